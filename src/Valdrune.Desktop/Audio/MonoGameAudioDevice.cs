@@ -1,0 +1,120 @@
+using Microsoft.Xna.Framework.Audio;
+using NVorbis;
+using Valdrune.Engine;
+
+namespace Valdrune.Desktop;
+
+/// <summary>
+/// Plays clips through MonoGame's sound effects: WAV files as they are, Ogg Vorbis decoded once to
+/// 16-bit samples. <see cref="TryCreate"/> answers null when there is no audio device.
+/// </summary>
+public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<string, SoundEffect?> _effects = new(StringComparer.Ordinal);
+    private readonly Log _log;
+
+    private MonoGameAudioDevice(Log log) => _log = log;
+
+    public bool IsSilent => false;
+
+    /// <summary>Checks once that sound can be played; without a device the game runs silent.</summary>
+    public static MonoGameAudioDevice? TryCreate(Log log)
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[4410], 22050, AudioChannels.Mono);
+            using var instance = probe.CreateInstance();
+            return new MonoGameAudioDevice(log);
+        }
+        catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            log.Info($"No audio device ({ex.GetType().Name}); the game runs silent.");
+            return null;
+        }
+    }
+
+    public IVoice CreateVoice(AudioClip clip) => new Voice(Load(clip));
+
+    private SoundEffect? Load(AudioClip clip)
+    {
+        if (_effects.TryGetValue(clip.File, out var effect))
+        {
+            return effect;
+        }
+        try
+        {
+            if (clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            {
+                using var reader = new VorbisReader(clip.File);
+                var channels = reader.Channels;
+                var floats = new float[reader.TotalSamples * channels];
+                var read = reader.ReadSamples(floats, 0, floats.Length);
+                var pcm = new byte[read * 2];
+                for (var i = 0; i < read; i++)
+                {
+                    var s = (short)Math.Clamp((int)(floats[i] * 32767f), short.MinValue, short.MaxValue);
+                    pcm[2 * i] = (byte)s;
+                    pcm[2 * i + 1] = (byte)(s >> 8);
+                }
+                effect = new SoundEffect(pcm, reader.SampleRate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+            }
+            else
+            {
+                using var stream = File.OpenRead(clip.File);
+                effect = SoundEffect.FromStream(stream);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or InvalidOperationException)
+        {
+            _log.Warning($"Sound '{clip.Name}' cannot be played: {ex.Message}");
+            effect = null;
+        }
+        _effects[clip.File] = effect;
+        return effect;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _effects.Values)
+        {
+            e?.Dispose();
+        }
+        _effects.Clear();
+    }
+
+    private sealed class Voice(SoundEffect? effect) : IVoice
+    {
+        private readonly SoundEffectInstance? _instance = effect?.CreateInstance();
+
+        public bool IsPlaying => _instance?.State == SoundState.Playing;
+
+        public float Volume
+        {
+            get => _instance?.Volume ?? 0;
+            set
+            {
+                if (_instance != null)
+                {
+                    _instance.Volume = Math.Clamp(value, 0, 1);
+                }
+            }
+        }
+
+        public bool Loop
+        {
+            get => _instance?.IsLooped ?? false;
+            set
+            {
+                if (_instance != null && _instance.IsLooped != value)
+                {
+                    _instance.Stop();
+                    _instance.IsLooped = value;
+                }
+            }
+        }
+
+        public void Play() => _instance?.Play();
+        public void Stop() => _instance?.Stop();
+        public void Dispose() => _instance?.Dispose();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Valdrune.Engine;
+using Valdrune.Screens;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Valdrune.Desktop;
+
+/// <summary>
+/// The desktop window: runs the engine at a fixed 30 frames per second, routes the mouse,
+/// keyboard and text input to it, draws its scene and saves screenshots on request (F12).
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const string Title = "部落纪年";
+    private static readonly XnaColor Letterbox = new(0x1A, 0x12, 0x0D);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopOptions _options;
+    private readonly AppPaths _paths;
+    private readonly Log _log;
+    private readonly InputScript? _script;
+    private readonly List<string> _shots = new();
+    private EngineHost _host = null!;
+    private InputAdapter _input = null!;
+    private SpriteBatch _batch = null!;
+    private FontSystem _fonts = null!;
+    private TextureCache _textures = null!;
+    private SceneRenderer _renderer = null!;
+    private MonoGameAudioDevice? _audio;
+    private bool _first_frame_drawn;
+
+    public DesktopGame(DesktopOptions options, AppPaths paths, Log log)
+    {
+        _options = options;
+        _paths = paths;
+        _log = log;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / EngineHost.FramesPerSecond);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+        if (options.ScriptFile != null)
+        {
+            _script = new InputScript(File.ReadAllLines(options.ScriptFile));
+        }
+    }
+
+    /// <summary>0 when all went well; 3 when a scripted expectation failed.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.TextInput += (_, e) => _input?.OnTextInput(e.Character);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _textures = new TextureCache(GraphicsDevice);
+        var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+        resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
+        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
+        _fonts.AddFont(File.ReadAllBytes(Path.Combine(resources.Root, "Fonts", "NotoSansSC-Game.ttf")));
+        _audio = MonoGameAudioDevice.TryCreate(_log);
+        _host = new EngineHost(resources, _paths, _log, _audio, new FontMeasurer(_fonts));
+        _input = new InputAdapter(_host);
+        _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
+        _host.Input.KeyPressed += key =>
+        {
+            if (key == Engine.Key.F12)
+            {
+                var dir = Path.Combine(_paths.DataDirectory, "screenshots");
+                _shots.Add(Path.Combine(dir, DateTime.Now.ToString("'shot-'yyyyMMdd-HHmmss'.png'", System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        };
+        _host.SceneLoaded += _ => SyncScreenSize();
+        _log.Info($"{Title} {_host.Platform.Version} starting; data in {_paths.DataDirectory}.");
+        _host.LoadScene(_options.StartScene);
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _host.Scene?.Canvas?.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        SyncScreenSize();
+        var canvas = _host.Scene?.Canvas;
+        if (_script != null)
+        {
+            var frame = _script.Next(_host);
+            foreach (var ch in frame.Text)
+            {
+                _input.OnTextInput(ch);
+            }
+            _input.Update(frame.Mouse, new KeyboardState(frame.KeysDown.ToArray()), canvas, _host.RealTime, true);
+            _shots.AddRange(_script.PendingShots);
+            _script.PendingShots.Clear();
+            if (_script.Finished)
+            {
+                ExitCode = _script.Failures.Count > 0 ? 3 : 0;
+                Exit();
+            }
+        }
+        else
+        {
+            _input.Update(Mouse.GetState(Window), Keyboard.GetState(), canvas, _host.RealTime, IsActive);
+        }
+        _host.Tick(EngineHost.FrameSeconds);
+        if (_host.Platform.QuitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Letterbox);
+        if (_host.Scene != null)
+        {
+            _renderer.Draw(_host.Scene);
+        }
+        foreach (var file in _shots)
+        {
+            SaveScreenshot(file);
+        }
+        _shots.Clear();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_first_frame_drawn)
+        {
+            _first_frame_drawn = true;
+            if (_options.Bench)
+            {
+                using var self = Process.GetCurrentProcess();
+                var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"first-frame-ms={ms:F0} working-set-mb={self.WorkingSet64 / (1024.0 * 1024.0):F1}"));
+                Exit();
+            }
+        }
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            var pixels = new XnaColor[w * h];
+            GraphicsDevice.GetBackBufferData(pixels);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                pixels[i].A = 255;
+            }
+            using var texture = new Texture2D(GraphicsDevice, w, h);
+            texture.SetData(pixels);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            using (var stream = File.Create(file))
+            {
+                texture.SaveAsPng(stream, w, h);
+            }
+            _log.Info("Screenshot saved: " + file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _log.Error($"Screenshot '{file}' could not be saved: {ex.Message}");
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        _host?.Dispose();
+        _audio?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+}

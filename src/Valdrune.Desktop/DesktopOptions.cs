@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Valdrune.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>A file of input commands to play instead of the player's input (window tests).</summary>
+    public string? ScriptFile { get; set; }
+
+    /// <summary>The scene to open first; the loading scene by default.</summary>
+    public string StartScene { get; set; } = "loading";
+
+    /// <summary>Print the time from process start to the first frame drawn, then quit.</summary>
+    public bool Bench { get; set; }
+
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--script":
+                    options.ScriptFile = Next();
+                    break;
+                case "--scene":
+                    options.StartScene = Next();
+                    break;
+                case "--bench":
+                    options.Bench = true;
+                    break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 100 || h < 100)
+                    {
+                        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 100x100.");
+                    }
+                    options.WindowWidth = w;
+                    options.WindowHeight = h;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --bench.");
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Valdrune.Engine;
+
+namespace Valdrune.Desktop;
+
+/// <summary>
+/// Plays a file of input commands, one a line, through the same input path as the player's
+/// mouse and keyboard (blank lines and lines starting with # are skipped):
+/// <c>wait FRAMES</c>, <c>waitscene NAME</c>, <c>click X Y</c> (canvas units), <c>clickon NAME</c>
+/// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
+/// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>expect NAME TEXT</c> (a label's text),
+/// <c>expectlog TEXT</c>, <c>quit</c>. A failed expectation is reported and makes the exit code 3.
+/// </summary>
+public sealed class InputScript
+{
+    private const int SceneTimeoutFrames = 900;
+
+    private readonly Queue<string> _lines;
+    private readonly List<string> _failures = new();
+    private readonly Queue<Action<FrameInput>> _frames = new();
+    private int _wait;
+    private string? _wait_scene;
+    private int _wait_scene_frames;
+
+    public InputScript(IEnumerable<string> lines) =>
+        _lines = new Queue<string>(lines.Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')));
+
+    public IReadOnlyList<string> Failures => _failures;
+    public bool Finished { get; private set; }
+
+    /// <summary>Screenshots asked for this frame, to be saved after it is drawn.</summary>
+    public List<string> PendingShots { get; } = new();
+
+    /// <summary>The input of one frame: the mouse and keyboard as MonoGame would report them, and typed text.</summary>
+    public sealed class FrameInput
+    {
+        public int MouseX { get; set; }
+        public int MouseY { get; set; }
+        public bool LeftDown { get; set; }
+        public int Wheel { get; set; }
+        public List<Keys> KeysDown { get; } = new();
+        public string Text { get; set; } = "";
+
+        public MouseState Mouse => new(MouseX, MouseY, Wheel, LeftDown ? ButtonState.Pressed : ButtonState.Released,
+            ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+    }
+
+    private readonly FrameInput _state = new();
+
+    /// <summary>Advances the script by one frame and gives that frame's input.</summary>
+    public FrameInput Next(EngineHost host)
+    {
+        _state.KeysDown.Clear();
+        _state.Text = "";
+        if (_frames.Count > 0)
+        {
+            _frames.Dequeue()(_state);
+            return _state;
+        }
+        if (_wait > 0)
+        {
+            _wait--;
+            return _state;
+        }
+        if (_wait_scene != null)
+        {
+            if (host.Scene?.Name == _wait_scene)
+            {
+                _wait_scene = null;
+            }
+            else if (++_wait_scene_frames > SceneTimeoutFrames)
+            {
+                Fail($"scene '{_wait_scene}' did not open within {SceneTimeoutFrames} frames");
+                _wait_scene = null;
+            }
+            return _state;
+        }
+        while (_lines.Count > 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && !Finished)
+        {
+            Run(_lines.Dequeue(), host);
+        }
+        if (_lines.Count == 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null)
+        {
+            Finished = true;
+        }
+        if (_frames.Count > 0)
+        {
+            _frames.Dequeue()(_state);
+        }
+        return _state;
+    }
+
+    private void Fail(string message)
+    {
+        _failures.Add(message);
+        Console.Error.WriteLine("script: FAILED: " + message);
+    }
+
+    private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private void Run(string line, EngineHost host)
+    {
+        var space = line.IndexOf(' ');
+        var verb = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..];
+        var args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Console.WriteLine("script: " + line);
+        switch (verb)
+        {
+            case "wait":
+                _wait = Int(args[0]);
+                break;
+            case "waitscene":
+                _wait_scene = args[0];
+                _wait_scene_frames = 0;
+                break;
+            case "click":
+                Press(host, new Vector2(Float(args[0]), Float(args[1])));
+                break;
+            case "clickon":
+                if (Centre(host, args[0]) is { } point)
+                {
+                    Press(host, point);
+                }
+                break;
+            case "drag":
+                if (Centre(host, args[0]) is { } from)
+                {
+                    Drag(host, from, Float(args[1]));
+                }
+                break;
+            case "wheel":
+                if (Centre(host, args[0]) is { } over)
+                {
+                    var notches = Int(args[1]);
+                    _frames.Enqueue(s => MoveTo(host, s, over));
+                    _frames.Enqueue(s => s.Wheel += notches * 120);
+                }
+                break;
+            case "text":
+                _frames.Enqueue(s => s.Text = rest);
+                break;
+            case "key":
+                var key = Enum.Parse<Keys>(args[0], ignoreCase: true);
+                _frames.Enqueue(s => s.KeysDown.Add(key));
+                _frames.Enqueue(_ => { });
+                break;
+            case "shot":
+                PendingShots.Add(rest);
+                _frames.Enqueue(_ => { });
+                break;
+            case "expect":
+                var name = args[0];
+                var expected = rest[(name.Length + 1)..];
+                var label = host.Scene?.Find(name)?.GetComponent<Text>();
+                if (label == null)
+                {
+                    Fail($"no label named '{name}'");
+                }
+                else if (label.Content != expected)
+                {
+                    Fail($"'{name}' shows '{label.Content}', expected '{expected}'");
+                }
+                break;
+            case "expectlog":
+                if (!host.Log.Recent.Any(l => l.Text.Contains(rest, StringComparison.Ordinal)))
+                {
+                    Fail($"no log line contains '{rest}'");
+                }
+                break;
+            case "quit":
+                Finished = true;
+                _lines.Clear();
+                break;
+            default:
+                Fail($"unknown command '{line}'");
+                break;
+        }
+    }
+
+    private Vector2? Centre(EngineHost host, string name)
+    {
+        var obj = host.Scene?.Find(name);
+        if (obj == null || !obj.ActiveInHierarchy)
+        {
+            Fail($"no shown object named '{name}'");
+            return null;
+        }
+        return obj.Rect.CanvasRect.Center;
+    }
+
+    private static void MoveTo(EngineHost host, FrameInput s, Vector2 canvasPoint)
+    {
+        var canvas = host.Scene?.Canvas;
+        var screen = canvas?.CanvasToScreen(canvasPoint) ?? canvasPoint;
+        s.MouseX = (int)MathF.Round(screen.X);
+        s.MouseY = (int)MathF.Round(screen.Y);
+    }
+
+    private void Press(EngineHost host, Vector2 point)
+    {
+        _frames.Enqueue(s => MoveTo(host, s, point));
+        _frames.Enqueue(s => s.LeftDown = true);
+        _frames.Enqueue(s => s.LeftDown = false);
+    }
+
+    private void Drag(EngineHost host, Vector2 from, float dy)
+    {
+        const int steps = 8;
+        _frames.Enqueue(s => MoveTo(host, s, from));
+        _frames.Enqueue(s => s.LeftDown = true);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = from + new Vector2(0, dy * i / steps);
+            _frames.Enqueue(s => MoveTo(host, s, p));
+        }
+        _frames.Enqueue(s => s.LeftDown = false);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Valdrune.Engine;
+
+/// <summary>
+/// The running engine: the current scene, the services of the platform and the frame clock.
+/// The desktop host and the tests each make one; <see cref="Current"/> is the one in use.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    /// <summary>The game runs at a fixed 30 frames per second.</summary>
+    public const int FramesPerSecond = 30;
+    public const float FrameSeconds = 1f / FramesPerSecond;
+
+    private readonly Stopwatch _real = Stopwatch.StartNew();
+    private double? _manual_real_time;
+
+    public EngineHost(ResourceManager resources, AppPaths? paths = null, Log? log = null, IAudioDevice? audio = null,
+        ITextMeasurer? measurer = null, int? seed = null)
+    {
+        Resources = resources;
+        Paths = paths;
+        Log = log ?? new Log();
+        Preferences = paths != null ? new Preferences(paths.PreferencesFile, Log) : new Preferences();
+        Audio = audio ?? new SilentAudioDevice(() => GameTime);
+        TextMeasurer = measurer ?? FixedAdvanceMeasurer.Default;
+        Random = new RandomSource(seed);
+        Platform = new PlatformServices(paths, Log);
+        Input = new InputRouter(this);
+        Layouts = new LayoutBuilder(this);
+        var skinText = resources.HasLayout("skin") ? File.ReadAllText(resources.LayoutPath("skin")) : null;
+        Skin = skinText != null ? Skin.Parse(skinText) : new Skin();
+        Current = this;
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public ResourceManager Resources { get; }
+    public AppPaths? Paths { get; }
+    public Log Log { get; }
+    public Preferences Preferences { get; }
+    public IAudioDevice Audio { get; set; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public RandomSource Random { get; }
+    public PlatformServices Platform { get; }
+    public InputRouter Input { get; }
+    public LayoutBuilder Layouts { get; }
+    public Skin Skin { get; }
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Seconds of game time across scenes (frames times their length).</summary>
+    public double GameTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>Wall-clock seconds since start; tests may set it by hand.</summary>
+    public double RealTime
+    {
+        get => _manual_real_time ?? _real.Elapsed.TotalSeconds;
+        set => _manual_real_time = value;
+    }
+
+    /// <summary>Raised after a scene has been loaded and started.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Replaces the current scene with the one in layout "Scenes/<paramref name="name"/>" and starts it.</summary>
+    public Scene LoadScene(string name)
+    {
+        var root = Layouts.Build("Scenes/" + name);
+        return StartScene(name, root);
+    }
+
+    /// <summary>Replaces the current scene with one holding <paramref name="root"/> and starts it.</summary>
+    public Scene StartScene(string name, params SceneObject[] roots)
+    {
+        Input.Reset();
+        Scene?.Shutdown();
+        var scene = new Scene(this, name);
+        Scene = scene;
+        foreach (var root in roots)
+        {
+            scene.AddRoot(root);
+        }
+        scene.UpdateLayout();
+        scene.Run();
+        scene.UpdateLayout();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Advances the game by one frame of the given length.</summary>
+    public void Tick(float deltaTime = FrameSeconds)
+    {
+        FrameCount++;
+        GameTime += deltaTime;
+        Scene?.Tick(deltaTime);
+    }
+
+    /// <summary>Advances <paramref name="frames"/> frames of 1/30 s: the frame clock for tests.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(FrameSeconds);
+        }
+    }
+
+    /// <summary>Advances whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds * FramesPerSecond - 1e-6));
+
+    public void Dispose()
+    {
+        Scene?.Shutdown();
+        Log.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

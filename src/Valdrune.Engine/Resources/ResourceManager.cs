@@ -1,0 +1,248 @@
+using System.Buffers.Binary;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Valdrune.Engine;
+
+/// <summary>
+/// Everything shipped, by name, from the assets folder:
+/// text assets ("Config/born_plot" is Config/born_plot.json; a bare name such as "cust" is
+/// Text/cust.json or .txt), layouts and templates ("Prefab/PopupItem" is Layouts/Prefab/PopupItem.json,
+/// scene "main" is Layouts/Scenes/main.json), sprites (Images/, with Images/sprites.json giving the
+/// nine-slice borders) and sound clips (Sounds/, .wav or .ogg).
+/// </summary>
+public sealed class ResourceManager
+{
+    private readonly Dictionary<string, string> _text_overrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonObject> _layouts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteInfo> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> _component_types = new(StringComparer.Ordinal);
+    private bool _sprites_loaded;
+
+    public ResourceManager(string root)
+    {
+        Root = Path.GetFullPath(root);
+        RegisterComponentAssembly(typeof(Component).Assembly);
+    }
+
+    public string Root { get; }
+
+    /// <summary>The assets folder beside the running program, else the nearest one up the tree.</summary>
+    public static string FindAssetsRoot(string? start = null)
+    {
+        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Layouts")))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException($"No assets folder found at or above '{dir.FullName}'.");
+    }
+
+    // ---- text assets ----
+
+    /// <summary>Makes a text asset of that name answer with the given text (tests, downloads).</summary>
+    public void SetText(string name, string content) => _text_overrides[name] = content;
+
+    public string TextPath(string name)
+    {
+        var baseName = name.Contains('/') ? name : "Text/" + name;
+        var json = Path.Combine(Root, baseName + ".json");
+        return File.Exists(json) ? json : Path.Combine(Root, baseName + ".txt");
+    }
+
+    public string? TryLoadText(string name)
+    {
+        if (_text_overrides.TryGetValue(name, out var text))
+        {
+            return text;
+        }
+        var path = TextPath(name);
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    public string LoadText(string name) =>
+        TryLoadText(name) ?? throw new FileNotFoundException($"Text asset '{name}' not found (looked for {TextPath(name)}).");
+
+    // ---- components named in layouts ----
+
+    public void RegisterComponentAssembly(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null)
+            {
+                if (_component_types.TryGetValue(type.Name, out var existing) && existing != type)
+                {
+                    throw new InvalidOperationException($"Two component types are named {type.Name}: {existing.FullName} and {type.FullName}.");
+                }
+                _component_types[type.Name] = type;
+            }
+        }
+    }
+
+    public Type? FindComponentType(string name) => _component_types.GetValueOrDefault(name);
+
+    // ---- layouts ----
+
+    public string LayoutPath(string name) => Path.Combine(Root, "Layouts", name + ".json");
+
+    public bool HasLayout(string name) => _layouts.ContainsKey(name) || File.Exists(LayoutPath(name));
+
+    /// <summary>Registers a layout from memory (tests).</summary>
+    public void SetLayout(string name, string json) => _layouts[name] = ParseLayout(name, json);
+
+    public JsonObject LoadLayout(string name)
+    {
+        if (_layouts.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+        var path = LayoutPath(name);
+        if (!File.Exists(path))
+        {
+            throw new LayoutException($"Layout '{name}' not found ({path}).");
+        }
+        var node = ParseLayout(name, File.ReadAllText(path));
+        _layouts[name] = node;
+        return node;
+    }
+
+    private static JsonObject ParseLayout(string name, string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new LayoutException($"{name}: the layout is not a JSON object.");
+        }
+        catch (JsonException ex)
+        {
+            throw new LayoutException($"{name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Every layout file under Layouts/, by name.</summary>
+    public IEnumerable<string> LayoutNames()
+    {
+        var dir = Path.Combine(Root, "Layouts");
+        if (!Directory.Exists(dir))
+        {
+            return [];
+        }
+        return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/')[..^5])
+            .Where(n => n != "skin")
+            .OrderBy(n => n, StringComparer.Ordinal);
+    }
+
+    // ---- sprites ----
+
+    public SpriteInfo? GetSprite(string name)
+    {
+        LoadSprites();
+        if (_sprites.TryGetValue(name, out var info))
+        {
+            return info;
+        }
+        var file = Path.Combine(Root, "Images", name + ".png");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+        if (TryPngSize(file) is not var (w, h))
+        {
+            return null;
+        }
+        info = new SpriteInfo(name, file, w, h, 0, 0, 0, 0);
+        _sprites[name] = info;
+        return info;
+    }
+
+    private void LoadSprites()
+    {
+        if (_sprites_loaded)
+        {
+            return;
+        }
+        _sprites_loaded = true;
+        var index = Path.Combine(Root, "Images", "sprites.json");
+        if (!File.Exists(index))
+        {
+            return;
+        }
+        var root = JsonNode.Parse(File.ReadAllText(index)) as JsonObject ?? new JsonObject();
+        foreach (var (name, node) in root)
+        {
+            var fileName = node?["file"]?.GetValue<string>() ?? name + ".png";
+            var file = Path.Combine(Root, "Images", fileName);
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+            var border = node?["border"] as JsonArray;
+            int B(int i) => border != null && border.Count > i ? border[i]!.GetValue<int>() : 0;
+            if (TryPngSize(file) is var (w, h))
+            {
+                _sprites[name] = new SpriteInfo(name, file, w, h, B(0), B(1), B(2), B(3));
+            }
+        }
+    }
+
+    /// <summary>Images that could not be read, with the reason; such a sprite draws as a plain rectangle.</summary>
+    public List<string> Problems { get; } = new();
+
+    private (int Width, int Height)? TryPngSize(string file)
+    {
+        Span<byte> header = stackalloc byte[24];
+        try
+        {
+            using var stream = File.OpenRead(file);
+            if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) == 24 && header[1..4].SequenceEqual("PNG"u8))
+            {
+                return (BinaryPrimitives.ReadInt32BigEndian(header[16..20]), BinaryPrimitives.ReadInt32BigEndian(header[20..24]));
+            }
+            Problems.Add($"'{file}' is not a PNG image.");
+        }
+        catch (IOException ex)
+        {
+            Problems.Add($"'{file}' cannot be read: {ex.Message}");
+        }
+        return null;
+    }
+
+    // ---- sound clips ----
+
+    /// <summary>The clip of that name, or null when no file has it.</summary>
+    public AudioClip? GetClip(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+        clip = null;
+        foreach (var ext in new[] { ".wav", ".ogg" })
+        {
+            var file = Path.Combine(Root, "Sounds", name + ext);
+            if (File.Exists(file))
+            {
+                clip = new AudioClip(name, file, AudioFileInfo.LengthSeconds(file));
+                break;
+            }
+        }
+        _clips[name] = clip;
+        return clip;
+    }
+
+    public IEnumerable<string> ClipNames()
+    {
+        var dir = Path.Combine(Root, "Sounds");
+        return Directory.Exists(dir)
+            ? Directory.EnumerateFiles(dir).Where(f => f.EndsWith(".wav", StringComparison.Ordinal) || f.EndsWith(".ogg", StringComparison.Ordinal)).Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)
+            : [];
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace Valdrune.Engine;
+
+/// <summary>Advances the routines of one scene once per frame.</summary>
+public sealed class RoutineRunner
+{
+    // Frame times accumulate in floating point; a wait of 1 s at 30 fps must resume on frame 30.
+    private const double TimeEpsilon = 1e-6;
+
+    private readonly Scene _scene;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(Scene scene) => _scene = scene;
+
+    public int Count => _routines.Count(r => r.IsRunning);
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        Step(routine);
+        if (routine.IsRunning)
+        {
+            _routines.Add(routine);
+        }
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsRunning = false;
+            }
+        }
+    }
+
+    internal void Tick()
+    {
+        var snapshot = _routines.ToArray();
+        foreach (var routine in snapshot)
+        {
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+            if (routine.ResumeFrame > _scene.FrameCount || routine.ResumeAt > _scene.Time + TimeEpsilon)
+            {
+                continue;
+            }
+            Step(routine);
+        }
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Step(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            _scene.Host.Log.Error($"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.Object.Path}' failed: {ex}");
+            routine.IsRunning = false;
+            return;
+        }
+        if (!more)
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        // Whatever the step yields, the routine never runs twice in one frame.
+        routine.ResumeFrame = _scene.FrameCount + 1;
+        routine.ResumeAt = routine.Body.Current is WaitSeconds wait ? _scene.Time + wait.Seconds : 0;
+    }
+}

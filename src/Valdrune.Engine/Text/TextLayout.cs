@@ -1,0 +1,132 @@
+using System.Text;
+
+namespace Valdrune.Engine;
+
+/// <summary>
+/// Line breaking for the game's texts: "\n" always breaks; Chinese (and other wide) characters
+/// may break anywhere; Latin words break at spaces, and a word wider than the line breaks
+/// between letters. Closing punctuation never starts a line: it stays with the line before.
+/// </summary>
+public static class TextLayout
+{
+    private const string ClosingPunctuation = "，。、；：？！）」』》〉】〕…—,.;:?!)]}%";
+
+    public static bool IsWide(char ch) =>
+        ch >= 0x1100 && (ch <= 0x115F || (ch >= 0x2E80 && ch <= 0xA4CF) || (ch >= 0xAC00 && ch <= 0xD7A3)
+            || (ch >= 0xF900 && ch <= 0xFAFF) || (ch >= 0xFE30 && ch <= 0xFE4F) || (ch >= 0xFF00 && ch <= 0xFF60)
+            || (ch >= 0xFFE0 && ch <= 0xFFE6));
+
+    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> (no limit when 0 or less).</summary>
+    public static List<string> Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (maxWidth <= 0)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            WrapParagraph(paragraph, maxWidth, fontSize, measurer, lines);
+        }
+        return lines;
+    }
+
+    private static void WrapParagraph(string paragraph, float maxWidth, float fontSize, ITextMeasurer measurer, List<string> lines)
+    {
+        // Widths add up token by token, so a long paragraph is measured once, not once per prefix.
+        var line = new StringBuilder();
+        var lineWidth = 0f;
+        foreach (var token in Tokens(paragraph))
+        {
+            var tokenWidth = measurer.MeasureWidth(token, fontSize);
+            if (line.Length == 0 && token == " ")
+            {
+                continue;
+            }
+            if (line.Length == 0 || lineWidth + tokenWidth <= maxWidth || IsClosing(token))
+            {
+                line.Append(token);
+                lineWidth += tokenWidth;
+                continue;
+            }
+            lines.Add(line.ToString().TrimEnd());
+            line.Clear();
+            lineWidth = 0;
+            if (token == " ")
+            {
+                continue;
+            }
+            line.Append(token);
+            lineWidth = tokenWidth;
+            // A single word wider than the line is split between letters.
+            while (lineWidth > maxWidth && line.Length > 1)
+            {
+                var cut = FitPrefix(line.ToString(), maxWidth, fontSize, measurer);
+                lines.Add(line.ToString(0, cut));
+                line.Remove(0, cut);
+                lineWidth = measurer.MeasureWidth(line.ToString(), fontSize);
+            }
+        }
+        if (line.Length > 0 || lines.Count == 0 || paragraph.Length == 0)
+        {
+            lines.Add(line.ToString().TrimEnd());
+        }
+    }
+
+    private static int FitPrefix(string s, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        var cut = 1;
+        for (var i = 1; i <= s.Length; i++)
+        {
+            if (i < s.Length && char.IsLowSurrogate(s[i]))
+            {
+                continue;
+            }
+            if (measurer.MeasureWidth(s[..i], fontSize) > maxWidth)
+            {
+                break;
+            }
+            cut = i;
+        }
+        if (cut < s.Length && char.IsLowSurrogate(s[cut]))
+        {
+            cut++;
+        }
+        return cut;
+    }
+
+    private static bool IsClosing(string token) => token.Length == 1 && ClosingPunctuation.Contains(token[0]);
+
+    /// <summary>Splits into wide characters, spaces and runs of other characters (Latin words).</summary>
+    private static IEnumerable<string> Tokens(string s)
+    {
+        var word = new StringBuilder();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var ch = s[i];
+            var unit = char.IsHighSurrogate(ch) && i + 1 < s.Length ? s.Substring(i++, 2) : ch.ToString();
+            var breaksAround = unit.Length == 2 || IsWide(ch) || ch == ' ' || ch == '\t';
+            if (!breaksAround && !IsClosing(unit))
+            {
+                word.Append(unit);
+                continue;
+            }
+            if (word.Length > 0 && IsClosing(unit) && !IsWide(ch))
+            {
+                word.Append(unit);
+                continue;
+            }
+            if (word.Length > 0)
+            {
+                yield return word.ToString();
+                word.Clear();
+            }
+            yield return ch == '\t' ? " " : unit;
+        }
+        if (word.Length > 0)
+        {
+            yield return word.ToString();
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>Runs the real game program in its own process, with its files in a fresh folder.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public GameProcess()
+    {
+        Home = Path.Combine(Path.GetTempPath(), "valdrune-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Home);
+    }
+
+    public string Home { get; }
+    public int ExitCode { get; private set; }
+    public string Output { get; private set; } = "";
+    public string Errors { get; private set; } = "";
+
+    /// <summary>Where screenshots of the window tests are kept for people to look at.</summary>
+    public static string ScreenshotDir
+    {
+        get
+        {
+            var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Skips the test when no window can be opened here, unless CI asked for windows.</summary>
+    public static void SkipWithoutWindow(string why)
+    {
+        if (Environment.GetEnvironmentVariable("VALDRUNE_REQUIRE_WINDOW") == "1")
+        {
+            Assert.Fail("A window test could not open its window: " + why);
+        }
+        Assert.Skip("No window can be opened here (" + why + "); run under a desktop or xvfb-run to include the window tests.");
+    }
+
+    public void Run(string[] args, TimeSpan timeout, Action<ProcessStartInfo>? configure = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Valdrune.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["VALDRUNE_HOME"] = Home;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        configure?.Invoke(psi);
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Output = stdout.Result;
+            Errors = stderr.Result;
+            Assert.Fail($"The game did not finish within {timeout.TotalSeconds} s.\n{Output}\n{Errors}");
+        }
+        process.WaitForExit();
+        ExitCode = process.ExitCode;
+        Output = stdout.Result;
+        Errors = stderr.Result;
+    }
+
+    /// <summary>Runs a script of input commands; skips when no window can be opened.</summary>
+    public void RunScript(string script, TimeSpan timeout)
+    {
+        if (!HasDisplay)
+        {
+            SkipWithoutWindow("DISPLAY and WAYLAND_DISPLAY are unset");
+        }
+        var file = Path.Combine(Home, "script.txt");
+        File.WriteAllText(file, script);
+        Run(["--script", file], timeout);
+        if (ExitCode == 4)
+        {
+            SkipWithoutWindow(Errors.Trim());
+        }
+    }
+
+    public string LogText => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+    public string LogFile => Path.Combine(Home, "data", "logs", "game.log");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Home, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
