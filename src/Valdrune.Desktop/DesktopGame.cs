@@ -33,8 +33,11 @@ public sealed class DesktopGame : Game
     private MonoGameAudioDevice? _audio;
     private bool _first_frame_drawn;
 
-    public DesktopGame(DesktopOptions options, AppPaths paths, Log log)
+    private readonly Task<StartupWork> _startup;
+
+    public DesktopGame(DesktopOptions options, AppPaths paths, Log log, Task<StartupWork> startup)
     {
+        _startup = startup;
         _options = options;
         _paths = paths;
         _log = log;
@@ -68,12 +71,10 @@ public sealed class DesktopGame : Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
-        var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
-        resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
-        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
-        _fonts.AddFont(File.ReadAllBytes(Path.Combine(resources.Root, "Fonts", "NotoSansSC-Game.ttf")));
-        _audio = MonoGameAudioDevice.TryCreate(_log);
-        _host = new EngineHost(resources, _paths, _log, _audio, new FontMeasurer(_fonts));
+        var work = _startup.GetAwaiter().GetResult();
+        _fonts = work.Fonts;
+        _audio = work.Audio;
+        _host = work.Host;
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
         _host.Input.KeyPressed += key =>
@@ -86,7 +87,7 @@ public sealed class DesktopGame : Game
         };
         _host.SceneLoaded += _ => SyncScreenSize();
         _log.Info($"{Title} {_host.Platform.Version} starting; data in {_paths.DataDirectory}.");
-        _host.LoadScene(_options.StartScene);
+        _host.StartScene(_options.StartScene, work.FirstScene);
     }
 
     private void SyncScreenSize()

@@ -30,7 +30,8 @@ public static class Program
         log.OpenFile(paths.LogFile);
         try
         {
-            using var game = new DesktopGame(options, paths, log);
+            var startup = StartupWork.Begin(options, paths, log);
+            using var game = new DesktopGame(options, paths, log, startup);
             game.Run();
             return game.ExitCode;
         }

@@ -252,6 +252,7 @@ public sealed class SceneRenderer
         };
         var scale = _canvas.Scale;
         var font = _fonts.GetFont(text.FontSize * scale);
+        var shadow = Tint(text.ShadowColor, alpha);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -268,6 +269,11 @@ public sealed class SceneRenderer
             };
             var y = top - i * lineHeight - (lineHeight - measurer.LineHeight(text.FontSize)) / 2;
             var screen = _canvas.CanvasToScreen(new Vector2(x, y));
+            if (shadow.A > 0)
+            {
+                var s = _canvas.CanvasToScreen(new Vector2(x, y) + text.ShadowOffset);
+                font.DrawText(_batch, line, new XnaVector2(MathF.Round(s.X), MathF.Round(s.Y)), shadow);
+            }
             font.DrawText(_batch, line, new XnaVector2(MathF.Round(screen.X), MathF.Round(screen.Y)), tint);
         }
     }

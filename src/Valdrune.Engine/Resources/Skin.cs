@@ -18,7 +18,7 @@ public sealed class Skin
     public string InputNormal { get; set; } = "input";
     public string InputFocus { get; set; } = "input_focus";
     public string ScrollThumb { get; set; } = "scroll_thumb";
-    public Color ScrollThumbColor { get; set; } = new(0.48f, 0.31f, 0.18f, 0.8f);
+    public Color ScrollThumbColor { get; set; } = new(1, 1, 1, 0.85f);
     public Color CaretColor { get; set; } = new(0.23f, 0.16f, 0.12f);
     public Color TextColor { get; set; } = new(0.23f, 0.16f, 0.12f);
     public float FontSize { get; set; } = 36;

@@ -18,11 +18,10 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        // Registered before its first step, so that a first step that hides the object (or stops
+        // the owner's routines) stops this routine too.
+        _routines.Add(routine);
         Step(routine);
-        if (routine.IsRunning)
-        {
-            _routines.Add(routine);
-        }
         return routine;
     }
 

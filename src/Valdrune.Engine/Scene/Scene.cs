@@ -182,7 +182,8 @@ public sealed class Scene
         RunPendingStarts();
         foreach (var c in ActiveComponents())
         {
-            if (c.IsEnabledNow && c.Object.ActiveInHierarchy)
+            // A component woken by one of the starts above starts next frame, so it updates from then.
+            if (c.IsEnabledNow && c.Started && c.Object.ActiveInHierarchy)
             {
                 SafeCall(c, () => c.CallUpdate(deltaTime), "Update");
             }

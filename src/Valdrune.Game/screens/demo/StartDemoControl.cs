@@ -35,6 +35,8 @@ public sealed class StartDemoControl : Component
 
     private Text _status = null!;
     private Text _count_text = null!;
+    private AudioSource _effects = null!;
+    private AudioSource _music = null!;
 
     protected override void Awake()
     {
@@ -42,8 +44,30 @@ public sealed class StartDemoControl : Component
         _status = panel.FindChild("Status")!.RequireComponent<Text>();
         _count_text = panel.FindChild("CountText")!.RequireComponent<Text>();
 
-        panel.FindChild("Start")!.RequireComponent<Button>().OnClick.AddListener(() => Report("按钮已按下：开始"));
-        panel.FindChild("Music")!.RequireComponent<Toggle>().OnValueChanged.AddListener(on => Report(on ? "音乐：开" : "音乐：关"));
+        _effects = Object.AddComponent<AudioSource>();
+        _effects.Volume = 0.8f;
+        _music = Object.AddComponent<AudioSource>();
+        _music.Volume = 0.2f;
+        _music.Loop = true;
+        _music.Clip = Host.Resources.GetClip("music_1");
+
+        panel.FindChild("Start")!.RequireComponent<Button>().OnClick.AddListener(() =>
+        {
+            Play("ui_btn1");
+            Report("按钮已按下：开始");
+        });
+        panel.FindChild("Music")!.RequireComponent<Toggle>().OnValueChanged.AddListener(on =>
+        {
+            if (on)
+            {
+                _music.Play();
+            }
+            else
+            {
+                _music.Stop();
+            }
+            Report(on ? "音乐：开" : "音乐：关");
+        });
         var slider = panel.FindChild("Count")!.RequireComponent<Slider>();
         slider.OnValueChanged.AddListener(v => _count_text.Content = string.Format(CultureInfo.InvariantCulture, "族人：{0}", (int)v));
         _count_text.Content = string.Format(CultureInfo.InvariantCulture, "族人：{0}", (int)slider.Value);
@@ -57,6 +81,20 @@ public sealed class StartDemoControl : Component
             row.FindChild("Text")!.RequireComponent<Text>().Content =
                 string.Format(CultureInfo.InvariantCulture, "第{0}年　{1}", i + 1, Chronicle[i]);
         }
+    }
+
+    protected override void Start()
+    {
+        if (Object.Find("Panel/Music")!.RequireComponent<Toggle>().IsOn)
+        {
+            _music.Play();
+        }
+    }
+
+    private void Play(string clip)
+    {
+        _effects.Clip = Host.Resources.GetClip(clip);
+        _effects.Play();
     }
 
     private void Report(string line)

@@ -1,0 +1,42 @@
+using FontStashSharp;
+using Valdrune.Engine;
+using Valdrune.Screens;
+
+namespace Valdrune.Desktop;
+
+/// <summary>
+/// What the game can make before its window exists: the resources, the font, the sound device, the
+/// engine and the first scene's tree. It runs on a worker thread while the window and the graphics
+/// device are being created, and the window takes it over when it loads its content; the scene
+/// itself starts on the game's own thread.
+/// </summary>
+public sealed class StartupWork
+{
+    private StartupWork(EngineHost host, FontSystem fonts, MonoGameAudioDevice? audio, SceneObject firstScene)
+    {
+        Host = host;
+        Fonts = fonts;
+        Audio = audio;
+        FirstScene = firstScene;
+    }
+
+    public EngineHost Host { get; }
+    public FontSystem Fonts { get; }
+    public MonoGameAudioDevice? Audio { get; }
+    public SceneObject FirstScene { get; }
+
+    public static Task<StartupWork> Begin(DesktopOptions options, AppPaths paths, Log log) =>
+        Task.Run(() => Prepare(options, paths, log));
+
+    private static StartupWork Prepare(DesktopOptions options, AppPaths paths, Log log)
+    {
+        var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+        resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
+        var audio = MonoGameAudioDevice.TryCreate(log);
+        var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(resources.Root, "Fonts", "NotoSansSC-Game.ttf")));
+        var host = new EngineHost(resources, paths, log, audio, new FontMeasurer(fonts));
+        var root = host.Layouts.Build("Scenes/" + options.StartScene);
+        return new StartupWork(host, fonts, audio, root);
+    }
+}
