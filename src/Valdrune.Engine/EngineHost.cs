@@ -28,7 +28,8 @@ public sealed class EngineHost : IDisposable
         Platform = new PlatformServices(paths, Log);
         Input = new InputRouter(this);
         Layouts = new LayoutBuilder(this);
-        var skinText = resources.HasLayout("skin") ? File.ReadAllText(resources.LayoutPath("skin")) : null;
+        // Through LoadLayout, so that a skin registered from memory is found as well as the file.
+        var skinText = resources.HasLayout("skin") ? resources.LoadLayout("skin").ToJsonString() : null;
         Skin = skinText != null ? Skin.Parse(skinText) : new Skin();
         Current = this;
     }

@@ -23,7 +23,7 @@ public sealed class Slider : Selectable, IPointerHandler, IDragHandler
         set
         {
             _min = value;
-            SetValueWithoutNotify(_value);
+            Value = _value;
         }
     }
 

@@ -110,8 +110,10 @@ public sealed class Preferences
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException or NullReferenceException)
         {
             DeleteAll();
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Move(_path, aside, true);
+            // A unique name: an earlier unreadable copy is never overwritten.
+            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)
+                + "-" + Guid.NewGuid().ToString("N")[..8];
+            File.Move(_path, aside, false);
             _log?.Warning($"Preferences in '{_path}' could not be read ({ex.Message}); kept as '{aside}', starting with defaults.");
         }
     }

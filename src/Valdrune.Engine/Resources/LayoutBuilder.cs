@@ -62,10 +62,17 @@ public sealed class LayoutBuilder
             throw new LayoutException($"{file}: layouts nest deeper than 32 levels (a layout that uses itself?).");
         }
         SceneObject obj;
-        var name = node["name"]?.GetValue<string>();
+        var name = node["name"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var n) ? n
+            : node["name"] == null ? null
+            : throw new LayoutException($"{file}: an object under '{parentPath ?? "(root)"}' has a name that is not a text.");
         if (node["use"] is JsonValue use)
         {
-            var usedName = use.GetValue<string>();
+            var usedName = use.TryGetValue<string>(out var u) ? u
+                : throw new LayoutException($"{file}: '{Join(parentPath, name)}': 'use' must name a layout.");
+            if (!_host.Resources.HasLayout(usedName))
+            {
+                throw new LayoutException($"{file}: '{Join(parentPath, name)}': uses layout '{usedName}', which does not exist.");
+            }
             obj = Build(_host.Resources.LoadLayout(usedName), usedName, parentPath, depth + 1);
             if (name != null)
             {
@@ -123,6 +130,8 @@ public sealed class LayoutBuilder
         }
         return obj;
     }
+
+    private static string Join(string? parentPath, string? name) => parentPath == null ? name ?? "(root)" : parentPath + "/" + (name ?? "?");
 
     private static Vector2 V2(JsonNode? node)
     {

@@ -44,22 +44,25 @@ public static class TextLayout
             {
                 continue;
             }
-            if (line.Length == 0 || lineWidth + tokenWidth <= maxWidth || IsClosing(token))
+            if (line.Length > 0 && (lineWidth + tokenWidth <= maxWidth || IsClosing(token)))
             {
                 line.Append(token);
                 lineWidth += tokenWidth;
                 continue;
             }
-            lines.Add(line.ToString().TrimEnd());
-            line.Clear();
-            lineWidth = 0;
-            if (token == " ")
+            if (line.Length > 0)
             {
-                continue;
+                lines.Add(line.ToString().TrimEnd());
+                line.Clear();
+                lineWidth = 0;
+                if (token == " ")
+                {
+                    continue;
+                }
             }
             line.Append(token);
             lineWidth = tokenWidth;
-            // A single word wider than the line is split between letters.
+            // A single word wider than the line is split between letters, also at a paragraph's start.
             while (lineWidth > maxWidth && line.Length > 1)
             {
                 var cut = FitPrefix(line.ToString(), maxWidth, fontSize, measurer);

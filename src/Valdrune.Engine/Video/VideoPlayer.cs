@@ -7,7 +7,12 @@ namespace Valdrune.Engine;
 /// </summary>
 public sealed class VideoPlayer : Component, IPointerHandler
 {
+    // Frame times add up in double and are compared with a little slack, as the routine clock
+    // does, so that 4 s at 30 fps ends on frame 120 rather than one frame late.
+    private const double TimeEpsilon = 1e-6;
+
     private bool _ended;
+    private double _elapsed;
 
     public float Duration { get; set; } = 4f;
     public bool PlayOnAwake { get; set; } = true;
@@ -28,6 +33,7 @@ public sealed class VideoPlayer : Component, IPointerHandler
     public void Play()
     {
         Time = 0;
+        _elapsed = 0;
         _ended = false;
         IsPlaying = true;
         Apply();
@@ -41,9 +47,10 @@ public sealed class VideoPlayer : Component, IPointerHandler
         {
             return;
         }
-        Time += deltaTime;
+        _elapsed += deltaTime;
+        Time = (float)_elapsed;
         Apply();
-        if (Time >= Duration)
+        if (_elapsed + TimeEpsilon >= Duration)
         {
             End();
         }
@@ -73,6 +80,7 @@ public sealed class VideoPlayer : Component, IPointerHandler
         if (Skippable && IsPlaying)
         {
             Time = Duration;
+            _elapsed = Duration;
             Apply();
             End();
         }

@@ -1,0 +1,68 @@
+namespace Valdrune.Engine.Tests;
+
+public sealed class TextLayoutTests
+{
+    /// <summary>At size 10 the stand-in measurer makes a Chinese character 10 wide and a Latin letter 5.</summary>
+    private static List<string> Wrap(string text, float width) => TextLayout.Wrap(text, width, 10, FixedAdvanceMeasurer.Default);
+
+    [Theory]
+    [InlineData("一二三四五六七", 30, new[] { "一二三", "四五六", "七" })]
+    [InlineData("hello big world", 60, new[] { "hello big", "world" })]
+    [InlineData("hello   world", 40, new[] { "hello", "world" })]
+    [InlineData("ab\ncd", 100, new[] { "ab", "cd" })]
+    [InlineData("ab\r\ncd", 100, new[] { "ab", "cd" })]
+    [InlineData("\n\n", 100, new[] { "", "", "" })]
+    [InlineData("", 100, new[] { "" })]
+    [InlineData("一二三四五", 0, new[] { "一二三四五" })]
+    [InlineData("a b\nc", 0, new[] { "a b", "c" })]
+    [InlineData("hi abcdefghij", 20, new[] { "hi", "abcd", "efgh", "ij" })]
+    [InlineData("abcdefghij", 20, new[] { "abcd", "efgh", "ij" })]
+    [InlineData("一二三，四", 30, new[] { "一二三，", "四" })]
+    [InlineData("一二三。」四", 30, new[] { "一二三。」", "四" })]
+    [InlineData("一二，三四", 20, new[] { "一二，", "三四" })]
+    [InlineData("the end, again", 35, new[] { "the", "end,", "again" })]
+    [InlineData("我们go home了", 40, new[] { "我们go", "home了" })]
+    [InlineData("😀😀😀", 20, new[] { "😀😀", "😀" })]
+    public void WrapBreaksByTheRulesOfTheGamesTexts(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
+    [Fact]
+    public void NoWrappedLineStartsWithClosingPunctuationOrIsWiderThanAllowedBeyondIt()
+    {
+        const string text = "春，部落迁至河谷，搭起第一座草棚。夏，猎手在林中遇见鹿群，满载而归！秋，野果成熟。";
+        for (var width = 10; width <= 120; width += 10)
+        {
+            var lines = Wrap(text, width);
+            Assert.Equal(text, string.Concat(lines));
+            foreach (var line in lines)
+            {
+                Assert.DoesNotContain(line[0], "，。！");
+                var body = line.TrimEnd('，', '。', '！');
+                Assert.True(FixedAdvanceMeasurer.Default.MeasureWidth(body, 10) <= width, $"'{line}' at width {width}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ALabelKeepsItsWrappedLinesUntilTheTextOrWidthChanges()
+    {
+        using var t = new TestHost();
+        Text label = null!;
+        t.StartCanvas(c =>
+        {
+            label = TestHost.Box(c, "Label", 0, 0, 72, 45).AddComponent<Text>();
+            label.Content = "一二三";
+        });
+        var measurer = t.Host.TextMeasurer;
+
+        Assert.Equal(["一二", "三"], label.Lines(measurer));
+        label.Content = "一二三四五";
+        Assert.Equal(["一二", "三四", "五"], label.Lines(measurer));
+        label.Rect.Width = 108;
+        Assert.Equal(["一二三", "四五"], label.Lines(measurer));
+        label.Wrap = false;
+        Assert.Equal(["一二三四五"], label.Lines(measurer));
+    }
+}
