@@ -77,6 +77,7 @@ public sealed class DesktopGame : Game
         _host = work.Host;
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
+        ScreenSource.Reader = new BackBufferReader(GraphicsDevice);
         _host.Input.KeyPressed += key =>
         {
             if (key == Engine.Key.F12)

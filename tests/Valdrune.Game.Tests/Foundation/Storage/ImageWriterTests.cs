@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Foundation.Storage;
+
+[Collection(EngineStatics.Name)]
+public sealed class ImageWriterTests : IDisposable
+{
+    private readonly FoundationHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private string PathOf(string name) => StorageTool.DefaultPath() + name;
+
+    /// <summary>A small picture with a gradient, a transparent corner and a width that is not a multiple of 8.</summary>
+    private static PixelImage Picture(int width = 11, int height = 9)
+    {
+        var image = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                image.SetPixel(x, y, (byte)(x * 20), (byte)(y * 25), 128, x < 3 && y < 3 ? (byte)0 : (byte)255);
+            }
+        }
+        return image;
+    }
+
+    public static TheoryData<string> Writers => new() { "SavePngDirt", "SaveJpgDirt", "SavePngCopy", "SaveJpgCopy" };
+
+    private static bool Write(string writer, string path, PixelImage? image) => writer switch
+    {
+        "SavePngDirt" => StorageTool.SavePngDirt(path, image),
+        "SaveJpgDirt" => StorageTool.SaveJpgDirt(path, image),
+        "SavePngCopy" => StorageTool.SavePngCopy(path, image),
+        _ => StorageTool.SaveJpgCopy(path, image),
+    };
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void No_image_writes_nothing(string writer)
+    {
+        var path = PathOf("none.img");
+        Assert.False(Write(writer, path, null));
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void A_file_that_cannot_be_written_is_logged_and_reported(string writer)
+    {
+        // A directory stands where the file should go.
+        var path = PathOf("taken");
+        Directory.CreateDirectory(path);
+        Assert.False(Write(writer, path, Picture()));
+        Assert.Contains(_host.Errors, e => e.Contains("taken", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void An_image_without_pixels_is_not_written(string writer)
+    {
+        var path = PathOf("empty.img");
+        Assert.False(Write(writer, path, new PixelImage(0, 4)));
+        Assert.False(File.Exists(path));
+        Assert.NotEmpty(_host.Errors);
+    }
+
+    [Fact]
+    public void The_image_itself_keeps_its_alpha()
+    {
+        var image = Picture();
+        var path = PathOf("icon.png");
+        Assert.True(StorageTool.SavePngDirt(path, image));
+
+        var png = PngFile.Read(File.ReadAllBytes(path));
+        Assert.Equal((11, 9, 6), (png.Width, png.Height, png.ColorType));
+        Assert.Equal(image.Pixels, png.Rgba);
+        Assert.Equal(["IHDR", "IDAT", "IEND"], png.Chunks);
+    }
+
+    [Fact]
+    public void The_copy_is_opaque_and_keeps_the_colours()
+    {
+        var image = Picture();
+        var path = PathOf("icon.png");
+        Assert.True(StorageTool.SavePngCopy(path, image));
+
+        var png = PngFile.Read(File.ReadAllBytes(path));
+        Assert.Equal(2, png.ColorType);
+        for (var i = 0; i < image.Pixels.Length; i++)
+        {
+            Assert.Equal(i % 4 == 3 ? (byte)255 : image.Pixels[i], png.Rgba[i]);
+        }
+        // The source is left as it was.
+        Assert.Equal(0, image.GetPixel(0, 0).A);
+    }
+
+    [Fact]
+    public void A_second_write_replaces_the_file_and_leaves_no_temporary_behind()
+    {
+        var path = PathOf("icon.png");
+        Assert.True(StorageTool.SavePngDirt(path, Picture(40, 40)));
+        Assert.True(StorageTool.SavePngDirt(path, Picture(3, 2)));
+        Assert.Equal(3, PngFile.Read(File.ReadAllBytes(path)).Width);
+        Assert.Equal(["icon.png"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_jpeg_is_a_baseline_file_of_the_image_size()
+    {
+        var path = PathOf("shot.jpg");
+        Assert.True(StorageTool.SaveJpgCopy(path, Picture(300, 17)));
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal([0xFF, 0xD8], bytes[..2]);
+        Assert.Equal([0xFF, 0xD9], bytes[^2..]);
+        var sof = IndexOf(bytes, [0xFF, 0xC0]);
+        Assert.True(sof > 0);
+        Assert.Equal(17, bytes[sof + 5] << 8 | bytes[sof + 6]);
+        Assert.Equal(300, bytes[sof + 7] << 8 | bytes[sof + 8]);
+    }
+
+    [Fact]
+    public void A_jpeg_decodes_close_to_the_image_with_a_standard_decoder()
+    {
+        // Needs the djpeg tool of libjpeg; the check runs where it is installed.
+        const string djpeg = "/usr/bin/djpeg";
+        if (!File.Exists(djpeg))
+        {
+            Assert.Skip("djpeg (libjpeg-turbo-progs) is not installed.");
+        }
+        var image = Smooth(67, 45);
+        var path = PathOf("smooth.jpg");
+        Assert.True(StorageTool.SaveJpgDirt(path, image));
+
+        var ppm = PathOf("smooth.ppm");
+        using (var process = Process.Start(new ProcessStartInfo(djpeg, ["-outfile", ppm, path]) { RedirectStandardError = true })!)
+        {
+            var stderr = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0 && stderr.Length == 0, stderr);
+        }
+        var decoded = File.ReadAllBytes(ppm);
+        var header = $"P6\n{image.Width} {image.Height}\n255\n";
+        Assert.Equal(header, System.Text.Encoding.ASCII.GetString(decoded, 0, header.Length));
+        double error = 0;
+        for (var i = 0; i < image.Width * image.Height; i++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                error += Math.Abs(decoded[header.Length + i * 3 + c] - image.Pixels[i * 4 + c]);
+            }
+        }
+        Assert.True(error / (image.Width * image.Height * 3) < 3, $"mean error {error / (image.Width * image.Height * 3)}");
+    }
+
+    private static PixelImage Smooth(int width, int height)
+    {
+        var image = new PixelImage(width, height, hasAlpha: false);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                image.SetPixel(x, y, (byte)(x * 255 / width), (byte)(y * 255 / height), (byte)(255 - x * 2));
+            }
+        }
+        return image;
+    }
+
+    private static int IndexOf(byte[] data, byte[] pattern)
+    {
+        for (var i = 0; i + pattern.Length <= data.Length; i++)
+        {
+            if (data.AsSpan(i, pattern.Length).SequenceEqual(pattern))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

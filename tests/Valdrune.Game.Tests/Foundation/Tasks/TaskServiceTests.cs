@@ -1,0 +1,281 @@
+using System.Collections;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Foundation.Tasks;
+
+[Collection(EngineStatics.Name)]
+public sealed class TaskServiceTests : IDisposable
+{
+    private readonly FoundationHost _host = new();
+    private readonly List<string> _log = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private long Frame => _host.Host.Scene!.FrameCount;
+
+    private void Record(string what) => _log.Add($"{Frame}: {what}");
+
+    /// <summary>A routine like the game's: an opening pause, then <paramref name="steps"/> steps of one frame each.</summary>
+    private IEnumerator Counting(string name, int steps, float wait = 0)
+    {
+        Record($"{name} open");
+        // Whatever the opening step asks for is skipped.
+        yield return new WaitSeconds(5);
+        for (var i = 1; i <= steps; i++)
+        {
+            Record($"{name} {i}");
+            yield return wait > 0 ? new WaitSeconds(wait) : null;
+        }
+    }
+
+    private TaskService.Task Make(string name, int steps, float wait = 0, bool auto_start = false) =>
+        TaskService.CreateTask(() => Counting(name, steps, wait), manual => Record($"finished {manual}"), auto_start);
+
+    [Fact]
+    public void Instance_is_the_awake_service()
+    {
+        Assert.Same(_host.Tasks, TaskService.Instance);
+    }
+
+    [Fact]
+    public void A_run_skips_the_opening_pause_and_then_steps_once_a_frame()
+    {
+        var task = Make("a", 2);
+        var start = Frame;
+        task.Start();
+        Assert.True(task.Running);
+        Assert.Empty(_log);
+
+        _host.Step(4);
+
+        Assert.Equal(
+            [$"{start + 1}: a open", $"{start + 1}: a 1", $"{start + 2}: a 2", $"{start + 3}: finished False"],
+            _log);
+        Assert.False(task.Running);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_in_its_second_step_finishes_in_the_frame_after_start()
+    {
+        var task = Make("a", 0);
+        var start = Frame;
+        task.Start();
+        _host.Step();
+        Assert.Equal([$"{start + 1}: a open", $"{start + 1}: finished False"], _log);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_in_its_opening_step_finishes_at_once()
+    {
+        var finished = new List<bool>();
+        var task = TaskService.CreateTask(Empty, finished.Add, false);
+        task.Start();
+        _host.Step();
+        Assert.Equal([false], finished);
+        Assert.False(task.Running);
+
+        static IEnumerator Empty()
+        {
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void Waits_asked_for_by_the_routine_are_passed_on()
+    {
+        var task = Make("a", 2, wait: 1);
+        var start = Frame;
+        task.Start();
+        _host.Step(70);
+        Assert.Equal(
+            [$"{start + 1}: a open", $"{start + 1}: a 1", $"{start + 31}: a 2", $"{start + 61}: finished False"],
+            _log);
+    }
+
+    [Fact]
+    public void Auto_start_runs_the_task_and_the_handler_hears_its_end()
+    {
+        var task = Make("a", 1, auto_start: true);
+        Assert.True(task.Running);
+        _host.Step(3);
+        Assert.Contains(_log, l => l.EndsWith("finished False", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Start_while_running_changes_nothing_and_does_not_clear_a_pause()
+    {
+        var task = Make("a", 5);
+        task.Start();
+        _host.Step(2);
+        task.Pause();
+        task.Start();
+        Assert.True(task.Paused);
+        _host.Step(3);
+        Assert.DoesNotContain(_log, l => l.EndsWith("a 3", StringComparison.Ordinal));
+        Assert.Single(_log, l => l.EndsWith("a open", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Paused_in_the_frame_of_start_the_routine_opens_and_then_idles_until_conti()
+    {
+        var task = Make("a", 3);
+        var start = Frame;
+        task.Start();
+        task.Pause();
+        _host.Step(5);
+        Assert.Equal([$"{start + 1}: a open"], _log);
+
+        task.Conti();
+        _host.Step();
+        Assert.Equal($"{start + 6}: a 1", _log[^1]);
+    }
+
+    [Fact]
+    public void A_pause_during_a_wait_is_noticed_only_when_the_wait_is_over()
+    {
+        var task = Make("a", 3, wait: 1);
+        var start = Frame;
+        task.Start();
+        _host.Step(10);
+        task.Pause();
+        _host.Step(40);
+        task.Conti();
+        _host.Step();
+        Assert.Equal([$"{start + 1}: a open", $"{start + 1}: a 1", $"{start + 51}: a 2"], _log);
+    }
+
+    [Fact]
+    public void Stop_on_a_paused_task_finishes_manually_at_the_next_step()
+    {
+        var task = Make("a", 5);
+        task.Start();
+        _host.Step(2);
+        task.Pause();
+        _host.Step(2);
+        var stopped = Frame;
+        task.Stop();
+        Assert.False(task.Running);
+        _host.Step(3);
+        Assert.Equal($"{stopped + 1}: finished True", _log[^1]);
+        Assert.Single(_log, l => l.Contains("finished", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Stop_during_a_wait_finishes_when_the_wait_ends_without_advancing()
+    {
+        var task = Make("a", 3, wait: 2);
+        var start = Frame;
+        task.Start();
+        _host.Step(15);
+        task.Stop();
+        _host.Step(100);
+        Assert.Equal([$"{start + 1}: a open", $"{start + 1}: a 1", $"{start + 61}: finished True"], _log);
+    }
+
+    [Fact]
+    public void Stop_then_start_in_one_frame_leaves_only_the_new_routine_advancing()
+    {
+        var runs = 0;
+        var task = TaskService.CreateTask(() => Counting($"run{++runs}", 10), manual => Record($"finished {manual}"), false);
+        task.Start();
+        _host.Step(3);
+        task.Stop();
+        task.Start();
+        _host.Step(4);
+
+        var after = _log.SkipWhile(l => !l.EndsWith("run2 open", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, after.Count);
+        Assert.All(after, l => Assert.Contains("run2", l));
+        Assert.Equal(3, _log.Count(l => l.Contains("run1 ", StringComparison.Ordinal) && !l.EndsWith("open", StringComparison.Ordinal)));
+        // The superseded run ends silently: the task is running again, so no end is reported.
+        Assert.DoesNotContain(_log, l => l.Contains("finished", StringComparison.Ordinal));
+        Assert.True(task.Running);
+    }
+
+    [Fact]
+    public void A_run_stopped_during_a_wait_never_advances_after_a_new_start()
+    {
+        var runs = 0;
+        var task = TaskService.CreateTask(() => Counting($"run{++runs}", 10, wait: 1), _ => Record("finished"), false);
+        task.Start();
+        _host.Step(5);
+        task.Stop();
+        task.Start();
+        // The old run's wait ends at frame 31; by then a new routine is under way.
+        _host.Step(60);
+        Assert.Equal(["run1 open", "run1 1"], _log.Where(l => l.Contains("run1", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Equal(3, _log.Count(l => l.Contains("run2", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Start_from_the_finished_handler_begins_a_new_run()
+    {
+        var runs = 0;
+        TaskService.Task? task = null;
+        task = TaskService.CreateTask(() => Counting($"run{++runs}", 1), manual =>
+        {
+            Record($"finished {manual}");
+            if (runs < 2)
+            {
+                task!.Start();
+            }
+        }, false);
+        task.Start();
+        _host.Step(6);
+        Assert.Equal(2, _log.Count(l => l.EndsWith("finished False", StringComparison.Ordinal)));
+        Assert.Contains(_log, l => l.EndsWith("run2 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Conti_on_an_idle_task_only_clears_the_flag()
+    {
+        var task = Make("a", 1);
+        task.Pause();
+        task.Conti();
+        Assert.False(task.Paused);
+        Assert.False(task.Running);
+        task.Pause();
+        task.Start();
+        Assert.False(task.Paused);
+    }
+
+    [Fact]
+    public void A_failing_step_is_logged_and_ends_the_run_unstopped()
+    {
+        var finished = new List<bool>();
+        var fail = true;
+        var task = TaskService.CreateTask(() => Failing(() => fail), finished.Add, false);
+        task.Start();
+        _host.Step(3);
+
+        Assert.Equal([false], finished);
+        Assert.False(task.Running);
+        Assert.Contains(_host.Errors, e => e.Contains("step two broke", StringComparison.Ordinal));
+
+        fail = false;
+        task.Start();
+        _host.Step(4);
+        Assert.Equal([false, false], finished);
+
+        static IEnumerator Failing(Func<bool> fail)
+        {
+            yield return null;
+            yield return null;
+            if (fail())
+            {
+                throw new InvalidOperationException("step two broke");
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_a_service_start_fails_plainly()
+    {
+        _host.Root.SetActive(false);
+        _host.Tasks.Object.Destroy();
+        var task = Make("a", 1);
+        Assert.Throws<InvalidOperationException>(task.Start);
+        Assert.False(task.Running);
+    }
+}

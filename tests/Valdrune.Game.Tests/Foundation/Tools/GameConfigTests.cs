@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+using Valdrune.Engine;
+
+namespace Valdrune.Game.Tests.Foundation.Tools;
+
+[Collection(EngineStatics.Name)]
+public sealed class GameConfigTests : IDisposable
+{
+    public void Dispose() => GameConfig.Reset();
+
+    private static string With(string key, JsonNode? value)
+    {
+        var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
+        settings[key] = value;
+        return settings.ToJsonString();
+    }
+
+    private static string Without(string key)
+    {
+        var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
+        settings.Remove(key);
+        return settings.ToJsonString();
+    }
+
+    [Fact]
+    public void The_shipped_settings_hold_the_build_numbers_empty_addresses_and_a_valid_key()
+    {
+        var assets = ResourceManager.FindAssetsRoot();
+        using var log = new Log { WriteToConsole = false };
+        using var host = new EngineHost(new ResourceManager(assets), log: log);
+        GameConfig.Reset();
+
+        Assert.Equal((10002, 1, 10002), (GameConfig.GameID, GameConfig.PlatID, GameConfig.ChnlID));
+        Assert.Equal(["", "", "", ""], new[] { GameConfig.InfoUrl, GameConfig.CustUrl, GameConfig.LoginUrl, GameConfig.DebugUrl });
+        Assert.True(BuildSettings.IsValidSaveKey(GameConfig.SaveKey));
+        Assert.Equal(GameConfig.SaveKey, SecretTool.RijndaelDecrypt(SecretTool.RijndaelEncrypt(GameConfig.SaveKey, GameConfig.SaveKey), GameConfig.SaveKey));
+    }
+
+    [Fact]
+    public void The_settings_are_read_through_the_running_engine()
+    {
+        using (var first = new FoundationHost(With("ChnlID", 7)))
+        {
+            Assert.Equal(7, GameConfig.ChnlID);
+            Assert.Equal(FoundationHost.SaveKey, GameConfig.SaveKey);
+        }
+        // Another engine, other resources: read afresh.
+        using var second = new FoundationHost(With("ChnlID", 8));
+        Assert.Equal(8, GameConfig.ChnlID);
+    }
+
+    [Fact]
+    public void Settings_given_as_text_win_until_reset()
+    {
+        using var host = new FoundationHost();
+        GameConfig.LoadText(With("LoginUrl", "https://game.example:8080/login.php"));
+        Assert.Equal("https://game.example:8080/login.php", GameConfig.LoginUrl);
+        GameConfig.Reset();
+        Assert.Equal("", GameConfig.LoginUrl);
+    }
+
+    [Fact]
+    public void Numbers_may_be_given_as_decimal_text()
+    {
+        GameConfig.LoadText(With("GameID", "10003"));
+        Assert.Equal(10003, GameConfig.GameID);
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "not json", "not valid JSON" },
+        { "[1, 2]", "not a JSON object" },
+        { Without("GameID"), "\"GameID\" is missing" },
+        { Without("SaveKey"), "\"SaveKey\" is missing" },
+        { With("PlatID", "one"), "\"PlatID\" is not a decimal integer" },
+        { With("ChnlID", 1.5), "\"ChnlID\" is not a decimal integer" },
+        { With("InfoUrl", "content.example:8080/kvrt1/info.txt"), "\"InfoUrl\" is neither empty nor a whole http or https address" },
+        { With("CustUrl", "ftp://content.example/kvrt1/cust.txt"), "\"CustUrl\"" },
+        { With("DebugUrl", " https://game.example/debug.php"), "\"DebugUrl\"" },
+        { With("SaveKey", "short"), "32 lowercase ASCII letters" },
+        { With("SaveKey", "Testkeytestkeytestkeytestkeytest"), "not all of them a-z" },
+        { With("SaveKey", "testkeytestkeytestkeytestkeytes1"), "not all of them a-z" },
+        { With("SaveKey", "testkeytestkeytestkeytestkeyteßt"), "32 lowercase ASCII letters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Malformed_settings_are_refused_with_a_clear_error(string text, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(text));
+        Assert.Contains(message, error.Message);
+        Assert.Contains(GameConfig.SettingsName, error.Message);
+        Assert.DoesNotContain("testkeytestkey", error.Message);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_fails_on_first_use()
+    {
+        using var host = new FoundationHost(With("SaveKey", "short"));
+        Assert.Throws<InvalidDataException>(() => GameConfig.SaveKey);
+    }
+}
