@@ -1,0 +1,166 @@
+namespace Valdrune.Conf;
+
+public static partial class ConfKeys
+{
+    /// <summary>
+    /// The display texts of <c>ShowInfos</c>, most of them formats. The store's gift-code
+    /// credentials are not display texts and are not read from this table.
+    /// </summary>
+    public static class Show
+    {
+        // Tribe creation and the naming of a tribe for the hall.
+        public const string CreateError1 = "CreateError1";
+        public const string CreateError2 = "CreateError2";
+        public const string CreateError3 = "CreateError3";
+        public const string CreateError4 = "CreateError4";
+        public const string CreateError5 = "CreateError5";
+
+        // Profile and ending.
+        public const string TribeName = "TribeName";
+        public const string LegendDesc = "LegendDesc";
+
+        // Sharing.
+        public const string ShareTitle = "ShareTitle";
+        public const string ShareDesc = "ShareDesc";
+        public const string ShareImage = "ShareImage";
+
+        // Stage view; "Tribe" is the word appended to a tribe's name, in several panels.
+        /// <summary>A format of 1 argument: the year's text, or its number.</summary>
+        public const string YearDesc = "YearDesc";
+        /// <summary>A format of 2 arguments: the month's and the day's texts.</summary>
+        public const string DateDesc = "DateDesc";
+        public const string CountDesc = "CountDesc";
+        public const string ObtfoodDesc = "ObtfoodDesc";
+        public const string UsefoodDesc = "UsefoodDesc";
+        public const string ContactDesc = "ContactDesc";
+        public const string AgentDesc = "AgentDesc";
+        public const string Tribe = "Tribe";
+
+        // Event popup and dialogs.
+        public const string PopupHead = "PopupHead";
+        public const string PopupClose = "PopupClose";
+        public const string NoticeTitle = "NoticeTitle";
+
+        // Command menu.
+        public const string SharePrompt = "SharePrompt";
+        public const string ReopenVerify = "ReopenVerify";
+        public const string GodfNofify = "GodfNofify";
+        public const string OrdealMust = "OrdealMust";
+        public const string OrdealAdvice = "OrdealAdvice";
+
+        // Save slots.
+        public const string AutoDesc = "AutoDesc";
+        public const string HandDesc = "HandDesc";
+        public const string ArchivDesc = "ArchivDesc";
+        public const string ArchivVerify = "ArchivVerify";
+
+        // Hall and leaderboard.
+        public const string OnfileDesc = "OnfileDesc";
+        public const string SaveError1 = "SaveError1";
+        public const string UploadPrompt = "UploadPrompt";
+        public const string UploadError0 = "UploadError0";
+        public const string UploadError1 = "UploadError1";
+        public const string UploadError2 = "UploadError2";
+        public const string RankTitle = "RankTitle";
+
+        // Restart panel.
+        public const string ReopenDesc = "ReopenDesc";
+        public const string ReopenError1 = "ReopenError1";
+        public const string ReopenError2 = "ReopenError2";
+
+        // Achievements and legends.
+        public const string AchievDesc = "AchievDesc";
+        public const string LegendCDesc = "LegendCDesc";
+        public const string LegendTDesc = "LegendTDesc";
+
+        // People, figures, study, successor, child and marriage panels.
+        public const string PeopleTDesc = "PeopleTDesc";
+        public const string PeopleSDesc = "PeopleSDesc";
+        public const string TalentDesc1 = "TalentDesc1";
+        public const string TalentDesc2 = "TalentDesc2";
+        public const string FemaleDesc1 = "FemaleDesc1";
+        public const string MaleDesc2 = "MaleDesc2";
+        public const string StudyDesc1 = "StudyDesc1";
+        public const string StudyDesc2 = "StudyDesc2";
+        public const string StudyDesc3 = "StudyDesc3";
+        public const string InheritVerify = "InheritVerify";
+        public const string SectionDesc = "SectionDesc";
+        public const string BornChildR = "BornChildR";
+        public const string BornChildN = "BornChildN";
+        public const string MarryError1 = "MarryError1";
+
+        // Allocation, policy and offering panels; "FortuneOffer" makes one line per fortune band.
+        public const string AllocFail = "AllocFail";
+        public const string DirectDesc = "DirectDesc";
+        public const string NoneDesc = "NoneDesc";
+        public const string OfferPrompt = "OfferPrompt";
+        public const string OfferChiefDesc = "OfferChiefDesc";
+        public const string OfferError3 = "OfferError3";
+        public const string OfferError4 = "OfferError4";
+        /// <summary>A format of 3 arguments: lower bound, upper bound, offerings.</summary>
+        public const string FortuneOffer = "FortuneOffer";
+
+        // Worship of beasts.
+        public const string PietyOnVerify = "PietyOnVerify";
+        public const string PietyOffVerify = "PietyOffVerify";
+        public const string PietyEffectDesc = "PietyEffectDesc";
+        public const string PietyError1 = "PietyError1";
+
+        // God favour panel.
+        public const string GodfDesc = "GodfDesc";
+        public const string GodfError1 = "GodfError1";
+        public const string GodfError2 = "GodfError2";
+
+        // Social panel and battles.
+        public const string SocialDesc = "SocialDesc";
+        public const string AllyError1 = "AllyError1";
+        public const string DoKindError1 = "DoKindError1";
+        public const string DoKindError2 = "DoKindError2";
+        public const string AttackError1 = "AttackError1";
+        public const string AttackError2 = "AttackError2";
+        public const string TribeDeath = "TribeDeath";
+        public const string TribeInAlly = "TribeInAlly";
+        public const string TribeUnAlly = "TribeUnAlly";
+        public const string FightGain1 = "FightGain1";
+        public const string FightGain2 = "FightGain2";
+        public const string AssetDesc = "AssetDesc";
+        public const string SelfTribe = "SelfTribe";
+        public const string OrdealTQDesc = "OrdealTQDesc";
+
+        // Event outcomes; "TribeDestory" is the story ending's text when no legend is earned.
+        public const string BlindPartIn = "BlindPartIn";
+        public const string BlindNoPart = "BlindNoPart";
+        public const string InviteSucs = "InviteSucs";
+        public const string InviteFail = "InviteFail";
+        public const string OfferError1 = "OfferError1";
+        public const string OfferError2 = "OfferError2";
+        public const string TribeDestory = "TribeDestory";
+
+        // Store channel.
+        public const string RedeemTitle = "RedeemTitle";
+        public const string ObtainDesc = "ObtainDesc";
+
+        public static readonly IReadOnlyList<TextKey> All =
+        [
+            new(CreateError1), new(CreateError2), new(CreateError3), new(CreateError4), new(CreateError5),
+            new(TribeName), new(LegendDesc), new(ShareTitle), new(ShareDesc), new(ShareImage),
+            new(YearDesc, 1), new(DateDesc, 2), new(CountDesc), new(ObtfoodDesc), new(UsefoodDesc),
+            new(ContactDesc), new(AgentDesc), new(Tribe), new(PopupHead), new(PopupClose), new(NoticeTitle),
+            new(SharePrompt), new(ReopenVerify), new(GodfNofify), new(OrdealMust), new(OrdealAdvice),
+            new(AutoDesc), new(HandDesc), new(ArchivDesc), new(ArchivVerify), new(OnfileDesc),
+            new(SaveError1), new(UploadPrompt), new(UploadError0), new(UploadError1), new(UploadError2),
+            new(RankTitle), new(ReopenDesc), new(ReopenError1), new(ReopenError2), new(AchievDesc),
+            new(LegendCDesc), new(LegendTDesc), new(PeopleTDesc), new(PeopleSDesc), new(TalentDesc1),
+            new(TalentDesc2), new(FemaleDesc1), new(MaleDesc2), new(StudyDesc1), new(StudyDesc2),
+            new(StudyDesc3), new(InheritVerify), new(SectionDesc), new(BornChildR), new(BornChildN),
+            new(MarryError1), new(AllocFail), new(DirectDesc), new(NoneDesc), new(OfferPrompt),
+            new(OfferChiefDesc), new(OfferError3), new(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify),
+            new(PietyOffVerify), new(PietyEffectDesc), new(PietyError1), new(GodfDesc), new(GodfError1),
+            new(GodfError2), new(SocialDesc), new(AllyError1), new(DoKindError1), new(DoKindError2),
+            new(AttackError1), new(AttackError2), new(TribeDeath), new(TribeInAlly), new(TribeUnAlly),
+            new(FightGain1), new(FightGain2), new(AssetDesc), new(SelfTribe), new(OrdealTQDesc),
+            new(BlindPartIn), new(BlindNoPart), new(InviteSucs), new(InviteFail), new(OfferError1),
+            new(OfferError2), new(TribeDestory), new(RedeemTitle), new(ObtainDesc),
+        ];
+    }
+}

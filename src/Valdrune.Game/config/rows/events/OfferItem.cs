@@ -1,0 +1,27 @@
+namespace Valdrune.Conf;
+
+/// <summary>
+/// An offering; its effects become temporary effects on every field for the rest of the year.
+/// </summary>
+public sealed class OfferItem : EffectObject
+{
+    public readonly int id;
+
+    /// <summary>The order of the offering list.</summary>
+    public readonly int grade;
+    public readonly string name;
+
+    /// <summary>
+    /// When above 0, the offering is listed only while the tribe has a figure of this field.
+    /// </summary>
+    public readonly int figure_field;
+
+    public OfferItem(ConfRow row)
+        : base(row)
+    {
+        id = row.Int("id");
+        grade = row.Int("grade");
+        name = row.Text("name");
+        figure_field = row.Int("figure_field");
+    }
+}
