@@ -55,8 +55,15 @@ public sealed class SceneRenderer
 
     private void Begin(XnaRect clip)
     {
-        _device.ScissorRectangle = clip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        // Clipping only where a mask asks for it: a software renderer compiles each state of the
+        // pipeline on first use, and the first frame should not wait for one it does not need.
+        var clipped = _clips.Count > 1;
+        if (clipped)
+        {
+            _device.ScissorRectangle = clip;
+        }
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clipped ? _scissor : RasterizerState.CullNone);
     }
 
     private void DrawNode(SceneObject node, float alpha)
