@@ -35,6 +35,12 @@ public static class Program
             game.Run();
             return game.ExitCode;
         }
+        catch (Valdrune.Conf.ConfException ex)
+        {
+            log.Error("The game data could not be loaded: " + ex.Message);
+            Console.Error.WriteLine("The game data could not be loaded: " + ex.Message);
+            return 5;
+        }
         catch (Exception ex) when (ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException)
         {
             log.Error("The game window could not be opened: " + ex);

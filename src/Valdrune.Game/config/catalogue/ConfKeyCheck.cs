@@ -8,55 +8,69 @@ namespace Valdrune.Conf;
 /// </summary>
 public static class ConfKeyCheck
 {
+    /// <summary>One problem: the table, the key asked for, whether the key is missing, and what is wrong.</summary>
+    public sealed record Problem(string Table, string Key, bool Missing, string Message)
+    {
+        public override string ToString() => $"{Table}: {Message}";
+    }
+
     public static List<string> Run(
+        IReadOnlyDictionary<string, int> globalInfos,
+        IReadOnlyDictionary<string, string> showInfos,
+        IReadOnlyDictionary<string, string> fightDescs,
+        IReadOnlyDictionary<string, PopupInfo> popupInfos,
+        IReadOnlyDictionary<string, AssistItem> assistItems) =>
+        Check(globalInfos, showInfos, fightDescs, popupInfos, assistItems).Select(p => p.ToString()).ToList();
+
+    public static List<Problem> Check(
         IReadOnlyDictionary<string, int> globalInfos,
         IReadOnlyDictionary<string, string> showInfos,
         IReadOnlyDictionary<string, string> fightDescs,
         IReadOnlyDictionary<string, PopupInfo> popupInfos,
         IReadOnlyDictionary<string, AssistItem> assistItems)
     {
-        var findings = new List<string>();
+        var problems = new List<Problem>();
         foreach (var key in ConfKeys.Global.All)
         {
             if (!globalInfos.ContainsKey(key))
             {
-                findings.Add($"global_info: the setting \"{key}\" is missing.");
+                problems.Add(new("global_info", key, true, $"the setting \"{key}\" is missing."));
             }
         }
         foreach (var key in ConfKeys.Show.All)
         {
-            CheckText("show_info", key, showInfos.TryGetValue(key.Key, out var text) ? text : null, findings);
+            CheckText("show_info", key, showInfos.TryGetValue(key.Key, out var text) ? text : null, problems);
         }
         foreach (var key in ConfKeys.Fight.All)
         {
             if (!fightDescs.ContainsKey(key))
             {
-                findings.Add($"fight_desc: the phrase \"{key}\" is missing.");
+                problems.Add(new("fight_desc", key, true, $"the phrase \"{key}\" is missing."));
             }
         }
         foreach (var key in ConfKeys.Popup.All)
         {
             if (!popupInfos.ContainsKey(key))
             {
-                findings.Add($"popup_info: the popup of \"{key}\" is missing.");
+                problems.Add(new("popup_info", key, true, $"the popup of \"{key}\" is missing."));
             }
         }
         foreach (var key in ConfKeys.Assist.All)
         {
-            CheckText("assist_item", key, assistItems.TryGetValue(key.Key, out var item) ? item.desc : null, findings);
+            CheckText("assist_item", key, assistItems.TryGetValue(key.Key, out var item) ? item.desc : null, problems);
         }
-        return findings;
+        return problems;
     }
 
-    private static void CheckText(string table, TextKey key, string? text, List<string> findings)
+    private static void CheckText(string table, TextKey key, string? text, List<Problem> problems)
     {
         if (text == null)
         {
-            findings.Add($"{table}: the text \"{key.Key}\" is missing.");
+            problems.Add(new(table, key.Key, true, $"the text \"{key.Key}\" is missing."));
         }
         else if (key.FormatProblem(text) is { } problem)
         {
-            findings.Add($"{table}: the text \"{key.Key}\": {problem}.");
+            problems.Add(new(table, key.Key, false, $"the text \"{key.Key}\": {problem}."));
         }
     }
 }

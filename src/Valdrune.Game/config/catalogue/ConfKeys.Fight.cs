@@ -22,5 +22,17 @@ public static partial class ConfKeys
             HelperEnter, AttackEnter, DefenseEnter, StartFight, FightEqual, FightLoss, EndFight,
             WinResult, FailResult, DrawResult, ErrorBreak,
         ];
+
+        /// <summary>
+        /// The arguments of each phrase: the helper's name; the names joined, the fighters and the
+        /// power of a side; a group's name and its portion; the attackers' and the defenders'
+        /// result lists.
+        /// </summary>
+        public static readonly IReadOnlyList<TextKey> Texts =
+        [
+            new(HelperEnter, 1), new(AttackEnter, 3), new(DefenseEnter, 3), TextKey.Unformatted(StartFight),
+            TextKey.Unformatted(FightEqual), new(FightLoss, 2), TextKey.Unformatted(EndFight), new(WinResult, 2),
+            new(FailResult, 2), new(DrawResult, 2), TextKey.Unformatted(ErrorBreak),
+        ];
     }
 }

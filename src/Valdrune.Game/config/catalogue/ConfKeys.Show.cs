@@ -140,27 +140,34 @@ public static partial class ConfKeys
         public const string RedeemTitle = "RedeemTitle";
         public const string ObtainDesc = "ObtainDesc";
 
+        // Plain texts are shown as they stand; "CreateError5" is formatted without arguments, so
+        // its braces must be doubled. Keys without a count have no reader that fixes one.
         public static readonly IReadOnlyList<TextKey> All =
         [
-            new(CreateError1), new(CreateError2), new(CreateError3), new(CreateError4), new(CreateError5),
-            new(TribeName), new(LegendDesc), new(ShareTitle), new(ShareDesc), new(ShareImage),
-            new(YearDesc, 1), new(DateDesc, 2), new(CountDesc), new(ObtfoodDesc), new(UsefoodDesc),
-            new(ContactDesc), new(AgentDesc), new(Tribe), new(PopupHead), new(PopupClose), new(NoticeTitle),
-            new(SharePrompt), new(ReopenVerify), new(GodfNofify), new(OrdealMust), new(OrdealAdvice),
-            new(AutoDesc), new(HandDesc), new(ArchivDesc), new(ArchivVerify), new(OnfileDesc),
-            new(SaveError1), new(UploadPrompt), new(UploadError0), new(UploadError1), new(UploadError2),
-            new(RankTitle), new(ReopenDesc), new(ReopenError1), new(ReopenError2), new(AchievDesc),
-            new(LegendCDesc), new(LegendTDesc), new(PeopleTDesc), new(PeopleSDesc), new(TalentDesc1),
-            new(TalentDesc2), new(FemaleDesc1), new(MaleDesc2), new(StudyDesc1), new(StudyDesc2),
-            new(StudyDesc3), new(InheritVerify), new(SectionDesc), new(BornChildR), new(BornChildN),
-            new(MarryError1), new(AllocFail), new(DirectDesc), new(NoneDesc), new(OfferPrompt),
-            new(OfferChiefDesc), new(OfferError3), new(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify),
-            new(PietyOffVerify), new(PietyEffectDesc), new(PietyError1), new(GodfDesc), new(GodfError1),
-            new(GodfError2), new(SocialDesc), new(AllyError1), new(DoKindError1), new(DoKindError2),
-            new(AttackError1), new(AttackError2), new(TribeDeath), new(TribeInAlly), new(TribeUnAlly),
-            new(FightGain1), new(FightGain2), new(AssetDesc), new(SelfTribe), new(OrdealTQDesc),
-            new(BlindPartIn), new(BlindNoPart), new(InviteSucs), new(InviteFail), new(OfferError1),
-            new(OfferError2), new(TribeDestory), new(RedeemTitle), new(ObtainDesc),
+            Plain(CreateError1), Plain(CreateError2), Plain(CreateError3), Plain(CreateError4), new(CreateError5, 0),
+            Plain(TribeName), new(LegendDesc, 1), new(ShareTitle), new(ShareDesc), new(ShareImage),
+            new(YearDesc, 1), new(DateDesc, 2), new(CountDesc, 1), new(ObtfoodDesc, 1), new(UsefoodDesc, 1),
+            new(ContactDesc, 1), Plain(AgentDesc), Plain(Tribe), Plain(PopupHead), new(PopupClose, 1), Plain(NoticeTitle),
+            new(SharePrompt, 1), new(ReopenVerify, 4), new(GodfNofify, 1), new(OrdealMust, 2), new(OrdealAdvice, 2),
+            Plain(AutoDesc), Plain(HandDesc), new(ArchivDesc, 2), Plain(ArchivVerify), new(OnfileDesc, 3),
+            Plain(SaveError1), new(UploadPrompt, 1), Plain(UploadError0), Plain(UploadError1), Plain(UploadError2),
+            new(RankTitle, 1), new(ReopenDesc, 12), new(ReopenError1), new(ReopenError2), new(AchievDesc, 2),
+            new(LegendCDesc, 1), new(LegendTDesc, 1), new(PeopleTDesc, 1), new(PeopleSDesc, 2), new(TalentDesc1, 2),
+            Plain(TalentDesc2), Plain(FemaleDesc1), Plain(MaleDesc2), new(StudyDesc1, 2), new(StudyDesc2, 1),
+            new(StudyDesc3, 3), new(InheritVerify, 1), new(SectionDesc, 2), new(BornChildR, 4), new(BornChildN, 5),
+            Plain(MarryError1), Plain(AllocFail), new(DirectDesc, 1), Plain(NoneDesc), new(OfferPrompt),
+            new(OfferChiefDesc, 1), Plain(OfferError3), Plain(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify, 2),
+            new(PietyOffVerify, 1), Plain(PietyEffectDesc), Plain(PietyError1), new(GodfDesc, 4), new(GodfError1),
+            new(GodfError2), new(SocialDesc, 2), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),
+            Plain(AttackError1), Plain(AttackError2), Plain(TribeDeath), Plain(TribeInAlly), Plain(TribeUnAlly),
+            new(FightGain1, 1), new(FightGain2, 1), new(AssetDesc, 2), Plain(SelfTribe), Plain(OrdealTQDesc),
+            new(BlindPartIn, 2), Plain(BlindNoPart), new(InviteSucs, 1), new(InviteFail, 1), new(OfferError1),
+            new(OfferError2), new(TribeDestory, 5), Plain(RedeemTitle), Plain(ObtainDesc),
         ];
+
+        /// <summary>The entry of a key, or null for a key that is not a display text.</summary>
+        public static TextKey? Find(string key) => All.FirstOrDefault(k => k.Key == key);
+
+        private static TextKey Plain(string key) => TextKey.Unformatted(key);
     }
 }

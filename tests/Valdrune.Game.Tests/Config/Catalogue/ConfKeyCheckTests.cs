@@ -73,7 +73,7 @@ public sealed class ConfKeyCheckTests
         _shows[ConfKeys.Show.DateDesc] = "{0}月{1}日{2}";
         _assists[ConfKeys.Assist.Alloc] = Assist(ConfKeys.Assist.Alloc, "{10}");
         _assists[ConfKeys.Assist.Fortune] = Assist(ConfKeys.Assist.Fortune, "运{0}");
-        _shows[ConfKeys.Show.CountDesc] = "{3}";
+        _shows[ConfKeys.Show.ShareTitle] = "{3}";
         Assert.Equal(
             [
                 "show_info: the text \"DateDesc\": it is not a format of 2 arguments.",
