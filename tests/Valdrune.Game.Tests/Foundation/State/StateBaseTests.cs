@@ -1,10 +1,17 @@
 using Valdrune.Base;
+using Valdrune.Conf;
 using Valdrune.Data;
+using Valdrune.Game.Tests.Data;
+using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Foundation.State;
 
+// The tribe's own calendar handlers read the configuration store, which is process-wide.
+[Collection(EngineStatics.Name)]
 public sealed class StateBaseTests
 {
+    public StateBaseTests() => ConfManager.UseInstance(ShippedTables.Load());
+
     /// <summary>A calendar that only raises what a test asks for.</summary>
     private sealed class FakeCalendar : ITimeManager
     {

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+public sealed partial class DataManager
+{
+    private const string BornName = "Born";
+    private const string StoryName = "Story";
+    private const string CtureName = "Cture";
+    private const string AchievName = "Achiev";
+    private const string LegendName = "Legend";
+    private const string OnfileName = "Onfile";
+    private const string AsideSuffix = ".bad";
+
+    /// <summary>
+    /// Raised when a record that cannot be read has been set aside: deciphering failed for every
+    /// copy, or a caller found its content unusable. The record is then absent; its copies keep
+    /// their text under the names given. The application tells the player when
+    /// <see cref="AsideData.Notice"/> holds (the automatic saves and the profile records).
+    /// </summary>
+    public event Action<AsideData>? OnDataAside;
+
+    /// <summary>A record set aside.</summary>
+    /// <param name="DataName">The record's stored name ("Story", "Achiev", "Story2"...).</param>
+    /// <param name="AsideEntry">The preference entry that now holds the old entry's text; null when there was none.</param>
+    /// <param name="AsideFile">The file that is now the old file; null when there was none.</param>
+    /// <param name="Reason">Why the record could not be read.</param>
+    /// <param name="IsGame">The record is a mode's automatic save.</param>
+    /// <param name="IsProfile">The record is one of the player's profile records (Born, Achiev, Legend, Onfile).</param>
+    public sealed record AsideData(string DataName, string? AsideEntry, string? AsideFile, string Reason, bool IsGame, bool IsProfile)
+    {
+        /// <summary>Whether the player is to be told: a lost automatic save or profile record is news to them, a manual slot shows as empty.</summary>
+        public bool Notice => IsGame || IsProfile;
+    }
+
+    /// <summary>
+    /// Renames the chosen copies of record <paramref name="name"/> with a time stamp and ".bad" (the
+    /// file first: when it cannot be moved nothing has changed). A record with no readable copy
+    /// left (<paramref name="lost"/>) is logged as an error and announced; a bad copy beside a good
+    /// one only as a warning.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be renamed; the record is left in place.</exception>
+    private void SetAsideCopies(string name, bool entry, bool file, bool lost, string reason)
+    {
+        var (entryAside, fileAside) = AsideNames(name);
+        var path = FilePath(name);
+        if (file)
+        {
+            try
+            {
+                File.Move(path, fileAside, false);
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                LogError($"DataManager: record '{name}' cannot be read ({reason}), and its file '{path}' could not be set aside ({ex.Message}); it is left in place.");
+                throw new IOException($"Record '{name}' cannot be read, and its file could not be set aside: {ex.Message}", ex);
+            }
+        }
+        if (entry)
+        {
+            _preferences.SetString(entryAside, _preferences.GetString(name));
+            _preferences.DeleteKey(name);
+            try
+            {
+                _preferences.Save();
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                // The store's file on disk still holds the entry under its own name, so nothing is lost.
+                LogWarning($"DataManager: the preference store could not be saved after setting '{name}' aside ({ex.Message}).");
+            }
+        }
+
+        var where = (entry, file) switch
+        {
+            (true, true) => $"preference entry '{entryAside}' and file '{fileAside}'",
+            (true, false) => $"preference entry '{entryAside}'",
+            _ => $"file '{fileAside}'",
+        };
+        if (!lost)
+        {
+            LogWarning($"DataManager: a copy of record '{name}' cannot be read ({reason}); the other copy is used, the bad one kept as {where}.");
+            return;
+        }
+        LogError($"DataManager: record '{name}' cannot be read ({reason}); it is kept as {where} and counts as absent.");
+        OnDataAside?.Invoke(new AsideData(name, entry ? entryAside : null, file ? fileAside : null, reason, IsGameName(name), IsProfileName(name)));
+    }
+
+    /// <summary>Names for the copies set aside, free in both stores: "Story.20250102-103000.bad" and "Story.txt.20250102-103000.bad".</summary>
+    private (string Entry, string File) AsideNames(string name)
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            var tag = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            var entry = name + "." + tag + AsideSuffix;
+            var file = FilePath(name) + "." + tag + AsideSuffix;
+            if (!_preferences.HasKey(entry) && !File.Exists(file))
+            {
+                return (entry, file);
+            }
+        }
+    }
+
+    private bool IsGameName(string name) =>
+        name == _story_handler.StoredName() || name == _cture_handler.StoredName() || name == _eldtl_handler.StoredName();
+
+    private bool IsProfileName(string name) =>
+        name == _born_handler.StoredName() || name == _achiev_handler.StoredName()
+        || name == _legend_handler.StoredName() || name == _onfile_handler.StoredName();
+}

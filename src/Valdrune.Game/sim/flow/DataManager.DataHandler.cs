@@ -1,0 +1,307 @@
+using System.Globalization;
+using System.Text;
+using Valdrune.Engine;
+
+public sealed partial class DataManager
+{
+    /// <summary>
+    /// One named record of the store. Its stored name is the key, or, for an indexed record, the
+    /// key followed by the index in decimal (so the Endless save with the store's index -1 is
+    /// "Eldtl-1"). Each operation comes without an index (the store's index for an indexed record)
+    /// and with one, which only an indexed record uses.
+    /// </summary>
+    public sealed class DataHandler
+    {
+        private readonly bool _index_flag;
+        private string _data_key;
+        private readonly string _data_path;
+        private readonly DataManager _manager;
+
+        /// <exception cref="ArgumentException"><paramref name="dataKey"/> is not a plain file name.</exception>
+        public DataHandler(bool indexFlag, string dataKey, string dataPath, DataManager manager)
+        {
+            ArgumentNullException.ThrowIfNull(dataPath);
+            ArgumentNullException.ThrowIfNull(manager);
+            _index_flag = indexFlag;
+            _data_key = CheckKey(dataKey);
+            _data_path = dataPath;
+            _manager = manager;
+        }
+
+        public string DataKey
+        {
+            get => _data_key;
+            set => _data_key = CheckKey(value);
+        }
+
+        public bool IndexFlag => _index_flag;
+
+        public string StoredName() => StoredName(DefaultIndex);
+
+        public string StoredName(int index) =>
+            _index_flag ? _data_key + index.ToString(CultureInfo.InvariantCulture) : _data_key;
+
+        /// <summary>Whether the preference store has the record. The file is not looked at.</summary>
+        public bool Check() => Check(DefaultIndex);
+
+        public bool Check(int index) => _manager._preferences.HasKey(StoredName(index));
+
+        /// <summary>
+        /// The deciphered text of the record, or null when there is none. The preference entry wins;
+        /// the file is read when the entry is absent or cannot be deciphered. When no copy can be
+        /// read, the copies are set aside (and announced) and null is returned: the record is gone
+        /// from its place, not lost.
+        /// </summary>
+        /// <exception cref="IOException">The record cannot be read and a copy could not be set aside.</exception>
+        public string? Load() => Load(DefaultIndex);
+
+        public string? Load(int index)
+        {
+            var name = StoredName(index);
+            var entry = ReadEntry(name);
+            string? entryFault = null;
+            if (entry != null)
+            {
+                if (TryDecipher(entry, out var plain, out entryFault))
+                {
+                    return plain;
+                }
+            }
+
+            var file = ReadFile(name, out var fileFault);
+            if (file != null)
+            {
+                if (TryDecipher(file, out var plain, out fileFault))
+                {
+                    if (entry != null)
+                    {
+                        MendEntry(name, file, entryFault!);
+                    }
+                    return plain;
+                }
+            }
+
+            if (entry == null && file == null && fileFault == null)
+            {
+                return null;
+            }
+            _manager.SetAsideCopies(name, entry != null, file != null || fileFault != null, lost: true, Reason(entryFault, fileFault));
+            return null;
+        }
+
+        /// <summary>
+        /// Enciphers <paramref name="data"/> and writes both copies: the file first (whole, or not at
+        /// all), then the preference entry, which is saved at once. A copy in place that cannot be
+        /// deciphered is set aside before it would be overwritten.
+        /// </summary>
+        /// <exception cref="ArgumentException"><paramref name="data"/> holds a lone surrogate, which UTF-8 cannot carry.</exception>
+        /// <exception cref="IOException">A copy could not be written (logged); a failed file leaves both earlier copies as they were.</exception>
+        /// <exception cref="UnauthorizedAccessException">The same, when the system refuses access.</exception>
+        public void Save(string data) => Save(DefaultIndex, data);
+
+        public void Save(int index, string data)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            if (!IsWellFormed(data))
+            {
+                throw new ArgumentException("A record's text holds a lone surrogate; it would not read back as it was written.", nameof(data));
+            }
+            var name = StoredName(index);
+            var cipher = SecretTool.RijndaelEncrypt(data, _manager._save_key);
+            GuardCopies(name);
+
+            var path = FilePath(name);
+            try
+            {
+                AtomicFile.WriteAllText(path, cipher);
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                _manager.LogError($"DataManager: record '{name}' could not be written to '{path}' ({ex.Message}); its earlier copies are unchanged.");
+                throw;
+            }
+            _manager._preferences.SetString(name, cipher);
+            SavePreferences(name, "written");
+        }
+
+        /// <summary>
+        /// Removes both copies, the file first; a missing copy is no error. A copy that cannot be
+        /// deciphered is set aside instead of deleted.
+        /// </summary>
+        /// <exception cref="IOException">A copy could not be removed (logged).</exception>
+        public void Delete() => Delete(DefaultIndex);
+
+        public void Delete(int index)
+        {
+            var name = StoredName(index);
+            GuardCopies(name);
+
+            var path = FilePath(name);
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                _manager.LogError($"DataManager: record '{name}' could not be deleted from '{path}' ({ex.Message}); both copies are kept.");
+                throw;
+            }
+            if (_manager._preferences.HasKey(name))
+            {
+                _manager._preferences.DeleteKey(name);
+                SavePreferences(name, "deleted");
+            }
+        }
+
+        /// <summary>
+        /// Sets the record aside for a caller that found its content unusable (not a JSON object, a
+        /// value that does not parse): both copies are renamed with a time stamp and ".bad", an
+        /// error line is logged and <see cref="OnDataAside"/> raised; afterwards the record is absent.
+        /// </summary>
+        /// <returns>False when there was no copy to set aside.</returns>
+        /// <exception cref="IOException">The file copy could not be renamed; the record stays where it was.</exception>
+        public bool SetAside(string reason) => SetAside(DefaultIndex, reason);
+
+        public bool SetAside(int index, string reason)
+        {
+            ArgumentNullException.ThrowIfNull(reason);
+            var name = StoredName(index);
+            var entry = _manager._preferences.HasKey(name);
+            var file = File.Exists(FilePath(name));
+            if (!entry && !file)
+            {
+                return false;
+            }
+            _manager.SetAsideCopies(name, entry, file, lost: true, reason);
+            return true;
+        }
+
+        private int DefaultIndex => _index_flag ? _manager._data_ident : 0;
+
+        private string FilePath(string name) => _data_path + name + FileExtension;
+
+        /// <summary>Sets aside, before a write or a delete, every copy in place that cannot be deciphered.</summary>
+        private void GuardCopies(string name)
+        {
+            var entry = ReadEntry(name);
+            string? entryFault = null;
+            var entryBad = entry != null && !TryDecipher(entry, out _, out entryFault);
+
+            var file = ReadFile(name, out var fileFault);
+            var fileBad = fileFault != null || (file != null && !TryDecipher(file, out _, out fileFault));
+
+            if (!entryBad && !fileBad)
+            {
+                return;
+            }
+            var readable = (entry != null && !entryBad) || (file != null && !fileBad);
+            _manager.SetAsideCopies(name, entryBad, fileBad, lost: !readable, Reason(entryFault, fileFault));
+        }
+
+        /// <summary>The entry could not be deciphered but the file could: the entry is set aside and written again from the file.</summary>
+        private void MendEntry(string name, string file, string entryFault)
+        {
+            _manager.SetAsideCopies(name, entry: true, file: false, lost: false, Reason(entryFault, null));
+            _manager._preferences.SetString(name, file);
+            SavePreferences(name, "mended from its file", rethrow: false);
+        }
+
+        private string? ReadEntry(string name) =>
+            _manager._preferences.HasKey(name) ? _manager._preferences.GetString(name) : null;
+
+        /// <summary>The file copy's text; null when there is none, or when it cannot be read (then <paramref name="fault"/> says why).</summary>
+        private string? ReadFile(string name, out string? fault)
+        {
+            fault = null;
+            var path = FilePath(name);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            try
+            {
+                return File.ReadAllText(path, Encoding.UTF8);
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                fault = ex.Message;
+                return null;
+            }
+        }
+
+        private bool TryDecipher(string cipher, out string plain, out string? fault)
+        {
+            try
+            {
+                plain = SecretTool.RijndaelDecrypt(cipher, _manager._save_key);
+                fault = null;
+                return true;
+            }
+            catch (Exception ex) when (ex is FormatException or System.Security.Cryptography.CryptographicException)
+            {
+                plain = "";
+                fault = ex.Message;
+                return false;
+            }
+        }
+
+        private void SavePreferences(string name, string what, bool rethrow = true)
+        {
+            try
+            {
+                _manager._preferences.Save();
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                var path = _manager._preferences.FilePath;
+                if (!rethrow)
+                {
+                    _manager.LogWarning($"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).");
+                    return;
+                }
+                _manager.LogError($"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).");
+                throw;
+            }
+        }
+
+        private static string Reason(string? entryFault, string? fileFault) =>
+            (entryFault, fileFault) switch
+            {
+                (not null, not null) => $"preference entry: {entryFault}; file: {fileFault}",
+                (not null, null) => $"preference entry: {entryFault}",
+                (null, not null) => $"file: {fileFault}",
+                _ => "unreadable",
+            };
+
+        /// <summary>Whether every surrogate of <paramref name="text"/> is part of a pair.</summary>
+        private static bool IsWellFormed(string text)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    i++;
+                }
+                else if (char.IsSurrogate(text[i]))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private static string CheckKey(string key)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (key.Length == 0
+                || key.Contains("..", StringComparison.Ordinal)
+                || key.IndexOfAny(['/', '\\']) >= 0
+                || key.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+                || Path.IsPathRooted(key))
+            {
+                throw new ArgumentException($"A record's key is a plain file name; '{key}' is not.", nameof(key));
+            }
+            return key;
+        }
+    }
+}

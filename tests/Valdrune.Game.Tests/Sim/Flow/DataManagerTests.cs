@@ -1,0 +1,509 @@
+using Valdrune.Base;
+using Valdrune.Engine;
+
+namespace Valdrune.Game.Tests.Sim.Flow;
+
+public sealed class DataManagerTests
+{
+    private const string Key = "savekeysavekeysavekeysavekeysave";
+    private const string OtherKey = "otherkeyotherkeyotherkeyotherkey";
+
+    /// <summary>A store over a temporary directory and an in-memory preference store, with a fixed clock.</summary>
+    private sealed class Store : IDisposable
+    {
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "datamanager-" + Guid.NewGuid().ToString("N"));
+        public readonly Preferences Prefs;
+        public readonly Log Log = new() { WriteToConsole = false };
+        public readonly List<DataManager.AsideData> Aside = [];
+        public GameMode Mode = GameMode.None;
+        public DateTime Now = new(2025, 1, 2, 10, 30, 0, DateTimeKind.Utc);
+        public DataManager Data;
+
+        public Store(Preferences? prefs = null)
+        {
+            Directory.CreateDirectory(Dir);
+            Prefs = prefs ?? new Preferences();
+            Data = Open();
+        }
+
+        /// <summary>Another store over the same preference store and directory, as after a restart.</summary>
+        public DataManager Open(string key = Key)
+        {
+            var data = new DataManager(Prefs, Dir, key, () => Mode, Log, () => Now);
+            data.OnDataAside += Aside.Add;
+            return data;
+        }
+
+        public string FilePath(string name) => Path.Combine(Dir, name + ".txt");
+        public string? Entry(string name) => Prefs.HasKey(name) ? Prefs.GetString(name) : null;
+        public string? File(string name) => System.IO.File.Exists(FilePath(name)) ? System.IO.File.ReadAllText(FilePath(name)) : null;
+        public void PutEntry(string name, string text) => Prefs.SetString(name, text);
+        public void PutFile(string name, string text) => System.IO.File.WriteAllText(FilePath(name), text);
+        public List<string> Lines(LogLevel level) => Log.Recent.Where(l => l.Level == level).Select(l => l.Text).ToList();
+        public List<string> Files() => Directory.GetFiles(Dir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+
+        public void Dispose()
+        {
+            Log.Dispose();
+            Directory.Delete(Dir, true);
+        }
+    }
+
+    /// <summary>One record of the store reached through its own operations, and its stored name.</summary>
+    private sealed record StoreRecord(string Name, Func<Store, string?> Load, Action<Store, string> Save, Action<Store> Delete, Func<Store, string, bool> SetAside, bool IsGame, bool IsProfile);
+
+    private static StoreRecord Game(string name, GameMode mode) => new(name,
+        s => { s.Mode = mode; return s.Data.LoadGame(); },
+        (s, d) => { s.Mode = mode; s.Data.SaveGame(d); },
+        s => { s.Mode = mode; s.Data.DeleteGame(); },
+        (s, r) => { s.Mode = mode; return s.Data.SetAsideGame(r); },
+        true, false);
+
+    private static readonly Dictionary<string, StoreRecord> Records = new StoreRecord[]
+    {
+        new("Born", s => s.Data.LoadBorn(), (s, d) => s.Data.SaveBorn(d), s => s.Data.DeleteGame("Born"), (s, r) => s.Data.SetAsideBorn(r), false, true),
+        new("Achiev", s => s.Data.LoadAchiev(), (s, d) => s.Data.SaveAchiev(d), s => s.Data.DeleteGame("Achiev"), (s, r) => s.Data.SetAsideAchiev(r), false, true),
+        new("Legend", s => s.Data.LoadLegend(), (s, d) => s.Data.SaveLegend(d), s => s.Data.DeleteGame("Legend"), (s, r) => s.Data.SetAsideLegend(r), false, true),
+        new("Onfile", s => s.Data.LoadOnfile(), (s, d) => s.Data.SaveOnfile(d), s => s.Data.DeleteGame("Onfile"), (s, r) => s.Data.SetAsideOnfile(r), false, true),
+        Game("Story", GameMode.Story),
+        Game("Cture", GameMode.Culture),
+        Game("Eldtl-1", GameMode.Endless),
+        new("Story2", s => s.Data.LoadData("Story2"), (s, d) => s.Data.SaveData("Story2", d), s => s.Data.DeleteGame("Story2"), (s, r) => s.Data.SetAsideData("Story2", r), false, false),
+    }.ToDictionary(r => r.Name);
+
+    public static TheoryData<string> RecordNames => new(Records.Keys);
+
+    private static readonly string[] Texts =
+    [
+        "",
+        "{\"year\":2, \"tribe\":{}}",
+        "quote \" backslash \\ tab \t line\n nul \0 end",
+        "0123456789abcdef",
+        "部落的第一个春天",
+        "𠀀 and 😀 lie outside the basic plane",
+    ];
+
+    public static TheoryData<string, int> RecordsAndTexts()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in Records.Keys)
+        {
+            for (var i = 0; i < Texts.Length; i++)
+            {
+                data.Add(name, i);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecordsAndTexts))]
+    public void Every_record_reads_back_the_exact_text_from_either_copy(string name, int text)
+    {
+        using var store = new Store();
+        var record = Records[name];
+        record.Save(store, Texts[text]);
+
+        Assert.Equal(Texts[text], record.Load(store));
+        var cipher = store.Entry(name);
+        Assert.NotNull(cipher);
+        Assert.Equal(cipher, store.File(name));
+        Assert.Equal(Texts[text], SecretTool.RijndaelDecrypt(cipher, Key));
+
+        // Each copy alone gives the record back, also to a store made afresh.
+        store.Prefs.DeleteKey(name);
+        Assert.Equal(Texts[text], record.Load(store));
+        record.Save(store, Texts[text]);
+        File.Delete(store.FilePath(name));
+        store.Data = store.Open();
+        Assert.Equal(Texts[text], record.Load(store));
+        Assert.Empty(store.Log.Recent);
+    }
+
+    [Fact]
+    public void A_record_written_by_the_json_writer_reads_back_as_the_same_table()
+    {
+        using var store = new Store();
+        var tribe = new JsonTable { ["name"] = "𠀀部", ["count"] = 5.0, ["dones"] = new JsonList { 2.0, 3.0 } };
+        var text = JsonTool.Encode(new JsonTable { ["year"] = 1.0, ["tribe"] = tribe });
+        store.Data.SaveData("Cture1", text);
+
+        Assert.Equal("{\"year\":1, \"tribe\":{\"name\":\"\\ud840\\udc00\\u90e8\", \"count\":5, \"dones\":[2, 3]}}", store.Data.LoadData("Cture1"));
+        Assert.Equal("𠀀部", JsonTool.DecodeTable(store.Data.LoadData("Cture1"))!.GetTable("tribe")!.Get("name"));
+    }
+
+    [Fact]
+    public void Files_are_utf8_base64_without_a_line_end_or_a_leftover_temporary()
+    {
+        using var store = new Store();
+        store.Data.SaveBorn("部落");
+        var bytes = File.ReadAllBytes(store.FilePath("Born"));
+        Assert.Equal(store.Entry("Born"), System.Text.Encoding.ASCII.GetString(bytes));
+        Assert.NotEqual((byte)'\n', bytes[^1]);
+        Assert.Equal(["Born.txt"], store.Files());
+    }
+
+    [Theory]
+    [InlineData(GameMode.Story, "Story")]
+    [InlineData(GameMode.Culture, "Cture")]
+    [InlineData(GameMode.Endless, "Eldtl-1")]
+    public void The_automatic_save_follows_the_mode_of_each_call(GameMode mode, string name)
+    {
+        using var store = new Store { Mode = mode };
+        store.Data.SaveGame("{}");
+
+        Assert.True(store.Data.CheckGame());
+        Assert.NotNull(store.Entry(name));
+        Assert.NotNull(store.File(name));
+        Assert.Equal("{}", store.Data.LoadData(name));
+
+        store.Mode = mode == GameMode.Story ? GameMode.Culture : GameMode.Story;
+        Assert.Null(store.Data.LoadGame());
+        store.Mode = mode;
+        store.Data.DeleteGame();
+        Assert.False(store.Data.CheckGame());
+        Assert.Null(store.Entry(name));
+        Assert.Null(store.File(name));
+    }
+
+    [Fact]
+    public void Outside_a_game_the_automatic_save_is_nothing()
+    {
+        using var store = new Store();
+        Records["Story"].Save(store, "{\"story\":1}");
+        store.Mode = GameMode.None;
+
+        Assert.Null(store.Data.LoadGame());
+        Assert.False(store.Data.CheckGame());
+        store.Data.SaveGame("{}");
+        store.Data.DeleteGame();
+        Assert.False(store.Data.SetAsideGame("unused"));
+
+        Assert.Equal(["Story.txt"], store.Files());
+        Assert.Equal("{\"story\":1}", store.Data.LoadData("Story"));
+    }
+
+    [Fact]
+    public void Keys_given_by_the_caller_get_no_index_even_when_they_end_in_digits()
+    {
+        using var store = new Store();
+        store.Data.SaveData("Eldtl1", "a");
+        store.Data.SaveData("Story-1", "b");
+
+        Assert.Equal(["Eldtl1.txt", "Story-1.txt"], store.Files());
+        Assert.True(store.Data.CheckData("Eldtl1"));
+        Assert.False(store.Data.CheckData("Eldtl"));
+        Assert.Equal("b", store.Data.LoadData("Story-1"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../Story")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void A_key_that_is_not_a_plain_file_name_is_refused(string key)
+    {
+        using var store = new Store();
+        Assert.Throws<ArgumentException>(() => store.Data.SaveData(key, "x"));
+        Assert.Empty(store.Files());
+    }
+
+    [Fact]
+    public void Check_sees_only_the_preference_entry()
+    {
+        using var store = new Store();
+        store.Data.SaveData("Story1", "entry and file");
+        store.Data.SaveData("Story2", "file only");
+        store.Prefs.DeleteKey("Story2");
+        store.Data.SaveData("Story3", "entry only");
+        File.Delete(store.FilePath("Story3"));
+
+        Assert.Equal([true, false, true, false], new[] { "Story1", "Story2", "Story3", "Story4" }.Select(store.Data.CheckData));
+        Assert.Equal(["entry and file", "file only", "entry only", null], new[] { "Story1", "Story2", "Story3", "Story4" }.Select(store.Data.LoadData));
+    }
+
+    [Fact]
+    public void The_preference_entry_wins_over_a_different_file()
+    {
+        using var store = new Store();
+        store.PutEntry("Legend", SecretTool.RijndaelEncrypt("entry", Key));
+        store.PutFile("Legend", SecretTool.RijndaelEncrypt("file", Key));
+
+        Assert.Equal("entry", store.Data.LoadLegend());
+        Assert.Equal(SecretTool.RijndaelEncrypt("file", Key), store.File("Legend"));
+    }
+
+    [Fact]
+    public void Delete_removes_both_copies_and_is_harmless_twice()
+    {
+        using var store = new Store();
+        store.Data.SaveData("Story1", "x");
+        store.Data.DeleteGame("Story1");
+        store.Data.DeleteGame("Story1");
+
+        Assert.Null(store.Entry("Story1"));
+        Assert.Empty(store.Files());
+        Assert.Null(store.Data.LoadData("Story1"));
+        Assert.Empty(store.Log.Recent);
+    }
+
+    [Fact]
+    public void Records_survive_a_restart_over_a_preference_file()
+    {
+        var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using var store = new Store(new Preferences(prefsFile));
+            store.Data.SaveAchiev("{\"stats\":{}}");
+
+            var reopened = new DataManager(new Preferences(prefsFile), store.Dir, Key);
+            File.Delete(store.FilePath("Achiev"));
+            Assert.Equal("{\"stats\":{}}", reopened.LoadAchiev());
+        }
+        finally
+        {
+            File.Delete(prefsFile);
+        }
+    }
+
+    // ---- records that cannot be read ----
+
+    /// <summary>Texts that do not decipher under the save key.</summary>
+    public static TheoryData<string> Unreadable => new(
+        "",
+        "not base64 at all!",
+        "AAAAAAAAAAAAAA==",
+        SecretTool.RijndaelEncrypt("{\"year\":1}", OtherKey));
+
+    [Flags]
+    public enum Copies
+    {
+        Entry = 1,
+        File = 2,
+        Both = Entry | File,
+    }
+
+    public static TheoryData<string, Copies> UnreadableInPlaces()
+    {
+        var data = new TheoryData<string, Copies>();
+        foreach (var text in Unreadable)
+        {
+            foreach (var copies in new[] { Copies.Entry, Copies.File, Copies.Both })
+            {
+                data.Add(text.Data, copies);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableInPlaces))]
+    public void A_record_that_cannot_be_read_is_set_aside_reported_and_then_absent(string bad, Copies copies)
+    {
+        using var store = new Store();
+        if (copies.HasFlag(Copies.Entry))
+        {
+            store.PutEntry("Achiev", bad);
+        }
+        if (copies.HasFlag(Copies.File))
+        {
+            store.PutFile("Achiev", bad + "-file");
+        }
+
+        Assert.Null(store.Data.LoadAchiev());
+
+        var aside = Assert.Single(store.Aside);
+        Assert.Equal("Achiev", aside.DataName);
+        Assert.True(aside.Notice);
+        Assert.Single(store.Lines(LogLevel.Error), l => l.Contains("'Achiev'", StringComparison.Ordinal));
+        Assert.False(store.Data.CheckData("Achiev"));
+        Assert.Null(store.Entry("Achiev"));
+        Assert.Null(store.File("Achiev"));
+        // The texts are kept, each in its own store, under a stamped ".bad" name.
+        if (copies.HasFlag(Copies.Entry))
+        {
+            Assert.Equal("Achiev.20250102-103000.bad", aside.AsideEntry);
+            Assert.Equal(bad, store.Prefs.GetString(aside.AsideEntry!));
+        }
+        else
+        {
+            Assert.Null(aside.AsideEntry);
+        }
+        if (copies.HasFlag(Copies.File))
+        {
+            Assert.Equal(Path.Combine(store.Dir, "Achiev.txt.20250102-103000.bad"), Path.GetFullPath(aside.AsideFile!));
+            Assert.Equal(bad + "-file", File.ReadAllText(aside.AsideFile!));
+        }
+        else
+        {
+            Assert.Null(aside.AsideFile);
+        }
+
+        // The next save starts a fresh record beside what was set aside.
+        store.Data.SaveAchiev("{}");
+        Assert.Equal("{}", store.Data.LoadAchiev());
+        Assert.Single(store.Aside);
+    }
+
+    [Theory]
+    [MemberData(nameof(RecordNames))]
+    public void Every_record_says_whether_the_player_is_told_of_its_loss(string name)
+    {
+        using var store = new Store();
+        var record = Records[name];
+        record.Save(store, "{}");
+        store.PutEntry(name, "broken");
+        store.PutFile(name, "broken");
+
+        Assert.Null(record.Load(store));
+
+        var aside = Assert.Single(store.Aside);
+        Assert.Equal(name, aside.DataName);
+        Assert.Equal((record.IsGame, record.IsProfile), (aside.IsGame, aside.IsProfile));
+        Assert.Equal(name != "Story2", aside.Notice);
+    }
+
+    [Fact]
+    public void A_bad_entry_beside_a_good_file_is_mended_from_the_file()
+    {
+        using var store = new Store();
+        store.Data.SaveOnfile("{\"datas\":[]}");
+        var good = store.File("Onfile")!;
+        store.PutEntry("Onfile", "garbled");
+
+        Assert.Equal("{\"datas\":[]}", store.Data.LoadOnfile());
+
+        Assert.Empty(store.Aside);
+        Assert.Empty(store.Lines(LogLevel.Error));
+        Assert.Single(store.Lines(LogLevel.Warning));
+        Assert.Equal(good, store.Entry("Onfile"));
+        Assert.Equal("garbled", store.Prefs.GetString("Onfile.20250102-103000.bad"));
+    }
+
+    [Fact]
+    public void Saving_or_deleting_over_an_unread_bad_record_sets_it_aside_first()
+    {
+        using var store = new Store { Mode = GameMode.Story };
+        store.PutEntry("Story", "old and broken");
+        store.PutFile("Story", "old and broken");
+        store.Data.SaveGame("{\"year\":3}");
+
+        Assert.Equal("{\"year\":3}", store.Data.LoadGame());
+        var first = Assert.Single(store.Aside);
+        Assert.True(first.IsGame);
+        Assert.Equal("old and broken", store.Prefs.GetString(first.AsideEntry!));
+
+        // A broken entry beside a good file, in the same second: kept under a name of its own, with
+        // a warning only, since the record itself could still be read; the good file goes as asked.
+        store.PutEntry("Story", "broken again");
+        store.Data.DeleteGame();
+        Assert.Single(store.Aside);
+        Assert.Equal("broken again", store.Prefs.GetString("Story.20250102-103000-2.bad"));
+        Assert.Single(store.Lines(LogLevel.Warning));
+        Assert.Null(store.Entry("Story"));
+        Assert.Null(store.File("Story"));
+        Assert.Equal(["Story.txt.20250102-103000.bad"], store.Files());
+    }
+
+    [Fact]
+    public void A_caller_sets_aside_a_record_whose_content_it_cannot_use()
+    {
+        using var store = new Store();
+        store.Data.SaveBorn("[1, 2]");
+
+        Assert.True(store.Data.SetAsideBorn("not a JSON object"));
+
+        var aside = Assert.Single(store.Aside);
+        Assert.Equal("not a JSON object", aside.Reason);
+        Assert.Null(store.Data.LoadBorn());
+        Assert.Equal("[1, 2]", SecretTool.RijndaelDecrypt(store.Prefs.GetString(aside.AsideEntry!), Key));
+        Assert.Equal("[1, 2]", SecretTool.RijndaelDecrypt(File.ReadAllText(aside.AsideFile!), Key));
+        Assert.Single(store.Lines(LogLevel.Error));
+
+        Assert.False(store.Data.SetAsideBorn("again"));
+        Assert.Single(store.Aside);
+    }
+
+    [Fact]
+    public void Records_of_another_key_are_set_aside_not_overwritten()
+    {
+        using var store = new Store();
+        store.Data.SaveLegend("{\"dones\":[1]}");
+        store.Data = store.Open(OtherKey);
+
+        Assert.Null(store.Data.LoadLegend());
+        Assert.Single(store.Aside);
+        store.Data.SaveLegend("{}");
+
+        store.Data = store.Open(Key);
+        var kept = store.Files().Single(f => f.EndsWith(".bad", StringComparison.Ordinal));
+        Assert.Equal("{\"dones\":[1]}", SecretTool.RijndaelDecrypt(File.ReadAllText(Path.Combine(store.Dir, kept)), Key));
+    }
+
+    // ---- writes that fail ----
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_and_both_old_copies_stay()
+    {
+        using var store = new Store();
+        store.Data.SaveData("Story1", "old");
+        var oldEntry = store.Entry("Story1");
+        // A directory where the file belongs: the new file cannot take its place.
+        File.Delete(store.FilePath("Story1"));
+        Directory.CreateDirectory(store.FilePath("Story1"));
+
+        var ex = Record.Exception(() => store.Data.SaveData("Story1", "new"));
+
+        Assert.True(ex is IOException or UnauthorizedAccessException, ex?.ToString());
+        Assert.Equal(oldEntry, store.Entry("Story1"));
+        Assert.Equal("old", store.Data.LoadData("Story1"));
+        Assert.Single(store.Lines(LogLevel.Error), l => l.Contains("'Story1'", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(store.Dir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_storage_directory_that_cannot_be_made_fails_the_save_and_writes_no_entry()
+    {
+        using var store = new Store();
+        var blocker = Path.Combine(store.Dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var data = new DataManager(store.Prefs, Path.Combine(blocker, "saves"), Key, log: store.Log);
+
+        Assert.ThrowsAny<IOException>(() => data.SaveAchiev("{}"));
+        Assert.False(store.Prefs.HasKey("Achiev"));
+        Assert.Single(store.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_preference_store_that_cannot_be_saved_is_reported()
+    {
+        using var store = new Store();
+        // The preference file's place is taken by a directory.
+        var prefsPath = Path.Combine(store.Dir, "prefs.json");
+        Directory.CreateDirectory(prefsPath);
+        var data = new DataManager(new Preferences(prefsPath), store.Dir, Key, log: store.Log);
+
+        var ex = Record.Exception(() => data.SaveAchiev("{}"));
+
+        Assert.True(ex is IOException or UnauthorizedAccessException, ex?.ToString());
+        Assert.Single(store.Lines(LogLevel.Error), l => l.Contains("preference store", StringComparison.Ordinal));
+        // The file went first and holds the record.
+        Assert.Equal("{}", SecretTool.RijndaelDecrypt(store.File("Achiev")!, Key));
+    }
+
+    [Fact]
+    public void A_text_with_a_lone_surrogate_is_refused_before_anything_is_written()
+    {
+        using var store = new Store();
+        Assert.Throws<ArgumentException>(() => store.Data.SaveData("Story1", "half \ud840 a pair"));
+        Assert.Empty(store.Files());
+        Assert.False(store.Data.CheckData("Story1"));
+    }
+
+    [Fact]
+    public void A_store_needs_a_proper_save_key()
+    {
+        Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "short"));
+        Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "SAVEKEYSAVEKEYSAVEKEYSAVEKEYSAVE"));
+    }
+}
