@@ -89,6 +89,19 @@ public sealed class DesktopGame : Game
         _host.SceneLoaded += _ => SyncScreenSize();
         _log.Info($"{Title} {_host.Platform.Version} starting; data in {_paths.DataDirectory}.");
         _host.StartScene(_options.StartScene, work.FirstScene);
+        StopOnConfFailure();
+    }
+
+    /// <summary>
+    /// The application controller loads the game data when the main scene wakes; a table that does not load ends
+    /// the game with that error (the table, row and key at fault), which the program reports.
+    /// </summary>
+    private static void StopOnConfFailure()
+    {
+        if (GameControl.ConfFailure is { } failure)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
     }
 
     private void SyncScreenSize()
@@ -122,6 +135,7 @@ public sealed class DesktopGame : Game
             _input.Update(Mouse.GetState(Window), Keyboard.GetState(), canvas, _host.RealTime, IsActive);
         }
         _host.Tick(EngineHost.FrameSeconds);
+        StopOnConfFailure();
         if (_host.Platform.QuitRequested)
         {
             Exit();

@@ -1,15 +1,14 @@
 using FontStashSharp;
-using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Screens;
 
 namespace Valdrune.Desktop;
 
 /// <summary>
-/// What the game can make before its window exists: the game data, the resources, the font, the sound device, the
-/// engine and the first scene's tree. It runs on a worker thread while the window and the graphics
-/// device are being created, and the window takes it over when it loads its content; the scene
-/// itself starts on the game's own thread.
+/// What the game can make before its window exists: the resources, the font, the sound device, the engine and the
+/// first scene's tree. It runs on a worker thread while the window and the graphics device are being created, and
+/// the window takes it over when it loads its content; the scene itself starts on the game's own thread, where the
+/// application controller loads the game data when the main scene wakes.
 /// </summary>
 public sealed class StartupWork
 {
@@ -32,8 +31,6 @@ public sealed class StartupWork
     private static StartupWork Prepare(DesktopOptions options, AppPaths paths, Log log)
     {
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
-        // The game data first: a table that does not load stops the start with the table, row and key at fault.
-        ConfManager.Instance.Init(resources.TryLoadText);
         resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
         var audio = MonoGameAudioDevice.TryCreate(log);
         var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });

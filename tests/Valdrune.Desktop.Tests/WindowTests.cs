@@ -23,53 +23,53 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void IntroThenStartViewTakesClicksChineseTextAndScrolling()
+    public void IntroThenStartMenuThenATribeNamedInChinese()
     {
         using var game = new GameProcess();
         var shots = GameProcess.ScreenshotDir;
         var intro = Path.Combine(shots, "intro.png");
         var start = Path.Combine(shots, "start.png");
-        var used = Path.Combine(shots, "start-used.png");
+        var prompt = Path.Combine(shots, "start-prompt.png");
+        var create = Path.Combine(shots, "create-name.png");
+        var stage = Path.Combine(shots, "stage-new.png");
         game.RunScript($"""
             wait 75
             shot {intro}
             waitscene main
             wait 5
             shot {start}
-            expect Status 欢迎，首领。
-            clickon Start
-            wait 2
-            expect Status 按钮已按下：开始
-            clickon Music
-            wait 2
-            expect Status 音乐：关
-            clickon Name
+            clickon StoryBtn
+            wait 3
+            expect VerifyTitle 请确认
+            shot {prompt}
+            clickon VerifyConfirm
+            wait 10
+            clickon SkipBtn
+            wait 3
+            clickon NameInput
             text 河谷部
             key Back
             text 族
-            key Enter
             wait 2
-            expect Status 部落之名：河谷族
-            drag List 300
-            wait 5
-            shot {used}
+            shot {create}
+            clickon JoinBtn
+            wait 10
+            expect NameText 河谷族部落
+            shot {stage}
             quit
             """, TimeSpan.FromSeconds(120));
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
-        Assert.Contains("demo: 按钮已按下：开始", game.LogText, StringComparison.Ordinal);
-        Assert.Contains("demo: 部落之名：河谷族", game.LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
         var introImage = LoadPng(intro);
         var startImage = LoadPng(start);
-        var usedImage = LoadPng(used);
         Assert.Equal((540, 960), (startImage.Width, startImage.Height));
         Assert.True(ColourVariety(introImage) > 50, "the intro frame looks blank");
         Assert.True(ColourVariety(startImage) > 50, "the start view looks blank");
         Assert.NotEqual(introImage.Data, startImage.Data);
-        // Typing, the toggle and the scrolled list all change what is drawn.
-        Assert.NotEqual(startImage.Data, usedImage.Data);
+        Assert.True(File.Exists(prompt) && File.Exists(create), "missing screenshots of the menu's question and the name");
+        Assert.NotEqual(startImage.Data, LoadPng(stage).Data);
     }
 
     [Fact]

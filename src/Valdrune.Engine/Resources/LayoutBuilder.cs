@@ -14,7 +14,7 @@ namespace Valdrune.Engine;
 ///   "pivot": [x, y], "pos": [x, y], "size": [w, h], "stretch": [left, bottom, right, top],
 ///   "scale": [x, y], "rotation": degrees,
 ///   "image": { "sprite": "panel", "color": "parchment" }, "text": { "content": "…" },
-///   "components": [ { "type": "Button" }, { "type": "StartDemoControl", "SomeSetting": 3 } ],
+///   "components": [ { "type": "Button" }, { "type": "SomeControl", "SomeSetting": 3 } ],
 ///   "use": "Prefab/Row",            // build another layout here, then apply this node over it
 ///   "children": [ … ] }
 /// </code>

@@ -1,7 +1,10 @@
 using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Layouts;
 
+// The main scene wakes the application controller, which installs the game data process-wide.
+[Collection(EngineStatics.Name)]
 public sealed class LayoutLintTests
 {
     [Fact]
@@ -27,26 +30,27 @@ public sealed class LayoutLintTests
     }
 
     [Fact]
-    public void MainSceneStartsHeadlessAndTheDemoControlsWork()
+    public void MainSceneStartsHeadlessOnTheStartMenu()
     {
         using var host = LayoutLint.ShippedHost();
         var scene = host.LoadScene("main");
         host.Step(2);
 
-        var status = scene.Find("Status")!.RequireComponent<Text>();
-        var start = scene.Find("Start")!;
-        host.Input.Click(start.Rect.CanvasRect.Center);
-        Assert.Equal("按钮已按下：开始", status.Content);
+        Assert.True(scene.Find("StartView")!.ActiveSelf);
+        Assert.False(scene.Find("CreateView")!.ActiveSelf);
+        Assert.False(scene.Find("StageView")!.ActiveSelf);
+        Assert.False(scene.Find("EndingView")!.ActiveSelf);
 
-        var name = scene.Find("Name")!;
-        host.Input.Click(name.Rect.CanvasRect.Center);
-        host.Input.TextInput("河谷");
-        host.Input.KeyDown(Key.Enter);
-        Assert.Equal("部落之名：河谷", status.Content);
-
-        var rows = scene.Find("List")!.Find("Viewport/Content")!.Children;
-        Assert.True(rows.Count >= 10);
-        Assert.All(rows, r => Assert.StartsWith("第", r.FindChild("Text")!.RequireComponent<Text>().Content, StringComparison.Ordinal));
+        // A first choice of a mode asks before anything is started; cancelling leaves the menu as it was.
+        var story = scene.Find("StoryBtn")!;
+        host.Input.Click(story.Rect.CanvasRect.Center);
+        var verify = scene.Find("VerifyControl1")!;
+        Assert.True(verify.ActiveSelf);
+        var cancel = verify.Find(VerifyControl.CancelPath)!;
+        host.Input.Click(cancel.Rect.CanvasRect.Center);
+        Assert.False(verify.ActiveSelf);
+        Assert.True(scene.Find("StartView")!.ActiveSelf);
+        Assert.Equal(GameMode.None, GameControl.Instance!.GameMode);
     }
 
     [Fact]

@@ -1,7 +1,216 @@
-// Front of the event popup: no countdown runs yet; its texts, buttons and timer come with the screens.
-/// <summary>The shared event popup: a text and up to four choices, some closing themselves after a countdown.</summary>
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Engine;
+
+/// <summary>
+/// The one event popup, shared by every event in turn. A handler shows it and then builds it:
+/// <see cref="StartShow"/>, sound, title, content, an optional prompt line, up to four choices,
+/// optionally a countdown that picks the default choice, and <see cref="FinishShow"/>, which sizes
+/// the frame to its buttons. What a choice does is the handler's business; the popup only shows.
+/// Every hiding resets it, so nothing of one event is left for the next but the button rows.
+/// </summary>
+[RequiredChild(FramePath)]
+[RequiredChild(TitlePath)]
+[RequiredChild(ContentPath)]
+[RequiredChild(PromptPath)]
+[RequiredChild(ClosePath)]
+[RequiredChild(ListPath)]
 public partial class PopupControl : FormControl
 {
-    /// <summary>Starts the popup's countdown of <paramref name="time"/> seconds, with <paramref name="call"/> at its end.</summary>
-    public PopupControl SetClose(Action call, float time) => this;
+    public const string FramePath = "PopupFrame";
+    public const string TitlePath = "PopupFrame/PopupTitle";
+    public const string ContentPath = "PopupFrame/PopupContent";
+    public const string PromptPath = "PopupFrame/PopupPrompt";
+    public const string ClosePath = "PopupFrame/PopupClose";
+    public const string ListPath = "PopupFrame/PopupButtons";
+
+    /// <summary>The row template of a choice: a button with a child label "Text".</summary>
+    public const string ItemTemplate = "Prefab/PopupItem";
+
+    private SceneObject _frame = null!;
+    private Text _title_text = null!;
+    private Text _content_text = null!;
+    private Text _prompt_text = null!;
+    private Text _close_text = null!;
+    private DownTimer _down_timer = null!;
+    private ListControl _list_control = null!;
+    private int _button_index;
+    private float _button_height;
+    private string _head_str = "";
+    private string _close_str = "";
+
+    /// <summary>The frame's height without buttons; set in the scene.</summary>
+    public float DefaultHeight { get; set; } = 600;
+
+    /// <summary>How far below the frame's top the buttons start; set in the scene.</summary>
+    public float DefaultYPoint { get; set; } = 520;
+
+    public Text TitleText
+    {
+        get
+        {
+            Create();
+            return _title_text;
+        }
+    }
+
+    public Text ContentText
+    {
+        get
+        {
+            Create();
+            return _content_text;
+        }
+    }
+
+    public Text PromptText
+    {
+        get
+        {
+            Create();
+            return _prompt_text;
+        }
+    }
+
+    public Text CloseText
+    {
+        get
+        {
+            Create();
+            return _close_text;
+        }
+    }
+
+    public ListControl ListControl
+    {
+        get
+        {
+            Create();
+            return _list_control;
+        }
+    }
+
+    /// <summary>The number of choices placed since the popup was last reset.</summary>
+    public int ButtonCount => _button_index;
+
+    /// <summary>Resets the popup; the first builder of every event popup.</summary>
+    public PopupControl StartShow()
+    {
+        Create();
+        ResetPopup();
+        return this;
+    }
+
+    public PopupControl PlaySound(string sound)
+    {
+        SoundControl.Instance?.PlayEffect(sound);
+        return this;
+    }
+
+    public PopupControl SetTitle(string info)
+    {
+        TitleText.Content = info;
+        return this;
+    }
+
+    /// <summary>The content under the popup's head line, as an indented paragraph; a later call replaces it.</summary>
+    public PopupControl SetContent(string info)
+    {
+        ContentText.Content = _head_str + info;
+        return this;
+    }
+
+    /// <summary>Shows the prompt line with <paramref name="info"/>; it is hidden again at the next showing.</summary>
+    public PopupControl SetPrompt(string info)
+    {
+        PromptText.Content = info;
+        _prompt_text.Object.SetActive(true);
+        return this;
+    }
+
+    /// <summary>Adds the next choice, labelled <paramref name="name"/>, whose press runs <paramref name="call"/> only.</summary>
+    public PopupControl AddButton(string name, Action call)
+    {
+        Create();
+        var row = _list_control.GetChild(_button_index, ItemTemplate);
+        OnlyListener(row.RequireComponent<Button>(), call);
+        var label = row.FindChild("Text")?.GetComponent<Text>()
+            ?? throw new InvalidOperationException($"The template {ItemTemplate} needs a child 'Text' with a Text.");
+        label.Content = name;
+        row.SetActive(true);
+        _button_index++;
+        _button_height += row.Rect.Height + _list_control.Spacing;
+        return this;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> after <paramref name="time"/> whole seconds unless a choice comes
+    /// first, showing the seconds left meanwhile. A countdown that already runs goes on unchanged.
+    /// </summary>
+    public PopupControl SetClose(Action call, float time)
+    {
+        Create();
+        _close_text.Object.SetActive(true);
+        _down_timer.StartTimer((int)time, UpdateClose, call);
+        return this;
+    }
+
+    /// <summary>Sizes the frame to the choices placed; the last builder of every event popup.</summary>
+    public PopupControl FinishShow()
+    {
+        Create();
+        _frame.Rect.Height = DefaultHeight + _button_height;
+        var list = _list_control.Rect;
+        list.Height = _button_height;
+        var position = list.LocalPosition;
+        list.LocalPosition = position with { Y = -DefaultYPoint };
+        return this;
+    }
+
+    /// <summary>Hides the countdown line and stops the countdown without its call, so that a second panel can be opened from a choice.</summary>
+    public void DelClose()
+    {
+        Create();
+        _close_text.Object.SetActive(false);
+        _down_timer.StopTimer();
+    }
+
+    protected override void OnCreate()
+    {
+        _frame = ChildObject(FramePath);
+        _title_text = Child<Text>(TitlePath);
+        _content_text = Child<Text>(ContentPath);
+        _prompt_text = Child<Text>(PromptPath);
+        _close_text = Child<Text>(ClosePath);
+        _list_control = Child<ListControl>(ListPath);
+        _down_timer = Object.GetComponent<DownTimer>() ?? Object.AddComponent<DownTimer>();
+        ResetPopup();
+        var shows = ConfManager.Instance.ShowInfos;
+        _head_str = shows[ConfKeys.Show.PopupHead] + "\n\u3000\u3000";
+        _close_str = shows[ConfKeys.Show.PopupClose];
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _prompt_text.Object.SetActive(false);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        ResetPopup();
+    }
+
+    private void ResetPopup()
+    {
+        _button_index = 0;
+        _button_height = 0;
+        _list_control.HideChild();
+        _close_text.Object.SetActive(false);
+        _down_timer.StopTimer();
+    }
+
+    private void UpdateClose() =>
+        _close_text.Content = string.Format(CultureInfo.InvariantCulture, _close_str, _down_timer.RestTime);
 }

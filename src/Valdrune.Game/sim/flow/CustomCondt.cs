@@ -1,3 +1,4 @@
+using System.Globalization;
 using Valdrune.Base;
 
 /// <summary>
@@ -56,8 +57,49 @@ public sealed class CustomCondt
     /// <summary>Percent chance once everything else holds.</summary>
     public int Chance => _chance;
 
-    /// <summary>The announcement, a format text.</summary>
+    /// <summary>
+    /// The announcement, a format text: for a tribe {0} its name, {1} its population and {2} the
+    /// name of its repute level; for a figure {0} its name, {1} the name of its talent field and
+    /// {2} its talent value.
+    /// </summary>
     public string Desc => _desc;
+
+    /// <summary>
+    /// <see cref="Desc"/> filled with <paramref name="args"/>. A text that does not format is
+    /// shown as it stands (and logged), so an announcement never stops its event.
+    /// </summary>
+    public string FormatDesc(params object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, _desc, args);
+        }
+        catch (FormatException ex)
+        {
+            LogTool.Error($"CustomCondt {_id.ToString(CultureInfo.InvariantCulture)}: its announcement does not format ({ex.Message}); it is shown as it stands.");
+            return _desc;
+        }
+    }
+
+    /// <summary>Checks that <see cref="Desc"/> formats with what a tribe's arrival fills in: a name, a population, a level name.</summary>
+    /// <exception cref="FormatException">It does not; the message names the condition.</exception>
+    public static void CheckTribeDesc(CustomCondt condt) => condt.CheckDesc("a tribe's name, population and repute level", "名", 1, "名");
+
+    /// <summary>Checks that <see cref="Desc"/> formats with what a figure's arrival fills in: a name, a field name, a talent value.</summary>
+    /// <exception cref="FormatException">It does not; the message names the condition.</exception>
+    public static void CheckFigureDesc(CustomCondt condt) => condt.CheckDesc("a figure's name, talent field and talent value", "名", "名", 1);
+
+    private void CheckDesc(string what, params object[] sample)
+    {
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, _desc, sample);
+        }
+        catch (FormatException ex)
+        {
+            throw new FormatException($"condition {_id.ToString(CultureInfo.InvariantCulture)}: \"desc\" is not a format text for {what} ({ex.Message})", ex);
+        }
+    }
 
     /// <exception cref="FormatException">A present value is not a decimal integer (or is null).</exception>
     public static CustomCondt? Parse(JsonTable? table) => table == null

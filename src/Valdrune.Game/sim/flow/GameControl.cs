@@ -1,23 +1,37 @@
+using Valdrune.Base;
+using Valdrune.Conf;
 using Valdrune.Engine;
 
-// Front of the application controller: the mode and the profile managers the tribe reads; the views, the wake and start steps come with the controller itself.
 /// <summary>
-/// The application's controller: the current game mode and the managers of the player's profile.
-/// Headless runs (tests, tools) make one and hand it over with <see cref="UseInstance"/>.
+/// The application's controller, a component of the main scene. When it wakes it loads the
+/// configuration, then makes the save store and the managers of the player's profile, which it
+/// keeps for the life of the process; when it starts it plays the music and shows the start view.
+/// It switches between the four views (<see cref="GameView"/>), holds the game mode and a debug
+/// flag kept in the preferences.
+/// <para>
+/// Headless runs (tests, tools) make one without a scene and hand it over with
+/// <see cref="UseInstance"/>; its managers are then made on first use.
+/// </para>
 /// </summary>
 public partial class GameControl : Component
 {
+    /// <summary>The preference entry of the debug flag (an integer, 0 off).</summary>
+    public const string DebugFlagKey = "DebugFlag";
+
     private static GameControl? _instance;
+    private static ConfException? _conf_failure;
 
+    private int _debug_flag;
     private GameMode _game_mode = GameMode.None;
-    private readonly AchievManager _achiev_manager;
-    private readonly CustomManager _custom_manager;
-
-    public GameControl()
-    {
-        _achiev_manager = new AchievManager(this);
-        _custom_manager = new CustomManager(this);
-    }
+    private DataManager? _data_manager;
+    private BornManager? _born_manager;
+    private AchievManager? _achiev_manager;
+    private LegendManager? _legend_manager;
+    private OnfileManager? _onfile_manager;
+    private CustomManager? _custom_manager;
+    private GuideManager? _guide_manager;
+    private bool _woken;
+    private bool _started;
 
     /// <summary>The controller, or null before one has woken (or been handed over).</summary>
     public static GameControl? Instance => _instance;
@@ -25,14 +39,230 @@ public partial class GameControl : Component
     /// <summary>Makes <paramref name="control"/> the controller the game reads; null forgets it.</summary>
     public static void UseInstance(GameControl? control) => _instance = control;
 
+    /// <summary>The current mode, None when no controller exists.</summary>
+    public static GameMode CurrentMode => _instance?.GameMode ?? GameMode.None;
+
+    /// <summary>
+    /// The configuration error that stopped the last wake, or null. The game does not run without
+    /// its configuration; the desktop host ends with this error.
+    /// </summary>
+    public static ConfException? ConfFailure => _conf_failure;
+
+    /// <summary>Wakes before every panel, so that the configuration is loaded when they wake.</summary>
+    public override int ExecutionOrder => -100;
+
+    // The four views; by default the scene objects of these names.
+    public string StartView { get; set; } = "StartView";
+    public string CreateView { get; set; } = "CreateView";
+    public string StageView { get; set; } = "StageView";
+    public string EndingView { get; set; } = "EndingView";
+
+    public SceneObject? StartPanel { get; set; }
+    public SceneObject? CreatePanel { get; set; }
+    public SceneObject? StagePanel { get; set; }
+    public SceneObject? EndingPanel { get; set; }
+
     public GameMode GameMode => _game_mode;
-
-    public AchievManager AchievManager => _achiev_manager;
-
-    public CustomManager CustomManager => _custom_manager;
 
     public void SetMode(GameMode mode) => _game_mode = mode;
 
-    /// <summary>The current mode, None when no controller exists.</summary>
-    public static GameMode CurrentMode => _instance?.GameMode ?? GameMode.None;
+    /// <summary>0 off, anything else on; setting it stores it in the preferences and saves them at once.</summary>
+    public int DebugFlag
+    {
+        get => _debug_flag;
+        set
+        {
+            _debug_flag = value;
+            var preferences = RunningEngine.Host.Preferences;
+            preferences.SetInt(DebugFlagKey, value);
+            preferences.Save();
+        }
+    }
+
+    /// <summary>The save store; made when the controller wakes (headless: on first use, over the running engine).</summary>
+    public DataManager DataManager
+    {
+        get
+        {
+            if (_data_manager == null)
+            {
+                UseDataManager(MakeDataManager());
+            }
+            return _data_manager!;
+        }
+    }
+
+    public BornManager BornManager => _born_manager ??= new BornManager(this);
+    public AchievManager AchievManager => _achiev_manager ??= new AchievManager(this);
+    public LegendManager LegendManager => _legend_manager ??= new LegendManager(this);
+    public OnfileManager OnfileManager => _onfile_manager ??= new OnfileManager(this);
+    public CustomManager CustomManager => _custom_manager ??= new CustomManager(this);
+    public GuideManager GuideManager => _guide_manager ??= new GuideManager(this);
+
+    /// <summary>Headless runs: the save store the controller and its managers use (one over test stores, say).</summary>
+    public void UseDataManager(DataManager data_manager)
+    {
+        ArgumentNullException.ThrowIfNull(data_manager);
+        if (_data_manager != null)
+        {
+            _data_manager.OnDataAside -= OnDataAside;
+        }
+        _data_manager = data_manager;
+        _data_manager.OnDataAside += OnDataAside;
+    }
+
+    /// <summary>
+    /// The wake step. A table that does not load ends it with the error: nothing after the
+    /// configuration is set up, and <see cref="ConfFailure"/> tells the host.
+    /// </summary>
+    protected override void Awake()
+    {
+        _instance = this;
+        FindPanels();
+        _conf_failure = null;
+        try
+        {
+            // Into a new store, made the game's only once it has loaded whole: a scene that wakes
+            // again reads the tables afresh rather than on top of the old ones.
+            var conf = new ConfManager();
+            conf.Init(Host.Resources.TryLoadText);
+            ConfManager.UseInstance(conf);
+        }
+        catch (ConfException ex)
+        {
+            _conf_failure = ex;
+            throw;
+        }
+        _game_mode = GameMode.None;
+        _debug_flag = Host.Preferences.GetInt(DebugFlagKey, 0);
+
+        UseDataManager(MakeDataManager());
+        _born_manager = new BornManager(this);
+        _achiev_manager = new AchievManager(this);
+        _legend_manager = new LegendManager(this);
+        _onfile_manager = new OnfileManager(this);
+        _custom_manager = new CustomManager(this);
+        _guide_manager = new GuideManager(this);
+
+        _born_manager.Init();
+        _achiev_manager.Init();
+        _legend_manager.Init();
+        _onfile_manager.Init();
+        _custom_manager.Init();
+        _guide_manager.LoadInfo();
+        _woken = true;
+    }
+
+    /// <summary>
+    /// The start step. The engine starts the controller before the later components of the scene
+    /// have woken, so the step itself waits for the first frame, when all of them have.
+    /// </summary>
+    protected override void Start()
+    {
+        if (_woken)
+        {
+            Invoke(StartStep, 0);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_data_manager != null)
+        {
+            _data_manager.OnDataAside -= OnDataAside;
+        }
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private void StartStep()
+    {
+        CopyControy.GetPowe();
+        SoundControl.Instance?.OrderMusic();
+        ChangeView(GameView.Start, null);
+        _started = true;
+        ShowAsides();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="view"/> (only its panel of the four is active) and starts it: the start
+    /// menu; tribe creation for the advert kind <paramref name="args"/> (an integer), after deleting
+    /// the mode's automatic save; the stage with a save record (a table) to load or a
+    /// <see cref="BornData"/> to start from; the ending with its arguments {"type", "id"}. Any other
+    /// view number does nothing, not even the panel change. Errors of the views go to the caller.
+    /// </summary>
+    public void ChangeView(GameView view, object? args = null)
+    {
+        switch (view)
+        {
+            case GameView.Start:
+                SetPanel(StartPanel);
+                Need(StartManager.Instance, nameof(StartManager))?.Init();
+                break;
+            case GameView.Create:
+                SetPanel(CreatePanel);
+                DataManager.DeleteGame();
+                var kind = args is int k ? k : 0;
+                Need(CreateManager.Instance, nameof(CreateManager))?.Init(BornManager.BuildData(kind));
+                break;
+            case GameView.Stage:
+                SetPanel(StagePanel);
+                var stage = Need(StageManager.Instance, nameof(StageManager));
+                if (args is JsonTable table)
+                {
+                    stage?.StartOld(table);
+                }
+                else
+                {
+                    stage?.StartNew(args as BornData ?? throw new ArgumentException("The stage starts from a save record (a table) or a BornData.", nameof(args)));
+                }
+                break;
+            case GameView.Ending:
+                SetPanel(EndingPanel);
+                Need(EndingManager.Instance, nameof(EndingManager))?.Init(args as JsonTable);
+                break;
+        }
+    }
+
+    /// <summary>Sharing: this build shares nothing and never calls <paramref name="sucs_event"/>, so a share grants nothing.</summary>
+    public void StartShare(Action? sucs_event)
+    {
+        var texts = ConfManager.Instance.ShowInfos;
+        _ = texts[ConfKeys.Show.ShareTitle];
+        _ = texts[ConfKeys.Show.ShareDesc];
+        if (string.IsNullOrEmpty(ProjControl.Instance?.IconPath))
+        {
+            _ = texts[ConfKeys.Show.ShareImage];
+        }
+    }
+
+    private void SetPanel(SceneObject? panel)
+    {
+        StartPanel?.SetActive(false);
+        CreatePanel?.SetActive(false);
+        StagePanel?.SetActive(false);
+        EndingPanel?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    private void FindPanels()
+    {
+        StartPanel ??= Scene.Find(StartView);
+        CreatePanel ??= Scene.Find(CreateView);
+        StagePanel ??= Scene.Find(StageView);
+        EndingPanel ??= Scene.Find(EndingView);
+    }
+
+    private static T? Need<T>(T? view, string name) where T : class
+    {
+        if (view == null)
+        {
+            LogTool.Error($"GameControl: the scene has no {name}; its view cannot start.");
+        }
+        return view;
+    }
+
+    private static DataManager MakeDataManager() => new();
 }

@@ -206,19 +206,8 @@ public sealed class BeastInfo : CommonInfo
         }
         var saved = new List<int>();
         HashCodeTool.Decode(list, saved);
-        var rows = ConfManager.Instance.BeastItem1s;
-        foreach (var id in saved)
-        {
-            // A beast the game data no longer has is dropped, so that the save still loads.
-            if (rows.ContainsKey(id))
-            {
-                set.Add(id);
-            }
-            else
-            {
-                _missing_beast.Warn(id);
-            }
-        }
+        // A beast the game data no longer has is dropped, so that the save still loads.
+        _missing_beast.KeepKnown(saved, ConfManager.Instance.BeastItem1s, set);
     }
 
     private BeastItem? BeastRow(int id)

@@ -104,19 +104,8 @@ public sealed class GoodsInfo : CommonInfo
         {
             var saved = new List<int>();
             HashCodeTool.Decode(list, saved);
-            var rows = ConfManager.Instance.GoodsItem1s;
-            foreach (var id in saved)
-            {
-                // Goods the game data no longer has are dropped, so that the save still loads.
-                if (rows.ContainsKey(id))
-                {
-                    _goods_set.Add(id);
-                }
-                else
-                {
-                    _missing.Warn(id);
-                }
-            }
+            // Goods the game data no longer has are dropped, so that the save still loads.
+            _missing.KeepKnown(saved, ConfManager.Instance.GoodsItem1s, _goods_set);
         }
         if (table.TryGetValue("search", out var search))
         {

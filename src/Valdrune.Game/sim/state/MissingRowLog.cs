@@ -22,4 +22,20 @@ internal sealed class MissingRowLog(string what, string table)
     }
 
     public void Clear() => _warned.Clear();
+
+    /// <summary>Adds to <paramref name="into"/> the saved ids that still have a row, warning about the others.</summary>
+    public void KeepKnown<T>(IEnumerable<int> saved, IReadOnlyDictionary<int, T> rows, ICollection<int> into)
+    {
+        foreach (var id in saved)
+        {
+            if (rows.ContainsKey(id))
+            {
+                into.Add(id);
+            }
+            else
+            {
+                Warn(id);
+            }
+        }
+    }
 }

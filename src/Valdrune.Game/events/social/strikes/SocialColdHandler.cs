@@ -1,0 +1,8 @@
+using Valdrune.Data;
+
+namespace Valdrune.Event;
+
+// Waiting for the ordeal strikes on other tribes: until their rules are in, this handler shows nothing and passes the event on.
+/// <summary>The handler of "SocialCold": the cold of an ordeal strikes another tribe.</summary>
+public class SocialColdHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+    : WaitingHandler(tribe, control, manager);

@@ -1,0 +1,26 @@
+using Valdrune.Data;
+
+namespace Valdrune.Event;
+
+// Waiting for the wars between tribes: until their rules are in, this handler shows nothing and passes the event on.
+/// <summary>The handler of "SocialFightR": a defender on good terms with the player pleads for help in its war.</summary>
+public class SocialFightRHandler : WaitingHandler
+{
+    protected readonly NoticeControl _notice_control;
+    protected readonly BattleControl _battle_control;
+    protected readonly AllocControl _alloc_control;
+
+    public SocialFightRHandler(
+        TribeInfo tribe,
+        PopupControl control,
+        IEventManager manager,
+        NoticeControl notice,
+        BattleControl battle,
+        AllocControl alloc)
+        : base(tribe, control, manager, notice, battle, alloc)
+    {
+        _notice_control = notice;
+        _battle_control = battle;
+        _alloc_control = alloc;
+    }
+}

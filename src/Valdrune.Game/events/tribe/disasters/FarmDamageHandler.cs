@@ -1,0 +1,20 @@
+using Valdrune.Data;
+
+namespace Valdrune.Event;
+
+// Waiting for the natural disasters and damage: until their rules are in, this handler shows nothing and passes the event on.
+/// <summary>The handler of "FarmDamage": the fields are spoiled.</summary>
+public class FarmDamageHandler : WaitingHandler
+{
+    protected readonly AllocControl _alloc_control;
+
+    public FarmDamageHandler(
+        TribeInfo tribe,
+        PopupControl control,
+        IEventManager manager,
+        AllocControl alloc)
+        : base(tribe, control, manager, alloc)
+    {
+        _alloc_control = alloc;
+    }
+}

@@ -1,0 +1,64 @@
+using Valdrune.Engine;
+
+/// <summary>
+/// Keeps a copy of the game's icon in the storage directory as "icon.png", for sharing. The copy
+/// is written on the first launch (or after it was removed) and never rewritten.
+/// </summary>
+public partial class ProjControl : Component
+{
+    public const string IconName = "icon.png";
+
+    private static ProjControl? _instance;
+    private string _icon_path = "";
+
+    /// <summary>The component, or null when the scene has none.</summary>
+    public static ProjControl? Instance => _instance;
+
+    /// <summary>The icon picture, by sprite name; set in the scene.</summary>
+    public string ProjIcon { get; set; } = "icon";
+
+    /// <summary>The path of the icon copy when that file exists, else the empty text.</summary>
+    public string IconPath => _icon_path.Length > 0 && File.Exists(_icon_path) ? _icon_path : "";
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _icon_path = StorageTool.DefaultPath() + IconName;
+    }
+
+    protected override void Start()
+    {
+        if (!File.Exists(_icon_path))
+        {
+            StorageTool.SavePngCopy(_icon_path, LoadIcon());
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>The icon's pixels, or null (logged) when the picture cannot be read.</summary>
+    private PixelImage? LoadIcon()
+    {
+        var sprite = Host.Resources.GetSprite(ProjIcon);
+        if (sprite == null)
+        {
+            LogTool.Error($"ProjControl: the icon picture \"{ProjIcon}\" does not exist.");
+            return null;
+        }
+        try
+        {
+            return PngReader.Read(File.ReadAllBytes(sprite.File));
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+        {
+            LogTool.Error($"ProjControl: the icon picture '{sprite.File}' cannot be read: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Valdrune.Engine;
+
+// The panels of the stage, found in the scene when the stage wakes.
+public partial class StageManager
+{
+    /// <summary>The child of the stage under which the panels hidden at each start live.</summary>
+    public const string ShowPanelName = "ShowPanel";
+
+    private readonly Dictionary<Type, Component> _panels = new();
+    private SceneObject? _show_panel;
+
+    /// <summary>The stage view; null on a stage without one (headless runs).</summary>
+    public ViewControl? ViewControl { get; private set; }
+
+    /// <summary>The command menu; null on a stage without one (headless runs).</summary>
+    public ActionControl? ActionControl { get; private set; }
+
+    /// <summary>The shared event popup.</summary>
+    public PopupControl PopupControl => GetPanel<PopupControl>();
+
+    public NoticeControl NoticeControl => GetPanel<NoticeControl>();
+
+    public VerifyControl VerifyControl => GetPanel<VerifyControl>();
+
+    /// <summary>The object whose active panels are hidden when a game starts; null when the scene has none.</summary>
+    public SceneObject? ShowPanel => _show_panel;
+
+    /// <summary>
+    /// The stage's panel of type <typeparamref name="T"/>: the first one below the stage, else the
+    /// first one in the scene. A scene without one gets a hidden blank panel that stands in for
+    /// it (with a warning), so that the event handlers that hold it can be built; such a panel
+    /// shows nothing of its own.
+    /// </summary>
+    public T GetPanel<T>() where T : Component, new()
+    {
+        if (_panels.TryGetValue(typeof(T), out var known))
+        {
+            return (T)known;
+        }
+        var panel = FindInScene<T>();
+        if (panel == null)
+        {
+            LogTool.Warning($"StageManager: the scene has no {typeof(T).Name}; a blank one stands in for it.");
+            var obj = new SceneObject(typeof(T).Name);
+            obj.SetActive(false);
+            (_show_panel ?? Object).AddChild(obj);
+            panel = obj.AddComponent<T>();
+        }
+        _panels[typeof(T)] = panel;
+        return panel;
+    }
+
+    private void FindPanels()
+    {
+        _show_panel = Object.FindDescendant(ShowPanelName);
+        if (_show_panel == null)
+        {
+            LogTool.Warning($"StageManager: the stage has no child \"{ShowPanelName}\"; no panel is hidden when a game starts.");
+        }
+        ViewControl = FindInScene<ViewControl>();
+        ActionControl = FindInScene<ActionControl>();
+    }
+
+    private T? FindInScene<T>() where T : class
+    {
+        var own = Object.GetComponentsInChildren<T>(includeInactive: true);
+        if (own.Count > 0)
+        {
+            return own[0];
+        }
+        var scene = Object.Scene;
+        return scene?.FindComponents<T>(includeInactive: true).FirstOrDefault();
+    }
+
+    /// <summary>Hides, silently and without their close callbacks, the panels that are shown below the panel root.</summary>
+    private void ResetPanel()
+    {
+        if (_show_panel == null)
+        {
+            return;
+        }
+        // Taken before the first is hidden: a panel shown inside another is hidden as well.
+        foreach (var panel in _show_panel.GetComponentsInChildren<FormControl>(includeInactive: false))
+        {
+            if (panel.Object != _show_panel)
+            {
+                panel.Hide();
+            }
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>The game over a copy of its files in which one table of the game data is broken.</summary>
+public sealed class StartupFailureTests : IDisposable
+{
+    private readonly string _copy = Path.Combine(Path.GetTempPath(), "valdrune-broken-" + Guid.NewGuid().ToString("N"));
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (var dir in Directory.GetDirectories(from))
+        {
+            if (Path.GetFileName(dir) != "screenshots")
+            {
+                CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task ABrokenTableEndsTheGameWithCode5NamingTheTable()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            GameProcess.SkipWithoutWindow("DISPLAY and WAYLAND_DISPLAY are unset");
+        }
+        CopyTree(AppContext.BaseDirectory, Path.Combine(_copy, "bin"));
+        File.WriteAllText(Path.Combine(_copy, "bin", "assets", "Config", "legend_item.json"), """{"not": "an array"}""");
+        var script = Path.Combine(_copy, "script.txt");
+        File.WriteAllText(script, "waitscene main\nwait 30\nquit\n");
+
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.Combine(_copy, "bin"),
+        };
+        psi.ArgumentList.Add(Path.Combine(_copy, "bin", "Valdrune.dll"));
+        psi.ArgumentList.Add("--script");
+        psi.ArgumentList.Add(script);
+        psi.Environment["VALDRUNE_HOME"] = Path.Combine(_copy, "home");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        timeout.CancelAfter(TimeSpan.FromSeconds(120));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not end within two minutes.");
+        }
+        var output = await stdout;
+        var errors = await stderr;
+        if (process.ExitCode == 4)
+        {
+            GameProcess.SkipWithoutWindow(errors.Trim());
+        }
+
+        Assert.True(process.ExitCode == 5, $"exit {process.ExitCode}\n{output}\n{errors}");
+        Assert.Contains("The game data could not be loaded: Config/legend_item: the text is not a JSON array", errors, StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_copy, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Platform;
+
+[Collection(EngineStatics.Name)]
+public sealed class NetworkToolTests : IDisposable
+{
+    private sealed class Requester : Component
+    {
+    }
+
+    private readonly FoundationHost _host = new();
+    private readonly LocalServer _server = new();
+    private readonly Requester _requester;
+    private readonly List<(bool Flag, string Data, int Thread, long Frame)> _replies = [];
+
+    public NetworkToolTests() => _requester = _host.Add<Requester>("Requester");
+
+    private ToolEvent<string> Record => (flag, data) => _replies.Add((flag, data, Environment.CurrentManagedThreadId, _host.Host.FrameCount));
+
+    /// <summary>Runs frames until a reply has come (or the server surely had its chance).</summary>
+    private void RunUntilReply(double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (_replies.Count == 0 && clock.Elapsed.TotalSeconds < seconds)
+        {
+            _host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private void RunFor(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            _host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Theory]
+    [InlineData("/ok", 200, "部落的回信", true, "部落的回信")]
+    [InlineData("/empty", 200, "", true, "")]
+    [InlineData("/accepted", 202, "later", false, "later")]
+    [InlineData("/nocontent", 204, "", false, "")]
+    public void ACompletedExchangeGivesTheBodyAndOnlyStatus200Succeeds(string path, int status, string body, bool flag, string data)
+    {
+        _server.Route(path, status, body);
+
+        NetworkTool.AsyncGet(_requester, _server.Address.TrimEnd('/') + path, Record);
+        RunUntilReply();
+
+        var reply = Assert.Single(_replies);
+        Assert.Equal((flag, data), (reply.Flag, reply.Data));
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(500)]
+    public void AnErrorStatusFailsWithTheClientsErrorTextNotTheBody(int status)
+    {
+        _server.Route("/fault", status, "server body");
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "fault", Record);
+        RunUntilReply();
+
+        var reply = Assert.Single(_replies);
+        Assert.False(reply.Flag);
+        Assert.DoesNotContain("server body", reply.Data, StringComparison.Ordinal);
+        Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), reply.Data, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheReplyComesOnALaterFrameOnTheGameThread()
+    {
+        _server.Route("/ok", 200, "x");
+        var frame = _host.Host.FrameCount;
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "ok", Record);
+        Assert.Empty(_replies);
+        RunUntilReply();
+
+        var reply = Assert.Single(_replies);
+        Assert.Equal(Environment.CurrentManagedThreadId, reply.Thread);
+        Assert.True(reply.Frame > frame);
+    }
+
+    [Fact]
+    public void AServerThatDoesNotAnswerInTimeFailsWithTheTimeOut()
+    {
+        _server.Route("/slow", 200, "too late", delaySeconds: 5);
+        var before = NetworkTool.RequestTimeout;
+        NetworkTool.RequestTimeout = TimeSpan.FromSeconds(0.3);
+        try
+        {
+            NetworkTool.AsyncGet(_requester, _server.Address + "slow", Record);
+            RunUntilReply(4);
+        }
+        finally
+        {
+            NetworkTool.RequestTimeout = before;
+        }
+
+        var reply = Assert.Single(_replies);
+        Assert.False(reply.Flag);
+        Assert.Contains("0.3 seconds", reply.Data, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("ftp://example.invalid/cust.txt")]
+    [InlineData("not an address")]
+    public void WithoutAUsableAddressTheRequestFailsAtOnce(string? url)
+    {
+        NetworkTool.AsyncGet(_requester, url, Record);
+
+        var reply = Assert.Single(_replies);
+        Assert.False(reply.Flag);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void ARequestWithoutACallbackIsStillSent()
+    {
+        _server.Route("/debug.php", 200, "");
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "debug.php?x=1", null);
+        var clock = Stopwatch.StartNew();
+        while (_server.Requests.Count == 0 && clock.Elapsed.TotalSeconds < 10)
+        {
+            _host.Step();
+            Thread.Sleep(2);
+        }
+        RunFor(0.2);
+
+        Assert.Equal(["/debug.php?x=1"], _server.Requests);
+    }
+
+    [Fact]
+    public void AComponentThatGoesAwayBeforeTheReplyNeverHearsOfIt()
+    {
+        _server.Route("/slow", 200, "late", delaySeconds: 0.3);
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "slow", Record);
+        _host.Step();
+        _requester.Object.SetActive(false);
+        RunFor(1);
+
+        Assert.Empty(_replies);
+        Assert.Single(_server.Requests);
+    }
+
+    [Fact]
+    public void AnInactiveComponentSendsNothingAndFailsAtOnce()
+    {
+        _requester.Object.SetActive(false);
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "ok", Record);
+
+        Assert.False(Assert.Single(_replies).Flag);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void PostsSendATextBodyOrAnEncodedForm()
+    {
+        var form = new NetworkTool.Form().AddField("ac", "checkkey").AddField("ts", 12).AddField("name", "石部 & 河");
+
+        NetworkTool.AsyncPost(_requester, _server.Address + "echo", form, Record);
+        RunUntilReply();
+        NetworkTool.AsyncPost(_requester, _server.Address + "echo", "纯文本", (flag, data) => _replies.Add((flag, data, 0, 0)));
+        var clock = Stopwatch.StartNew();
+        while (_replies.Count < 2 && clock.Elapsed.TotalSeconds < 10)
+        {
+            _host.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(2, _replies.Count);
+        Assert.True(_replies[0].Flag);
+        Assert.StartsWith("POST application/x-www-form-urlencoded", _replies[0].Data, StringComparison.Ordinal);
+        Assert.EndsWith(" ac=checkkey&ts=12&name=%E7%9F%B3%E9%83%A8+%26+%E6%B2%B3", _replies[0].Data, StringComparison.Ordinal);
+        Assert.True(_replies[1].Flag);
+        Assert.StartsWith("POST ", _replies[1].Data, StringComparison.Ordinal);
+        Assert.EndsWith(" 纯文本", _replies[1].Data, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("石部")]
+    [InlineData("a b&c=d/e?f#g%h+i")]
+    [InlineData("𠀋部")]
+    [InlineData("")]
+    public void UrlEncodedTextSurvivesAQueryString(string text)
+    {
+        var encoded = NetworkTool.UrlEncode(text);
+
+        Assert.All(encoded, c => Assert.True(char.IsAsciiLetterOrDigit(c) || "-._~%".Contains(c), $"'{c}' in {encoded}"));
+        Assert.Equal(text, Uri.UnescapeDataString(encoded));
+    }
+
+    [Fact]
+    public void TheDevicesAddressesAreTheirStandardTextOrEmpty()
+    {
+        var v4 = NetworkTool.GetIPv4();
+        var v6 = NetworkTool.GetIPv6();
+
+        Assert.True(v4 == "" || (IPAddress.TryParse(v4, out var a4) && a4.AddressFamily == AddressFamily.InterNetwork), v4);
+        Assert.True(v6 == "" || (IPAddress.TryParse(v6, out var a6) && a6.AddressFamily == AddressFamily.InterNetworkV6), v6);
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _host.Dispose();
+    }
+}

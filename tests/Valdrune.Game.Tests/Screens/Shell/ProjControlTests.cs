@@ -1,0 +1,71 @@
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Screens.Shell;
+
+[Collection(EngineStatics.Name)]
+public sealed class ProjControlTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrune-icon-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Cleaned up eventually.
+        }
+    }
+
+    /// <summary>One launch: a scene with the icon component, run for a frame.</summary>
+    private (ProjControl Proj, List<string> Errors) Launch(string icon = "icon")
+    {
+        var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+        var log = new Log { WriteToConsole = false };
+        using var host = new EngineHost(resources, AppPaths.ForFolder(_folder), log);
+        var root = new SceneObject("Proj");
+        var proj = root.AddComponent<ProjControl>();
+        proj.ProjIcon = icon;
+        host.StartScene("shell", root);
+        host.Step();
+        Assert.Same(proj, ProjControl.Instance);
+        var errors = log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        return (proj, errors);
+    }
+
+    private string IconFile => Path.Combine(AppPaths.ForFolder(_folder).DataDirectory, ProjControl.IconName);
+
+    [Fact]
+    public void The_first_launch_writes_an_opaque_copy_of_the_icon_and_later_ones_keep_it()
+    {
+        var (proj, errors) = Launch();
+        Assert.Empty(errors);
+        var image = PngReader.Read(File.ReadAllBytes(IconFile));
+        var source = PngReader.Read(File.ReadAllBytes(Path.Combine(ResourceManager.FindAssetsRoot(), "Images", "icon.png")));
+        Assert.Equal((source.Width, source.Height), (image.Width, image.Height));
+        Assert.False(image.HasAlpha);
+        var (x, y) = (source.Width / 2, source.Height / 2);
+        var (r, g, b, _) = source.GetPixel(x, y);
+        Assert.Equal((r, g, b, (byte)255), image.GetPixel(x, y));
+        Assert.Equal(IconFile, proj.IconPath);
+
+        File.WriteAllText(IconFile, "kept");
+        Launch();
+        Assert.Equal("kept", File.ReadAllText(IconFile));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_no_path_and_the_next_launch_tries_again()
+    {
+        var (proj, errors) = Launch("no_such_icon");
+        Assert.NotEmpty(errors);
+        Assert.Equal("", proj.IconPath);
+        Assert.False(File.Exists(IconFile));
+
+        var (again, _) = Launch();
+        Assert.Equal(IconFile, again.IconPath);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Valdrune.Base;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Screens.Stage;
+
+[Collection(EngineStatics.Name)]
+public sealed class ActionControlTests : IDisposable
+{
+    private const string Tribe = ActionControl.TribePanelPath;
+    private const string Collect = ActionControl.CollectPanelPath;
+    private const string System = ActionControl.SystemPanelPath;
+
+    private StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private ActionControl Menu => _screen.Menu;
+
+    private string Show(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, _screen.Conf.ShowInfos[key], args);
+
+    private (bool Tribe, bool Collect, bool System) Groups =>
+        (Menu.TribePanel.ActiveSelf, Menu.CollectPanel.ActiveSelf, Menu.SystemPanel.ActiveSelf);
+
+    [Fact]
+    public void A_group_button_opens_its_group_alone_and_closes_it_when_pressed_again()
+    {
+        Assert.Equal((false, false, false), Groups);
+        _screen.Click(ActionControl.TribeBtnPath);
+        Assert.Equal((true, false, false), Groups);
+        _screen.Click(ActionControl.SystemBtnPath);
+        Assert.Equal((false, false, true), Groups);
+        _screen.Click(ActionControl.SystemBtnPath);
+        Assert.Equal((false, false, false), Groups);
+        Assert.Equal(["ui_btn1", "ui_btn1", "ui_btn1"], _screen.Played);
+    }
+
+    [Fact]
+    public void A_tap_beside_an_open_group_folds_it_in()
+    {
+        _screen.Click(ActionControl.CollectBtnPath);
+        _screen.Click(Collect + "/" + ActionControl.HideName);
+        Assert.Equal((false, false, false), Groups);
+    }
+
+    [Fact]
+    public void A_panel_opened_with_the_menus_callback_gives_the_groups_back_when_closed()
+    {
+        _screen.Click(ActionControl.SystemBtnPath);
+        _screen.Click(System + "/Grid/SetupBtn");
+        var setup = _screen.Panel<SetupControl>();
+        Assert.True(setup.Object.ActiveSelf);
+        Assert.Equal((false, false, false), Groups);
+
+        _screen.Click("ShowPanel/Setup/" + SetupControl.ClosePath);
+        Assert.False(setup.Object.ActiveSelf);
+        Assert.Equal((false, false, true), Groups);
+        Assert.Equal("ui_btn4", _screen.Played[^1]);
+
+        _screen.Click(ActionControl.TribeBtnPath);
+        _screen.Click(Tribe + "/Grid/DetailBtn");
+        _screen.Panel<DetailControl>().Close();
+        Assert.Equal((true, false, false), Groups);
+    }
+
+    [Fact]
+    public void The_god_favour_notice_leaves_every_group_folded_in_and_pays_only_when_closed()
+    {
+        var tribe = _screen.Tribe;
+        tribe.Fortune.Value = 50;
+        Assert.False(_screen.Shown(ActionControl.GodfPath));
+        tribe.Godf.Update(true);
+        Assert.True(_screen.Shown(ActionControl.GodfPath));
+
+        _screen.Click(ActionControl.TribeBtnPath);
+        _screen.Click(ActionControl.GodfPath);
+        var notice = _screen.Panel<NoticeControl>();
+        var gift = _screen.Conf.AdvertKinds[ActionControl.ReopenKind].fortune;
+        Assert.Equal(Show("GodfNofify", gift), notice.ContentText.Content);
+        Assert.Equal(50, tribe.Fortune.Value);
+
+        _screen.Click("ShowPanel/Notice/" + NoticeControl.OkPath);
+        Assert.Equal(50 + gift, tribe.Fortune.Value);
+        Assert.False(tribe.Godf.Value);
+        Assert.False(_screen.Shown(ActionControl.GodfPath));
+        // The notice was opened without the menu's callback.
+        Assert.Equal((false, false, false), Groups);
+
+        // The notice keeps its callback; closing it again grants nothing more.
+        notice.Close();
+        Assert.Equal(50 + gift, tribe.Fortune.Value);
+    }
+
+    [Fact]
+    public void While_a_year_is_worked_the_back_command_replaces_the_restart_and_the_shade_covers_the_menu()
+    {
+        Assert.True(Menu.ResetObj.ActiveSelf);
+        Assert.False(Menu.BackObj.ActiveSelf);
+
+        _screen.Click(ActionControl.WorkPath);
+        Assert.Equal("ui_btn2", _screen.Played[^1]);
+        Assert.True(_screen.Stage.Working);
+        Assert.False(Menu.ResetObj.ActiveSelf);
+        Assert.True(_screen.Shown(ActionControl.BackPath));
+        Assert.True(_screen.ViewControl.ShadePanel.ActiveSelf);
+        // The shade takes the clicks meant for the menu.
+        var year = _screen.Stage.TimeManager.CurrentYear;
+        _screen.Host.Input.Click(_screen.Find(ActionControl.TribeBtnPath).Rect.CanvasRect.Center);
+        Assert.Equal((false, false, false), Groups);
+
+        _screen.UntilYearEnds();
+        Assert.Equal(year + 1, _screen.Stage.TimeManager.CurrentYear);
+        Assert.True(Menu.ResetObj.ActiveSelf);
+        Assert.False(Menu.BackObj.ActiveSelf);
+        Assert.False(_screen.ViewControl.ShadePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Returning_to_the_start_menu_during_a_year_keeps_the_last_save()
+    {
+        var saved = _screen.Data.LoadGame();
+        var start = _screen.Stage.TimeManager.EncodeTime();
+        _screen.Click(ActionControl.WorkPath);
+        _screen.Step(40);
+        Assert.NotEqual(start, _screen.Stage.TimeManager.EncodeTime());
+
+        _screen.Click(ActionControl.BackPath);
+        _screen.Step(2);
+        Assert.False(_screen.Stage.Working);
+        Assert.Equal(saved, _screen.Data.LoadGame());
+        Assert.True(_screen.ViewControl.AuthorPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_restart_asks_with_the_new_tribes_ranges_and_confirming_leaves_for_a_new_tribe()
+    {
+        _screen.Click(ActionControl.SystemBtnPath);
+        _screen.Click(System + "/Grid/ResetObj");
+        Assert.Equal("ui_btn2", _screen.Played[^1]);
+        var verify = _screen.Panel<VerifyControl>();
+        var conf = _screen.Conf;
+        var item = conf.BornItems[conf.AdvertKinds[ActionControl.ReopenKind].born + _screen.Control.BornManager.GetLevel() * 100];
+        Assert.Equal(Show("ReopenVerify", item.count[0], item.count[1], item.talent[0], item.talent[1]), verify.ContentText.Content);
+        Assert.NotNull(_screen.Data.LoadGame());
+
+        _screen.Click("ShowPanel/Verify/" + VerifyControl.ConfirmPath);
+        Assert.False(verify.Object.ActiveSelf);
+        // Tribe creation deletes the mode's automatic save.
+        Assert.Null(_screen.Data.LoadGame());
+    }
+
+    [Fact]
+    public void An_attribute_cell_opens_its_help_with_the_daily_growth()
+    {
+        _screen.Click(ActionControl.AttrsPath + "/Cimpact");
+        var assist = _screen.Panel<AssistControl>();
+        var item = _screen.Conf.AssistItems["Cimpact"];
+        Assert.Equal(item.name, assist.TitleText.Content);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, item.desc, _screen.Tribe.GetCimpactGrow()), assist.ContentText.Content);
+
+        assist.Close();
+        _screen.Click(ActionControl.AttrsPath + "/Fortune");
+        Assert.Equal(_screen.Conf.AssistItems["Fortune"].desc, assist.ContentText.Content);
+    }
+
+    [Fact]
+    public void Only_the_buttons_of_panels_the_stage_holds_and_the_switch_file_allows_are_shown()
+    {
+        _screen.Click(ActionControl.SystemBtnPath);
+        Assert.True(_screen.Shown(System + "/Grid/SetupBtn"));
+        Assert.True(_screen.Shown(System + "/Grid/ResetObj"));
+        Assert.True(_screen.Shown(System + "/Grid/ReturnBtn"));
+        Assert.True(_screen.Shown(System + "/Grid/ExitBtn"));
+        foreach (var hidden in new[] { "RankObj", "VersionObj", "RecomObj", "ForumObj", "RedeemObj", "ShareObj" })
+        {
+            Assert.False(Menu.SystemPanel.Find("Grid/" + hidden)!.ActiveSelf, hidden);
+        }
+        Assert.False(Menu.CollectPanel.Find("Grid/OnfileBtn")!.ActiveSelf);
+        // The stage's blank stand-in of the allocation panel opens from no button.
+        Assert.NotNull(_screen.Stage.GetPanel<AllocControl>());
+        Assert.False(Menu.TribePanel.Find("Grid/AllocBtn")!.ActiveSelf);
+        Assert.Equal(_screen.Find("ShowPanel").GetComponentsInChildren<DetailControl>(true).Count > 0, Menu.TribePanel.Find("Grid/DetailBtn")!.ActiveSelf);
+        Assert.False(_screen.Shown(ActionControl.OrdealPath));
+    }
+
+    [Fact]
+    public void The_exit_command_asks_the_application_to_quit()
+    {
+        _screen.Click(ActionControl.SystemBtnPath);
+        _screen.Click(System + "/Grid/ExitBtn");
+        Assert.True(_screen.Host.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void In_the_culture_mode_the_advice_of_a_warned_ordeal_lists_its_required_technologies()
+    {
+        _screen.Dispose();
+        _screen = new StageScreen(GameMode.Culture).NewGame();
+        Assert.True(_screen.Shown(ActionControl.OrdealPath));
+
+        var conf = _screen.Conf;
+        var ordeal = conf.OrdealItem2s[11];
+        var time = conf.OrdealTimes[ordeal.index];
+        _screen.Tribe.OrdealInfo.Init(new JsonTable { ["id"] = ordeal.id });
+        _screen.Stage.TimeManager.Init(time.warn_year, 1, 1);
+        Assert.Null(_screen.Tribe.OrdealInfo.GetOrdealStage(ordeal));
+
+        _screen.Click(ActionControl.OrdealPath);
+        var notice = _screen.Panel<NoticeControl>();
+        var lines = new List<string> { ordeal.desc };
+        foreach (var id in ordeal.musts)
+        {
+            var tech = conf.FieldTech1s[id];
+            lines.Add(Show("OrdealMust", conf.FieldItems[tech.field].name, tech.name));
+        }
+        Assert.Equal(ordeal.name, notice.TitleText.Content);
+        Assert.Equal(string.Join("\n", lines), notice.ContentText.Content);
+        Assert.False(notice.CloseText.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_warned_ordeal_the_advice_shows_nothing()
+    {
+        _screen.Dispose();
+        _screen = new StageScreen(GameMode.Culture).NewGame();
+        _screen.Click(ActionControl.OrdealPath);
+        Assert.False(_screen.Panel<NoticeControl>().Object.ActiveSelf);
+    }
+}

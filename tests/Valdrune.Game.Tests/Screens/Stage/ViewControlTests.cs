@@ -1,0 +1,155 @@
+using System.Globalization;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Screens.Stage;
+
+[Collection(EngineStatics.Name)]
+public sealed class ViewControlTests : IDisposable
+{
+    private readonly StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private ViewControl View => _screen.ViewControl;
+
+    private string Show(string key, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, _screen.Conf.ShowInfos[key], args);
+
+    /// <summary>Puts the calendar on a date without running its days.</summary>
+    private void Date(int year, int month, int day) => _screen.Stage.TimeManager.Init(year, month, day);
+
+    /// <summary>The work command's opening of a year, as the stage does it.</summary>
+    private void OpenYear(int year)
+    {
+        Date(year, 1, 1);
+        View.RefreshYear(year);
+        View.AppendRecord(year);
+    }
+
+    [Fact]
+    public void A_game_shows_its_tribe_on_the_labels()
+    {
+        var tribe = _screen.Tribe;
+        Assert.Equal("石部" + _screen.Conf.ShowInfos["Tribe"], View.NameText.Content);
+        Assert.Equal(Show("CountDesc", tribe.TotalCount), View.CountText.Content);
+        Assert.Equal(Show("YearDesc", _screen.Conf.ShowYears[1]), View.YearText.Content);
+        Assert.Equal(Show("ObtfoodDesc", (int)tribe.GetObtFood()), View.ObtfoodText.Content);
+        Assert.Equal(tribe.Fortune.Value.ToString(CultureInfo.InvariantCulture), View.FortuneText.Content);
+        Assert.Equal(((int)tribe.Physic.Value).ToString(CultureInfo.InvariantCulture), View.PhysicText.Content);
+        Assert.Equal(_screen.Conf.ShowInfos["AgentDesc"], View.AuthorText.Content);
+        Assert.True(View.AuthorPanel.ActiveInHierarchy);
+        Assert.False(View.ShadePanel.ActiveSelf);
+        Assert.Equal("", View.RecordText.Content);
+    }
+
+    [Fact]
+    public void Each_refresh_writes_its_own_label()
+    {
+        var cases = new (Action Refresh, Func<string> Label, string Expected)[]
+        {
+            (() => View.RefreshName("河谷"), () => View.NameText.Content, "河谷" + _screen.Conf.ShowInfos["Tribe"]),
+            (() => View.RefreshCount(321), () => View.CountText.Content, Show("CountDesc", 321)),
+            (() => View.RefreshObtfood(45), () => View.ObtfoodText.Content, Show("ObtfoodDesc", 45)),
+            (() => View.RefreshUsefood(-3), () => View.UsefoodText.Content, Show("UsefoodDesc", -3)),
+            (() => View.RefreshFortune(77), () => View.FortuneText.Content, "77"),
+            (() => View.RefreshTimpact(1200), () => View.TimpactText.Content, "1200"),
+            (() => View.RefreshCimpact(8), () => View.CimpactText.Content, "8"),
+            (() => View.RefreshRepute(-42), () => View.ReputeText.Content, "-42"),
+            (() => View.RefreshPhysic(60), () => View.PhysicText.Content, "60"),
+            (() => View.RefreshWisdom(9), () => View.WisdomText.Content, "9"),
+            (() => View.RefreshPower(3000), () => View.PowerText.Content, "3000"),
+        };
+        foreach (var (refresh, label, expected) in cases)
+        {
+            refresh();
+            Assert.Equal(expected, label());
+        }
+    }
+
+    [Fact]
+    public void A_year_without_a_configured_name_shows_its_number()
+    {
+        const int year = 987654;
+        Assert.False(_screen.Conf.ShowYears.ContainsKey(year));
+        View.RefreshYear(year);
+        Assert.Equal(Show("YearDesc", year), View.YearText.Content);
+    }
+
+    [Fact]
+    public void The_chronicle_shows_only_the_last_years_once_work_starts()
+    {
+        _screen.Conf.GlobalInfos["RecordYearLimit"] = 3;
+        for (var year = 6; year <= 10; year++)
+        {
+            OpenYear(year);
+            View.AppendRecord("〔" + year.ToString(CultureInfo.InvariantCulture) + "〕", false);
+        }
+        var shown = View.RecordText.Content;
+        Assert.Equal(["〔8〕", "〔9〕", "〔10〕"], Marks(shown));
+        // Year 10 was opened last: its header and line are the end of the label.
+        Assert.EndsWith("\n\n\n" + Show("YearDesc", _screen.Conf.ShowYears[10]) + "〔10〕", shown);
+        // Older years stay in the store.
+        Assert.Contains(6, View.RecordYears);
+    }
+
+    private static List<string> Marks(string text) =>
+        text.Split('〔').Skip(1).Select(s => "〔" + s[..(s.IndexOf('〕') + 1)]).ToList();
+
+    [Fact]
+    public void An_announcement_is_headed_by_its_date_and_a_plain_line_by_nothing()
+    {
+        OpenYear(4);
+        Date(4, 3, 5);
+        var before = View.RecordText.Content;
+        View.AppendRecord("野猪冲进了营地。", true);
+        var dates = _screen.Conf.ShowDates;
+        Assert.Equal(before + "\n" + Show("DateDesc", dates[3], dates[5]) + "野猪冲进了营地。", View.RecordText.Content);
+
+        View.AppendRecord("（族人合力赶走了它）", false);
+        Assert.EndsWith("野猪冲进了营地。（族人合力赶走了它）", View.RecordText.Content);
+        Assert.Equal(View.RecordText.Content, View.GetRecord(4));
+    }
+
+    [Fact]
+    public void Lines_of_the_first_day_stand_above_the_header_of_their_year()
+    {
+        Date(5, 1, 1);
+        View.AppendRecord("新年的第一场雪。", true);
+        View.RefreshYear(5);
+        View.AppendRecord(5);
+        var text = View.RecordText.Content;
+        Assert.True(text.IndexOf("新年的第一场雪。", StringComparison.Ordinal) < text.IndexOf("\n\n\n", StringComparison.Ordinal), text);
+    }
+
+    [Fact]
+    public void A_second_game_shows_none_of_the_first_games_lines()
+    {
+        OpenYear(1);
+        View.AppendRecord("旧部落的往事。", true);
+        _screen.NewGame(101, "新部");
+        Assert.Equal("", View.RecordText.Content);
+        Assert.Empty(View.RecordYears);
+
+        OpenYear(1);
+        Assert.DoesNotContain("旧部落", View.RecordText.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_spinner_turns_only_while_the_shade_is_shown()
+    {
+        var spinner = View.LoadImage.Rect;
+        var still = spinner.Rotation;
+        _screen.Step(10);
+        Assert.Equal(still, spinner.Rotation);
+
+        View.RefreshWork(true);
+        _screen.Step(15);
+        var turned = Math.Abs(spinner.Rotation - still);
+        Assert.InRange(turned, 0.5f * View.LoadSpeed * 0.99f, 0.5f * View.LoadSpeed * 1.01f);
+
+        View.RefreshWork(false);
+        var stopped = spinner.Rotation;
+        _screen.Step(10);
+        Assert.Equal(stopped, spinner.Rotation);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using Valdrune.Conf;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Platform;
+
+namespace Valdrune.Game.Tests.Sim.Flow;
+
+[Collection(EngineStatics.Name)]
+public sealed class GameControlTests
+{
+    /// <summary>
+    /// The application controller in a scene of its own over the game's assets: the four views as
+    /// plain objects, a notice dialog from its layout, preferences and the storage directory in a
+    /// temporary folder. Tables, the custom content and the build settings can be replaced before
+    /// the scene starts. Puts the store and the controller it replaced back when disposed.
+    /// </summary>
+    private sealed class ControlScene : IDisposable
+    {
+        private readonly ConfManager _previous_conf = ConfManager.Instance;
+        private readonly GameControl? _previous_control = GameControl.Instance;
+
+        public ControlScene(Action<ResourceManager>? assets = null, string? settings = null)
+        {
+            Folder = Path.Combine(Path.GetTempPath(), "valdrune-gamecontrol-tests", Guid.NewGuid().ToString("N"));
+            Resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+            Resources.RegisterComponentAssembly(typeof(GameControl).Assembly);
+            Resources.SetText(GameConfig.SettingsName, settings ?? FoundationHost.Settings);
+            assets?.Invoke(Resources);
+            Log = new Log { WriteToConsole = false };
+            Paths = AppPaths.ForFolder(Folder);
+            Host = new EngineHost(Resources, Paths, Log, seed: 7);
+            GameConfig.Reset();
+        }
+
+        public string Folder { get; }
+        public ResourceManager Resources { get; }
+        public Log Log { get; }
+        public AppPaths Paths { get; }
+        public EngineHost Host { get; }
+        public GameControl Control { get; private set; } = null!;
+        public SceneObject[] Views { get; private set; } = [];
+        public NoticeControl? Notice { get; private set; }
+
+        public IEnumerable<string> Errors => Log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+        /// <summary>Starts the scene; the controller wakes in it. The notice dialog stands on the canvas, or inside the stage view.</summary>
+        public ControlScene Start(bool stageNotice = false)
+        {
+            var root = new SceneObject("Canvas");
+            Views = new[] { "StartView", "CreateView", "StageView", "EndingView" }.Select(n => new SceneObject(n)).ToArray();
+            foreach (var view in Views)
+            {
+                root.AddChild(view);
+            }
+            var notice = Host.Layouts.Build("Prefab/Notice");
+            (stageNotice ? Views[2] : root).AddChild(notice);
+            Notice = notice.RequireComponent<NoticeControl>();
+            Control = root.AddComponent<GameControl>();
+            root.AddComponent<TaskService>();
+            Host.StartScene("main", root);
+            return this;
+        }
+
+        public string[] ActiveViews => Views.Where(v => v.ActiveSelf).Select(v => v.Name).ToArray();
+
+        public void Step(int frames = 1) => Host.Step(frames);
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            GameConfig.Reset();
+            ConfManager.UseInstance(_previous_conf);
+            GameControl.UseInstance(_previous_control);
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held open; the temp folder is cleaned up eventually.
+            }
+        }
+    }
+
+    [Fact]
+    public void WakingLoadsTheDataAndTheProfileThenTheFirstFrameShowsTheStartView()
+    {
+        using var scene = new ControlScene();
+        scene.Host.Preferences.SetInt(GameControl.DebugFlagKey, 3);
+        var before = ConfManager.Instance;
+
+        scene.Start();
+
+        Assert.Same(scene.Control, GameControl.Instance);
+        Assert.NotSame(before, ConfManager.Instance);
+        Assert.NotEmpty(ConfManager.Instance.ShowInfos);
+        Assert.Equal(GameMode.None, scene.Control.GameMode);
+        Assert.Equal(3, scene.Control.DebugFlag);
+        Assert.NotEmpty(scene.Control.CustomManager.FixedNames);
+        Assert.Equal(4, scene.ActiveViews.Length);
+
+        scene.Step();
+
+        Assert.Equal(["StartView"], scene.ActiveViews);
+        Assert.DoesNotContain(scene.Errors, e => !e.Contains("StartManager", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, "the table is missing")]
+    [InlineData("{\"not\": \"an array\"}", "not a JSON array")]
+    public void ATableThatDoesNotLoadStopsTheWakeWithTheTableAtFault(string? text, string message)
+    {
+        // A text asset answered with null is a table that is not there.
+        using var scene = new ControlScene(assets => assets.SetText("Config/legend_item", text!));
+        var before = ConfManager.Instance;
+
+        scene.Start();
+        scene.Step(3);
+
+        var failure = GameControl.ConfFailure;
+        Assert.NotNull(failure);
+        Assert.Equal("legend_item", failure.Table);
+        Assert.Contains(message, failure.Message, StringComparison.Ordinal);
+        Assert.Contains(scene.Errors, e => e.Contains("legend_item", StringComparison.Ordinal));
+        // Nothing after the configuration was set up, and no view was started.
+        Assert.Same(before, ConfManager.Instance);
+        Assert.Equal(4, scene.ActiveViews.Length);
+    }
+
+    [Fact]
+    public void EnteringCreationDeletesTheModesAutomaticSaveAndAnOtherViewNumberChangesNothing()
+    {
+        using var scene = new ControlScene().Start();
+        scene.Step();
+        var control = scene.Control;
+        control.SetMode(GameMode.Story);
+        control.DataManager.SaveGame("{\"year\": 1}");
+        control.SetMode(GameMode.Culture);
+        control.DataManager.SaveGame("{\"year\": 2}");
+        control.SetMode(GameMode.Story);
+
+        control.ChangeView(GameView.Create, 0);
+
+        Assert.Equal(["CreateView"], scene.ActiveViews);
+        Assert.False(control.DataManager.CheckGame());
+        control.SetMode(GameMode.Culture);
+        Assert.True(control.DataManager.CheckGame());
+
+        control.ChangeView((GameView)4, null);
+        control.ChangeView((GameView)(-1), null);
+
+        Assert.Equal(["CreateView"], scene.ActiveViews);
+    }
+
+    [Fact]
+    public void TheDebugFlagIsSavedAtOnceAndSurvivesARestart()
+    {
+        using var scene = new ControlScene().Start();
+
+        scene.Control.DebugFlag = 1;
+
+        Assert.Equal(1, new Preferences(scene.Paths.PreferencesFile).GetInt(GameControl.DebugFlagKey));
+    }
+
+    [Fact]
+    public void SharingNeverCallsItsCallback()
+    {
+        using var scene = new ControlScene().Start();
+        var called = false;
+
+        scene.Control.StartShare(() => called = true);
+        scene.Step(10);
+
+        Assert.False(called);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARecordSetAsideIsToldToThePlayerOnceTheStartViewIsUp(bool stageNotice)
+    {
+        using var scene = new ControlScene();
+        scene.Host.Preferences.SetString("Story", "not a cipher");
+        scene.Start(stageNotice);
+        scene.Control.SetMode(GameMode.Story);
+
+        Assert.Null(scene.Control.DataManager.LoadGame());
+        Assert.Single(scene.Control.PendingAsides);
+        Assert.Empty(scene.Host.Scene!.FindComponents<NoticeControl>());
+
+        scene.Step();
+
+        // The stage's own dialog cannot be seen from the start view: the controller makes one.
+        var notice = Assert.Single(scene.Host.Scene!.FindComponents<NoticeControl>());
+        Assert.Equal(stageNotice, notice != scene.Notice);
+        Assert.Equal("存档损坏", notice.TitleText.Content);
+        Assert.Contains("自动存档已损坏", notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Empty(scene.Control.PendingAsides);
+    }
+
+    [Fact]
+    public void AManualSlotSetAsideIsNotANotice()
+    {
+        using var scene = new ControlScene().Start();
+        scene.Step();
+        var prefs = scene.Host.Preferences;
+        prefs.SetString("Story1", "not a cipher");
+
+        Assert.Null(scene.Control.DataManager.LoadData("Story1"));
+
+        Assert.Empty(scene.Host.Scene!.FindComponents<NoticeControl>());
+        Assert.Empty(scene.Control.PendingAsides);
+    }
+
+    [Fact]
+    public void TheShippedCustomContentIsReplacedByADownloadThatReadsWhole()
+    {
+        using var server = new LocalServer()
+            .Route("/good/cust.txt", 200, """{"10002": {"fixednames": [{"name": "远方", "wisdom": 3}]}}""")
+            .Route("/bad/cust.txt", 200, """{"10002": {"fixednames": [{"name": "远方", "wisdom": 3.5}]}}""")
+            .Route("/gone/cust.txt", 404, "");
+        const string shipped = """{"10002": {"fixednames": [{"name": "本地"}]}}""";
+
+        foreach (var (path, expected) in new[] { ("good", "远方"), ("bad", "本地"), ("gone", "本地") })
+        {
+            var settings = FoundationHost.Settings.Replace("\"CustUrl\": \"\"", $"\"CustUrl\": \"{server.Address}{path}/cust.txt\"", StringComparison.Ordinal);
+            using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, shipped), settings).Start();
+            Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+
+            var clock = Stopwatch.StartNew();
+            while (server.Requests.Count(r => r.StartsWith("/" + path + "/", StringComparison.Ordinal)) == 0 || clock.Elapsed.TotalSeconds < 0.5)
+            {
+                scene.Step();
+                Thread.Sleep(5);
+                Assert.True(clock.Elapsed.TotalSeconds < 10, "no request reached the server");
+            }
+            scene.Step(5);
+
+            Assert.Equal(expected, Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+            Assert.Equal(path == "bad", scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void ServiceQueriesEscapeEveryValue()
+    {
+        Assert.Equal("", GameControl.Query("", ("debug_msg", "x")));
+        Assert.Equal("https://h/debug.php?plat_id=1&debug_msg=a%20b%26c%3D%E9%83%A8&user_key=",
+            GameControl.Query("https://h/debug.php", ("plat_id", "1"), ("debug_msg", "a b&c=部"), ("user_key", null)));
+    }
+}

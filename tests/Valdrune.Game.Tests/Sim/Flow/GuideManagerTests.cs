@@ -1,0 +1,105 @@
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Sim.Flow;
+
+[Collection(EngineStatics.Name)]
+public sealed class GuideManagerTests
+{
+    // "policy" is switched off; Story and Culture share the guide "first"; mode 3 names a guide that does not exist.
+    private static readonly Dictionary<string, string> Tables = new()
+    {
+        ["guide_func"] = """[{"name": "alloc", "open": 1}, {"name": "achiev", "open": 1}, {"name": "legend", "open": 1}, {"name": "policy", "open": 0}]""",
+        ["guide_mode"] = """[{"name": "first", "open": 1}, {"name": "shut", "open": 0}]""",
+        ["mode_item"] = """
+            [
+            {"id": 1, "name": "a", "save": "a", "file": "StorySlot", "guide": "first", "suggest": "s", "born_ratio": 1, "tech_ratio": 1, "figure_ratio": 1, "search_ratio": 1, "work_limit": 1, "achiev_limit": 0},
+            {"id": 2, "name": "b", "save": "b", "file": "CultureSlot", "guide": "first", "suggest": "s", "born_ratio": 1, "tech_ratio": 1, "figure_ratio": 1, "search_ratio": 1, "work_limit": 1, "achiev_limit": 0},
+            {"id": 3, "name": "c", "save": "c", "file": "EndSlot", "guide": "gone", "suggest": "s", "born_ratio": 1, "tech_ratio": 1, "figure_ratio": 1, "search_ratio": 1, "work_limit": 1, "achiev_limit": 0}
+            ]
+            """,
+    };
+
+    private static GuideManager Loaded(ProfileWorld world)
+    {
+        var guide = new GuideManager(world.Control);
+        guide.LoadInfo();
+        return guide;
+    }
+
+    [Fact]
+    public void A_function_guide_seen_is_not_due_again_also_after_a_restart()
+    {
+        using var world = new ProfileWorld(Tables);
+        var guide = Loaded(world);
+        Assert.True(guide.CheckFunc("alloc"));
+        Assert.True(guide.CheckFunc("achiev"));
+
+        guide.SaveFunc("alloc");
+
+        Assert.False(guide.CheckFunc("alloc"));
+        Assert.True(guide.CheckFunc("achiev"));
+        Assert.Equal("""{"funcs":["alloc"], "modes":[]}""", world.Prefs.GetString("GuideInfo"));
+        Assert.False(Loaded(world).CheckFunc("alloc"));
+    }
+
+    [Fact]
+    public void A_guide_switched_off_or_unknown_is_never_due_but_an_unknown_name_is_still_stored()
+    {
+        using var world = new ProfileWorld(Tables);
+        var guide = Loaded(world);
+
+        Assert.False(guide.CheckFunc("policy"));
+        Assert.False(guide.CheckFunc("nowhere"));
+        guide.SaveFunc("nowhere");
+
+        Assert.Contains("nowhere", Loaded(world).FuncSet);
+    }
+
+    [Fact]
+    public void Modes_sharing_a_guide_are_seen_together_and_a_mode_without_one_writes_nothing()
+    {
+        using var world = new ProfileWorld(Tables);
+        var guide = Loaded(world);
+        Assert.True(guide.CheckMode(GameMode.Story));
+        Assert.False(guide.CheckMode(GameMode.Endless));
+        Assert.False(guide.CheckMode(GameMode.None));
+
+        guide.SaveMode(GameMode.Endless);
+        guide.SaveMode(GameMode.None);
+        Assert.False(world.Prefs.HasKey("GuideInfo"));
+
+        guide.SaveMode(GameMode.Culture);
+        Assert.False(guide.CheckMode(GameMode.Story));
+        Assert.False(guide.CheckMode(GameMode.Culture));
+        Assert.Equal(["first"], Loaded(world).ModeSet);
+    }
+
+    [Theory]
+    [InlineData("""{"funcs": "alloc", "modes": ["first"]}""", false, true)]
+    [InlineData("""["alloc"]""", false, false)]
+    [InlineData("""not json""", false, false)]
+    public void An_entry_of_the_wrong_shape_is_read_as_nothing_without_an_error(string entry, bool allocSeen, bool firstSeen)
+    {
+        using var world = new ProfileWorld(Tables);
+        world.Prefs.SetString("GuideInfo", entry);
+
+        var guide = Loaded(world);
+
+        Assert.Equal(allocSeen, guide.FuncSet.Contains("alloc"));
+        Assert.Equal(firstSeen, guide.ModeSet.Contains("first"));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_null_element_is_logged_and_the_names_before_it_stay()
+    {
+        using var world = new ProfileWorld(Tables);
+        world.Prefs.SetString("GuideInfo", """{"funcs": ["alloc", null, "achiev"], "modes": ["first"]}""");
+
+        var guide = Loaded(world);
+
+        Assert.Equal(["alloc"], guide.FuncSet);
+        Assert.Empty(guide.ModeSet);
+        Assert.Single(world.Errors, e => e.StartsWith("GuideManager", StringComparison.Ordinal));
+    }
+}

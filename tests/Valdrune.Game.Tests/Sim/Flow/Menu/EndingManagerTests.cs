@@ -1,0 +1,123 @@
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Sim.Flow.Menu;
+
+[Collection(EngineStatics.Name)]
+public sealed class EndingManagerTests
+{
+    private const string Tribe = "石部";
+
+    /// <summary>A driver whose game of <paramref name="mode"/> has just ended with <paramref name="type"/> and legend <paramref name="id"/>.</summary>
+    private static MenuDriver Ended(GameMode mode, EndingType type, int id, string? folder = null, params SceneObject[] extras)
+    {
+        var d = new MenuDriver(folder, extras);
+        d.Control.SetMode(mode);
+        d.Control.ChangeView(GameView.Stage, new BornData(d.Conf.BornItems[101]) { Name = Tribe });
+        d.Stage.HandleEnd(type, id);
+        return d;
+    }
+
+    private static string EndingText(ConfManager conf, EndingType type) =>
+        string.Format(CultureInfo.InvariantCulture, conf.EndingItems[(int)type].desc, Tribe);
+
+    [Fact]
+    public void AStoryFloodWithALegendShowsBothAndTheFirstGroup()
+    {
+        using var d = Ended(GameMode.Story, EndingType.Flood, 2);
+        var legend = string.Format(CultureInfo.InvariantCulture, d.Conf.ShowInfos[ConfKeys.Show.LegendDesc], d.Conf.LegendItem2s[2].name);
+
+        Assert.Equal("EndingView", d.View);
+        Assert.Equal(EndingText(d.Conf, EndingType.Flood) + "\n" + legend, d.Ending.DescText.Content);
+        Assert.True(d.Ending.BtnPanel1.ActiveSelf);
+        Assert.False(d.Ending.BtnPanel2.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Story, EndingType.Behit, -1, false)]
+    [InlineData(GameMode.Story, EndingType.Fight, 0, false)]
+    [InlineData(GameMode.Culture, EndingType.Alien, -1, false)]
+    [InlineData(GameMode.Culture, EndingType.Culture, -1, true)]
+    [InlineData(GameMode.Culture, EndingType.Flood, -1, false)]
+    public void TheButtonGroupFollowsTheModesGoal(GameMode mode, EndingType type, int id, bool goal)
+    {
+        using var d = Ended(mode, type, id);
+
+        Assert.Equal(EndingText(d.Conf, type), d.Ending.DescText.Content);
+        Assert.Equal(goal, d.Ending.BtnPanel1.ActiveSelf);
+        Assert.Equal(!goal, d.Ending.BtnPanel2.ActiveSelf);
+    }
+
+    [Fact]
+    public void LeavingWithoutArchivingSavesTheProfileAndDeletesTheAutomaticSave()
+    {
+        using var d = Ended(GameMode.Culture, EndingType.Alien, -1);
+        Assert.True(d.Data.CheckGame());
+        d.Control.LegendManager.Info.Add(3);
+        d.Control.AchievManager.AddStat((int)AchievStat.Oddity, 2);
+
+        d.Click(d.EndingView, EndingManager.NoSave2Path);
+
+        Assert.Equal("StartView", d.View);
+        Assert.False(d.Data.CheckGame());
+        Assert.Contains("3", d.Data.LoadLegend(), StringComparison.Ordinal);
+        Assert.NotNull(d.Data.LoadAchiev());
+    }
+
+    [Fact]
+    public void QuittingOnTheEndingViewKeepsTheAutomaticSaveAndLeavesTheLegendUnsaved()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "valdrune-menu-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var d = Ended(GameMode.Story, EndingType.Flood, 2, folder))
+            {
+                d.Control.LegendManager.Info.Add(2);
+            }
+            using var again = new MenuDriver(folder);
+            again.Control.SetMode(GameMode.Story);
+            Assert.True(again.Data.CheckGame());
+            Assert.False(again.Control.LegendManager.IsExist(2));
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    [Fact]
+    public void ArchivingOpensTheHallInItsSaveView()
+    {
+        var hall = new SceneObject("Hall");
+        hall.SetActive(false);
+        var onfile = hall.AddComponent<OnfileControl>();
+        using var d = Ended(GameMode.Story, EndingType.Flood, -1, null, hall);
+        Assert.False(hall.ActiveSelf);
+
+        d.Click(d.EndingView, EndingManager.DoSave1Path);
+
+        Assert.True(hall.ActiveSelf);
+        Assert.Equal(OnfileViewMode.Save, onfile.ViewMode);
+        Assert.Equal("EndingView", d.View);
+        // The hall deletes the automatic save itself, once a tribe is archived.
+        Assert.True(d.Data.CheckGame());
+    }
+
+    [Fact]
+    public void WithoutAHallOnlyTheWayBackIsOffered()
+    {
+        using var d = Ended(GameMode.Story, EndingType.Flood, -1);
+
+        Assert.False(MenuDriver.Find(d.EndingView, EndingManager.DoSave1Path).ActiveSelf);
+        Assert.True(MenuDriver.Find(d.EndingView, EndingManager.NoSave1Path).ActiveSelf);
+        Assert.False(MenuDriver.Find(d.EndingView, EndingManager.Rank1Path).ActiveSelf);
+    }
+}

@@ -1,0 +1,275 @@
+using Valdrune.Base;
+using Valdrune.Conf;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Sim.Flow.Menu;
+
+/// <summary>A stand-in of the achievements panel: found in the scene by its type's name.</summary>
+public sealed class AchievControl : FormControl
+{
+}
+
+[Collection(EngineStatics.Name)]
+public sealed class StartManagerTests
+{
+    private const string Story = "Button2Panel/StoryBtn";
+    private const string Culture = "Button2Panel/CultureBtn";
+    private const string Confirm = VerifyControl.ConfirmPath;
+    private const string Cancel = VerifyControl.CancelPath;
+
+    [Fact]
+    public void TheMenuComesFirstWithNoModeAndOnlyThePlayableButtons()
+    {
+        using var d = new MenuDriver();
+
+        Assert.Equal("StartView", d.View);
+        Assert.Equal(GameMode.None, d.Control.GameMode);
+        Assert.False(d.Start.Button1Panel.ActiveSelf);
+        Assert.True(d.Start.Button2Panel.ActiveSelf);
+        Assert.False(d.Start.PromptText.Object.ActiveSelf);
+        // Nothing stands behind these in a scene without the panels, the forum link or the store.
+        foreach (var hidden in new[] { "AchievBtn", "LegendBtn", "ForumBtn", "RedeemBtn" })
+        {
+            Assert.False(MenuDriver.Find(d.StartView, "Button2Panel/" + hidden).ActiveSelf, hidden);
+        }
+    }
+
+    [Fact]
+    public void TheFirstStoryChoiceAsksUntilConfirmedAndOnlyThenStarts()
+    {
+        using var d = new MenuDriver();
+        var verify = d.Start.VerifyControl1;
+
+        d.Click(d.StartView, Story);
+        Assert.True(verify.Object.ActiveSelf);
+        Assert.Equal(d.Conf.ModeItems[1].suggest, verify.ContentText.Content);
+
+        d.Click(verify.Object, Cancel);
+        Assert.False(verify.Object.ActiveSelf);
+        Assert.Equal(GameMode.None, d.Control.GameMode);
+        Assert.True(d.Control.GuideManager.CheckMode(GameMode.Story));
+        Assert.Equal("StartView", d.View);
+
+        d.Click(d.StartView, Story);
+        Assert.True(verify.Object.ActiveSelf);
+        d.Click(verify.Object, Confirm);
+
+        Assert.False(d.Control.GuideManager.CheckMode(GameMode.Story));
+        Assert.Equal(GameMode.Story, d.Control.GameMode);
+        Assert.Equal("CreateView", d.View);
+        Assert.Equal("ui_btn2", d.LastEffect);
+
+        // The guide was written to the preference store: a later start does not ask again.
+        d.Control.ChangeView(GameView.Start, null);
+        d.Click(d.StartView, Story);
+        Assert.False(verify.Object.ActiveSelf);
+        Assert.Equal("CreateView", d.View);
+    }
+
+    [Fact]
+    public void CultureWarnsWhileItsRecommendedAchievementIsMissing()
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Culture);
+        var warning = d.Start.VerifyControl2;
+
+        d.Click(d.StartView, Culture);
+        Assert.True(warning.Object.ActiveSelf);
+        Assert.Equal(d.Conf.ModeItems[2].prompt, warning.ContentText.Content);
+        d.Click(warning.Object, Cancel);
+        Assert.Equal(GameMode.None, d.Control.GameMode);
+        Assert.Equal("StartView", d.View);
+
+        d.Click(d.StartView, Culture);
+        d.Click(warning.Object, Confirm);
+        Assert.Equal(GameMode.Culture, d.Control.GameMode);
+        Assert.Equal("CreateView", d.View);
+    }
+
+    [Theory]
+    [InlineData("limit 0")]
+    [InlineData("no prompt")]
+    [InlineData("reached")]
+    public void CultureStartsWithoutAWarning(string why)
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Culture);
+        var row = d.Conf.ModeItems[2];
+        switch (why)
+        {
+            case "limit 0":
+                d.Conf.ModeItems[2] = CultureRow(row, achiev_limit: 0, prompt: row.prompt);
+                break;
+            case "no prompt":
+                d.Conf.ModeItems[2] = CultureRow(row, achiev_limit: row.achiev_limit, prompt: "");
+                break;
+            default:
+                var item = d.Conf.AchievItem1s[row.achiev_limit];
+                var stat = d.Conf.AchievKind1s[item.kind].stat;
+                d.Control.AchievManager.SetStat(stat, item.limit);
+                Assert.True(d.Control.AchievManager.CheckAchiev(row.achiev_limit));
+                break;
+        }
+
+        d.Click(d.StartView, Culture);
+
+        Assert.False(d.Start.VerifyControl2.Object.ActiveSelf);
+        Assert.Equal(GameMode.Culture, d.Control.GameMode);
+        Assert.Equal("CreateView", d.View);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(StartManager.ArchivCount)]
+    public void AManualSlotOpensTheSaveSlotsInTheLoadView(int slot)
+    {
+        var archiv = new SceneObject("Archiv");
+        archiv.SetActive(false);
+        var panel = archiv.AddComponent<ArchivControl>();
+        using var d = new MenuDriver(extras: archiv);
+        d.Control.GuideManager.SaveMode(GameMode.Story);
+        d.Control.SetMode(GameMode.Story);
+        panel.SetMode(ArchivViewMode.Save);
+        d.Data.SaveData(d.Conf.ModeItems[1].file + slot, "{}");
+
+        d.Click(d.StartView, Story);
+
+        Assert.True(archiv.ActiveSelf);
+        Assert.Equal(ArchivViewMode.Load, panel.ViewMode);
+        Assert.Equal("StartView", d.View);
+        Assert.Equal("ui_btn1", d.LastEffect);
+
+        // Back at the menu every panel it opened is put away.
+        d.Control.ChangeView(GameView.Start, null);
+        Assert.False(archiv.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutManualSlotsTheAutomaticSaveIsResumed()
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Story);
+        d.Control.SetMode(GameMode.Story);
+        d.Stage.StartNew(new BornData(d.Conf.BornItems[101]) { Name = "石部" });
+        var saved = d.Data.LoadGame();
+        Assert.NotNull(saved);
+        d.Control.ChangeView(GameView.Start, null);
+        d.Stage.TribeInfo.Name.Value = "别名";
+
+        d.Click(d.StartView, Story);
+
+        Assert.Equal("StageView", d.View);
+        Assert.Equal("石部", d.Stage.TribeInfo.Name.Value);
+        Assert.Empty(d.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("[1, 2]", false)]
+    [InlineData("\"text\"", false)]
+    [InlineData("{\"year\": \"x\", \"month\": 1, \"day\": 1, \"tribe\": {}}", true)]
+    public void WithoutAUsableAutomaticSaveCreationFollows(string? record, bool logged)
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Story);
+        d.Control.SetMode(GameMode.Story);
+        if (record != null)
+        {
+            d.SaveGame(record);
+        }
+
+        d.Click(d.StartView, Story);
+
+        Assert.Equal("CreateView", d.View);
+        Assert.Equal(logged, d.Errors.Any());
+        Assert.False(d.Data.CheckGame());
+        Assert.NotNull(d.Create.BornData);
+    }
+
+    [Fact]
+    public void EndlessOnlySelectsItsMode()
+    {
+        using var d = new MenuDriver();
+
+        d.Start.OnEndlessClick();
+
+        Assert.Equal(GameMode.Endless, d.Control.GameMode);
+        Assert.Equal("StartView", d.View);
+        Assert.Equal("ui_btn2", d.LastEffect);
+    }
+
+    [Fact]
+    public void TheDebugSwitchFlipsTheStoredFlagAndSaysSo()
+    {
+        using var d = new MenuDriver();
+
+        d.Click(d.StartView, StartManager.DebugPath);
+        Assert.True(d.Start.PromptText.Object.ActiveSelf);
+        Assert.Equal(StartManager.DebugOnText, d.Start.PromptText.Content);
+        Assert.Equal(1, d.Host.Preferences.GetInt(GameControl.DebugFlagKey));
+
+        d.Click(d.StartView, StartManager.DebugPath);
+        Assert.Equal(StartManager.DebugOffText, d.Start.PromptText.Content);
+        Assert.Equal(0, d.Host.Preferences.GetInt(GameControl.DebugFlagKey));
+    }
+
+    [Fact]
+    public void TheAgeRatingNoticeOpensAndCloses()
+    {
+        using var d = new MenuDriver();
+
+        d.Click(d.StartView, StartManager.CadpaOpenPath);
+        Assert.True(d.Start.CadpaPanel.ActiveSelf);
+        d.Click(d.StartView, StartManager.CadpaClosePath);
+        Assert.False(d.Start.CadpaPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void AProfilePanelOfTheSceneGetsItsButton()
+    {
+        var achiev = new SceneObject("Achiev");
+        achiev.SetActive(false);
+        achiev.AddComponent<AchievControl>();
+        using var d = new MenuDriver(extras: achiev);
+
+        d.Click(d.StartView, "Button2Panel/AchievBtn");
+
+        Assert.True(achiev.ActiveSelf);
+        Assert.Equal("ui_btn1", d.LastEffect);
+    }
+
+    [Fact]
+    public void ARestartFromTheMenuCountsAndGoesToCreation()
+    {
+        using var d = new MenuDriver();
+        d.Control.SetMode(GameMode.Story);
+        var before = d.Control.BornManager.Info.RCount;
+
+        d.Start.HandleReopen(6);
+
+        Assert.Equal(before + 1, d.Control.BornManager.Info.RCount);
+        Assert.Equal("CreateView", d.View);
+    }
+
+    private static ModeItem CultureRow(ModeItem row, int achiev_limit, string prompt)
+    {
+        var values = new JsonTable
+        {
+            ["id"] = (double)row.id,
+            ["name"] = row.name,
+            ["save"] = row.save,
+            ["file"] = row.file,
+            ["guide"] = row.guide,
+            ["suggest"] = row.suggest,
+            ["prompt"] = prompt,
+            ["born_ratio"] = (double)row.born_ratio,
+            ["tech_ratio"] = (double)row.tech_ratio,
+            ["figure_ratio"] = (double)row.figure_ratio,
+            ["search_ratio"] = (double)row.search_ratio,
+            ["work_limit"] = (double)row.work_limit,
+            ["achiev_limit"] = (double)achiev_limit,
+        };
+        return new ModeItem(new ConfRow("mode_item", 1, values));
+    }
+}
