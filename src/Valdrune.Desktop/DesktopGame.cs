@@ -112,6 +112,13 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A scripted screenshot shows the frame the script asked for: MonoGame may skip draws when it
+        // falls behind, so the script and the game wait until the pending shot has been drawn.
+        if (_script != null && _shots.Count > 0)
+        {
+            base.Update(gameTime);
+            return;
+        }
         SyncScreenSize();
         var canvas = _host.Scene?.Canvas;
         if (_script != null)
@@ -124,7 +131,8 @@ public sealed class DesktopGame : Game
             _input.Update(frame.Mouse, new KeyboardState(frame.KeysDown.ToArray()), canvas, _host.RealTime, true);
             _shots.AddRange(_script.PendingShots);
             _script.PendingShots.Clear();
-            if (_script.Finished)
+            // The script's last shots are drawn before the game quits.
+            if (_script.Finished && _shots.Count == 0)
             {
                 ExitCode = _script.Failures.Count > 0 ? 3 : 0;
                 Exit();

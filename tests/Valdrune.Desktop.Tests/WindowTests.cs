@@ -22,28 +22,30 @@ public sealed class WindowTests
         return colours.Count;
     }
 
+    /// <summary>
+    /// The main road as a player walks it: the intro, the start menu and its first-use question, a
+    /// story-mode tribe named in Chinese, two years of work, quitting, and the automatic save resumed
+    /// at the next start. Every step leaves a screenshot in <see cref="GameProcess.ScreenshotDir"/>.
+    /// </summary>
     [Fact]
-    public void IntroThenStartMenuThenATribeNamedInChinese()
+    public void TheMainRoadFromTheIntroToAResumedGame()
     {
         using var game = new GameProcess();
         var shots = GameProcess.ScreenshotDir;
-        var intro = Path.Combine(shots, "intro.png");
-        var start = Path.Combine(shots, "start.png");
-        var prompt = Path.Combine(shots, "start-prompt.png");
-        var create = Path.Combine(shots, "create-name.png");
-        var stage = Path.Combine(shots, "stage-new.png");
+        string Shot(string name) => Path.Combine(shots, name + ".png");
         game.RunScript($"""
             wait 75
-            shot {intro}
+            shot {Shot("01-intro")}
             waitscene main
             wait 5
-            shot {start}
+            shot {Shot("02-start")}
             clickon StoryBtn
             wait 3
             expect VerifyTitle 请确认
-            shot {prompt}
+            shot {Shot("03-start-question")}
             clickon VerifyConfirm
-            wait 10
+            wait 30
+            shot {Shot("04-create-story")}
             clickon SkipBtn
             wait 3
             clickon NameInput
@@ -51,25 +53,53 @@ public sealed class WindowTests
             key Back
             text 族
             wait 2
-            shot {create}
+            shot {Shot("05-create-name")}
             clickon JoinBtn
             wait 10
             expect NameText 河谷族部落
-            shot {stage}
+            expect YearText 第一年
+            shot {Shot("06-stage-new")}
+            clickon WorkBtn
+            wait 60
+            shot {Shot("07-stage-working")}
+            wait 400
+            expect YearText 第二年
+            shot {Shot("08-stage-year-two")}
+            clickon WorkBtn
+            wait 460
+            expect YearText 第三年
+            shot {Shot("09-stage-year-three")}
+            quit
+            """, TimeSpan.FromSeconds(180));
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+
+        // The next start: the story mode's automatic save is resumed where the player left it.
+        game.RunScript($"""
+            wait 75
+            waitscene main
+            wait 5
+            clickon StoryBtn
+            wait 20
+            expect NameText 河谷族部落
+            expect YearText 第三年
+            shot {Shot("10-stage-resumed")}
             quit
             """, TimeSpan.FromSeconds(120));
-
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
-        var introImage = LoadPng(intro);
-        var startImage = LoadPng(start);
-        Assert.Equal((540, 960), (startImage.Width, startImage.Height));
-        Assert.True(ColourVariety(introImage) > 50, "the intro frame looks blank");
-        Assert.True(ColourVariety(startImage) > 50, "the start view looks blank");
-        Assert.NotEqual(introImage.Data, startImage.Data);
-        Assert.True(File.Exists(prompt) && File.Exists(create), "missing screenshots of the menu's question and the name");
-        Assert.NotEqual(startImage.Data, LoadPng(stage).Data);
+        var intro = LoadPng(Shot("01-intro"));
+        var start = LoadPng(Shot("02-start"));
+        Assert.Equal((540, 960), (start.Width, start.Height));
+        Assert.True(ColourVariety(intro) > 50, "the intro frame looks blank");
+        Assert.True(ColourVariety(start) > 50, "the start view looks blank");
+        Assert.NotEqual(intro.Data, start.Data);
+        Assert.NotEqual(start.Data, LoadPng(Shot("06-stage-new")).Data);
+        Assert.NotEqual(LoadPng(Shot("06-stage-new")).Data, LoadPng(Shot("07-stage-working")).Data);
+        foreach (var name in new[] { "03-start-question", "04-create-story", "05-create-name", "08-stage-year-two", "09-stage-year-three", "10-stage-resumed" })
+        {
+            Assert.True(ColourVariety(LoadPng(Shot(name))) > 50, name + " looks blank");
+        }
     }
 
     [Fact]

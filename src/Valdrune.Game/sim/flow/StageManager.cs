@@ -209,6 +209,9 @@ public partial class StageManager : Component
             try
             {
                 _tribe_info.AllocInfo.AutoAlloc();
+                // Bringing the workers in line announces nothing of its own; the food figures on
+                // screen follow the new allocation.
+                _tribe_info.DoFoodChange();
                 SaveData();
             }
             catch (Exception ex)

@@ -446,6 +446,11 @@ public sealed class StageManagerTests
         Assert.Contains(ShowYear(d, year), view.RecordText.Content);
         Assert.Equal(year + 1, d.Time.CurrentYear);
         Assert.Equal(ShowYear(d, year + 1), view.YearText.Content);
+        // A new tribe starts without workers; the year end puts the adults to work, and the food
+        // line shows what they now gather.
+        Assert.True(tribe.AllocInfo.TotalCount > 0);
+        Assert.Equal(ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.ObtfoodDesc, (int)tribe.GetObtFood()), view.ObtfoodText.Content);
+        Assert.NotEqual(ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.ObtfoodDesc, 0), view.ObtfoodText.Content);
     }
 
     private static string ShowYear(StageDriver d, int year) =>
