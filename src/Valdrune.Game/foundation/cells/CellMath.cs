@@ -26,6 +26,49 @@ internal static class CellMath
         return value;
     }
 
+    /// <summary>May <paramref name="amount"/> be added to <paramref name="value"/> without leaving the bounds? A zero amount always may.</summary>
+    public static bool Fits<T>(T value, T amount, T min, T max)
+        where T : IBinaryInteger<T>
+    {
+        if (T.IsZero(amount))
+        {
+            return true;
+        }
+        // Summed in 128 bits, so a value near the ends of its range cannot wrap round.
+        var sum = Int128.CreateTruncating(value) + Int128.CreateTruncating(amount);
+        return Int128.CreateTruncating(min) <= sum && sum <= Int128.CreateTruncating(max);
+    }
+
+    /// <summary>The sum of <paramref name="value"/> and <paramref name="amount"/>, clamped to the bounds without wrapping round.</summary>
+    public static T Add<T>(T value, T amount, T min, T max)
+        where T : IBinaryInteger<T>
+    {
+        var sum = Int128.CreateTruncating(value) + Int128.CreateTruncating(amount);
+        return T.CreateTruncating(Clamp(sum, Int128.CreateTruncating(min), Int128.CreateTruncating(max)));
+    }
+
+    /// <summary>
+    /// May <paramref name="amount"/> be added to <paramref name="value"/> without leaving the bounds?
+    /// Judged on the float sum, which is what a change would store; a sum that is not a number passes.
+    /// </summary>
+    public static bool Fits(float value, float amount, float min, float max)
+    {
+        if (amount == 0)
+        {
+            return true;
+        }
+        var sum = value + amount;
+        return !(sum < min) && !(sum > max);
+    }
+
+    /// <summary>
+    /// The float sum clamped to the bounds. Clamped in double before rounding back; the bounds are
+    /// floats, so the result is the same as clamping the float sum, and a sum past float.MaxValue
+    /// never passes through infinity.
+    /// </summary>
+    public static float Add(float value, float amount, float min, float max) =>
+        (float)Clamp((double)value + amount, min, max);
+
     /// <summary>
     /// The whole part of a float: truncated toward zero and held to the 32-bit range, so both
     /// infinities give the bound on their own side; not-a-number gives 0.

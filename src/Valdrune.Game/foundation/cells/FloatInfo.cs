@@ -42,23 +42,7 @@ public class FloatInfo : ValueInfo<float>
     /// May <paramref name="value"/> be added without leaving the bounds? Judged on the float sum,
     /// which is what <see cref="Change"/> would store; a sum that is not a number passes.
     /// </summary>
-    public bool Check(float value)
-    {
-        if (value == 0)
-        {
-            return true;
-        }
-        var sum = Value + value;
-        if (sum < _min)
-        {
-            return false;
-        }
-        if (sum > _max)
-        {
-            return false;
-        }
-        return true;
-    }
+    public bool Check(float value) => CellMath.Fits(Value, value, _min, _max);
 
     /// <summary>Adds a signed amount, clamped, and announces it even when a bound swallows it.</summary>
     public void Change(float value)
@@ -68,9 +52,7 @@ public class FloatInfo : ValueInfo<float>
             return;
         }
         var old = Value;
-        // Clamped in double before rounding back; the bounds are floats, so the result is the same
-        // as clamping the float sum, and a sum past float.MaxValue never passes through infinity.
-        var now = (float)CellMath.Clamp((double)old + value, _min, _max);
+        var now = CellMath.Add(old, value, _min, _max);
         Store(old, now);
     }
 
