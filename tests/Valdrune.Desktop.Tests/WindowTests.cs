@@ -24,7 +24,8 @@ public sealed class WindowTests
 
     /// <summary>
     /// The main road as a player walks it: the intro, the start menu and its first-use question, a
-    /// story-mode tribe named in Chinese, two years of work, quitting, and the automatic save resumed
+    /// story-mode tribe named in Chinese, its people put to work, two years of work with every popup
+    /// answered, quitting, and the automatic save resumed
     /// at the next start. Every step leaves a screenshot in <see cref="GameProcess.ScreenshotDir"/>.
     /// </summary>
     [Fact]
@@ -59,18 +60,36 @@ public sealed class WindowTests
             expect NameText 河谷族部落
             expect YearText 第一年
             shot {Shot("06-stage-new")}
+            clickon TribeBtn
+            wait 3
+            clickon AllocBtn
+            wait 5
+            shot {Shot("07-alloc")}
+            clickon Item2/Input
+            text 12
+            key Enter
+            clickon Item3/Input
+            text 999
+            key Enter
+            clickon Item1/Input
+            text 999
+            key Enter
+            wait 2
+            shot {Shot("08-alloc-filled")}
+            clickon AllocFrame/ConfirmButton
+            wait 3
             clickon WorkBtn
             wait 60
-            shot {Shot("07-stage-working")}
-            wait 400
-            expect YearText 第二年
-            shot {Shot("08-stage-year-two")}
+            shot {Shot("09-stage-working")}
+            answer YearText 第二年 6000
+            wait 5
+            shot {Shot("10-stage-year-two")}
             clickon WorkBtn
-            wait 460
-            expect YearText 第三年
-            shot {Shot("09-stage-year-three")}
+            answer YearText 第三年 6000
+            wait 5
+            shot {Shot("11-stage-year-three")}
             quit
-            """, TimeSpan.FromSeconds(180));
+            """, TimeSpan.FromSeconds(300));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
 
         // The next start: the story mode's automatic save is resumed where the player left it.
@@ -82,7 +101,7 @@ public sealed class WindowTests
             wait 20
             expect NameText 河谷族部落
             expect YearText 第三年
-            shot {Shot("10-stage-resumed")}
+            shot {Shot("12-stage-resumed")}
             quit
             """, TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
@@ -95,8 +114,8 @@ public sealed class WindowTests
         Assert.True(ColourVariety(start) > 50, "the start view looks blank");
         Assert.NotEqual(intro.Data, start.Data);
         Assert.NotEqual(start.Data, LoadPng(Shot("06-stage-new")).Data);
-        Assert.NotEqual(LoadPng(Shot("06-stage-new")).Data, LoadPng(Shot("07-stage-working")).Data);
-        foreach (var name in new[] { "03-start-question", "04-create-story", "05-create-name", "08-stage-year-two", "09-stage-year-three", "10-stage-resumed" })
+        Assert.NotEqual(LoadPng(Shot("06-stage-new")).Data, LoadPng(Shot("07-alloc")).Data);
+        foreach (var name in new[] { "03-start-question", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
         {
             Assert.True(ColourVariety(LoadPng(Shot(name))) > 50, name + " looks blank");
         }

@@ -11,7 +11,10 @@ namespace Valdrune.Desktop;
 /// <c>wait FRAMES</c>, <c>waitscene NAME</c>, <c>click X Y</c> (canvas units), <c>clickon NAME</c>
 /// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
 /// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>expect NAME TEXT</c> (a label's text),
-/// <c>expectlog TEXT</c>, <c>quit</c>. A failed expectation is reported and makes the exit code 3.
+/// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
+/// player taking the offered choice would, until the label reads TEXT), <c>quit</c>. A NAME may be a
+/// path ("Item2/Input"); the first shown object that matches is used. A failed expectation is
+/// reported and makes the exit code 3.
 /// </summary>
 public sealed class InputScript
 {
@@ -23,6 +26,10 @@ public sealed class InputScript
     private int _wait;
     private string? _wait_scene;
     private int _wait_scene_frames;
+    private (string Label, string Text, int FramesLeft)? _answer;
+
+    // Frames between two answers, so a dialog can open, animate and take its click.
+    private const int AnswerPause = 12;
 
     public InputScript(IEnumerable<string> lines) =>
         _lines = new Queue<string>(lines.Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')));
@@ -77,11 +84,16 @@ public sealed class InputScript
             }
             return _state;
         }
-        while (_lines.Count > 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && !Finished)
+        if (_answer is { } answer)
+        {
+            Answer(host, answer);
+            return _state;
+        }
+        while (_lines.Count > 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && _answer == null && !Finished)
         {
             Run(_lines.Dequeue(), host);
         }
-        if (_lines.Count == 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null)
+        if (_lines.Count == 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && _answer == null)
         {
             Finished = true;
         }
@@ -155,7 +167,7 @@ public sealed class InputScript
             case "expect":
                 var name = args[0];
                 var expected = rest[(name.Length + 1)..];
-                var label = host.Scene?.Find(name)?.GetComponent<Text>();
+                var label = (Shown(host, name) ?? host.Scene?.Find(name))?.GetComponent<Text>();
                 if (label == null)
                 {
                     Fail($"no label named '{name}'");
@@ -164,6 +176,9 @@ public sealed class InputScript
                 {
                     Fail($"'{name}' shows '{label.Content}', expected '{expected}'");
                 }
+                break;
+            case "answer":
+                _answer = (args[0], args[1], Int(args[2]));
                 break;
             case "expectlog":
                 if (!host.Log.Recent.Any(l => l.Text.Contains(rest, StringComparison.Ordinal)))
@@ -183,13 +198,89 @@ public sealed class InputScript
 
     private Vector2? Centre(EngineHost host, string name)
     {
-        var obj = host.Scene?.Find(name);
-        if (obj == null || !obj.ActiveInHierarchy)
+        var obj = Shown(host, name);
+        if (obj == null)
         {
             Fail($"no shown object named '{name}'");
             return null;
         }
         return obj.Rect.CanvasRect.Center;
+    }
+
+    /// <summary>The first shown object whose name is the path's first part and that holds the rest of the path, shown too.</summary>
+    private static SceneObject? Shown(EngineHost host, string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? "" : path[(slash + 1)..];
+        var roots = host.Scene?.Roots ?? [];
+        foreach (var obj in roots.SelectMany(Walk))
+        {
+            if (obj.Name == first && obj.ActiveInHierarchy && (rest.Length == 0 ? obj : obj.Find(rest)) is { ActiveInHierarchy: true } hit)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject obj) => obj.Children.SelectMany(Walk).Prepend(obj);
+
+    // Words in the names of the buttons that take the offered choice, and of those a player answering leaves alone.
+    private static readonly string[] Confirming = ["Confirm", "OK", "Ok", "Sure", "Join", "Choose"];
+    private static readonly string[] Avoided = ["Assist", "Help", "Cancel", "Reset", "Guide", "Forum", "Share"];
+
+    /// <summary>
+    /// One frame of answering: done when the label reads the text; otherwise, every few frames, the
+    /// dialog drawn on top of the stage's panels is answered with real clicks (the allocation panel
+    /// by putting a dozen to hunting and everyone else to gathering).
+    /// </summary>
+    private void Answer(EngineHost host, (string Label, string Text, int FramesLeft) answer)
+    {
+        if ((Shown(host, answer.Label) ?? host.Scene?.Find(answer.Label))?.GetComponent<Text>()?.Content == answer.Text)
+        {
+            _answer = null;
+            return;
+        }
+        if (answer.FramesLeft <= 0)
+        {
+            Fail($"'{answer.Label}' did not come to read '{answer.Text}'");
+            _answer = null;
+            return;
+        }
+        _answer = answer with { FramesLeft = answer.FramesLeft - 1 };
+        if (answer.FramesLeft % AnswerPause != 0 || host.Scene?.Find("ShowPanel") is not { } panels)
+        {
+            return;
+        }
+        var top = panels.Children.LastOrDefault(p => p.ActiveInHierarchy);
+        if (top == null)
+        {
+            return;
+        }
+        if (top.Name == "Alloc")
+        {
+            foreach (var (row, count) in new[] { ("Item2/Input", "12"), ("Item3/Input", "999"), ("Item1/Input", "999") })
+            {
+                if (top.FindDescendant(row.Split('/')[0]) is { ActiveInHierarchy: true } item && item.Find("Input") is { } input)
+                {
+                    Press(host, input.Rect.CanvasRect.Center);
+                    _frames.Enqueue(s => s.Text = count);
+                    _frames.Enqueue(s => s.KeysDown.Add(Keys.Enter));
+                    _frames.Enqueue(_ => { });
+                }
+            }
+        }
+        var buttons = top.GetComponentsInChildren<Button>()
+            .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
+            .ToList();
+        var button = buttons.FirstOrDefault(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal)))
+            ?? buttons.FirstOrDefault(b => b.Object.Name.Contains("Close", StringComparison.Ordinal))
+            ?? buttons.FirstOrDefault();
+        if (button != null)
+        {
+            Press(host, button.Object.Rect.CanvasRect.Center);
+        }
     }
 
     private static void MoveTo(EngineHost host, FrameInput s, Vector2 canvasPoint)

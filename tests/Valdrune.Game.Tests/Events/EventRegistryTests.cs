@@ -3,6 +3,7 @@ using Valdrune.Engine;
 using Valdrune.Event;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Sim;
+using BindingFlags = System.Reflection.BindingFlags;
 using EventHandler = Valdrune.Event.EventHandler;
 
 namespace Valdrune.Game.Tests.Events;
@@ -190,11 +191,36 @@ public sealed class EventRegistryTests : IDisposable
         var handlers = _manager.Registered.ToDictionary(r => r.Key, r => r.Handler);
         foreach (var row in Table)
         {
-            var handler = Assert.IsAssignableFrom<WaitingHandler>(handlers[row.Key]);
+            var handler = handlers[row.Key];
             Assert.Equal(row.Key + "Handler", handler.GetType().Name);
-            Assert.Same(_by_name[row.Form], handler.Form);
-            Assert.Equal(row.Panels.Select(p => _by_name[p]), handler.Panels);
+            var held = HeldPanels(handler);
+            Assert.Same(_by_name[row.Form], FormOf(handler));
+            foreach (var panel in row.Panels)
+            {
+                Assert.True(held.Contains(_by_name[panel]), $"{row.Key}: the handler does not hold its {panel} panel");
+            }
         }
+    }
+
+    /// <summary>The form a handler waits on, as the dispatcher sees it.</summary>
+    private static FormControl FormOf(EventHandler handler) =>
+        (FormControl)typeof(EventHandler).GetField("_form_control", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(handler)!;
+
+    /// <summary>Every panel a handler keeps in its fields, its own and its bases'.</summary>
+    private static HashSet<FormControl> HeldPanels(EventHandler handler)
+    {
+        var held = new HashSet<FormControl>(ReferenceEqualityComparer.Instance);
+        for (var type = handler.GetType(); type != null; type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (field.GetValue(handler) is FormControl panel)
+                {
+                    held.Add(panel);
+                }
+            }
+        }
+        return held;
     }
 
     [Fact]
@@ -213,32 +239,6 @@ public sealed class EventRegistryTests : IDisposable
             Assert.NotSame(old, manager.GetEventHandler(row.Key));
             Assert.Equal(row.Trigger, producer.GetEventTrigger(row.Key) != null);
         }
-    }
-
-    [Fact]
-    public void UntilTheirFamiliesComeTriggersQueueNothingAndHandlersShowNothing()
-    {
-        Register();
-
-        foreach (var (_, trigger) in _producer.Registered)
-        {
-            // As the scheduler runs a trigger.
-            trigger.Start();
-            trigger.Work();
-            trigger.Stop();
-            Assert.False(trigger.IsWork);
-        }
-        Assert.Equal(0, _manager.Allocated);
-        Assert.Equal(0, _manager.Appended);
-
-        var info = new EventInfo();
-        foreach (var (key, handler) in _manager.Registered)
-        {
-            info.Name = key;
-            Assert.False(handler.Handle(info), key);
-        }
-        Assert.All(_by_name.Values, panel => Assert.False(panel.Object.ActiveSelf, panel.GetType().Name));
-        Assert.Equal(0, _manager.Delocated);
     }
 
     [Fact]

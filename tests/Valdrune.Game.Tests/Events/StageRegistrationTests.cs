@@ -2,6 +2,7 @@ using Valdrune.Event;
 using Valdrune.Game.Tests.Data;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Sim.Flow;
+using EventHandler = Valdrune.Event.EventHandler;
 
 namespace Valdrune.Game.Tests.Events;
 
@@ -36,37 +37,56 @@ public sealed class StageRegistrationTests
             }
             else
             {
-                Assert.Equal(key + "Trigger", Assert.IsAssignableFrom<WaitingTrigger>(trigger).GetType().Name);
+                Assert.Equal(key + "Trigger", Assert.IsAssignableFrom<EventTrigger>(trigger).GetType().Name);
             }
 
-            var handler = Assert.IsAssignableFrom<WaitingHandler>(stage.EventManager.GetEventHandler(key));
-            Assert.Equal(key + "Handler", handler.GetType().Name);
-            FormControl form = key == "CenturyFlood" ? stage.GetPanel<StoryControl>() : stage.PopupControl;
-            Assert.Same(form, handler.Form);
+            var handler = stage.EventManager.GetEventHandler(key);
+            Assert.Equal(key + "Handler", Assert.IsAssignableFrom<EventHandler>(handler).GetType().Name);
         }
-
-        // The panels handed out are the ones the stage keeps (the shipped dialogs, or its stand-ins).
-        var beast = (WaitingHandler)stage.EventManager.GetEventHandler("BeastCome")!;
-        Assert.Equal([stage.NoticeControl, stage.VerifyControl, stage.GetPanel<AllocControl>()], beast.Panels);
-        var flood = (WaitingHandler)stage.EventManager.GetEventHandler("OrdealFlood")!;
-        Assert.Equal([stage.GetPanel<FinishControl>(), stage.NoticeControl, stage.GetPanel<TechControl>()], flood.Panels);
     }
 
+    /// <summary>
+    /// Years of play on the real stage view with the whole shipped schedule, a player answering
+    /// every popup and panel: the years go by, nothing logs an error, and the popups really come.
+    /// </summary>
     [Theory]
-    [InlineData(GameMode.Story)]
-    [InlineData(GameMode.Culture)]
-    public void AYearOfWorkOnTheShippedScheduleRunsEveryTriggerWithoutAnErrorLine(GameMode mode)
+    [InlineData(GameMode.Story, 7)]
+    [InlineData(GameMode.Culture, 11)]
+    public void YearsOfWorkOnTheShippedScheduleRunWithAPlayerAnsweringAndWithoutAnErrorLine(GameMode mode, int seed)
     {
-        using var d = new StageDriver(mode, tables: ShippedSchedule());
+        using var d = new StageDriver(mode, seed: seed, tables: ShippedSchedule(), view: true);
         d.NewGame();
         var year = d.Time.CurrentYear;
+        var answered = 0;
 
-        d.RunYear();
+        for (var y = 0; y < 3; y++)
+        {
+            d.Stage.StartWork();
+            try
+            {
+                d.StepUntil(
+                    () =>
+                    {
+                        if (TestPlayer.Answer(d.Stage))
+                        {
+                            answered++;
+                        }
+                        return !d.Stage.Working;
+                    },
+                    limit: 60000);
+            }
+            catch (TimeoutException e)
+            {
+                // Say which panels held the year, with their buttons, so a stuck panel is named.
+                var root = d.Stage.Object.FindDescendant(StageManager.ShowPanelName)!;
+                var shown = root.Children.Where(c => c.ActiveInHierarchy).Select(c =>
+                    c.Name + " [" + string.Join(" ", c.GetComponentsInChildren<Valdrune.Engine.Button>().Where(b => b.Object.ActiveInHierarchy).Select(b => b.Object.Name)) + "]");
+                throw new TimeoutException($"{e.Message} Shown: {string.Join(", ", shown)}. Errors: {string.Join("; ", d.Errors)}", e);
+            }
+        }
 
-        Assert.Equal(year + 1, d.Time.CurrentYear);
         Assert.Empty(d.Errors);
-        // The families still wait, so nothing was shown and the popup never held the year.
-        Assert.False(d.Popup.IsShown);
-        Assert.False(d.Stage.PopupControl.Object.ActiveSelf);
+        Assert.True(answered > 0, "no popup or panel was shown in three years");
+        Assert.Equal(year + 3, d.Time.CurrentYear);
     }
 }

@@ -1,5 +1,174 @@
-// Front of the policy panel: it shows nothing yet; the panel itself comes with the screens.
-/// <summary>The policy panel: the policies in force and the development direction.</summary>
-public partial class PolicyControl : FormControl
+using Valdrune.Conf;
+using Valdrune.Data;
+using Valdrune.Engine;
+
+/// <summary>
+/// The panel of the tribe's standing choices: first the development direction (which opens the
+/// list of fields), then one row per policy with up to three options. Pressing an option makes it
+/// the policy's choice at once; there is no confirm and no undo.
+/// </summary>
+[RequiredChild(ListPath)]
+[RequiredChild(ListPath + "/" + DirectRowName + "/Text2")]
+[RequiredChild(ListPath + "/" + DirectRowName + "/Button")]
+[RequiredChild(ClosePath)]
+[RequiredChild(DirectPanelPath)]
+public partial class PolicyControl : GuideControl
 {
+    public const string ListPath = "PolicyFrame/Scroll/Viewport/Content";
+    public const string DirectRowName = "DirectRow";
+    public const string ClosePath = "PolicyFrame/PolicyClose";
+    public const string DirectPanelPath = "Direct";
+    public const string ItemTemplate = "Prefab/PolicyItem";
+    public const string GuideName = "policy";
+
+    private static readonly string[] OptionButtons = ["Button1", "Button2", "Button3"];
+
+    private readonly Dictionary<int, List<Image>> _image_dict = new();
+    private ListControl _list_control = null!;
+    private DirectControl _direct_control = null!;
+
+    /// <summary>The colour of the chosen option's button.</summary>
+    public Color ChooseColor { get; set; } = new(0.88f, 0.66f, 0.31f);
+
+    /// <summary>The colour of the other options' buttons.</summary>
+    public Color NormalColor { get; set; } = Color.White;
+
+    public ListControl ListControl
+    {
+        get
+        {
+            Create();
+            return _list_control;
+        }
+    }
+
+    public DirectControl DirectControl
+    {
+        get
+        {
+            Create();
+            return _direct_control;
+        }
+    }
+
+    /// <summary>The images of each policy row's three option buttons, in option order.</summary>
+    public IReadOnlyDictionary<int, List<Image>> ImageDict => _image_dict;
+
+    /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
+    public TribeInfo? TribeInfo { get; set; }
+
+    private TribeInfo Tribe =>
+        TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The policy panel needs a running game.");
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _list_control = Child<ListControl>(ListPath);
+        _direct_control = Child<DirectControl>(DirectPanelPath);
+        Child<Button>(ClosePath).OnClick.AddListener(Close);
+    }
+
+    protected override void OnShow()
+    {
+        FillPanel();
+        if (TakeGuide(GuideName))
+        {
+            StartMove(new System.Numerics.Vector3(0, -200, 0), new System.Numerics.Vector3(0, 200, 0), 2.0f);
+        }
+    }
+
+    // Also the close callback of the direction list, so the first row shows the new direction.
+    private void FillPanel()
+    {
+        base.OnShow();
+        _image_dict.Clear();
+        _list_control.LoadData(FillList);
+    }
+
+    private void FillList(ref int index, ref float height)
+    {
+        var conf = ConfManager.Instance;
+        var tribe = Tribe;
+
+        var direct_row = _list_control.GetChild(index, ItemTemplate);
+        var direct = conf.FieldItems.TryGetValue(tribe.Direct.Value, out var field)
+            ? field.name
+            : conf.ShowInfos[ConfKeys.Show.NoneDesc];
+        RowText(direct_row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.DirectDesc, direct);
+        OnlyListener(direct_row.FindChild("Button")!.RequireComponent<Button>(), OnDirectClick);
+        direct_row.SetActive(true);
+        height += ListControl.RowHeight(direct_row);
+        index++;
+
+        foreach (var policy in conf.PolicyItem2s)
+        {
+            var row = _list_control.GetChild(index, ItemTemplate);
+            FillPolicy(row, policy, tribe.PolicyInfo.GetPolicy(policy.id));
+            row.SetActive(true);
+            height += ListControl.RowHeight(row);
+            index++;
+        }
+    }
+
+    private void FillPolicy(SceneObject row, PolicyItem policy, int current)
+    {
+        RowText(row, "Text1").Content = policy.name;
+        var desc = RowText(row, "Text2");
+        desc.Content = "";
+        var options = ConfManager.Instance.PolicyOpts.TryGetValue(policy.id, out var found) ? found : null;
+        var images = new List<Image>();
+        _image_dict[policy.id] = images;
+        for (var i = 0; i < OptionButtons.Length; i++)
+        {
+            var opt = i + 1;
+            var button_obj = row.FindChild(OptionButtons[i])
+                ?? throw new InvalidOperationException($"The policy row '{row.Path}' needs a child '{OptionButtons[i]}'.");
+            var image = button_obj.RequireComponent<Image>();
+            images.Add(image);
+            if (options == null || !options.TryGetValue(opt, out var option))
+            {
+                button_obj.SetActive(false);
+                continue;
+            }
+            button_obj.SetActive(true);
+            OnlyListener(button_obj.RequireComponent<Button>(), () => OnOptionClick(policy.id, opt));
+            button_obj.GetChild(0).RequireComponent<Text>().Content = option.name;
+            if (opt == current)
+            {
+                image.Color = ChooseColor;
+                desc.Content = option.desc;
+            }
+            else
+            {
+                image.Color = NormalColor;
+            }
+        }
+    }
+
+    private static Text RowText(SceneObject row, string name) =>
+        row.FindChild(name)?.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"The policy row '{row.Path}' needs a child '{name}' with a Text.");
+
+    /// <summary>Opens the list of fields; when it closes, this panel shows the direction again.</summary>
+    public void OnDirectClick()
+    {
+        var direct = DirectControl;
+        direct.TribeInfo = TribeInfo;
+        direct.Show(FillPanel);
+    }
+
+    /// <summary>Makes option <paramref name="opt"/> the choice of policy <paramref name="id"/>.</summary>
+    public void OnOptionClick(int id, int opt)
+    {
+        var option = ConfManager.Instance.PolicyOpts[id][opt];
+        var images = _image_dict[id];
+        foreach (var image in images)
+        {
+            image.Color = NormalColor;
+        }
+        Tribe.PolicyInfo.SetPolicy(id, opt);
+        var row = images[0].Object.Parent!;
+        RowText(row, "Text2").Content = option.desc;
+        images[opt - 1].Color = ChooseColor;
+    }
 }

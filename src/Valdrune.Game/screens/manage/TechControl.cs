@@ -1,5 +1,75 @@
-// Front of the technologies panel: it shows nothing yet; the panel itself comes with the screens.
-/// <summary>The technologies panel: what the tribe knows and studies.</summary>
+using Valdrune.Conf;
+using Valdrune.Data;
+using Valdrune.Engine;
+
+/// <summary>The technologies the tribe owns, by id, each with its field and what it does; read only.</summary>
+[RequiredChild(ListPath)]
+[RequiredChild(EmptyPath)]
+[RequiredChild(ClosePath)]
 public partial class TechControl : FormControl
 {
+    public const string ListPath = "TechFrame/Scroll/Viewport/Content";
+    public const string EmptyPath = "TechFrame/EmptyText";
+    public const string ClosePath = "TechFrame/TechClose";
+    public const string ItemTemplate = "Prefab/TechItem";
+
+    private ListControl _list_control = null!;
+    private SceneObject _empty_text = null!;
+
+    public ListControl ListControl
+    {
+        get
+        {
+            Create();
+            return _list_control;
+        }
+    }
+
+    /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
+    public TribeInfo? TribeInfo { get; set; }
+
+    private TribeInfo Tribe =>
+        TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The technologies panel needs a running game.");
+
+    protected override void OnCreate()
+    {
+        _list_control = Child<ListControl>(ListPath);
+        _empty_text = ChildObject(EmptyPath);
+        Child<Button>(ClosePath).OnClick.AddListener(Close);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        var count = 0;
+        _list_control.LoadData((ref int index, ref float height) =>
+        {
+            FillList(ref index, ref height);
+            count = index;
+        });
+        _empty_text.SetActive(count == 0);
+    }
+
+    private void FillList(ref int index, ref float height)
+    {
+        var tribe = Tribe;
+        var conf = ConfManager.Instance;
+        foreach (var data in tribe.TechInfo.TechDict.Values.OrderBy(t => t.ID))
+        {
+            // A technology without its row is a fault of the configuration.
+            var tech = conf.FieldTech1s.TryGetValue(data.ID, out var found) ? found
+                : throw new KeyNotFoundException($"The tribe owns the technology {data.ID}, which field_tech lacks.");
+            var row = _list_control.GetChild(index, ItemTemplate);
+            RowText(row, "Text1").Content = tech.name;
+            RowText(row, "Text2").Content = conf.FieldItems[data.Field].name;
+            RowText(row, "Text3").Content = tech.desc;
+            row.SetActive(true);
+            height += ListControl.RowHeight(row);
+            index++;
+        }
+    }
+
+    private static Text RowText(SceneObject row, string name) =>
+        row.FindChild(name)?.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"The technology row '{row.Path}' needs a child '{name}' with a Text.");
 }

@@ -1,5 +1,263 @@
-// Front of the children panel: it shows nothing yet; the panel itself comes with the screens.
-/// <summary>The children panel: the chief's wives who may bear children.</summary>
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Data;
+using Valdrune.Engine;
+
+/// <summary>
+/// The children panel: the chief's wives with their children and the child limit. For a wife
+/// below the limit the player picks the field the child will be talented in, sees the talent
+/// range the parents' talents give for it, and the child is born at once with a talent drawn from
+/// that range. Several children may be born in one opening, until every wife reaches the limit.
+/// </summary>
+[RequiredChild(TalentPath)]
+[RequiredChild(ListPath)]
+[RequiredChild(ClosePath)]
+[RequiredChild(FigurePath)]
+[RequiredChild(AssistPath)]
+[RequiredChild(FormPath)]
+[RequiredChild(FieldListPath)]
+[RequiredChild(FormClosePath)]
 public partial class ChildControl : FormControl
 {
+    /// <summary>The most children each wife of the chief can have.</summary>
+    public const int ChildLimit = 3;
+
+    public const string TalentPath = "ChildFrame/TalentText";
+    public const string ListPath = "ChildFrame/ListPanel";
+    public const string ClosePath = "ChildFrame/CloseBtn";
+    public const string FigurePath = "ChildFrame/FigureBtn";
+    public const string AssistPath = "ChildFrame/AssistBtn";
+    public const string FormPath = "ListForm";
+    public const string FieldListPath = "ListForm/FieldFrame/FieldList/Viewport/Content";
+    public const string FormClosePath = "ListForm/FieldFrame/FieldClose";
+
+    /// <summary>The row template of the field chooser: a button with "Text1" (the field) and "Text2" (the talent range).</summary>
+    public const string ItemTemplate = "Prefab/ChildItem";
+
+    /// <summary>The help topic of the panel.</summary>
+    public const string AssistKey = "Child";
+
+    private Text _talent_text = null!;
+    private SceneObject _list_panel = null!;
+    private SceneObject _list_form = null!;
+    private ListControl _list_control = null!;
+    private Button _figure_button = null!;
+    private int _child_count;
+    private float _inherit_rate;
+
+    public Text TalentText
+    {
+        get
+        {
+            Create();
+            return _talent_text;
+        }
+    }
+
+    /// <summary>The wife rows, used in order; each has "Text1", "Text2", "Text3" and "Button".</summary>
+    public SceneObject ListPanel
+    {
+        get
+        {
+            Create();
+            return _list_panel;
+        }
+    }
+
+    /// <summary>The field chooser's box.</summary>
+    public SceneObject ListForm
+    {
+        get
+        {
+            Create();
+            return _list_form;
+        }
+    }
+
+    /// <summary>The field chooser's list.</summary>
+    public ListControl ListControl
+    {
+        get
+        {
+            Create();
+            return _list_control;
+        }
+    }
+
+    /// <summary>The talent inheritance bonus in percent, read from the achievements when the panel was made.</summary>
+    public float InheritRate
+    {
+        get
+        {
+            Create();
+            return _inherit_rate;
+        }
+    }
+
+    /// <summary>The tribe the panel works on: the one set here, else the running game's.</summary>
+    public TribeInfo? TribeInfo { get; set; }
+
+    protected override void OnCreate()
+    {
+        _talent_text = Child<Text>(TalentPath);
+        _list_panel = ChildObject(ListPath);
+        _list_form = ChildObject(FormPath);
+        _list_control = Child<ListControl>(FieldListPath);
+        _figure_button = Child<Button>(FigurePath);
+        OnlyListener(Child<Button>(ClosePath), Close);
+        OnlyListener(Child<Button>(FormClosePath), () => _list_form.SetActive(false));
+        OnlyListener(_figure_button, OnFigureClick);
+        OnlyListener(Child<Button>(AssistPath), OnAssistClick);
+        _inherit_rate = GameControl.Instance?.AchievManager.GetEffect((int)EffectType.Inherit) ?? 0f;
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        // The panel opens from an event's popup and stands over it.
+        Object.SetAsLastSibling();
+        _list_form.SetActive(false);
+        _child_count = ChildLimit;
+        _figure_button.Object.SetActive(FindFigureControl() != null);
+        var tribe = Tribe;
+        var chief = tribe.FigureInfo.GetChief();
+        _talent_text.Content = chief == null ? "" : ((int)chief.Fieldv).ToString(CultureInfo.InvariantCulture);
+        var wives = tribe.FigureInfo.GetFigures((int)FigureKind.Wife);
+        if (wives.Count > _list_panel.ChildCount)
+        {
+            throw new InvalidOperationException($"'{_list_panel.Path}' has {_list_panel.ChildCount} rows, too few for {wives.Count} wives.");
+        }
+        for (var i = 0; i < _list_panel.ChildCount; i++)
+        {
+            var row = _list_panel.GetChild(i);
+            if (i < wives.Count)
+            {
+                var wife = wives[i];
+                RowText(row, "Text1").Content = wife.Name;
+                OnlyListener(RowButton(row), () => ShowFields(wife));
+                ShowWife(row, wife);
+                row.SetActive(true);
+            }
+            else
+            {
+                row.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Opens the field chooser for <paramref name="wife"/>: one row per field with the talent range of a child of that field.</summary>
+    private void ShowFields(FigureData wife)
+    {
+        var chief = Tribe.FigureInfo.GetChief();
+        if (chief == null)
+        {
+            return;
+        }
+        _list_form.SetActive(true);
+        var store = ConfManager.Instance;
+        _list_control.LoadData((ref int index, ref float height) =>
+        {
+            foreach (var field in store.FieldItems.Values)
+            {
+                if (!store.ChildCalcs.TryGetValue(chief.Fieldt, out var mothers)
+                    || !mothers.TryGetValue(wife.Fieldt, out var fields)
+                    || !fields.TryGetValue(field.id, out var calc))
+                {
+                    LogTool.Error($"ChildControl: child_calc has no row for the father's field {chief.Fieldt}, the mother's field {wife.Fieldt} and the child's field {field.id}.");
+                    return;
+                }
+                var mean = (chief.Fieldv + wife.Fieldv) * 0.5f;
+                var low = (int)(mean * (_inherit_rate + calc.down_rate) / 100);
+                var high = (int)(mean * (_inherit_rate + calc.up_rate) / 100);
+                var max = high > low ? high : low + 1;
+                var row = _list_control.GetChild(index, ItemTemplate);
+                RowText(row, "Text1").Content = field.name;
+                RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.SectionDesc, low, max);
+                var conf = field;
+                OnlyListener(row.RequireComponent<Button>(), () => OnBornClick(chief, wife, conf, low, max));
+                row.SetActive(true);
+                index++;
+                height += ListControl.RowHeight(row);
+            }
+        });
+    }
+
+    /// <summary>The child is born: a talent in [low, max), its parents the chief and the wife.</summary>
+    private void OnBornClick(FigureData chief, FigureData wife, FieldItem field, int low, int max)
+    {
+        var tribe = Tribe;
+        var store = ConfManager.Instance;
+        var sex = store.RandPeopleSex(1);
+        var talent = store.Random(low, max);
+        var child = tribe.FigureInfo.AddFigure(tribe.TimeManager.CurrentYear, sex, (int)FigureKind.Child, field.id, talent);
+        chief.AddChild(child.ID);
+        wife.AddChild(child.ID);
+        child.SetParent(chief.ID, wife.ID);
+        // The child counts among the people from its birth.
+        tribe.DoCountChange();
+        var word = ShowTextTool.Format(sex == 0 ? ConfKeys.Show.MaleDesc2 : ConfKeys.Show.FemaleDesc1);
+        tribe.AppendRecord(ShowTextTool.Format(ConfKeys.Show.BornChildR, tribe.Name.Value, wife.Name, word, child.Name), true);
+        var talent_text = ShowTextTool.Format(ConfKeys.Show.TalentDesc1, field.name, talent);
+        var study = store.GlobalInfos[ConfKeys.Global.StudyAgeLimit];
+        var notice = FindPanel<NoticeControl>();
+        if (notice != null)
+        {
+            notice.Object.SetAsLastSibling();
+            notice.Show(null);
+            notice.SetContent(ShowTextTool.Format(ConfKeys.Show.BornChildN, wife.Name, word, child.Name, talent_text, study));
+        }
+        _list_form.SetActive(false);
+        var wives = tribe.FigureInfo.GetFigures((int)FigureKind.Wife);
+        var at = wives.IndexOf(wife);
+        if (at >= 0 && at < _list_panel.ChildCount)
+        {
+            ShowWife(_list_panel.GetChild(at), wife);
+        }
+    }
+
+    private void ShowWife(SceneObject row, FigureData wife)
+    {
+        RowText(row, "Text2").Content = wife.Childs.Count.ToString(CultureInfo.InvariantCulture);
+        RowText(row, "Text3").Content = _child_count.ToString(CultureInfo.InvariantCulture);
+        RowButton(row).Object.SetActive(wife.Childs.Count < _child_count);
+    }
+
+    private void OnFigureClick()
+    {
+        var figures = FindFigureControl();
+        if (figures != null)
+        {
+            figures.Object.SetAsLastSibling();
+            figures.Show(null);
+        }
+    }
+
+    private void OnAssistClick()
+    {
+        var assist = FindPanel<AssistControl>();
+        if (assist == null)
+        {
+            return;
+        }
+        assist.Object.SetAsLastSibling();
+        assist.Show(null);
+        assist.SetInfo(AssistKey, _child_count, _inherit_rate);
+    }
+
+    private T? FindPanel<T>() where T : class => Object.Scene?.FindComponents<T>(includeInactive: true).FirstOrDefault();
+
+    // The figure list is a panel of its own; the button shows only while the scene has one.
+    private FormControl? FindFigureControl() =>
+        Object.Scene?.FindComponents<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == "FigureControl");
+
+    private static Text RowText(SceneObject row, string name) =>
+        row.FindChild(name)?.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}' with a Text.");
+
+    private static Button RowButton(SceneObject row) =>
+        row.FindChild("Button")?.GetComponent<Button>()
+        ?? throw new InvalidOperationException($"'{row.Path}' needs a child 'Button' with a Button.");
+
+    private TribeInfo Tribe =>
+        TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The children panel needs a running game.");
 }

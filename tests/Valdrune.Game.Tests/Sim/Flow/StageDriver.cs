@@ -137,18 +137,7 @@ public sealed class StageDriver : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Steps frames until <paramref name="done"/> holds; a hang fails the test.</summary>
-    public void StepUntil(Func<bool> done, int limit = 20000)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-            Step();
-        }
-        throw new TimeoutException($"Still waiting after {limit} frames, on {Time.EncodeTime()}.");
-    }
+    public void StepUntil(Func<bool> done, int limit = 20000) => FrameSteps.StepUntil(Host, done, limit, Time.EncodeTime);
 
     /// <summary>Runs a year of work to its end; shown test popups are answered by <paramref name="answer"/> (or count down).</summary>
     public void RunYear(Action<TestPopup>? answer = null, int limit = 20000)

@@ -1,12 +1,18 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the alliances and joining: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialJoin": a tribe asks to join the player's tribe.</summary>
-public class SocialJoinHandler : WaitingHandler
+/// <summary>
+/// The handler of "SocialJoin": a tribe asks to join the player's tribe. Agreeing brings all its
+/// people into the player's cohorts, the tribe is gone, and the new people of working age are put
+/// to work when the notice closes.
+/// </summary>
+public class SocialJoinHandler : SocialEventHandler
 {
     protected readonly NoticeControl _notice_control;
+
+    // Kept with the stage's panels; the newcomers are put to work without it.
     protected readonly AllocControl _alloc_control;
 
     public SocialJoinHandler(
@@ -15,9 +21,68 @@ public class SocialJoinHandler : WaitingHandler
         IEventManager manager,
         NoticeControl notice,
         AllocControl alloc)
-        : base(tribe, control, manager, notice, alloc)
+        : base(tribe, control, manager, ConfKeys.Popup.SocialJoin)
     {
         _notice_control = notice;
         _alloc_control = alloc;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var level = LevelName(data.Count);
+        var row = PopupRow;
+        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value);
+        AddRecord(ConfKeys.Record.SocialEventS, text);
+
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(level, data.Name, data.Count));
+        _popup_control.AddButton(row.first, () => OnAgreeClick(1, data));
+        _popup_control.AddButton(row.second, () => OnRefuseClick(2, data));
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void OnAgreeClick(int handle, SocialData data)
+    {
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return;
+        }
+        var adults = HandlePeople(data.Count);
+        data.Count = 0;
+        HandleBack(back, data);
+        Conclude(back, data, () => OnAllocClick(adults));
+    }
+
+    /// <summary>The newcomers of working age go to work, then the event ends.</summary>
+    protected void OnAllocClick(int count)
+    {
+        _tribe_info.AllocInfo.RandomInc(count);
+        OnClick();
+    }
+
+    protected void OnRefuseClick(int handle, SocialData data)
+    {
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return;
+        }
+        HandleBack(back, data);
+        Conclude(back, data, OnClick);
+    }
+
+    /// <summary>The choice's chronicle line and its notice, which closes by itself after three seconds.</summary>
+    private void Conclude(SocialBack back, SocialData data, Action close)
+    {
+        var text = FormatBack(back, "record1", _tribe_info.Name.Value, data.Name);
+        AddBackRecord(text);
+        _notice_control.Show(close);
+        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
     }
 }

@@ -1,11 +1,12 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the alliances and joining: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialUnAlly": an allied tribe ends the alliance.</summary>
-public class SocialUnAllyHandler : WaitingHandler
+/// <summary>The handler of "SocialUnAlly": an allied tribe ends the alliance; the player can only take note.</summary>
+public class SocialUnAllyHandler : SocialEventHandler
 {
+    // Kept with the stage's panels; the end of an alliance needs no notice.
     protected readonly NoticeControl _notice_control;
 
     public SocialUnAllyHandler(
@@ -13,8 +14,36 @@ public class SocialUnAllyHandler : WaitingHandler
         PopupControl control,
         IEventManager manager,
         NoticeControl notice)
-        : base(tribe, control, manager, notice)
+        : base(tribe, control, manager, ConfKeys.Popup.SocialUnAlly)
     {
         _notice_control = notice;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var level = LevelName(data.Count);
+        var row = PopupRow;
+        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value);
+        AddRecord(ConfKeys.Record.SocialEventS, text);
+
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(level, data.Name));
+        _popup_control.AddButton(row.first, () => OnClick(1, data));
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    /// <summary>The alliance ends, unless no outcome is drawn; the event ends with no line and no notice.</summary>
+    protected void OnClick(int handle, SocialData data)
+    {
+        var back = RandomBack(handle);
+        if (back != null)
+        {
+            data.SetUnally();
+            HandleBack(back, data);
+        }
+        OnClick();
     }
 }

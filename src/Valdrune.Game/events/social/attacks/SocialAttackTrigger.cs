@@ -1,7 +1,41 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the attacks on the player: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "SocialAttack": a stronger tribe attacks the player's tribe.</summary>
-public class SocialAttackTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "SocialAttack": a tribe, enough size levels above the player's, attacks the
+/// player's tribe. Its chance is read on its relation to the player.
+/// </summary>
+public class SocialAttackTrigger(TribeInfo tribe, IEventManager manager) : SocialEventTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        var conf = ConfManager.Instance;
+        var self = conf.GetTribeLevel(_tribe_info.TotalCount)?.level ?? 0;
+        foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
+        {
+            if (!CanSocial(data, true, true) || data.Ident != 0)
+            {
+                continue;
+            }
+            var calc = CalcEvent(ConfKeys.Social.SocialAttack, data.Relation);
+            if (calc == null)
+            {
+                continue;
+            }
+            var level = conf.GetTribeLevel(data.Count)?.level ?? 0;
+            if (level - self < calc.other_limit)
+            {
+                // Not strong enough: left unmarked, and the next tribe is tried.
+                continue;
+            }
+            HandleData(data, calc);
+            var info = _event_manager.AllocEvent();
+            info.Name = "SocialAttack";
+            info.Args["attack_id"] = data.ID;
+            _event_manager.AppendEvent(info);
+            return;
+        }
+    }
+}

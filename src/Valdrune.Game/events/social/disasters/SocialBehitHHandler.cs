@@ -1,8 +1,56 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the natural disasters of other tribes: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialBehitH": a natural disaster strikes another tribe, and a third tribe comes to its aid.</summary>
-public class SocialBehitHHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "SocialBehitH": a disaster struck another tribe and a third came to its aid.
+/// The aid is only recorded: it does not lessen the loss, and the popup does not name it.
+/// </summary>
+public class SocialBehitHHandler : SocialEventHandler
+{
+    public SocialBehitHHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, "SocialBehitH")
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var help = GetSocial(info, "help_id");
+        var count = info.GetInt("count");
+        var behit = ConfManager.Instance.BehitItems[info.GetInt("hit_id")];
+        object[] values = [LevelName(data.Count), data.Name, behit.name, count];
+        AddRecord("SocialEventS", FormatRecord(values));
+        if (!CheckIsShow())
+        {
+            BehitHandle(1, data, help, count);
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(values));
+        _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, help, count));
+        _popup_control.SetClose(() => OnClick(1, data, help, count), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void BehitHandle(int handle, SocialData data, SocialData help_data, int count)
+    {
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            return;
+        }
+        HandleBack(back);
+        data.Count = data.Count - count;
+        AddBackRecord(FormatBack(back, "record1", help_data.Name, data.Name));
+    }
+
+    protected void OnClick(int handle, SocialData data, SocialData help_data, int count)
+    {
+        BehitHandle(handle, data, help_data, count);
+        OnClick();
+    }
+}

@@ -1,8 +1,55 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the natural disasters of other tribes: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialBehit": a natural disaster strikes another tribe, only reported.</summary>
-public class SocialBehitHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "SocialBehit": a disaster struck another tribe. Reported with one button and a
+/// countdown; the tribe loses its people when the popup closes (at once past the yearly cap).
+/// </summary>
+public class SocialBehitHandler : SocialEventHandler
+{
+    public SocialBehitHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, "SocialBehit")
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var count = info.GetInt("count");
+        var behit = ConfManager.Instance.BehitItems[info.GetInt("hit_id")];
+        object[] values = [LevelName(data.Count), data.Name, behit.name, count];
+        AddRecord("SocialEventS", FormatRecord(values));
+        if (!CheckIsShow())
+        {
+            BehitHandle(1, data, count);
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(values));
+        _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, count));
+        _popup_control.SetClose(() => OnClick(1, data, count), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    /// <summary>The outcome for the player, then the tribe's loss; without an outcome row nothing changes.</summary>
+    protected void BehitHandle(int handle, SocialData data, int count)
+    {
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            return;
+        }
+        HandleBack(back);
+        data.Count = data.Count - count;
+    }
+
+    protected void OnClick(int handle, SocialData data, int count)
+    {
+        BehitHandle(handle, data, count);
+        OnClick();
+    }
+}

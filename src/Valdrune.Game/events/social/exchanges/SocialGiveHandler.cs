@@ -1,11 +1,15 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the exchanges with other tribes: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialGive": a weaker tribe gives the player a goods item or a technology.</summary>
-public class SocialGiveHandler : WaitingHandler
+/// <summary>
+/// The handler of "SocialGive": a weaker tribe gives the player an item that the player lacks.
+/// The one button and the countdown accept it; past the yearly cap the gift is accepted unseen.
+/// </summary>
+public class SocialGiveHandler : SocialEventHandler
 {
+    // Kept with the stage's panels; the gift needs no notice.
     protected readonly NoticeControl _notice_control;
 
     public SocialGiveHandler(
@@ -13,8 +17,54 @@ public class SocialGiveHandler : WaitingHandler
         PopupControl control,
         IEventManager manager,
         NoticeControl notice)
-        : base(tribe, control, manager, notice)
+        : base(tribe, control, manager, ConfKeys.Popup.SocialGive)
     {
         _notice_control = notice;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var type = info.GetInt("give_type");
+        var id = info.GetInt("give_id");
+        var level = LevelName(data.Count);
+        var kind = SocialAssetPick.KindName(type);
+        var row = PopupRow;
+
+        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value, kind, SocialAssetPick.ItemName(type, id));
+        AddRecord(ConfKeys.Record.SocialEventS, text);
+        if (!CheckIsShow())
+        {
+            OnClick(1, data, type, id);
+            return false;
+        }
+
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(level, data.Name, kind, SocialAssetPick.ItemText(type, id)));
+        _popup_control.AddButton(row.first, () => OnClick(1, data, type, id));
+        _popup_control.SetClose(() => OnClick(1, data, type, id), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    /// <summary>The gift is taken in and the event ends; there is no notice and no outcome line.</summary>
+    protected void OnClick(int handle, SocialData data, int give_type, int give_id)
+    {
+        var back = RandomBack(handle);
+        if (back != null)
+        {
+            if (give_type == (int)AssetType.Tech)
+            {
+                var tech = ConfManager.Instance.FieldTech1s[give_id];
+                _tribe_info.TechInfo.AddTech(give_id, tech.field, (int)SourceType.Give);
+            }
+            else if (give_type == (int)AssetType.Goods)
+            {
+                _tribe_info.GoodsInfo.AddGoods(give_id, 0);
+            }
+            HandleBack(back, data);
+        }
+        OnClick();
     }
 }

@@ -1,10 +1,14 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the seekers: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialSeekH": a tribe comes seeking a closer bond with the player.</summary>
-public class SocialSeekHHandler : WaitingHandler
+/// <summary>
+/// The handler of "SocialSeekH": a tribe seeks the player's friendship. Its one outcome, by the
+/// button or after three seconds, moves repute, the tribe's relation and the temporary effects and
+/// is told in a notice; past the yearly cap it applies unseen.
+/// </summary>
+public class SocialSeekHHandler : SocialEventHandler
 {
     protected readonly NoticeControl _notice_control;
 
@@ -13,8 +17,44 @@ public class SocialSeekHHandler : WaitingHandler
         PopupControl control,
         IEventManager manager,
         NoticeControl notice)
-        : base(tribe, control, manager, notice)
+        : base(tribe, control, manager, ConfKeys.Popup.SocialSeekH)
     {
         _notice_control = notice;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var level = LevelName(data.Count);
+        var row = PopupRow;
+        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value);
+        AddRecord(ConfKeys.Record.SocialEventS, text);
+        if (!CheckIsShow())
+        {
+            HandleBack(RandomBack(1), data);
+            return false;
+        }
+
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(level, data.Name));
+        _popup_control.AddButton(row.first, () => OnAgreeClick(1, data));
+        _popup_control.SetClose(() => OnAgreeClick(1, data), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void OnAgreeClick(int handle, SocialData data)
+    {
+        _popup_control.DelClose();
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return;
+        }
+        HandleBack(back, data);
+        _notice_control.Show(OnClick);
+        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
     }
 }

@@ -1,10 +1,13 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the seekers: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialSeekM": a tribe comes asking about a goods item the player owns.</summary>
-public class SocialSeekMHandler : WaitingHandler
+/// <summary>
+/// The handler of "SocialSeekM": a tribe comes to see a goods item of the player's. It plays out as
+/// a friendship visit; the item stays with the player.
+/// </summary>
+public class SocialSeekMHandler : SocialEventHandler
 {
     protected readonly NoticeControl _notice_control;
 
@@ -13,8 +16,44 @@ public class SocialSeekMHandler : WaitingHandler
         PopupControl control,
         IEventManager manager,
         NoticeControl notice)
-        : base(tribe, control, manager, notice)
+        : base(tribe, control, manager, ConfKeys.Popup.SocialSeekM)
     {
         _notice_control = notice;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var goods = ConfManager.Instance.GoodsItem1s[info.GetInt("goods_id")];
+        var row = PopupRow;
+        var text = FormatRecord(data.Name, _tribe_info.Name.Value, goods.name);
+        AddRecord(ConfKeys.Record.SocialEventS, text);
+        if (!CheckIsShow())
+        {
+            HandleBack(RandomBack(1), data);
+            return false;
+        }
+
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(FormatContent(data.Name, goods.name));
+        _popup_control.AddButton(row.first, () => OnAgreeClick(1, data, goods));
+        _popup_control.SetClose(() => OnAgreeClick(1, data, goods), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void OnAgreeClick(int handle, SocialData data, GoodsItem conf)
+    {
+        _popup_control.DelClose();
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return;
+        }
+        HandleBack(back, data);
+        _notice_control.Show(OnClick);
+        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
     }
 }

@@ -2,7 +2,6 @@ using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeal strikes on other tribes: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SocialFlood": the flood of an ordeal strikes another tribe.</summary>
+/// <summary>The handler of "SocialFlood": the flood of an ordeal strikes another tribe, even one that acted this year or is still protected.</summary>
 public class SocialFloodHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : OrdealStrikeHandler(tribe, control, manager, "SocialFlood");

@@ -1,7 +1,10 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeal strikes on other tribes: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "SocialFlood": the flood of an ordeal strikes another tribe.</summary>
-public class SocialFloodTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "SocialFlood": the flood of an ordeal strikes another tribe, even one that acted this year or is still protected.</summary>
+public class SocialFloodTrigger(TribeInfo tribe, IEventManager manager) : OrdealStrikeTrigger(tribe, manager, "SocialFlood", false)
+{
+    protected override bool IsOrdeal(OrdealItem ordeal) => ordeal.ending_type == (int)EndingType.Flood;
+}

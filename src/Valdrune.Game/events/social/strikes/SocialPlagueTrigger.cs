@@ -1,7 +1,10 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeal strikes on other tribes: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "SocialPlague": the plague of an ordeal strikes another tribe.</summary>
-public class SocialPlagueTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "SocialPlague": the plague of an ordeal strikes another tribe that is free to act.</summary>
+public class SocialPlagueTrigger(TribeInfo tribe, IEventManager manager) : OrdealStrikeTrigger(tribe, manager, "SocialPlague", true)
+{
+    protected override bool IsOrdeal(OrdealItem ordeal) => ordeal.death_type == 4;
+}

@@ -1,8 +1,32 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the beasts: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "BeastLeave": a visiting beast has left.</summary>
+/// <summary>
+/// The handler of "BeastLeave": the visiting beast has gone. The chronicle always tells of it; the
+/// popup shows while the yearly cap allows and closes by itself after three seconds.
+/// </summary>
 public class BeastLeaveHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : CommonHandler(tribe, control, manager, ConfKeys.Popup.BeastLeave)
+{
+    protected override bool OnHandle(EventInfo info)
+    {
+        var row = PopupRow;
+        var conf = ConfManager.Instance;
+        var beast = conf.BeastItem1s[info.GetInt("id")];
+        var kind = conf.BeastKinds[beast.kind];
+        _tribe_info.AppendRecord(TribeEventText.Record(row, kind.name, beast.name, _tribe_info.Name.Value), true);
+        if (!CheckIsShow())
+        {
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(TribeEventText.Content(row, kind.name, beast.name));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+}

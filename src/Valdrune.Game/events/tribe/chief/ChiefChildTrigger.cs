@@ -1,7 +1,25 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for marriage and the chief's line: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "ChiefChild": the player is asked to give the chief's wives children.</summary>
-public class ChiefChildTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "ChiefChild": while some wife of the chief has fewer children than the child
+/// limit, the player is asked whether to give the chief another child.
+/// </summary>
+public class ChiefChildTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        foreach (var wife in _tribe_info.FigureInfo.GetFigures((int)FigureKind.Wife))
+        {
+            if (wife.Childs.Count < ChildControl.ChildLimit)
+            {
+                var info = _event_manager.AllocEvent();
+                info.Name = ConfKeys.Popup.ChiefChild;
+                _event_manager.AppendEvent(info);
+                return;
+            }
+        }
+    }
+}

@@ -1,8 +1,35 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for marriage and the chief's line: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "ChiefChildr": a child is born to the chief by chance.</summary>
-public class ChiefChildrHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "ChiefChildr": tells of the child born to the chief (already in the tribe) and
+/// adds it to the chronicle. The popup closes from its button or by itself after three seconds.
+/// </summary>
+public class ChiefChildrHandler : CommonHandler
+{
+    public ChiefChildrHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, ConfKeys.Popup.ChiefChildr)
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var row = PopupRow;
+        var text = ConfKeys.Popup.Find(row.key)!;
+        base.OnHandle(info);
+        var child = _tribe_info.FigureInfo.GetFigure(info.GetInt("id"))
+            ?? throw new KeyNotFoundException($"\"{row.key}\": the tribe has no figure {info.GetText("id")}.");
+        var sex = ShowTextTool.Format(child.Sex == 0 ? ConfKeys.Show.MaleDesc2 : ConfKeys.Show.FemaleDesc1);
+        var field = ConfManager.Instance.FieldItems[child.Fieldt];
+        var talent = ShowTextTool.Format(ConfKeys.Show.TalentDesc1, field.name, (int)child.Fieldv);
+        var study = ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit];
+        _popup_control.SetContent(text.Content!.Format(row.content, sex, child.Name, talent, study));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        _tribe_info.AppendRecord(text.Record!.Format(row.record, _tribe_info.Name.Value, sex, child.Name), true);
+        return true;
+    }
+}

@@ -1,20 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathBeast": people are killed by beasts.</summary>
-public class DeathBeastHandler : WaitingHandler
-{
-    protected readonly AllocControl _alloc_control;
-
-    public DeathBeastHandler(
-        TribeInfo tribe,
-        PopupControl control,
-        IEventManager manager,
-        AllocControl alloc)
-        : base(tribe, control, manager, alloc)
-    {
-        _alloc_control = alloc;
-    }
-}
+/// <summary>The handler of "DeathBeast": people are killed by the beasts of the beast ordeal.</summary>
+public class DeathBeastHandler(TribeInfo tribe, PopupControl control, IEventManager manager, AllocControl alloc)
+    : SectionDeathHandler(tribe, control, manager, alloc, ConfKeys.Popup.DeathBeast);

@@ -1,7 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "DeathBeast": people are killed by beasts.</summary>
-public class DeathBeastTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "DeathBeast": people are killed by the beasts of the beast ordeal.</summary>
+public class DeathBeastTrigger(TribeInfo tribe, IEventManager manager)
+    : OrdealDeathTrigger(tribe, manager, ConfKeys.Popup.DeathBeast, OrdealDeathKind.Beast);

@@ -1,20 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathCold": people die of the cold.</summary>
-public class DeathColdHandler : WaitingHandler
-{
-    protected readonly AllocControl _alloc_control;
-
-    public DeathColdHandler(
-        TribeInfo tribe,
-        PopupControl control,
-        IEventManager manager,
-        AllocControl alloc)
-        : base(tribe, control, manager, alloc)
-    {
-        _alloc_control = alloc;
-    }
-}
+/// <summary>The handler of "DeathCold": people freeze to death in the cold ordeal.</summary>
+public class DeathColdHandler(TribeInfo tribe, PopupControl control, IEventManager manager, AllocControl alloc)
+    : SectionDeathHandler(tribe, control, manager, alloc, ConfKeys.Popup.DeathCold);

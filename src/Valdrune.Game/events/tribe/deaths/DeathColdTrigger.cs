@@ -1,7 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "DeathCold": people die of the cold.</summary>
-public class DeathColdTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "DeathCold": people freeze to death in the cold ordeal.</summary>
+public class DeathColdTrigger(TribeInfo tribe, IEventManager manager)
+    : OrdealDeathTrigger(tribe, manager, ConfKeys.Popup.DeathCold, OrdealDeathKind.Cold);

@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathCollect": gatherers die in an accident of the gathering.</summary>
+/// <summary>The handler of "DeathCollect": gatherers fall to their death while gathering.</summary>
 public class DeathCollectHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : AccidentDeathHandler(tribe, control, manager, ConfKeys.Popup.DeathCollect, (int)AgeType.Adult, (int)FieldType.Collect, false);

@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathHunt": hunters die in an accident of the hunt.</summary>
+/// <summary>The handler of "DeathHunt": hunters are killed while hunting.</summary>
 public class DeathHuntHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : AccidentDeathHandler(tribe, control, manager, ConfKeys.Popup.DeathHunt, (int)AgeType.Adult, (int)FieldType.Hunt, false);

@@ -1,20 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathPhysic": people die as the tribe's physique allows.</summary>
-public class DeathPhysicHandler : WaitingHandler
-{
-    protected readonly AllocControl _alloc_control;
-
-    public DeathPhysicHandler(
-        TribeInfo tribe,
-        PopupControl control,
-        IEventManager manager,
-        AllocControl alloc)
-        : base(tribe, control, manager, alloc)
-    {
-        _alloc_control = alloc;
-    }
-}
+/// <summary>The handler of "DeathPhysic": people too frail to live on die.</summary>
+public class DeathPhysicHandler(TribeInfo tribe, PopupControl control, IEventManager manager, AllocControl alloc)
+    : SectionDeathHandler(tribe, control, manager, alloc, ConfKeys.Popup.DeathPhysic);

@@ -1,7 +1,19 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "DeathPhysic": people die as the tribe's physique allows.</summary>
-public class DeathPhysicTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "DeathPhysic": people die as the tribe's physique allows, at the death rate of
+/// its physique level, in any year, up to a quarter of the year's budget at a time.
+/// </summary>
+public class DeathPhysicTrigger(TribeInfo tribe, IEventManager manager)
+    : SectionDeathTrigger(tribe, manager, ConfKeys.Popup.DeathPhysic, 4)
+{
+    protected override bool Strikes()
+    {
+        var conf = ConfManager.Instance;
+        var physic = conf.GetTribePhysic(_tribe_info.Physic.Intv);
+        return physic != null && conf.Random(0, 100) < physic.death_rate;
+    }
+}

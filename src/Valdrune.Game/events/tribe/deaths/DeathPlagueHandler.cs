@@ -1,20 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
 /// <summary>The handler of "DeathPlague": people die of the plague.</summary>
-public class DeathPlagueHandler : WaitingHandler
-{
-    protected readonly AllocControl _alloc_control;
-
-    public DeathPlagueHandler(
-        TribeInfo tribe,
-        PopupControl control,
-        IEventManager manager,
-        AllocControl alloc)
-        : base(tribe, control, manager, alloc)
-    {
-        _alloc_control = alloc;
-    }
-}
+public class DeathPlagueHandler(TribeInfo tribe, PopupControl control, IEventManager manager, AllocControl alloc)
+    : SectionDeathHandler(tribe, control, manager, alloc, ConfKeys.Popup.DeathPlague);

@@ -1,7 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this trigger decides nothing and queues nothing.
 /// <summary>The trigger of "DeathPlague": people die of the plague.</summary>
-public class DeathPlagueTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+public class DeathPlagueTrigger(TribeInfo tribe, IEventManager manager)
+    : OrdealDeathTrigger(tribe, manager, ConfKeys.Popup.DeathPlague, OrdealDeathKind.Plague);

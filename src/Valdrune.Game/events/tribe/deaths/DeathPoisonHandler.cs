@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathPoison": young people die of poison.</summary>
+/// <summary>The handler of "DeathPoison": hungry children eat poisonous fruit and die.</summary>
 public class DeathPoisonHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : AccidentDeathHandler(tribe, control, manager, ConfKeys.Popup.DeathPoison, (int)AgeType.Young, 0, true);

@@ -1,7 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "DeathPoison": young people die of poison.</summary>
-public class DeathPoisonTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "DeathPoison": hungry children eat poisonous fruit and die.</summary>
+public class DeathPoisonTrigger(TribeInfo tribe, IEventManager manager)
+    : HungerDeathTrigger(tribe, manager, ConfKeys.Popup.DeathPoison);

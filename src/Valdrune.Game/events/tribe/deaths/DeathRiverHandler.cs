@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of people: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "DeathRiver": young people are lost to the river.</summary>
+/// <summary>The handler of "DeathRiver": hungry children looking for food by the river drown.</summary>
 public class DeathRiverHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : AccidentDeathHandler(tribe, control, manager, ConfKeys.Popup.DeathRiver, (int)AgeType.Young, 0, true);

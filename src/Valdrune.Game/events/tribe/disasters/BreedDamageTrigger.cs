@@ -1,7 +1,23 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the natural disasters and damage: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "BreedDamage": the herds are spoiled.</summary>
-public class BreedDamageTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "BreedDamage": a sickness in the herds, only while somebody herds.</summary>
+public class BreedDamageTrigger(TribeInfo tribe, IEventManager manager) : SpecialEventTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        if (CalcEvent(ConfKeys.Popup.BreedDamage, _tribe_info.Fortune.Value) == null)
+        {
+            return;
+        }
+        if (_tribe_info.AllocInfo.GetAlloc((int)FieldType.Breed) is not { } alloc || alloc.Count == 0)
+        {
+            return;
+        }
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.BreedDamage;
+        _event_manager.AppendEvent(info);
+    }
+}

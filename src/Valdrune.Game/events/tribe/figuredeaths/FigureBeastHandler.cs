@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of figures: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "FigureBeast": a figure is killed by a beast.</summary>
+/// <summary>The handler of "FigureBeast": a notable person is killed by the beasts of the beast ordeal.</summary>
 public class FigureBeastHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : FigureDeathHandler(tribe, control, manager, ConfKeys.Popup.FigureBeast);

@@ -1,8 +1,8 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the deaths of figures: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "FigureCold": a figure dies of the cold.</summary>
+/// <summary>The handler of "FigureCold": a notable person dies in the cold ordeal.</summary>
 public class FigureColdHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : FigureDeathHandler(tribe, control, manager, ConfKeys.Popup.FigureCold);

@@ -1,8 +1,37 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the figures' events: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "ChiefOddity": an oddity of the chief.</summary>
-public class ChiefOddityHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "ChiefOddity": tells the oddity the chief met and applies one weighted outcome
+/// of its first button, from the button or by itself after three seconds. Shown every time.
+/// </summary>
+public class ChiefOddityHandler : SpecialEventHandler
+{
+    public ChiefOddityHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, ConfKeys.Popup.ChiefOddity)
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var oddity = ConfManager.Instance.OddityItems[info.GetInt("id")];
+        var row = PopupRow;
+        var text = ConfKeys.Popup.Find(row.key)!;
+        base.OnHandle(info);
+        _popup_control.SetContent(text.Content!.Format(row.content, oddity.name));
+        _popup_control.AddButton(row.first, () => OnOkClick(1, oddity));
+        _popup_control.SetClose(() => OnOkClick(1, oddity), 3);
+        _popup_control.FinishShow();
+        _tribe_info.AppendRecord(text.Record!.Format(row.record, _tribe_info.Name.Value, oddity.name), true);
+        return true;
+    }
+
+    /// <summary>Draws and applies an outcome of button <paramref name="handle"/>, then closes the popup.</summary>
+    protected void OnOkClick(int handle, OddityItem conf)
+    {
+        HandleBack(RandomBack(handle));
+        Finish();
+    }
+}

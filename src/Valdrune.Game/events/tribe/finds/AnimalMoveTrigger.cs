@@ -1,7 +1,15 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for exploration and harvests: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "AnimalMove": a herd of migrating animals invites the tribe to follow it.</summary>
-public class AnimalMoveTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "AnimalMove": a herd on the move passes whenever its day comes.</summary>
+public class AnimalMoveTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.AnimalMove;
+        _event_manager.AppendEvent(info);
+    }
+}

@@ -1,8 +1,34 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for exploration and harvests: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "SearchGoods": the search work finds goods.</summary>
+/// <summary>
+/// The handler of "SearchGoods": tells of goods the searchers found. The goods are owned already;
+/// the handler files the find, and shows it while the yearly cap allows, closing by itself after
+/// three seconds.
+/// </summary>
 public class SearchGoodsHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : CommonHandler(tribe, control, manager, ConfKeys.Popup.SearchGoods)
+{
+    /// <summary>The record category of the finds of exploration.</summary>
+    public const string Category = "SearchEvents";
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var row = PopupRow;
+        var item = ConfManager.Instance.GoodsItem1s[info.GetInt("id")];
+        AddRecord(Category, TribeEventText.Record(row, _tribe_info.Name.Value, item.name));
+        if (!CheckIsShow())
+        {
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(TribeEventText.Content(row, item.name, item.desc));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+}

@@ -1,7 +1,83 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for exploration and harvests: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "SearchTribe": the search work finds another tribe.</summary>
-public class SearchTribeTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "SearchTribe": the searchers' points find another tribe. Each tribe level asks
+/// for more search the more tribes of that level are known: the whole search gathered reaching
+/// the sure cost of a level finds a tribe of it at once; otherwise the levels whose lesser cost
+/// is reached are drawn by weight. Levels that a warned ordeal keeps away are never found.
+/// </summary>
+public class SearchTribeTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        if (_tribe_info.GetSearchGrow() == 0)
+        {
+            return;
+        }
+        var conf = ConfManager.Instance;
+        var fortune = conf.GetTribeFortune(_tribe_info.Fortune.Value);
+        if (fortune == null || !conf.RandomTribe1s.TryGetValue(fortune.level, out var repute_rows) || repute_rows.Count == 0)
+        {
+            return;
+        }
+        var social = _tribe_info.SocialInfo;
+        var cost = _tribe_info.GetSearchExpend(fortune.tribe_search);
+        var search = _tribe_info.Search.Value;
+        if (search - social.UseSearch < cost)
+        {
+            return;
+        }
+        var limits = GetOrdealTime()?.limit_tribe;
+        var found = -1;
+        var candidates = new List<TribeLevel>();
+        foreach (var level in conf.TribeLevels.Values)
+        {
+            if (limits != null && limits.Contains(level.level))
+            {
+                continue;
+            }
+            var known = social.LevelCount(level.level);
+            if (search >= (float)_tribe_info.GetSearchExpend(level.least_find) * (known + 1))
+            {
+                found = level.level;
+                break;
+            }
+            if (search >= (float)_tribe_info.GetSearchExpend(level.most_find) * known)
+            {
+                candidates.Add(level);
+            }
+        }
+        if (found < 0)
+        {
+            var pick = EventPicker.ByTotal(candidates, l => l.weight);
+            if (pick == null)
+            {
+                return;
+            }
+            found = pick.level;
+        }
+        var data = social.AddSocial(found, RandomRepute());
+        social.UseSearch += cost;
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.SearchTribe;
+        info.Args["id"] = data.ID;
+        _event_manager.AppendEvent(info);
+    }
+
+    /// <summary>The time row of the ordeal warned or under way, whose tribe levels are not found; null when none.</summary>
+    public OrdealTime? GetOrdealTime()
+    {
+        var ordeal = _tribe_info.OrdealInfo.GetWarnOrdeal();
+        return ordeal != null && ConfManager.Instance.OrdealTimes.TryGetValue(ordeal.index, out var time) ? time : null;
+    }
+
+    /// <summary>A repute drawn from the repute range of a new tribe at the tribe's fortune level; 0 when no range comes.</summary>
+    public int RandomRepute()
+    {
+        var row = GetRandomTribe1();
+        return row == null ? 0 : ConfManager.Instance.Random(row.down_repute, row.up_repute + 1);
+    }
+}

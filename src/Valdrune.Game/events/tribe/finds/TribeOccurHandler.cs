@@ -1,8 +1,38 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for exploration and harvests: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "TribeOccur": a neighbouring tribe comes forward by itself.</summary>
+/// <summary>
+/// The handler of "TribeOccur": tells of a tribe that came forward by itself. The tribe is known
+/// already; the handler files the meeting, and shows it while the yearly cap allows, closing by
+/// itself after three seconds.
+/// </summary>
 public class TribeOccurHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : CommonHandler(tribe, control, manager, ConfKeys.Popup.TribeOccur)
+{
+    protected override bool OnHandle(EventInfo info)
+    {
+        var row = PopupRow;
+        var data = _tribe_info.SocialInfo.GetSocial(info.GetInt("id"));
+        if (data == null)
+        {
+            // Gone and forgotten before it could be told of.
+            return false;
+        }
+        AddRecord(SearchGoodsHandler.Category, TribeEventText.Record(row, data.Name, _tribe_info.Name.Value));
+        if (!CheckIsShow())
+        {
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        var conf = ConfManager.Instance;
+        _popup_control.SetContent(TribeEventText.Content(row,
+            data.Name, conf.GetTribeLevel(data.Count)?.name ?? "", conf.GetTribeRepute(data.Repute)?.name ?? "", data.Count, data.FightPower));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+}

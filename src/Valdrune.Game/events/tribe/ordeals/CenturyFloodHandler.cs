@@ -2,7 +2,19 @@ using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeals and floods: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "CenturyFlood": the great flood that closes the story mode. It waits on the story panel, not on the popup.</summary>
+/// <summary>
+/// The handler of "CenturyFlood": the great flood that closes the story mode. Its form is the
+/// story panel, not the popup: showing it is all the handler does, and the panel's own steps tell
+/// the story, show the ending text and end the game.
+/// </summary>
 public class CenturyFloodHandler(TribeInfo tribe, StoryControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : EventHandler(tribe, control, manager)
+{
+    protected override bool OnCheck(EventInfo info) => true;
+
+    protected override bool OnHandle(EventInfo info) => true;
+
+    protected override void OnFinish()
+    {
+    }
+}

@@ -1,7 +1,15 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeals and floods: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "CenturyFlood": the great flood that closes the story mode.</summary>
-public class CenturyFloodTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "CenturyFlood": the great flood that closes the story mode comes whenever its day comes.</summary>
+public class CenturyFloodTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Trigger.CenturyFlood;
+        _event_manager.AppendEvent(info);
+    }
+}

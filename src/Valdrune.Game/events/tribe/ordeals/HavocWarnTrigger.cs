@@ -1,7 +1,19 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeals and floods: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "HavocWarn": the story's warning of the year.</summary>
-public class HavocWarnTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "HavocWarn": the story's warning, in the years that have one.</summary>
+public class HavocWarnTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        if (!ConfManager.Instance.EndingWarns.ContainsKey(_tribe_info.TimeManager.CurrentYear))
+        {
+            return;
+        }
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.HavocWarn;
+        _event_manager.AppendEvent(info);
+    }
+}

@@ -1,7 +1,23 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the ordeals and floods: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "OrdealFlood": the final test of the flood ordeal.</summary>
-public class OrdealFloodTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "OrdealFlood": on its days, while a flood ordeal runs (between its start and
+/// end years), the tribe is put to the flood's test.
+/// </summary>
+public class OrdealFloodTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        var ordeal = _tribe_info.OrdealInfo.GetStartOrdeal();
+        if (ordeal == null || ordeal.ending_type != (int)EndingType.Flood)
+        {
+            return;
+        }
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.OrdealFlood;
+        _event_manager.AppendEvent(info);
+    }
+}

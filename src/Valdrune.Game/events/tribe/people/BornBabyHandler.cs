@@ -1,8 +1,52 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for births, captives, refugees and the expulsion of the old: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "BornBaby": children are born within the year's birth budget.</summary>
+/// <summary>
+/// The handler of "BornBaby": the newborns join the cohort of this year, each a boy or a girl by
+/// the young's share of boys, and count against the year's births. The popup closes by itself
+/// after three seconds; past the yearly cap the children are born without one.
+/// </summary>
 public class BornBabyHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : CommonHandler(tribe, control, manager, ConfKeys.Popup.BornBaby)
+{
+    protected override bool OnHandle(EventInfo info)
+    {
+        var count = info.GetInt("count");
+        var row = PopupRow;
+        AddRecord(ConfKeys.Record.MemberIncS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        if (!CheckIsShow())
+        {
+            BornHandle(count);
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.AddButton(row.first, () => OnClick(count));
+        _popup_control.SetClose(() => OnClick(count), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void BornHandle(int count)
+    {
+        var conf = ConfManager.Instance;
+        var members = _tribe_info.MemberInfo;
+        var year = _tribe_info.TimeManager.CurrentYear;
+        for (var i = 0; i < count; i++)
+        {
+            var boy = conf.RandPeopleSex((int)AgeType.Young) == 0;
+            members.UpdMember(year, boy ? 1 : 0, boy ? 0 : 1);
+        }
+        members.BornCount += count;
+        _tribe_info.DoCountChange();
+    }
+
+    protected void OnClick(int count)
+    {
+        BornHandle(count);
+        OnClick();
+    }
+}

@@ -1,20 +1,48 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for births, captives, refugees and the expulsion of the old: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "CatchHuman": captives are brought home while the policy of capturing people is in force.</summary>
-public class CatchHumanHandler : WaitingHandler
+/// <summary>
+/// The handler of "CatchHuman": the captives join the cohorts at ages drawn for the tribe's
+/// fortune, and the adults among them are put to work at once. The popup closes by itself after
+/// three seconds; past the yearly cap the captives join without one.
+/// </summary>
+public class CatchHumanHandler : CommonHandler
 {
+    /// <summary>The allocation panel the stage hands this family; the family never opens it.</summary>
     protected readonly AllocControl _alloc_control;
 
-    public CatchHumanHandler(
-        TribeInfo tribe,
-        PopupControl control,
-        IEventManager manager,
-        AllocControl alloc)
-        : base(tribe, control, manager, alloc)
+    public CatchHumanHandler(TribeInfo tribe, PopupControl control, IEventManager manager, AllocControl alloc)
+        : base(tribe, control, manager, ConfKeys.Popup.CatchHuman)
     {
         _alloc_control = alloc;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var count = info.GetInt("count");
+        var row = PopupRow;
+        AddRecord(ConfKeys.Record.MemberIncS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        if (!CheckIsShow())
+        {
+            PeopleHandle(count);
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.AddButton(row.first, () => OnOkClick(count));
+        _popup_control.SetClose(() => OnOkClick(count), 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void PeopleHandle(int count) => _tribe_info.AllocInfo.RandomInc(HandlePeople(count));
+
+    protected void OnOkClick(int count)
+    {
+        PeopleHandle(count);
+        OnClick();
     }
 }

@@ -1,8 +1,47 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for births, captives, refugees and the expulsion of the old: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "ExpelOlder": the old are expelled while that policy is in force.</summary>
+/// <summary>
+/// The handler of "ExpelOlder": every old person leaves the tribe, and they count against the
+/// year's deaths, so the budget-bound deaths find less room. The popup closes by itself after
+/// three seconds; past the yearly cap the old are sent away without one.
+/// </summary>
 public class ExpelOlderHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+    : CommonHandler(tribe, control, manager, ConfKeys.Popup.ExpelOlder)
+{
+    protected override bool OnHandle(EventInfo info)
+    {
+        var row = PopupRow;
+        AddRecord(ConfKeys.Record.MemberDecS, LifeEventText.Record(row, _tribe_info.Name.Value));
+        if (!CheckIsShow())
+        {
+            PeopleHandle();
+            return false;
+        }
+        _show_count++;
+        base.OnHandle(info);
+        _popup_control.SetContent(LifeEventText.Content(row));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected void PeopleHandle()
+    {
+        var old = ConfManager.Instance.SectionAges[(int)AgeType.Old];
+        var members = _tribe_info.MemberInfo;
+        var n = members.GetCount(old);
+        members.AllRemove(old);
+        members.DeathCount += n;
+    }
+
+    /// <summary>Closing the popup, by the button or by the countdown, sends the old away first.</summary>
+    protected override void OnClick()
+    {
+        PeopleHandle();
+        base.OnClick();
+    }
+}

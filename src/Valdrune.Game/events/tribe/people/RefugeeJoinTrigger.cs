@@ -1,7 +1,28 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for births, captives, refugees and the expulsion of the old: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "RefugeeJoin": refugees come, drawn by the tribe's repute.</summary>
-public class RefugeeJoinTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>
+/// The trigger of "RefugeeJoin": refugees come at the chance that the tribe's repute gives, as
+/// many as the fortune's row of the year gives.
+/// </summary>
+public class RefugeeJoinTrigger(TribeInfo tribe, IEventManager manager) : SpecialEventTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        if (CalcEvent(ConfKeys.Popup.RefugeeJoin, _tribe_info.Repute.Intv) == null)
+        {
+            return;
+        }
+        var row = GetRandomPeople1();
+        if (row == null)
+        {
+            return;
+        }
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.RefugeeJoin;
+        info.Args["count"] = ConfManager.Instance.Random(row.down_count, row.up_count + 1);
+        _event_manager.AppendEvent(info);
+    }
+}

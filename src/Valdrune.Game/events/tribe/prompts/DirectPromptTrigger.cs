@@ -1,7 +1,19 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the prompt events: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "DirectPrompt": no development direction is set; the player is sent to the policies.</summary>
-public class DirectPromptTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "DirectPrompt": the tribe's development direction is no work field.</summary>
+public class DirectPromptTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        if (ConfManager.Instance.FieldItems.ContainsKey(_tribe_info.Direct.Value))
+        {
+            return;
+        }
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.DirectPrompt;
+        _event_manager.AppendEvent(info);
+    }
+}

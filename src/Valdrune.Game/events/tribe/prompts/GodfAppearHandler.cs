@@ -1,8 +1,37 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the prompt events: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "GodfAppear": the god appears.</summary>
-public class GodfAppearHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "GodfAppear": the god appears above the tribe; kneeling (or letting the popup
+/// close by itself) draws one of the button's outcomes, which may bless or cost the tribe.
+/// </summary>
+public class GodfAppearHandler : SpecialEventHandler
+{
+    public GodfAppearHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, ConfKeys.Popup.GodfAppear)
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        base.OnHandle(info);
+        var row = PopupRow;
+        _popup_control.AddButton(row.first, () => OnOkClick(1));
+        _popup_control.SetClose(() => OnOkClick(1), 3);
+        _popup_control.FinishShow();
+        _tribe_info.AppendRecord(Format(row.record, _tribe_info.Name.Value), true);
+        return true;
+    }
+
+    private void OnOkClick(int handle)
+    {
+        var back = RandomBack(handle);
+        if (back != null)
+        {
+            HandleBack(back);
+        }
+        OnClick();
+    }
+}

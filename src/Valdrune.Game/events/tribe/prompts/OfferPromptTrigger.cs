@@ -1,7 +1,15 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the prompt events: until their rules are in, this trigger decides nothing and queues nothing.
-/// <summary>The trigger of "OfferPrompt": an offering can be made.</summary>
-public class OfferPromptTrigger(TribeInfo tribe, IEventManager manager) : WaitingTrigger(tribe, manager);
+/// <summary>The trigger of "OfferPrompt": on its days the player is always asked about an offering.</summary>
+public class OfferPromptTrigger(TribeInfo tribe, IEventManager manager) : CommonTrigger(tribe, manager)
+{
+    protected override void OnWork()
+    {
+        var info = _event_manager.AllocEvent();
+        info.Name = ConfKeys.Popup.OfferPrompt;
+        _event_manager.AppendEvent(info);
+    }
+}

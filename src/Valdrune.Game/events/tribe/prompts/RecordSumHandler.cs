@@ -1,10 +1,13 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the prompt events: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "RecordSum": the year's records can be read.</summary>
-public class RecordSumHandler : WaitingHandler
+/// <summary>
+/// The handler of "RecordSum": at the end of the year the records can be read. Left alone, the
+/// popup opens the records panel by itself after three seconds; closing the panel ends the event.
+/// </summary>
+public class RecordSumHandler : CommonHandler
 {
     protected readonly RecordControl _record_control;
 
@@ -13,8 +16,23 @@ public class RecordSumHandler : WaitingHandler
         PopupControl control,
         IEventManager manager,
         RecordControl record)
-        : base(tribe, control, manager, record)
+        : base(tribe, control, manager, ConfKeys.Popup.RecordSum)
     {
         _record_control = record;
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        base.OnHandle(info);
+        _popup_control.AddButton(PopupRow.first, OnViewClick);
+        _popup_control.SetClose(OnViewClick, 3);
+        _popup_control.FinishShow();
+        return true;
+    }
+
+    protected virtual void OnViewClick()
+    {
+        _popup_control.DelClose();
+        PromptPanel.Open(_record_control, OnClick);
     }
 }

@@ -1,8 +1,32 @@
+using Valdrune.Conf;
 using Valdrune.Data;
 
 namespace Valdrune.Event;
 
-// Waiting for the prompt events: until their rules are in, this handler shows nothing and passes the event on.
-/// <summary>The handler of "TechInvent": a figure's study has invented a technology.</summary>
-public class TechInventHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
-    : WaitingHandler(tribe, control, manager);
+/// <summary>
+/// The handler of "TechInvent": a field's study has produced a technology, already added when the
+/// event was queued; the popup announces it and closes by itself after three seconds.
+/// </summary>
+public class TechInventHandler : CommonHandler
+{
+    public TechInventHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager, ConfKeys.Popup.TechInvent)
+    {
+    }
+
+    protected override bool OnHandle(EventInfo info)
+    {
+        var id = info.GetInt("id");
+        var store = ConfManager.Instance;
+        var tech = store.FieldTech1s[id];
+        var field = store.FieldItems[tech.field];
+        base.OnHandle(info);
+        var row = PopupRow;
+        _popup_control.SetContent(Format(row.content, field.name, tech.name));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        _tribe_info.AppendRecord(Format(row.record, _tribe_info.Name.Value, tech.name), true);
+        return true;
+    }
+}

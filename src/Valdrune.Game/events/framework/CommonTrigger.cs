@@ -1,0 +1,114 @@
+using Valdrune.Conf;
+using Valdrune.Data;
+
+namespace Valdrune.Event;
+
+/// <summary>
+/// The base of every family trigger: start, stop and check do nothing (the check passes), so a
+/// family only writes its work step. It adds the random pickers the families draw from; each
+/// answers a configuration row, or null when no row comes.
+/// </summary>
+public abstract class CommonTrigger : EventTrigger
+{
+    protected CommonTrigger(TribeInfo tribe, IEventManager manager)
+        : base(tribe, manager)
+    {
+    }
+
+    protected override void OnStart()
+    {
+    }
+
+    protected override void OnWork()
+    {
+    }
+
+    protected override void OnStop()
+    {
+    }
+
+    protected override bool OnCheck() => true;
+
+    /// <summary>The age of a new figure, weighted over the whole table.</summary>
+    protected RandomFigure1? GetRandomFigure1() => EventPicker.RandomFigure1();
+
+    /// <summary>The work field of a new figure, by percentages of the fortune level.</summary>
+    protected RandomFigure2? GetRandomFigure2() => EventPicker.RandomFigure2(_tribe_info);
+
+    /// <summary>The talent range of a new figure, by percentages of the fortune level.</summary>
+    protected RandomFigure3? GetRandomFigure3() => EventPicker.RandomFigure3(_tribe_info);
+
+    /// <summary>How many people join: the first row of the fortune level whose years hold the current year.</summary>
+    protected RandomPeople1? GetRandomPeople1()
+    {
+        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomPeople1s, _tribe_info);
+        if (rows == null)
+        {
+            return null;
+        }
+        var year = _tribe_info.TimeManager.CurrentYear;
+        foreach (var row in rows)
+        {
+            if (row.down_year <= year && year <= row.up_year)
+            {
+                return row;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The repute range of a newly found tribe, weighted over the rows of the fortune level.</summary>
+    protected RandomTribe1? GetRandomTribe1()
+    {
+        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomTribe1s, _tribe_info);
+        return rows == null ? null : EventPicker.ByTotal(rows, r => r.weight);
+    }
+
+    /// <summary>
+    /// The kind of a visiting beast: only kinds with a beast the tribe has not met yet take part,
+    /// so a kind whose beasts have all been met never comes again.
+    /// </summary>
+    protected RandomBeast? GetRandomBeast()
+    {
+        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomBeasts, _tribe_info);
+        if (rows == null)
+        {
+            return null;
+        }
+        var beasts = ConfManager.Instance.BeastItem2s;
+        var candidates = new List<RandomBeast>();
+        foreach (var row in rows)
+        {
+            if (row.weight != 0 && beasts.TryGetValue(row.kind, out var items)
+                && items.Exists(b => !_tribe_info.BeastInfo.IsOccur(b.id)))
+            {
+                candidates.Add(row);
+            }
+        }
+        return EventPicker.ByTotal(candidates, r => r.weight);
+    }
+
+    /// <summary>
+    /// The type of goods to find: only types with goods the tribe does not own take part; with
+    /// <paramref name="social"/> only goods that other tribes can trade (a <c>social</c> of 1 or more).
+    /// </summary>
+    protected RandomGoods? GetRandomGoods(bool social)
+    {
+        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomGoodss, _tribe_info);
+        if (rows == null)
+        {
+            return null;
+        }
+        var goods = ConfManager.Instance.GoodsItem2s;
+        var candidates = new List<RandomGoods>();
+        foreach (var row in rows)
+        {
+            if (row.weight != 0 && goods.TryGetValue(row.type, out var items)
+                && items.Exists(g => !_tribe_info.GoodsInfo.IsExist(g.id) && (!social || g.social >= 1)))
+            {
+                candidates.Add(row);
+            }
+        }
+        return EventPicker.ByTotal(candidates, r => r.weight);
+    }
+}

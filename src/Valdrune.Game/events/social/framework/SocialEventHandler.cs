@@ -1,0 +1,288 @@
+using Valdrune.Conf;
+using Valdrune.Data;
+
+namespace Valdrune.Event;
+
+/// <summary>
+/// The base of the handlers in which another tribe acts. An event about a tribe that is gone is
+/// passed over; the outcomes come from the social outcome table, and the groups of a battle are
+/// packed and settled here.
+/// </summary>
+public abstract class SocialEventHandler : CommonHandler
+{
+    protected SocialEventHandler(TribeInfo tribe, PopupControl control, IEventManager manager)
+        : base(tribe, control, manager)
+    {
+    }
+
+    /// <summary>Builds the handler with the popup row of <paramref name="key"/>, which must exist.</summary>
+    protected SocialEventHandler(TribeInfo tribe, PopupControl control, IEventManager manager, string key)
+        : base(tribe, control, manager, key)
+    {
+    }
+
+    private static ConfManager Conf => ConfManager.Instance;
+
+    /// <summary>An event that names a tribe by "id" shows only while that tribe exists and lives.</summary>
+    protected override bool OnCheck(EventInfo info)
+    {
+        if (!base.OnCheck(info))
+        {
+            return false;
+        }
+        if (!info.Args.ContainsKey("id"))
+        {
+            return true;
+        }
+        return IsAlive(info.GetInt("id"));
+    }
+
+    /// <summary>Whether the tribe of that id is in the tribe table and alive.</summary>
+    protected bool IsAlive(int id) => _tribe_info.SocialInfo.GetSocial(id) is { Status: not 0 };
+
+    /// <summary>The tribe of the event's value <paramref name="key"/>; the check has made sure it exists.</summary>
+    protected SocialData GetSocial(EventInfo info, string key)
+    {
+        var id = info.GetInt(key);
+        return _tribe_info.SocialInfo.GetSocial(id)
+            ?? throw new KeyNotFoundException($"Event {info.Name}: no tribe has the id {id}.");
+    }
+
+    /// <summary>The name of the size band of a tribe of that many people.</summary>
+    protected static string LevelName(int count) => Conf.GetTribeLevel(count)?.name ?? "";
+
+    /// <summary>The level of a tribe of that many people, 0 when no band holds it.</summary>
+    protected static int LevelOf(int count) => Conf.GetTribeLevel(count)?.level ?? 0;
+
+    /// <summary>The popup's content formatted with the event's values.</summary>
+    protected string FormatContent(params object?[] args) => PopupText(true).Format(PopupRow.content, args);
+
+    /// <summary>The popup's chronicle line formatted with the event's values.</summary>
+    protected string FormatRecord(params object?[] args) => PopupText(false).Format(PopupRow.record, args);
+
+    private TextKey PopupText(bool content)
+    {
+        var entry = ConfKeys.Popup.Find(PopupRow.key);
+        var text = content ? entry?.Content : entry?.Record;
+        return text ?? new TextKey(PopupRow.key, null);
+    }
+
+    /// <summary>A text of an outcome row (<c>popup</c>, <c>record1</c>, <c>record2</c>) formatted with its values.</summary>
+    protected static string FormatBack(SocialBack conf, string field, params object?[] args)
+    {
+        var text = field switch
+        {
+            "popup" => conf.popup,
+            "record1" => conf.record1,
+            "record2" => conf.record2,
+            _ => throw new ArgumentException($"The outcome row has no text \"{field}\".", nameof(field)),
+        };
+        if (ConfFormats.SocialBacks.TryGetValue((conf.key, conf.handle), out var texts) && texts.TryGetValue(field, out var key))
+        {
+            return key.Format(text, args);
+        }
+        return Format(text, args);
+    }
+
+    /// <summary>Files an outcome line under the social events and adds it to the chronicle without a date.</summary>
+    protected void AddBackRecord(string text)
+    {
+        _tribe_info.AddRecord("SocialEventS", text);
+        _tribe_info.AppendRecord(text, false);
+    }
+
+    /// <summary>The outcome of a choice, drawn by weight out of 100; null when none comes.</summary>
+    protected SocialBack? RandomBack(int handle)
+    {
+        if (!Conf.SocialBacks.TryGetValue(PopupRow.key, out var handles) || !handles.TryGetValue(handle, out var list))
+        {
+            return null;
+        }
+        var roll = Conf.Random(0, 100);
+        foreach (var conf in list)
+        {
+            if (roll < conf.weight)
+            {
+                return conf;
+            }
+            roll -= conf.weight;
+        }
+        return null;
+    }
+
+    /// <summary>Applies an outcome to the player: repute and the temporary effects; answers their days.</summary>
+    protected int HandleBack(SocialBack? conf) => HandleBack(conf, null);
+
+    /// <summary>As <see cref="HandleBack(SocialBack?)"/>, also moving the tribe's relation to the player.</summary>
+    protected int HandleBack(SocialBack? conf, SocialData? data)
+    {
+        if (conf == null)
+        {
+            return 0;
+        }
+        _tribe_info.Repute.Change(conf.repute);
+        data?.ChangeRelation(conf.relation);
+        var days = Conf.Random(conf.down_days, conf.up_days + 1);
+        foreach (var (key, value) in conf.effects)
+        {
+            _tribe_info.TempInfo.AddTemp(conf.effect_field, days, key, value);
+        }
+        return days;
+    }
+
+    /// <summary>A third tribe's help row that fired for the value, or null.</summary>
+    protected static SocialHelp? RandomHelp(int id, int value)
+    {
+        if (!Conf.SocialHelps.TryGetValue(id, out var list))
+        {
+            return null;
+        }
+        foreach (var conf in list)
+        {
+            if (conf.down_limit <= value && value <= conf.up_limit)
+            {
+                return Conf.Random(0, 100) < conf.rate ? conf : null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A tradable goods the player owns (<paramref name="contain"/>) or lacks, or null.</summary>
+    protected GoodsItem? RandomGoods(bool contain)
+    {
+        var goods = _tribe_info.GoodsInfo;
+        var list = new List<GoodsItem>();
+        if (contain)
+        {
+            foreach (var id in goods.GoodsSet)
+            {
+                if (Conf.GoodsItem1s.TryGetValue(id, out var conf) && conf.social > 0)
+                {
+                    list.Add(conf);
+                }
+            }
+        }
+        else
+        {
+            foreach (var (id, conf) in Conf.GoodsItem1s)
+            {
+                if (conf.social > 0 && !goods.IsExist(id))
+                {
+                    list.Add(conf);
+                }
+            }
+        }
+        return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
+    }
+
+    /// <summary>A tradable technology the player knows (<paramref name="contain"/>) or lacks, or null.</summary>
+    protected FieldTech? RandomTech(bool contain)
+    {
+        var techs = _tribe_info.TechInfo;
+        var list = new List<FieldTech>();
+        if (contain)
+        {
+            foreach (var id in techs.TechDict.Keys)
+            {
+                if (Conf.FieldTech1s.TryGetValue(id, out var conf) && conf.social > 0)
+                {
+                    list.Add(conf);
+                }
+            }
+        }
+        else
+        {
+            foreach (var (id, conf) in Conf.FieldTech1s)
+            {
+                if (conf.social > 0 && !techs.IsExist(id))
+                {
+                    list.Add(conf);
+                }
+            }
+        }
+        return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
+    }
+
+    /// <summary>
+    /// With <paramref name="contain"/> one of the player's notable people whose field can change
+    /// hands (a figure whose field has no row is not one of them); without, a new notable person
+    /// who joins the tribe. Null when there is none to name or the draw finds no row.
+    /// </summary>
+    protected FigureData? RandomFigure(bool contain)
+    {
+        var figures = _tribe_info.FigureInfo;
+        if (contain)
+        {
+            var list = new List<FigureData>();
+            foreach (var data in figures.GetFigures((int)FigureKind.People))
+            {
+                if (Conf.FieldItems.TryGetValue(data.Fieldt, out var field) && field.social > 0)
+                {
+                    list.Add(data);
+                }
+            }
+            return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
+        }
+        var age = GetRandomFigure1();
+        var work = GetRandomFigure2();
+        var talent = GetRandomFigure3();
+        if (age == null || work == null || talent == null)
+        {
+            return null;
+        }
+        var birth = _tribe_info.TimeManager.CurrentYear - age.age;
+        var sex = Conf.RandPeopleSex(2);
+        var value = Conf.Random(talent.down_talent, talent.up_talent + 1);
+        return figures.AddFigure(birth, sex, (int)FigureKind.People, work.field, value);
+    }
+
+    /// <summary>The player's battle group: the adults fight, everyone else stays at home.</summary>
+    protected FightPack PackData()
+    {
+        var fighters = _tribe_info.FightCount;
+        return new FightPack(0, _tribe_info.TotalCount - fighters, fighters, (int)_tribe_info.Power.Value);
+    }
+
+    /// <summary>A tribe's battle group: its share of fighters, the rest at home.</summary>
+    protected static FightPack PackData(SocialData data)
+    {
+        var fighters = data.FightCount;
+        return new FightPack(data.ID, data.Count - fighters, fighters, data.FightPower);
+    }
+
+    /// <summary>
+    /// Settles the player's side of a battle: while a fighter is left, the net of people gained
+    /// and fighters lost joins or leaves the tribe (losses among the ages up to "AgeLimit", then
+    /// the allocation follows the adults). Answers <paramref name="desc"/> with the loss and gain.
+    /// </summary>
+    protected string SettleData(FightPack pack, string desc)
+    {
+        if (pack.Loss < pack.Count)
+        {
+            var net = pack.Gain - pack.Loss;
+            if (net > 0)
+            {
+                HandlePeople(net);
+            }
+            else if (net < 0)
+            {
+                var oldest = Conf.GlobalInfos.TryGetValue(ConfKeys.Global.AgeLimit, out var limit) ? limit : int.MaxValue;
+                _tribe_info.MemberInfo.RandReduce(0, oldest, -net);
+                _tribe_info.AllocInfo.AutoAlloc();
+            }
+        }
+        return FormatPack(desc, pack);
+    }
+
+    /// <summary>Settles another tribe's side: its people drop by the loss, then move by the gain; a tribe at 0 is gone for good.</summary>
+    protected static string SettleData(SocialData data, FightPack pack, string desc)
+    {
+        data.Count = data.Count - pack.Loss;
+        data.Count = data.Count + pack.Gain;
+        return FormatPack(desc, pack);
+    }
+
+    /// <summary>A side's battle text with {0} its loss and {1} its gain.</summary>
+    protected static string FormatPack(string desc, FightPack pack) =>
+        new TextKey("fight_calc.desc", 2).Format(desc, pack.Loss, pack.Gain);
+}

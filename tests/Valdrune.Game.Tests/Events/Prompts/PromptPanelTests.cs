@@ -1,0 +1,139 @@
+using System.Globalization;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Events.Prompts;
+
+/// <summary>The prompts that send the player to a panel, on the shipped stage view with its panels.</summary>
+[Collection(EngineStatics.Name)]
+public sealed class PromptPanelTests
+{
+    [Fact]
+    public void Missing_workers_lead_to_an_allocation_that_can_only_be_left_by_confirming_it()
+    {
+        using var s = new PromptStage(view: true);
+        var tribe = s.Driver.Tribe;
+        tribe.AllocInfo.ResetAlloc();
+        var alloc = s.Driver.Stage.GetPanel<AllocControl>();
+
+        var info = s.Raise("AllocPrompt");
+        Assert.Equal(["分派劳作"], s.Labels);
+        s.Press(0);
+
+        Assert.True(alloc.Object.ActiveSelf);
+        Assert.False(alloc.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
+        // The popup stays under the panel until the allocation is confirmed.
+        Assert.True(s.PopupShown);
+        alloc.OnConfirmClick();
+        Assert.True(alloc.Object.ActiveSelf);
+        Assert.False(PromptStage.Ended(info));
+
+        var field = alloc.ShowTemp.Keys.First();
+        alloc.OnInputEdit(field, alloc.TotalCount.ToString(CultureInfo.InvariantCulture));
+        alloc.OnConfirmClick();
+
+        Assert.False(alloc.Object.ActiveSelf);
+        Assert.False(s.PopupShown);
+        Assert.True(PromptStage.Ended(info));
+        Assert.Equal(tribe.GetCount(s.Driver.Conf.SectionAges[2]), tribe.AllocInfo.TotalCount);
+    }
+
+    [Fact]
+    public void Two_fields_opened_together_force_two_allocations_one_after_the_other()
+    {
+        using var s = new PromptStage(view: true);
+        var tribe = s.Driver.Tribe;
+        var conf = s.Driver.Conf;
+        var closed = conf.FieldItems.Values
+            .Where(f => f.work >= 1 && tribe.AllocInfo.GetAlloc(f.id) is { Open: 0 })
+            .Take(2)
+            .ToList();
+        Assert.Equal(2, closed.Count);
+        var age = conf.GlobalInfos["StudyAgeLimit"];
+        var year = s.Driver.Time.CurrentYear;
+        // Each figure opens its field as it joins, and the stage queues a prompt for each.
+        tribe.FigureInfo.AddFigure(year - age, 0, "阿石", 5, closed[0].id, 10);
+        tribe.FigureInfo.AddFigure(year - age, 1, "阿禾", 5, closed[1].id, 10);
+        tribe.AllocInfo.AutoAlloc();
+        var alloc = s.Driver.Stage.GetPanel<AllocControl>();
+
+        s.Driver.Stage.StartWork();
+        foreach (var field in closed)
+        {
+            s.Driver.StepUntil(() => s.PopupShown);
+            Assert.Contains(field.name, s.Popup.ContentText.Content);
+            s.Press(0);
+            Assert.True(alloc.Object.ActiveSelf);
+            Assert.False(alloc.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
+            alloc.OnConfirmClick();
+            Assert.False(s.PopupShown);
+        }
+        Assert.Equal(closed.Select(f => ("石部部落开始从事" + f.name + "。", true)), s.Chronicle);
+        Assert.Empty(s.Driver.Errors);
+    }
+
+    [Fact]
+    public void The_direction_prompt_ends_when_the_policies_are_closed_with_or_without_a_choice()
+    {
+        using var s = new PromptStage(view: true);
+        var policy = s.Driver.Stage.GetPanel<PolicyControl>();
+
+        var info = s.Raise("DirectPrompt");
+        Assert.Equal(["定下方向"], s.Labels);
+        s.Press(0);
+        Assert.True(policy.Object.ActiveSelf);
+        Assert.False(PromptStage.Ended(info));
+
+        policy.Close();
+        Assert.True(PromptStage.Ended(info));
+        Assert.False(s.PopupShown);
+    }
+
+    [Fact]
+    public void A_year_of_the_prompts_schedule_runs_to_its_end_with_the_player_answering_each()
+    {
+        using var s = new PromptStage(view: true);
+        var d = s.Driver;
+        foreach (var row in d.Conf.TriggerFixeds.ToList())
+        {
+            d.Conf.TriggerFixeds.Remove(row);
+        }
+        d.AddFixed("AllocPrompt", -1, 2);
+        d.AddFixed("DirectPrompt", 1, 2);
+        d.AddFixed("OfferPrompt", 1, 3);
+        d.AddFixed("RecordSum", 12, 31);
+        d.Tribe.AllocInfo.ResetAlloc();
+        d.Tribe.Direct.Update(0);
+        d.Tribe.AddRecord(d.Conf.RecordItems[0].name, "一件事");
+        var alloc = d.Stage.GetPanel<AllocControl>();
+        var policy = d.Stage.GetPanel<PolicyControl>();
+        var titles = new List<string>();
+        var year = d.Time.CurrentYear;
+
+        d.Stage.StartWork();
+        for (var frame = 0; frame < 20000 && d.Stage.Working; frame++)
+        {
+            d.Step();
+            if (alloc.Object.ActiveSelf)
+            {
+                alloc.OnInputEdit(alloc.ShowTemp.Keys.First(), alloc.TotalCount.ToString(CultureInfo.InvariantCulture));
+                alloc.OnConfirmClick();
+            }
+            else if (policy.Object.ActiveSelf)
+            {
+                policy.Close();
+            }
+            else if (s.PopupShown && s.Labels.Count > 0)
+            {
+                titles.Add(s.Popup.TitleText.Content);
+                s.Press(0);
+            }
+        }
+
+        Assert.Equal(year + 1, d.Time.CurrentYear);
+        // Work is asked for once: the confirmed allocation leaves nobody idle. The tribe's studies
+        // invent technologies along the way, each announced. The records panel is a stand-in on
+        // this stage, so that prompt ends as soon as it would open it.
+        Assert.Equal(["分派劳作", "发展方向", "开春祭献", "一年纪事"], titles.Where(t => t != "新的技艺"));
+        Assert.Empty(d.Errors);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Stage;
+
+namespace Valdrune.Game.Tests.Screens.Guide;
+
+[Collection(EngineStatics.Name)]
+public sealed class HelpControlTests : IDisposable
+{
+    private const string Root = "ShowPanel/Help/";
+
+    private readonly StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private HelpControl Open()
+    {
+        var panel = _screen.Panel<HelpControl>();
+        panel.Show(null);
+        _screen.Step();
+        return panel;
+    }
+
+    private List<SceneObject> Rows => _screen.Find(Root + HelpControl.ListPath).Children.Where(r => r.ActiveSelf).ToList();
+
+    private string Format(string key, params object?[] args) =>
+        string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems[key].desc, args);
+
+    [Fact]
+    public void Every_topic_gets_a_row_in_table_order_and_a_press_opens_its_text()
+    {
+        var panel = Open();
+        var topics = _screen.Conf.AssistItems.Values.ToList();
+        Assert.Equal(topics.Select(t => t.name), Rows.Select(r => r.FindChild("Text1")!.RequireComponent<Text>().Content));
+
+        var fortune = topics.FindIndex(t => t.key == "Fortune");
+        _screen.Host.Scene!.UpdateLayout();
+        _screen.Host.Input.Click(Rows[fortune].Rect.CanvasRect.Center);
+        _screen.Step();
+
+        Assert.True(panel.AssistControl.Object.ActiveInHierarchy);
+        Assert.Equal(topics[fortune].name, panel.AssistControl.TitleText.Content);
+        // A text without placeholders is shown as it stands.
+        Assert.Equal(topics[fortune].desc, panel.AssistControl.ContentText.Content);
+    }
+
+    [Fact]
+    public void The_topics_with_placeholders_get_the_figures_of_the_moment()
+    {
+        var tribe = _screen.Tribe;
+        var conf = _screen.Conf;
+        var panel = Open();
+        var assist = panel.AssistControl;
+        string Shown(string key)
+        {
+            panel.OnAssistClick(conf.AssistItems[key]);
+            return assist.ContentText.Content;
+        }
+
+        Assert.Equal(Format("Cimpact", tribe.GetCimpactGrow()), Shown("Cimpact"));
+        Assert.Equal(Format("Search", tribe.GetSearchGrow()), Shown("Search"));
+        Assert.Equal(Format("Figure", conf.GlobalInfos["StudyAgeLimit"], tribe.GetTalentGrow()), Shown("Figure"));
+        Assert.Equal(Format("Child", ChildControl.ChildLimit, _screen.Control.AchievManager.GetEffect(52)), Shown("Child"));
+        Assert.Equal(Format("Onfile", HelpControl.OnfileLimit), Shown("Onfile"));
+        Assert.Equal(conf.ModeItems[(int)GameMode.Story].suggest, Shown("Mode"));
+        Assert.Equal(conf.AssistItems["Mode"].name, assist.TitleText.Content);
+
+        var offer = Shown("Offer");
+        foreach (var band in conf.TribeFortunes)
+        {
+            Assert.Contains("\n" + string.Format(CultureInfo.InvariantCulture, conf.ShowInfos["FortuneOffer"], band.down_fortune, band.up_fortune, band.offer_count), offer);
+        }
+    }
+
+    [Fact]
+    public void With_no_field_open_the_allocation_topic_shows_ten_zeros()
+    {
+        foreach (var alloc in _screen.Tribe.AllocInfo.AllocDict.Values)
+        {
+            alloc.Open = 0;
+        }
+        var panel = Open();
+
+        panel.OnAssistClick(_screen.Conf.AssistItems["Alloc"]);
+
+        Assert.Equal(Format("Alloc", 0, 0f, 0, 0f, 0, 0f, 0, 0f, 0, 0f), panel.AssistControl.ContentText.Content);
+    }
+
+    [Fact]
+    public void Fewer_topics_than_before_hide_the_surplus_rows()
+    {
+        var panel = Open();
+        Assert.Equal(_screen.Conf.AssistItems.Count, Rows.Count);
+
+        _screen.Conf.AssistItems.Remove("Rank");
+        _screen.Conf.AssistItems.Remove("Social");
+        panel.Show(null);
+
+        Assert.Equal(_screen.Conf.AssistItems.Count, Rows.Count);
+        Assert.Equal(_screen.Conf.AssistItems.Count + 2, _screen.Find(Root + HelpControl.ListPath).ChildCount);
+    }
+}

@@ -1,0 +1,288 @@
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Config.Rows;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Stage;
+
+namespace Valdrune.Game.Tests.Screens.Manage;
+
+[Collection(EngineStatics.Name)]
+public sealed class AllocControlTests : IDisposable
+{
+    private readonly StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private AllocControl Panel => _screen.Panel<AllocControl>();
+
+    private int Adults => _screen.Tribe.GetCount(_screen.Conf.SectionAges[2]);
+
+    private AllocControl Open(Action? close = null)
+    {
+        var panel = Panel;
+        panel.Show(close);
+        _screen.Step();
+        return panel;
+    }
+
+    private static Slider SliderOf(AllocControl panel, int field) => panel.ShowTemp[field].FindChild("Slider")!.RequireComponent<Slider>();
+
+    private static InputField InputOf(AllocControl panel, int field) => panel.ShowTemp[field].FindChild("Input")!.RequireComponent<InputField>();
+
+    private static string RowText(AllocControl panel, int field, string name) => panel.ShowTemp[field].FindChild(name)!.RequireComponent<Text>().Content;
+
+    private static string Shown(AllocControl panel, string path) => panel.Object.Find(path)!.RequireComponent<Text>().Content;
+
+    // As the player does it: types into the entry, then leaves it.
+    private static void Type(AllocControl panel, int field, string text)
+    {
+        var input = InputOf(panel, field);
+        input.Text = text;
+        input.OnEndEdit.Invoke(text);
+    }
+
+    private int[] OpenWorkFields() =>
+        _screen.Conf.FieldItems.Values
+            .Where(f => f.work >= 1 && _screen.Tribe.AllocInfo.GetAlloc(f.id) is { Open: > 0 })
+            .Select(f => f.id).ToArray();
+
+    [Fact]
+    public void A_new_tribe_shows_a_row_per_open_work_field_with_every_adult_left_to_allocate()
+    {
+        var tribe = _screen.Tribe;
+        Assert.True(Adults > 0);
+        Assert.Equal(0, tribe.AllocInfo.TotalCount);
+
+        var panel = Open();
+
+        var fields = OpenWorkFields();
+        Assert.NotEmpty(fields);
+        Assert.Equal(fields, panel.ShowTemp.Keys.ToArray());
+        Assert.Equal(fields.Length, panel.Object.Find(AllocControl.ListPath)!.Children.Count(r => r.ActiveSelf));
+        Assert.Equal(panel.ItemHeight * fields.Length, panel.Object.Find(AllocControl.ListPath)!.Rect.Height);
+        foreach (var id in fields)
+        {
+            Assert.Equal(_screen.Conf.FieldItems[id].name + "：", RowText(panel, id, "Text0"));
+            Assert.Equal(tribe.GetWlimit(id).ToString(CultureInfo.InvariantCulture), RowText(panel, id, "Text2"));
+            Assert.Equal(tribe.GetFspeed(id).ToString("0.##", CultureInfo.InvariantCulture), RowText(panel, id, "Text4"));
+            Assert.Equal(Adults, SliderOf(panel, id).MaxValue);
+            Assert.Equal("0", InputOf(panel, id).Text);
+        }
+        Assert.Equal(Adults.ToString(CultureInfo.InvariantCulture), Shown(panel, AllocControl.TotalPath));
+        Assert.Equal(Adults, panel.SurplusCount);
+        Assert.Equal(Adults.ToString(CultureInfo.InvariantCulture), Shown(panel, AllocControl.SurplusPath));
+        Assert.False(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Entries_and_sliders_never_give_a_field_more_than_the_other_fields_leave_free()
+    {
+        var panel = Open();
+        var (first, second) = (OpenWorkFields()[0], OpenWorkFields()[1]);
+        var adults = Adults;
+
+        Type(panel, first, (adults + 50).ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(adults, panel.AllocTemp[first]);
+        Assert.Equal(adults.ToString(CultureInfo.InvariantCulture), InputOf(panel, first).Text);
+        Assert.Equal(adults, SliderOf(panel, first).Value);
+        Assert.Equal(0, panel.SurplusCount);
+
+        // Nobody is left for the second field, so its slider snaps back to 0.
+        SliderOf(panel, second).Value = 3;
+        Assert.Equal(0, SliderOf(panel, second).Value);
+        Assert.Equal(0, panel.AllocTemp[second]);
+        Assert.Equal("0", InputOf(panel, second).Text);
+
+        Type(panel, first, "2");
+        SliderOf(panel, second).Value = 5;
+        Assert.Equal(5, panel.AllocTemp[second]);
+        Assert.Equal("5", InputOf(panel, second).Text);
+        Assert.Equal(adults - 7, panel.SurplusCount);
+
+        Type(panel, first, "-4");
+        Assert.Equal(0, panel.AllocTemp[first]);
+        Assert.Equal("0", InputOf(panel, first).Text);
+        Assert.Equal(adults - 5, panel.SurplusCount);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("两个")]
+    [InlineData("3.5")]
+    public void An_entry_that_is_not_a_whole_number_changes_nothing(string text)
+    {
+        var panel = Open();
+        var field = OpenWorkFields()[0];
+        SliderOf(panel, field).Value = 4;
+        var surplus = panel.SurplusCount;
+
+        Type(panel, field, text);
+
+        Assert.Equal(4, panel.AllocTemp[field]);
+        Assert.Equal(4, SliderOf(panel, field).Value);
+        Assert.Equal(surplus, panel.SurplusCount);
+        Assert.Equal("4", InputOf(panel, field).Text);
+        Assert.Equal(0, _screen.Tribe.AllocInfo.TotalCount);
+    }
+
+    [Fact]
+    public void Confirm_is_refused_while_adults_are_left_and_the_refusal_is_gone_on_the_next_opening()
+    {
+        var closed = 0;
+        var panel = Open(() => closed++);
+        var field = OpenWorkFields()[0];
+        SliderOf(panel, field).Value = 1;
+
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
+
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.True(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+        Assert.Equal(_screen.Conf.ShowInfos["AllocFail"], Shown(panel, AllocControl.PromptPath));
+        Assert.Equal(1, panel.AllocTemp[field]);
+        Assert.Equal(0, _screen.Tribe.AllocInfo.TotalCount);
+        Assert.Equal(0, closed);
+
+        panel.Close();
+        Open();
+        Assert.False(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Confirm_writes_the_working_copy_and_takes_the_workers_off_fields_without_a_row()
+    {
+        var tribe = _screen.Tribe;
+        // A closed field that still holds workers (as a save might have it).
+        var closed_field = _screen.Conf.FieldItems.Values.First(f => f.work >= 1 && tribe.AllocInfo.GetAlloc(f.id) is { Open: 0 });
+        tribe.AllocInfo.GetAlloc(closed_field.id)!.Count = 2;
+        var calls = 0;
+        var panel = Open(() => calls++);
+        Assert.Equal(Adults - 2, panel.SurplusCount);
+        var fields = OpenWorkFields();
+        Type(panel, fields[0], "1");
+        Type(panel, fields[1], (Adults - 1).ToString(CultureInfo.InvariantCulture));
+
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
+
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(1, calls);
+        Assert.Equal(1, tribe.AllocInfo.GetAlloc(fields[0])!.Count);
+        Assert.Equal(Adults - 1, tribe.AllocInfo.GetAlloc(fields[1])!.Count);
+        Assert.Equal(0, tribe.AllocInfo.GetAlloc(closed_field.id)!.Count);
+        Assert.Equal(Adults, tribe.AllocInfo.TotalCount);
+    }
+
+    [Fact]
+    public void More_workers_than_adults_show_a_negative_surplus_that_confirm_accepts_unchanged()
+    {
+        var tribe = _screen.Tribe;
+        var fields = OpenWorkFields();
+        tribe.AllocInfo.GetAlloc(fields[0])!.Count = Adults + 3;
+        tribe.AllocInfo.GetAlloc(fields[1])!.Count = 2;
+        var panel = Open();
+
+        Assert.Equal(-5, panel.SurplusCount);
+        Assert.Equal("-5", Shown(panel, AllocControl.SurplusPath));
+        // The other field already holds more than all adults: this one can take nobody.
+        SliderOf(panel, fields[1]).Value = 4;
+        Assert.Equal(0, panel.AllocTemp[fields[1]]);
+        Assert.Equal(-3, panel.SurplusCount);
+
+        panel.OnConfirmClick();
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(Adults + 3, tribe.AllocInfo.GetAlloc(fields[0])!.Count);
+        Assert.Equal(0, tribe.AllocInfo.GetAlloc(fields[1])!.Count);
+    }
+
+    [Fact]
+    public void Reset_leaves_every_adult_to_allocate_and_confirm_is_then_refused()
+    {
+        var tribe = _screen.Tribe;
+        var fields = OpenWorkFields();
+        tribe.AllocInfo.GetAlloc(fields[0])!.Count = Adults;
+        var panel = Open();
+        Assert.Equal(0, panel.SurplusCount);
+
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ResetPath);
+
+        Assert.Equal(Adults, panel.SurplusCount);
+        Assert.All(fields, id => Assert.Equal(0, panel.AllocTemp[id]));
+        Assert.All(fields, id => Assert.Equal(0, SliderOf(panel, id).Value));
+        Assert.All(fields, id => Assert.Equal("0", InputOf(panel, id).Text));
+        panel.OnConfirmClick();
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.Equal(Adults, tribe.AllocInfo.GetAlloc(fields[0])!.Count);
+    }
+
+    [Fact]
+    public void A_forced_allocation_hides_the_close_button_until_the_next_opening()
+    {
+        var panel = Open(() => { });
+        panel.HideClose();
+        Assert.False(panel.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
+
+        panel.Hide();
+        Open();
+        Assert.True(panel.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ClosePath);
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(0, _screen.Tribe.AllocInfo.TotalCount);
+        Assert.Equal("ui_btn4", _screen.Played[^1]);
+    }
+
+    [Fact]
+    public void The_help_text_gets_limit_and_food_of_the_open_fields_and_zeros_for_the_others()
+    {
+        var tribe = _screen.Tribe;
+        var panel = Open();
+
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.AssistPath);
+
+        var args = AllocControl.AssistArgs(tribe);
+        for (var field = 1; field <= 5; field++)
+        {
+            var open = tribe.AllocInfo.GetAlloc(field) is { Open: > 0 };
+            Assert.Equal(open ? tribe.GetWlimit(field) : 0, args[(field - 1) * 2]);
+            Assert.Equal(open ? tribe.GetFspeed(field) : 0f, args[(field - 1) * 2 + 1]);
+        }
+        Assert.True(panel.AssistControl.Object.ActiveInHierarchy);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Alloc"].desc, args), panel.AssistControl.ContentText.Content);
+    }
+
+    [Fact]
+    public void The_first_opening_in_a_profile_blinks_the_hint_twice_and_later_openings_show_none()
+    {
+        var panel = Open();
+        var image = panel.GuideImage;
+        Assert.True(image.Object.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(-320, 440, 0), image.Rect.LocalPosition);
+        Assert.Contains("alloc", _screen.Control.GuideManager.FuncSet);
+
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 70 && image.Object.ActiveSelf; frame++)
+        {
+            if (alphas.Count == 0 || alphas[^1] != image.Color.A)
+            {
+                alphas.Add(image.Color.A);
+            }
+            _screen.Step();
+        }
+        Assert.Equal([0.5f, 0.8f, 0.5f, 0.2f, 0.5f, 0.8f, 0.5f, 0.2f], alphas);
+        Assert.False(image.Object.ActiveSelf);
+
+        panel.Close();
+        Open();
+        Assert.False(image.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hint_switched_off_in_the_tables_never_plays_and_is_never_marked_seen()
+    {
+        _screen.Conf.GuideFuncs["alloc"] = new GuideFunc(MandatoryKeyCheck.Row("""{"name":"alloc","open":0}"""));
+
+        var panel = Open();
+
+        Assert.False(panel.GuideImage.Object.ActiveSelf);
+        Assert.DoesNotContain("alloc", _screen.Control.GuideManager.FuncSet);
+    }
+}

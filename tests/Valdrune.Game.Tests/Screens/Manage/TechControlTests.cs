@@ -1,0 +1,99 @@
+using System.Globalization;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Stage;
+
+namespace Valdrune.Game.Tests.Screens.Manage;
+
+[Collection(EngineStatics.Name)]
+public sealed class TechControlTests : IDisposable
+{
+    private readonly StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private List<SceneObject> Rows(string list) => _screen.Find(list).Children.Where(r => r.ActiveSelf).ToList();
+
+    private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
+
+    [Fact]
+    public void The_technologies_are_listed_by_id_and_an_empty_tribe_shows_the_empty_line()
+    {
+        var tribe = _screen.Tribe;
+        tribe.TechInfo.Init();
+        var panel = _screen.Panel<TechControl>();
+        panel.Show(null);
+        Assert.True(_screen.Shown("ShowPanel/Tech/" + TechControl.EmptyPath));
+        Assert.Empty(Rows("ShowPanel/Tech/" + TechControl.ListPath));
+        panel.Hide();
+
+        var techs = _screen.Conf.FieldTech1s.Values.Where(t => !tribe.TechInfo.IsExist(t.id)).Take(3).ToList();
+        foreach (var tech in Enumerable.Reverse(techs))
+        {
+            tribe.TechInfo.AddTech(tech.id, tech.field, 1);
+        }
+        panel.Show(null);
+
+        var rows = Rows("ShowPanel/Tech/" + TechControl.ListPath);
+        var expected = tribe.TechInfo.TechDict.Values.OrderBy(t => t.ID).ToList();
+        Assert.Equal(expected.Count, rows.Count);
+        Assert.Equal(expected.Select(t => _screen.Conf.FieldTech1s[t.ID].name), rows.Select(r => TextOf(r, "Text1")));
+        Assert.Equal(expected.Select(t => _screen.Conf.FieldItems[t.Field].name), rows.Select(r => TextOf(r, "Text2")));
+        Assert.Equal(expected.Select(t => _screen.Conf.FieldTech1s[t.ID].desc), rows.Select(r => TextOf(r, "Text3")));
+        Assert.False(_screen.Shown("ShowPanel/Tech/" + TechControl.EmptyPath));
+    }
+
+    [Fact]
+    public void A_technology_without_its_row_is_a_fault_of_the_tables()
+    {
+        _screen.Tribe.TechInfo.AddTech(999_999, 1, 1);
+        Assert.Throws<KeyNotFoundException>(() => _screen.Panel<TechControl>().Show(null));
+    }
+
+    [Theory]
+    [InlineData(100, 40f, 3f, 20)]
+    [InlineData(100, 99.5f, 2f, 1)]
+    [InlineData(100, 100f, 2f, 0)]
+    [InlineData(100, 105f, 2f, -2)]
+    public void The_days_left_are_the_missing_points_over_the_daily_progress_rounded_up(int needed, float points, float speed, int days) =>
+        Assert.Equal(days, StudyControl.DaysLeft(needed, points, speed));
+
+    [Fact]
+    public void The_study_list_shows_each_field_that_progresses_towards_a_technology()
+    {
+        var tribe = _screen.Tribe;
+        var conf = _screen.Conf;
+        var studying = conf.FieldItems.Values
+            .Where(f => tribe.FigureInfo.GetStudySpeed(f.id) != 0 && tribe.FigureInfo.GetStudyTect(f.id) != null)
+            .ToList();
+        Assert.NotEmpty(studying);
+        var panel = _screen.Panel<StudyControl>();
+
+        panel.Show(null);
+
+        var rows = Rows("ShowPanel/Study/" + StudyControl.ListPath);
+        Assert.Equal(studying.Count, rows.Count);
+        var field = studying[0];
+        var tech = tribe.FigureInfo.GetStudyTect(field.id)!;
+        var speed = tribe.FigureInfo.GetStudySpeed(field.id);
+        var points = tribe.FigureInfo.GetStudyPoint(field.id);
+        var needed = tribe.GetTechExpend(tech);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, conf.ShowInfos["StudyDesc1"], field.name, tech.name), TextOf(rows[0], "Text1"));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, conf.ShowInfos["StudyDesc2"], StudyControl.DaysLeft(needed, points, speed)), TextOf(rows[0], "Text2"));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, conf.ShowInfos["StudyDesc3"], points, needed, speed), TextOf(rows[0], "Text3"));
+
+        _screen.Click("ShowPanel/Study/" + StudyControl.AssistPath);
+        Assert.True(panel.AssistControl.Object.ActiveInHierarchy);
+        Assert.Equal(conf.AssistItems["Study"].desc, panel.AssistControl.ContentText.Content);
+    }
+
+    [Fact]
+    public void Figures_without_talent_make_no_progress_and_no_row()
+    {
+        _screen.Tribe.FigureInfo.AddTalent(-100);
+
+        _screen.Panel<StudyControl>().Show(null);
+
+        Assert.Empty(Rows("ShowPanel/Study/" + StudyControl.ListPath));
+    }
+}

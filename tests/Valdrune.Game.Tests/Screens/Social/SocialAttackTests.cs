@@ -1,0 +1,297 @@
+using System.Globalization;
+using Valdrune.Base;
+using Valdrune.Conf;
+using Valdrune.Data;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Screens.Social;
+
+/// <summary>The player's attacks from the social panel: limits, helpers, the battle and its settlement, the two endings.</summary>
+[Collection(EngineStatics.Name)]
+public sealed class SocialAttackTests
+{
+    private const string AttackDesc = "损{0}得{1}";
+    private const string DefenseDesc = "失{0}获{1}";
+
+    /// <summary>
+    /// Tables for a battle whose outcome is fixed: one row for every ratio, the attackers losing
+    /// <paramref name="lossa"/> percent and the defenders <paramref name="lossd"/>; no spoils rows;
+    /// short chronicle lines; an attack without a question text (it is asked all the same).
+    /// </summary>
+    private static Dictionary<string, string> Battle(int result, int lossa, int lossd, string? helps = null, string? attacks = null)
+    {
+        var tables = new Dictionary<string, string>
+        {
+            ["fight_calc"] = $$"""
+            [{"section": 1, "down_ratio": 0.0, "up_ratio": 100000.0, "weight": 100, "result": {{result}},
+              "down_lossa": {{lossa}}, "up_lossa": {{lossa}}, "down_lossd": {{lossd}}, "up_lossd": {{lossd}},
+              "attack_desc": "{{AttackDesc}}", "defense_desc": "{{DefenseDesc}}", "result_desc": "战罢"}]
+            """,
+            ["fight_gain"] = "[]",
+            ["social_handle"] = """
+            [
+            {"key": "DoAlly", "name": "结盟", "limit1": 40, "limit2": 0, "fortune": -3, "relation": 10, "verify": "", "record1": "{0}与{1}结盟。"},
+            {"key": "UnAlly", "name": "断盟", "limit1": 0, "limit2": 0, "fortune": 0, "relation": -40, "verify": "", "record1": "{0}与{1}断盟。"},
+            {"key": "DoKind", "name": "赠礼", "limit1": -30, "limit2": 3, "fortune": -2, "relation": 8, "verify": "", "record1": "{0}赠礼{1}。"},
+            {"key": "Attack", "name": "出兵", "limit1": 2, "limit2": 0, "fortune": -3, "relation": -40, "verify": "", "record1": "{0}攻{1}，{2}。{3}{4}；{5}{6}。", "record2": "{0}攻{1}，{2}助，{3}。{4}{5}；{6}{7}；{8}{9}。"}
+            ]
+            """,
+        };
+        if (helps != null)
+        {
+            tables["social_help"] = helps;
+        }
+        if (attacks != null)
+        {
+            tables["social_attack"] = attacks;
+        }
+        return tables;
+    }
+
+    private static string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    /// <summary>Opens the tribe's detail and attacks it, answering the question.</summary>
+    private static void Attack(SocialStage s, string name)
+    {
+        s.Open(name);
+        SocialStage.Press(s.Social.AttackButton);
+        Assert.True(s.Verify.Object.ActiveSelf, "the attack is always asked first");
+        s.Confirm();
+    }
+
+    private static void CloseBattle(SocialStage s) =>
+        SocialStage.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
+
+    [Fact]
+    public void An_ally_cannot_be_attacked_and_the_yearly_attacks_run_out_until_the_next_year()
+    {
+        using var s = new SocialStage(Battle(0, 0, 0));
+        s.AddTribe("甲", 40).SetAlly();
+        s.AddTribe("乙", 40, relation: -50);
+        s.Social.Show(null);
+
+        s.Open("甲");
+        SocialStage.Press(s.Social.AttackButton);
+        Assert.False(s.Verify.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.AttackError1), s.Notice.ContentText.Content);
+        s.Notice.Close();
+
+        for (var i = 0; i < 2; i++)
+        {
+            Attack(s, "乙");
+            Assert.True(s.Battle.Object.ActiveSelf);
+            CloseBattle(s);
+            // A draw without losses or gains: no notice follows.
+            Assert.False(s.Notice.Object.ActiveSelf);
+        }
+        Assert.Equal(2, s.Tribe.SocialInfo.FightCount);
+        SocialStage.Press(s.Social.AttackButton);
+        Assert.False(s.Verify.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.AttackError2), s.Notice.ContentText.Content);
+        s.Notice.Close();
+        s.Social.Close();
+
+        s.Driver.RunYear();
+        s.Social.Show(null);
+        Attack(s, "乙");
+        Assert.True(s.Battle.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_won_attack_pays_its_costs_at_once_and_settles_every_side_when_the_battle_panel_closes()
+    {
+        using var s = new SocialStage(Battle(1, 10, 50));
+        var enemy = s.AddTribe("甲", 40, relation: -50, ratio: 50);
+        s.Tribe.Fortune.Value = 50;
+        s.Tribe.Repute.Value = 0;
+        var people = s.Tribe.TotalCount;
+        var fighters = s.Tribe.FightCount;
+        var loss = fighters * 10 / 100;
+        var survivors = fighters - loss;
+        var gain = Math.Min(20, s.Conf.GetTribeLevel(survivors)!.fight_gain * survivors / 100);
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        // The costs are paid before the battle is told; nobody is settled yet.
+        Assert.Equal(-90, enemy.Relation);
+        Assert.Equal(47, s.Tribe.Fortune.Value);
+        Assert.Equal(s.Conf.GetSocialAttack(0)!.repute, s.Tribe.Repute.Intv);
+        Assert.Equal(1, s.Tribe.SocialInfo.FightCount);
+        Assert.Equal(40, enemy.Count);
+        Assert.Equal(people, s.Tribe.TotalCount);
+        Assert.Empty(s.Chronicle);
+
+        CloseBattle(s);
+        Assert.Equal(40 - 10 - 20, enemy.Count);
+        Assert.Equal(1, enemy.Status);
+        Assert.Equal(people + gain - loss, s.Tribe.TotalCount);
+        var line = F("{0}攻{1}，{2}。{3}{4}；{5}{6}。", "石部", "甲", "战罢", "石部", F(AttackDesc, loss, gain), "甲", F(DefenseDesc, 10, -20));
+        Assert.Equal([(line, true)], s.Chronicle);
+        Assert.Equal("10", s.Social.CountText.Content);
+
+        Assert.True(s.Notice.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.FightGain1, gain), s.Notice.ContentText.Content);
+        s.Driver.Step(95);
+        Assert.False(s.Notice.Object.ActiveSelf);
+        Assert.True(s.Social.InfoPanel.ActiveInHierarchy);
+
+        // Closing the battle panel a second time settles nothing again.
+        s.Battle.Close();
+        Assert.Equal(10, enemy.Count);
+        Assert.Single(s.Chronicle);
+    }
+
+    [Fact]
+    public void A_lost_attack_takes_the_people_at_home_and_brings_the_work_in_line()
+    {
+        using var s = new SocialStage(Battle(-1, 20, 0));
+        s.AddTribe("甲", 40, relation: -50);
+        var people = s.Tribe.TotalCount;
+        var fighters = s.Tribe.FightCount;
+        var home = people - fighters;
+        var loss = fighters * 20 / 100;
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        CloseBattle(s);
+        Assert.Equal(people - home - loss, s.Tribe.TotalCount);
+        // The adults at work, figures among them, are the adults left.
+        Assert.Equal(s.Tribe.GetCount(s.Conf.SectionAges[2]), s.Tribe.AllocInfo.TotalCount);
+        Assert.Equal(s.Show(ConfKeys.Show.FightGain2, home), s.Notice.ContentText.Content);
+    }
+
+    [Fact]
+    public void Attacking_without_any_adult_ends_the_game_when_the_battle_panel_closes()
+    {
+        using var s = new SocialStage(Battle(-1, 50, 10));
+        s.AddTribe("甲", 40, relation: -50);
+        s.Tribe.MemberInfo.AllRemove(s.Conf.SectionAges[2]);
+        Assert.Equal(0, s.Tribe.FightCount);
+        var finished = s.Finished;
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        Assert.Equal(finished, s.Finished);
+        CloseBattle(s);
+        Assert.Equal(finished + 1, s.Finished);
+        Assert.False(s.Notice.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tribe_wiped_out_shows_gone_without_commands_and_leaves_the_list()
+    {
+        using var s = new SocialStage(Battle(1, 0, 100));
+        var enemy = s.AddTribe("甲", 12, relation: -50, ratio: 50);
+        s.AddTribe("乙", 30);
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        CloseBattle(s);
+        Assert.Equal(0, enemy.Status);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeDeath), s.Social.StatusText.Content);
+        Assert.Equal([false, false, false, false], s.Commands);
+        Assert.Contains(s.Rows, r => r[3] == s.Show(ConfKeys.Show.TribeDeath));
+
+        s.Social.Close();
+        s.Social.Show(null);
+        Assert.Equal(["乙" + s.Show(ConfKeys.Show.Tribe)], s.Rows.Select(r => r[0]));
+    }
+
+    private const string OneBand = """[{"down_limit": -100, "up_limit": 100, "repute": 0, "help_id": 9}]""";
+
+    [Fact]
+    public void The_first_tribe_that_passes_its_roll_and_size_helps_the_defender_and_the_rest_are_not_tried()
+    {
+        // A rate of -1 lets every roll pass; the first row holds every relation.
+        var helps = """[{"id": 9, "rate": -1, "down_limit": -100, "up_limit": 100, "other_limit": -10, "repute": 5, "relation": -7}]""";
+        using var s = new SocialStage(Battle(0, 0, 0, helps, OneBand));
+        s.AddTribe("甲", 40, relation: -50);
+        s.AddTribe("乙", 40).SetAlly();
+        s.AddTribe("丙", 40, ident: 20000);
+        var helper = s.AddTribe("丁", 40, repute: 10, relation: 20);
+        var next = s.AddTribe("戊", 40, repute: 10, relation: 20);
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        Assert.StartsWith(F(s.Conf.FightDescs["HelperEnter"], "丁"), s.Battle.ContentText.Content, StringComparison.Ordinal);
+        Assert.Equal(15, helper.Repute);
+        Assert.Equal(13, helper.Relation);
+        Assert.Equal(10, next.Repute);
+        Assert.Equal(20, next.Relation);
+
+        CloseBattle(s);
+        var line = F("{0}攻{1}，{2}助，{3}。{4}{5}；{6}{7}；{8}{9}。", "石部", "甲", "丁", "战罢",
+            "石部", F(AttackDesc, 0, 0), "甲", F(DefenseDesc, 0, 0), "丁", F(DefenseDesc, 0, 0));
+        Assert.Equal([(line, true)], s.Chronicle);
+    }
+
+    [Theory]
+    [InlineData(100, 0, "a roll never passes a rate of 100")]
+    [InlineData(-1, 10, "a helper must be enough size classes above the player")]
+    public void No_tribe_helps_when_its_roll_or_its_size_falls_short(int rate, int other_limit, string why)
+    {
+        var helps = F("""[{{"id": 9, "rate": {0}, "down_limit": -100, "up_limit": 100, "other_limit": {1}, "repute": 5, "relation": -7}}]""", rate, other_limit);
+        using var s = new SocialStage(Battle(0, 0, 0, helps, OneBand));
+        s.AddTribe("甲", 40, relation: -50);
+        var other = s.AddTribe("丁", 40, repute: 10);
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+        Assert.False(s.Battle.ContentText.Content.StartsWith(F(s.Conf.FightDescs["HelperEnter"], "丁"), StringComparison.Ordinal), why);
+        Assert.Equal(10, other.Repute);
+    }
+
+    [Fact]
+    public void Wiping_out_the_invader_during_its_ordeal_adds_the_years_left_and_ends_with_the_culture_text()
+    {
+        var helps = """[{"id": 9, "rate": -1, "down_limit": -100, "up_limit": 100, "other_limit": -10, "repute": 5, "relation": -7}]""";
+        using var s = new SocialStage(Battle(1, 10, 100, helps, OneBand), GameMode.Culture);
+        var item = s.Conf.OrdealItem2s[41];
+        var time = s.Conf.OrdealTimes[item.index];
+        s.Driver.Time.Init(time.end_year - 1, 3, 1);
+        s.Tribe.OrdealInfo.Init(new JsonTable { ["id"] = 41 });
+        var impact = s.Tribe.OrdealInfo.GetImpact();
+        var invader = s.AddTribe("鬼方", 10, relation: -90, ident: -20000, ratio: 100);
+        var bystander = s.AddTribe("丁", 40);
+        var people = s.Tribe.TotalCount;
+        var fighters = s.Tribe.FightCount;
+        var finished = s.Finished;
+        s.Social.Show(null);
+
+        Attack(s, "鬼方");
+        // The invader never gets help.
+        Assert.Equal(0, bystander.Repute);
+        CloseBattle(s);
+
+        Assert.Equal(0, invader.Status);
+        Assert.Equal(impact + 2 * s.Conf.GlobalInfos["OrdealTQImpact"], s.Tribe.OrdealInfo.GetImpact());
+        Assert.Equal(people - fighters * 10 / 100 + 0, s.Tribe.TotalCount);
+        Assert.True(s.Finish.Object.ActiveSelf);
+        Assert.Equal(F(item.sucs_desc, "石部", "石部") + s.Show(ConfKeys.Show.OrdealTQDesc), s.Finish.ContentText.Content);
+        Assert.Empty(s.Chronicle);
+        Assert.False(s.Notice.Object.ActiveSelf);
+        Assert.Equal(finished, s.Finished);
+
+        s.Finish.Close();
+        Assert.Equal(finished + 1, s.Finished);
+    }
+
+    [Fact]
+    public void An_invader_that_outlived_its_ordeal_ends_the_game_with_the_closing_line_alone()
+    {
+        using var s = new SocialStage(Battle(1, 0, 100), GameMode.Culture);
+        s.AddTribe("鬼方", 10, relation: -90, ident: -20000, ratio: 100);
+        Assert.Null(s.Tribe.OrdealInfo.GetStartOrdeal());
+        var impact = s.Tribe.OrdealInfo.GetImpact();
+        var finished = s.Finished;
+        s.Social.Show(null);
+
+        Attack(s, "鬼方");
+        CloseBattle(s);
+        Assert.Equal(s.Show(ConfKeys.Show.OrdealTQDesc), s.Finish.ContentText.Content);
+        Assert.Equal(impact, s.Tribe.OrdealInfo.GetImpact());
+        s.Finish.Close();
+        s.Finish.Close();
+        Assert.Equal(finished + 1, s.Finished);
+    }
+}

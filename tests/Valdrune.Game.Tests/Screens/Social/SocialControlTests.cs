@@ -1,0 +1,183 @@
+using Valdrune.Conf;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Screens.Social;
+
+/// <summary>The social panel's list, detail and the player's alliances and gifts.</summary>
+[Collection(EngineStatics.Name)]
+public sealed class SocialControlTests
+{
+    private static readonly bool[] AllyCommands = [true, false, true, true];
+    private static readonly bool[] OtherCommands = [false, true, true, true];
+    private static readonly bool[] NoCommands = [false, false, false, false];
+
+    /// <summary>The shipped diplomacy rows with the questions of breaking and of gifts left out.</summary>
+    private static Dictionary<string, string> NoQuestions => new()
+    {
+        ["social_handle"] = """
+        [
+        {"key": "DoAlly", "name": "结盟", "limit1": 40, "limit2": 0, "fortune": -3, "relation": 10, "verify": "确定结盟吗？", "record1": "{0}与{1}结盟。"},
+        {"key": "UnAlly", "name": "断盟", "limit1": 0, "limit2": 0, "fortune": 0, "relation": -40, "verify": "", "record1": "{0}与{1}断盟。"},
+        {"key": "DoKind", "name": "赠礼", "limit1": -30, "limit2": 2, "fortune": -2, "relation": 8, "verify": "", "record1": "{0}赠礼{1}。"},
+        {"key": "Attack", "name": "出兵", "limit1": 2, "limit2": 0, "fortune": -3, "relation": -40, "verify": "", "record1": "{0}攻{1}，{2}。{3}{4}；{5}{6}。", "record2": "{0}攻{1}，{2}助，{3}。{4}{5}；{6}{7}；{8}{9}。"}
+        ]
+        """,
+    };
+
+    [Fact]
+    public void The_list_leaves_out_gone_tribes_and_puts_allies_first_then_relation_then_people()
+    {
+        using var s = new SocialStage();
+        s.AddTribe("甲", 40, relation: 10);
+        s.AddTribe("乙", 60, relation: 10);
+        s.AddTribe("丙", 30, relation: 50);
+        s.AddTribe("丁", 20, relation: -20).SetAlly();
+        s.AddTribe("戊", 90, relation: 90).Count = 0;
+        s.Social.Show(null);
+
+        var tribe = s.Show(ConfKeys.Show.Tribe);
+        Assert.Equal(["丁" + tribe, "丙" + tribe, "乙" + tribe, "甲" + tribe], s.Rows.Select(r => r[0]));
+        Assert.Equal(["20", "0", s.Show(ConfKeys.Show.TribeInAlly)], s.Rows[0][1..]);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeUnAlly), s.Rows[1][3]);
+        Assert.False(s.Social.InfoPanel.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.SocialDesc, 2, 3), s.Social.DescText.Content);
+    }
+
+    [Fact]
+    public void The_detail_shows_the_tribe_and_only_the_commands_its_state_allows()
+    {
+        using var s = new SocialStage();
+        var other = s.AddTribe("甲", 87, relation: 12.7f, repute: -5, ratio: 40, power: 9);
+        s.AddTribe("乙", 50).SetAlly();
+        s.Social.Show(null);
+
+        s.Open("甲");
+        Assert.True(s.Social.InfoPanel.ActiveSelf);
+        Assert.Equal("甲" + s.Show(ConfKeys.Show.Tribe), s.Social.NameText.Content);
+        Assert.Equal("87", s.Social.CountText.Content);
+        Assert.Equal(s.Conf.GetTribeLevel(87)!.name, s.Social.ScaleText.Content);
+        Assert.Equal("34", s.Social.AdultText.Content);
+        Assert.Equal((34 * 9).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Social.PowerText.Content);
+        Assert.Equal("-5", s.Social.ReputeText.Content);
+        Assert.Equal("12", s.Social.RelationText.Content);
+        Assert.Equal(OtherCommands, s.Commands);
+
+        s.Open("乙");
+        Assert.Equal(s.Show(ConfKeys.Show.TribeInAlly), s.Social.StatusText.Content);
+        Assert.Equal(AllyCommands, s.Commands);
+
+        // A tribe that is gone while its detail is open shows no command when shown again.
+        var row = s.Social.ListControl.Object.Children.First(r => SocialStage.Text(r, "Text1").StartsWith("甲", StringComparison.Ordinal));
+        other.Count = 0;
+        s.Social.OnDetailClick(other, row);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeDeath), s.Social.StatusText.Content);
+        Assert.Equal(NoCommands, s.Commands);
+
+        SocialStage.Press(s.Social.InfoPanel.Find("InfoFrame/InfoClose")!.RequireComponent<Valdrune.Engine.Button>());
+        Assert.False(s.Social.InfoPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_alliance_needs_the_whole_relation_at_the_limit_and_is_made_after_the_question()
+    {
+        using var s = new SocialStage();
+        var data = s.AddTribe("甲", 40, relation: 39.9f);
+        s.Tribe.Fortune.Value = 50;
+        s.Social.Show(null);
+        s.Open("甲");
+
+        SocialStage.Press(s.Social.DoAllyButton);
+        Assert.True(s.Notice.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.AllyError1, "甲", 40), s.Notice.ContentText.Content);
+        Assert.Equal(0, data.IsAlly);
+        s.Notice.Close();
+
+        data.ChangeRelation(0.1f);
+        SocialStage.Press(s.Social.DoAllyButton);
+        Assert.True(s.Verify.Object.ActiveSelf);
+        Assert.Equal(s.Conf.SocialHandles["DoAlly"].verify, s.Verify.ContentText.Content);
+        Assert.Equal(0, data.IsAlly);
+        s.Confirm();
+
+        Assert.Equal(1, data.IsAlly);
+        Assert.Equal(50, data.Relation);
+        Assert.Equal(47, s.Tribe.Fortune.Value);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeInAlly), s.Social.StatusText.Content);
+        Assert.Equal(AllyCommands, s.Commands);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeInAlly), s.Rows[0][3]);
+        var line = string.Format(System.Globalization.CultureInfo.InvariantCulture, s.Conf.SocialHandles["DoAlly"].record1, "石部", "甲");
+        Assert.Equal([(line, true)], s.Chronicle);
+    }
+
+    [Fact]
+    public void Without_a_question_breaking_the_alliance_happens_at_once()
+    {
+        using var s = new SocialStage(NoQuestions);
+        var data = s.AddTribe("甲", 40, relation: 60);
+        data.SetAlly();
+        s.Social.Show(null);
+        s.Open("甲");
+
+        SocialStage.Press(s.Social.UnAllyButton);
+        Assert.False(s.Verify.Object.ActiveSelf);
+        Assert.Equal(0, data.IsAlly);
+        Assert.Equal(20, data.Relation);
+        Assert.Equal(s.Show(ConfKeys.Show.TribeUnAlly), s.Social.StatusText.Content);
+        Assert.Equal(OtherCommands, s.Commands);
+        Assert.Equal([("石部与甲断盟。", true)], s.Chronicle);
+    }
+
+    [Fact]
+    public void Gifts_cost_fortune_down_to_0_and_stop_at_the_yearly_limit_until_the_next_year()
+    {
+        using var s = new SocialStage(NoQuestions);
+        var poor = s.AddTribe("甲", 40, relation: 90);
+        s.AddTribe("乙", 40, relation: -31);
+        s.Tribe.Fortune.Value = 1;
+        s.Social.Show(null);
+
+        s.Open("乙");
+        SocialStage.Press(s.Social.DoKindButton);
+        Assert.Equal(s.Show(ConfKeys.Show.DoKindError1, "乙", -30), s.Notice.ContentText.Content);
+        s.Notice.Close();
+        Assert.Equal(0, s.Tribe.SocialInfo.KindCount);
+
+        s.Open("甲");
+        SocialStage.Press(s.Social.DoKindButton);
+        SocialStage.Press(s.Social.DoKindButton);
+        Assert.Equal(0, s.Tribe.Fortune.Value);
+        Assert.Equal(100, poor.Relation);
+        Assert.Equal(2, s.Tribe.SocialInfo.KindCount);
+
+        SocialStage.Press(s.Social.DoKindButton);
+        Assert.True(s.Notice.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.DoKindError2), s.Notice.ContentText.Content);
+        Assert.Equal(2, s.Tribe.SocialInfo.KindCount);
+        s.Notice.Close();
+        s.Social.Close();
+
+        s.Driver.RunYear();
+        // The relations drift over a year with the player's repute; keep this one friendly.
+        poor.ChangeRelation(100);
+        s.Social.Show(null);
+        s.Open("甲");
+        SocialStage.Press(s.Social.DoKindButton);
+        Assert.False(s.Notice.Object.ActiveSelf);
+        Assert.Equal(1, s.Tribe.SocialInfo.KindCount);
+    }
+
+    [Fact]
+    public void The_help_button_opens_the_social_topic_and_close_runs_the_callback()
+    {
+        using var s = new SocialStage();
+        var closed = 0;
+        s.Social.Show(() => closed++);
+        SocialStage.Press(s.Social.Object.Find(SocialControl.AssistPath)!.RequireComponent<Valdrune.Engine.Button>());
+        Assert.True(s.Assist.Object.ActiveSelf);
+        Assert.Equal(s.Conf.AssistItems["Social"].name, s.Assist.TitleText.Content);
+
+        SocialStage.Press(s.Social.Object.Find(SocialControl.ClosePath)!.RequireComponent<Valdrune.Engine.Button>());
+        Assert.False(s.Social.Object.ActiveSelf);
+        Assert.Equal(1, closed);
+    }
+}
