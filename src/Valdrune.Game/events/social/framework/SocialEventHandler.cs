@@ -55,17 +55,10 @@ public abstract class SocialEventHandler : CommonHandler
     protected static int LevelOf(int count) => Conf.GetTribeLevel(count)?.level ?? 0;
 
     /// <summary>The popup's content formatted with the event's values.</summary>
-    protected string FormatContent(params object?[] args) => PopupText(true).Format(PopupRow.content, args);
+    protected string FormatContent(params object?[] args) => EventText.Content(PopupRow, args);
 
     /// <summary>The popup's chronicle line formatted with the event's values.</summary>
-    protected string FormatRecord(params object?[] args) => PopupText(false).Format(PopupRow.record, args);
-
-    private TextKey PopupText(bool content)
-    {
-        var entry = ConfKeys.Popup.Find(PopupRow.key);
-        var text = content ? entry?.Content : entry?.Record;
-        return text ?? new TextKey(PopupRow.key, null);
-    }
+    protected string FormatRecord(params object?[] args) => EventText.Record(PopupRow, args);
 
     /// <summary>A text of an outcome row (<c>popup</c>, <c>record1</c>, <c>record2</c>) formatted with its values.</summary>
     protected static string FormatBack(SocialBack conf, string field, params object?[] args)

@@ -42,14 +42,14 @@ public class BeastComeHandler : ActivityEventHandler
         var beast = conf.BeastItem1s[info.GetInt("id")];
         var kind = conf.BeastKinds[beast.kind];
         var tribe = _tribe_info.SocialInfo.GetSocial(info.GetInt("tribe_id"));
-        var occur = TribeEventText.Row("beast_kind.occur_desc", kind.occur_desc, tribe?.Name ?? "");
-        _popup_control.SetContent(TribeEventText.Content(row, kind.name, beast.name, beast.power, kind.desc, occur));
+        var occur = EventText.Row("beast_kind.occur_desc", kind.occur_desc, tribe?.Name ?? "");
+        _popup_control.SetContent(EventText.Content(row, kind.name, beast.name, beast.power, kind.desc, occur));
         _popup_control.AddButton(row.first, () => OnPietyClick(PietyHandle, beast));
         _popup_control.AddButton(row.second, () => OnIgnoreClick(IgnoreHandle, beast));
         _popup_control.AddButton(row.third, () => OnExpelClick(ExpelHandle, beast));
         _popup_control.AddButton(row.fourth, () => OnKillClick(KillHandle, beast));
         _popup_control.FinishShow();
-        _tribe_info.AppendRecord(TribeEventText.Record(row, kind.name, beast.name, _tribe_info.Name.Value), true);
+        _tribe_info.AppendRecord(EventText.Record(row, kind.name, beast.name, _tribe_info.Name.Value), true);
         return true;
     }
 
@@ -77,7 +77,7 @@ public class BeastComeHandler : ActivityEventHandler
             HandleBack(back);
             _tribe_info.Fortune.Change(piety.fortune);
             _tribe_info.BeastInfo.AddPiety(item_conf.id);
-            _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value), false);
+            _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value), false);
         }
         OnClick();
     }
@@ -95,9 +95,9 @@ public class BeastComeHandler : ActivityEventHandler
         var days = ConfManager.Instance.Random(item_conf.down_days, item_conf.up_days + 1);
         _tribe_info.BeastInfo.AddCome(item_conf.id, days);
         var effect = item_conf.effect_desc;
-        _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, days, effect), false);
+        _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, days, effect), false);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(TribeEventText.Back(back, "popup1", back.popup1, days, effect));
+        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, days, effect));
     }
 
     /// <summary>Drive the beast away.</summary>
@@ -165,7 +165,7 @@ public class BeastComeHandler : ActivityEventHandler
         }
         var conf = ConfManager.Instance;
         var loss_count = (int)((long)_tribe_info.FightCount * conf.Random(fight.down_loss, fight.up_loss + 1) / 100);
-        var loss = TribeEventText.Row("beast_fight.loss_desc", fight.loss_desc, loss_count);
+        var loss = EventText.Row("beast_fight.loss_desc", fight.loss_desc, loss_count);
         var kind = conf.BeastKinds[item_conf.kind];
         var name = _tribe_info.Name.Value;
         string content;
@@ -178,15 +178,15 @@ public class BeastComeHandler : ActivityEventHandler
                 days = kind.ident > 0 ? days / 2 : kind.ident < 0 ? days * 2 : days;
                 _tribe_info.BeastInfo.AddCome(item_conf.id, days);
             }
-            _tribe_info.AppendRecord(TribeEventText.Back(back, "record2", back.record2, name, loss), false);
-            content = TribeEventText.Back(back, "popup2", back.popup2, loss);
+            _tribe_info.AppendRecord(EventText.Back(back, "record2", back.record2, name, loss), false);
+            content = EventText.Back(back, "popup2", back.popup2, loss);
         }
         else
         {
             if (handle == ExpelHandle)
             {
                 _tribe_info.BeastInfo.AddExpel(item_conf.id);
-                content = TribeEventText.Back(back, "popup1", back.popup1, loss, kind.out_desc);
+                content = EventText.Back(back, "popup1", back.popup1, loss, kind.out_desc);
             }
             else
             {
@@ -196,9 +196,9 @@ public class BeastComeHandler : ActivityEventHandler
                 _tribe_info.Physic.Change(kind.die_physic);
                 _tribe_info.Wisdom.Change(kind.die_wisdom);
                 _tribe_info.FigureInfo.AddTalent(kind.die_talent);
-                content = TribeEventText.Back(back, "popup1", back.popup1, loss, kind.die_desc);
+                content = EventText.Back(back, "popup1", back.popup1, loss, kind.die_desc);
             }
-            _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, name, loss), false);
+            _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, name, loss), false);
         }
         _notice_control.Show(() => OnNoticeClick(loss_count));
         _notice_control.SetContent(content);

@@ -30,7 +30,7 @@ public abstract class AccidentDeathHandler : SpecialEventHandler
     {
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberDecS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        AddRecord(ConfKeys.Record.MemberDecS, EventText.Record(row, _tribe_info.Name.Value, count));
         if (!CheckIsShow())
         {
             DeathHandle(_type, count);
@@ -38,7 +38,7 @@ public abstract class AccidentDeathHandler : SpecialEventHandler
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         _popup_control.AddButton(row.first, () => OnOkClick(count));
         if (_countdown)
         {

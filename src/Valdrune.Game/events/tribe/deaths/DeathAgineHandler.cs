@@ -16,7 +16,7 @@ public class DeathAgineHandler(TribeInfo tribe, PopupControl control, IEventMana
         var limit = info.GetInt("limit");
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberDecS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        AddRecord(ConfKeys.Record.MemberDecS, EventText.Record(row, _tribe_info.Name.Value, count));
         if (!CheckIsShow())
         {
             DeathHandle(limit, count);
@@ -24,7 +24,7 @@ public class DeathAgineHandler(TribeInfo tribe, PopupControl control, IEventMana
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         _popup_control.AddButton(row.first, () => OnClick(limit, count));
         _popup_control.SetClose(() => OnClick(limit, count), 3);
         _popup_control.FinishShow();

@@ -25,7 +25,7 @@ public abstract class SectionDeathHandler : CommonHandler
         var type = info.GetInt("type");
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberDecS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        AddRecord(ConfKeys.Record.MemberDecS, EventText.Record(row, _tribe_info.Name.Value, count));
         var adults = type == (int)AgeType.Adult;
         if (!CheckIsShow())
         {
@@ -41,7 +41,7 @@ public abstract class SectionDeathHandler : CommonHandler
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         if (adults)
         {
             _popup_control.AddButton(row.first, () => OnAllocClick(type, count));

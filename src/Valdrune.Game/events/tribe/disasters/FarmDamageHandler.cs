@@ -28,10 +28,10 @@ public class FarmDamageHandler : SpecialEventHandler
         base.OnHandle(info);
         var row = PopupRow;
         var days = RelateHandle(1);
-        _popup_control.SetContent(TribeEventText.Content(row, days));
+        _popup_control.SetContent(EventText.Content(row, days));
         _popup_control.AddButton(row.first, OnAllocClick);
         _popup_control.FinishShow();
-        _tribe_info.AppendRecord(TribeEventText.Record(row, _tribe_info.Name.Value), true);
+        _tribe_info.AppendRecord(EventText.Record(row, _tribe_info.Name.Value), true);
         return true;
     }
 

@@ -26,7 +26,7 @@ public class NaturalHitHandler : SpecialEventHandler
         var row = PopupRow;
         var conf = ConfManager.Instance.BehitItems[info.GetInt("id")];
         var count = info.GetInt("count");
-        _popup_control.SetContent(TribeEventText.Content(row, conf.name, count));
+        _popup_control.SetContent(EventText.Content(row, conf.name, count));
         _popup_control.AddButton(row.first, () => OnFaceClick(1, count, conf));
         _popup_control.AddButton(row.second, () => OnOfferClick(2, conf));
         _popup_control.FinishShow();
@@ -44,8 +44,8 @@ public class NaturalHitHandler : SpecialEventHandler
         }
         var days = HandleBack(back);
         _notice_control.Show(() => OnNoticeClick(count));
-        _notice_control.SetContent(TribeEventText.Back(back, "popup1", back.popup1, count, days));
-        _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name, count), true);
+        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, count, days));
+        _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name, count), true);
     }
 
     /// <summary>The tribe makes an offering: its outcome at once, and no one is lost.</summary>
@@ -59,8 +59,8 @@ public class NaturalHitHandler : SpecialEventHandler
         }
         HandleBack(back);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(TribeEventText.Back(back, "popup1", back.popup1));
-        _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name), true);
+        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1));
+        _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name), true);
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public abstract class FigureDeathHandler(TribeInfo tribe, PopupControl control, 
             return false;
         }
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.FigureEventS, LifeEventText.Record(row, _tribe_info.Name.Value, data.Name));
+        AddRecord(ConfKeys.Record.FigureEventS, EventText.Record(row, _tribe_info.Name.Value, data.Name));
         if (!CheckIsShow() && !IsFigureImpt(data))
         {
             DeathHandle(data);
@@ -30,7 +30,7 @@ public abstract class FigureDeathHandler(TribeInfo tribe, PopupControl control, 
         base.OnHandle(info);
         // A figure whose field has no row (none should) is still mourned, without the field's name.
         var field = ConfManager.Instance.FieldItems.TryGetValue(data.Fieldt, out var item) ? item.name : "";
-        _popup_control.SetContent(LifeEventText.Content(row, data.Name, field, (int)data.Fieldv));
+        _popup_control.SetContent(EventText.Content(row, data.Name, field, (int)data.Fieldv));
         _popup_control.AddButton(row.first, () => OnOkClick(data));
         _popup_control.SetClose(() => OnOkClick(data), 3);
         _popup_control.FinishShow();

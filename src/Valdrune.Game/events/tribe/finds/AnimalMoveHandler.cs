@@ -25,12 +25,12 @@ public class AnimalMoveHandler : ActivityEventHandler
     {
         base.OnHandle(info);
         var row = PopupRow;
-        _popup_control.SetContent(TribeEventText.Content(row));
+        _popup_control.SetContent(EventText.Content(row));
         _popup_control.AddButton(row.first, () => OnRefuseClick(1));
         _popup_control.AddButton(row.second, () => OnAgreeClick(2));
         _popup_control.SetClose(() => OnAgreeClick(2), 3);
         _popup_control.FinishShow();
-        _tribe_info.AppendRecord(TribeEventText.Record(row, _tribe_info.Name.Value), true);
+        _tribe_info.AppendRecord(EventText.Record(row, _tribe_info.Name.Value), true);
         return true;
     }
 
@@ -42,7 +42,7 @@ public class AnimalMoveHandler : ActivityEventHandler
         if (back != null)
         {
             HandleBack(back);
-            _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value), false);
+            _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value), false);
         }
         OnClick();
     }
@@ -70,10 +70,10 @@ public class AnimalMoveHandler : ActivityEventHandler
         }
         var conf = ConfManager.Instance;
         var loss_count = (int)((long)_tribe_info.FightCount * conf.Random(result.down_loss, result.up_loss + 1) / 100);
-        var loss = TribeEventText.Row("animal_move.loss_desc", result.loss_desc, loss_count);
-        _tribe_info.AppendRecord(TribeEventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, loss), false);
+        var loss = EventText.Row("animal_move.loss_desc", result.loss_desc, loss_count);
+        _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, loss), false);
         _notice_control.Show(() => OnNoticeClick(loss_count));
-        _notice_control.SetContent(TribeEventText.Back(back, "popup1", back.popup1, loss, days));
+        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, loss, days));
         _notice_control.SetClose(3);
     }
 

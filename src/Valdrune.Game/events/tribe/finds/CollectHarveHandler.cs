@@ -19,14 +19,14 @@ public class CollectHarveHandler(TribeInfo tribe, PopupControl control, IEventMa
         var row = PopupRow;
         var plant = ConfManager.Instance.VgtableItems[info.GetInt("id")];
         var days = BackHandle(1);
-        AddRecord(Category, TribeEventText.Record(row, _tribe_info.Name.Value, plant.name));
+        AddRecord(Category, EventText.Record(row, _tribe_info.Name.Value, plant.name));
         if (!CheckIsShow())
         {
             return false;
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(TribeEventText.Content(row, plant.name, days));
+        _popup_control.SetContent(EventText.Content(row, plant.name, days));
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.SetClose(OnClick, 3);
         _popup_control.FinishShow();

@@ -20,7 +20,7 @@ public class SearchTribeHandler(TribeInfo tribe, PopupControl control, IEventMan
             // Gone and forgotten before it could be told of.
             return false;
         }
-        AddRecord(SearchGoodsHandler.Category, TribeEventText.Record(row, _tribe_info.Name.Value, data.Name));
+        AddRecord(SearchGoodsHandler.Category, EventText.Record(row, _tribe_info.Name.Value, data.Name));
         if (!CheckIsShow())
         {
             return false;
@@ -28,7 +28,7 @@ public class SearchTribeHandler(TribeInfo tribe, PopupControl control, IEventMan
         _show_count++;
         base.OnHandle(info);
         var conf = ConfManager.Instance;
-        _popup_control.SetContent(TribeEventText.Content(row,
+        _popup_control.SetContent(EventText.Content(row,
             conf.GetTribeLevel(data.Count)?.name ?? "", data.Name, conf.GetTribeRepute(data.Repute)?.name ?? "", data.Count, data.FightPower));
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.SetClose(OnClick, 3);

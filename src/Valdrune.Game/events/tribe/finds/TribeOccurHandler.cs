@@ -20,7 +20,7 @@ public class TribeOccurHandler(TribeInfo tribe, PopupControl control, IEventMana
             // Gone and forgotten before it could be told of.
             return false;
         }
-        AddRecord(SearchGoodsHandler.Category, TribeEventText.Record(row, data.Name, _tribe_info.Name.Value));
+        AddRecord(SearchGoodsHandler.Category, EventText.Record(row, data.Name, _tribe_info.Name.Value));
         if (!CheckIsShow())
         {
             return false;
@@ -28,7 +28,7 @@ public class TribeOccurHandler(TribeInfo tribe, PopupControl control, IEventMana
         _show_count++;
         base.OnHandle(info);
         var conf = ConfManager.Instance;
-        _popup_control.SetContent(TribeEventText.Content(row,
+        _popup_control.SetContent(EventText.Content(row,
             data.Name, conf.GetTribeLevel(data.Count)?.name ?? "", conf.GetTribeRepute(data.Repute)?.name ?? "", data.Count, data.FightPower));
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.SetClose(OnClick, 3);

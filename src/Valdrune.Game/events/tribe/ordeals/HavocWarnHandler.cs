@@ -23,7 +23,7 @@ public class HavocWarnHandler(TribeInfo tribe, PopupControl control, IEventManag
         _popup_control.SetContent(warn.popup);
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.FinishShow();
-        _tribe_info.AppendRecord(TribeEventText.Row("ending_warn.record", warn.record, _tribe_info.Name.Value), true);
+        _tribe_info.AppendRecord(EventText.Row("ending_warn.record", warn.record, _tribe_info.Name.Value), true);
         return true;
     }
 }

@@ -40,7 +40,7 @@ public class OrdealAlienHandler : CommonHandler
         base.OnHandle(info);
         var row = PopupRow;
         var data = GetAttacker();
-        _popup_control.SetContent(TribeEventText.Content(row, data?.Name ?? "", data?.FightPower ?? NoEnemyPower));
+        _popup_control.SetContent(EventText.Content(row, data?.Name ?? "", data?.FightPower ?? NoEnemyPower));
         _popup_control.AddButton(row.first, () => OnFightClick(data));
         _popup_control.AddButton(row.second, OnTechClick);
         _popup_control.FinishShow();
@@ -104,7 +104,7 @@ public class OrdealAlienHandler : CommonHandler
         var loss_count = (int)((long)_tribe_info.MemberInfo.TotalCount
             * ConfManager.Instance.Random(fight_conf.down_loss, fight_conf.up_loss + 1) / 100);
         _notice_control.Show(() => OnResultClick(conf, fight_conf, loss_count));
-        _notice_control.SetContent(TribeEventText.Row("ordeal_fight.desc", fight_conf.desc, union_power, enemy_power, loss_count));
+        _notice_control.SetContent(EventText.Row("ordeal_fight.desc", fight_conf.desc, union_power, enemy_power, loss_count));
     }
 
     /// <summary>The battle's end: a lost battle ends the game with the invader's victory; a won one costs its losses and ends it with the culture's.</summary>

@@ -23,7 +23,7 @@ public class OrdealEndHandler : CommonHandler
         var row = PopupRow;
         var ordeal = ConfManager.Instance.OrdealItem2s[info.GetInt("id")];
         _popup_control.SetTitle(ordeal.name);
-        _popup_control.SetContent(TribeEventText.Content(row, ordeal.end_desc));
+        _popup_control.SetContent(EventText.Content(row, ordeal.end_desc));
         _popup_control.AddButton(row.first, OnArchivClick);
         _popup_control.AddButton(row.second, OnClick);
         _popup_control.FinishShow();

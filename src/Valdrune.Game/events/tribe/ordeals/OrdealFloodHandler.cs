@@ -32,7 +32,7 @@ public class OrdealFloodHandler : CommonHandler
     {
         base.OnHandle(info);
         var row = PopupRow;
-        _popup_control.SetContent(TribeEventText.Content(row));
+        _popup_control.SetContent(EventText.Content(row));
         _popup_control.AddButton(row.first, OnLeaveClick);
         _popup_control.AddButton(row.second, OnTechClick);
         _popup_control.FinishShow();

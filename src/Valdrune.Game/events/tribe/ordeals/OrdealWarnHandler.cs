@@ -41,7 +41,7 @@ public class OrdealWarnHandler(TribeInfo tribe, PopupControl control, IEventMana
     internal static void ShowOrdeal(PopupControl popup, PopupInfo row, OrdealItem ordeal, string text, Action close)
     {
         popup.SetTitle(ordeal.name);
-        popup.SetContent(TribeEventText.Content(row, text));
+        popup.SetContent(EventText.Content(row, text));
         popup.AddButton(row.first, close);
         popup.FinishShow();
     }

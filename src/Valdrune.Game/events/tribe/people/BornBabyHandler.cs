@@ -15,7 +15,7 @@ public class BornBabyHandler(TribeInfo tribe, PopupControl control, IEventManage
     {
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberIncS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        AddRecord(ConfKeys.Record.MemberIncS, EventText.Record(row, _tribe_info.Name.Value, count));
         if (!CheckIsShow())
         {
             BornHandle(count);
@@ -23,7 +23,7 @@ public class BornBabyHandler(TribeInfo tribe, PopupControl control, IEventManage
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         _popup_control.AddButton(row.first, () => OnClick(count));
         _popup_control.SetClose(() => OnClick(count), 3);
         _popup_control.FinishShow();

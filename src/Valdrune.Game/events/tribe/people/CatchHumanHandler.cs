@@ -23,7 +23,7 @@ public class CatchHumanHandler : CommonHandler
     {
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberIncS, LifeEventText.Record(row, _tribe_info.Name.Value, count));
+        AddRecord(ConfKeys.Record.MemberIncS, EventText.Record(row, _tribe_info.Name.Value, count));
         if (!CheckIsShow())
         {
             PeopleHandle(count);
@@ -31,7 +31,7 @@ public class CatchHumanHandler : CommonHandler
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         _popup_control.AddButton(row.first, () => OnOkClick(count));
         _popup_control.SetClose(() => OnOkClick(count), 3);
         _popup_control.FinishShow();

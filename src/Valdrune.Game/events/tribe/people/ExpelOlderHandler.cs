@@ -14,7 +14,7 @@ public class ExpelOlderHandler(TribeInfo tribe, PopupControl control, IEventMana
     protected override bool OnHandle(EventInfo info)
     {
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberDecS, LifeEventText.Record(row, _tribe_info.Name.Value));
+        AddRecord(ConfKeys.Record.MemberDecS, EventText.Record(row, _tribe_info.Name.Value));
         if (!CheckIsShow())
         {
             PeopleHandle();
@@ -22,7 +22,7 @@ public class ExpelOlderHandler(TribeInfo tribe, PopupControl control, IEventMana
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row));
+        _popup_control.SetContent(EventText.Content(row));
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.SetClose(OnClick, 3);
         _popup_control.FinishShow();

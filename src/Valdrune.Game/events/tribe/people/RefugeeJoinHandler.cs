@@ -23,7 +23,7 @@ public class RefugeeJoinHandler : SpecialEventHandler
     {
         var count = info.GetInt("count");
         var row = PopupRow;
-        AddRecord(ConfKeys.Record.MemberIncS, LifeEventText.Record(row, count, _tribe_info.Name.Value));
+        AddRecord(ConfKeys.Record.MemberIncS, EventText.Record(row, count, _tribe_info.Name.Value));
         if (!CheckIsShow())
         {
             AddHandle(count);
@@ -31,7 +31,7 @@ public class RefugeeJoinHandler : SpecialEventHandler
         }
         _show_count++;
         base.OnHandle(info);
-        _popup_control.SetContent(LifeEventText.Content(row, count));
+        _popup_control.SetContent(EventText.Content(row, count));
         _popup_control.AddButton(row.first, () => OnOkClick(1, count));
         _popup_control.FinishShow();
         return true;

@@ -4,10 +4,10 @@ using Valdrune.Conf;
 namespace Valdrune.Event;
 
 /// <summary>
-/// The texts of the tribe's own events, formatted with the arguments the text catalogue lists for
+/// The texts of the events, formatted with the arguments the text catalogue lists for
 /// them, so that the code and the data lint agree on what every text takes.
 /// </summary>
-internal static class TribeEventText
+internal static class EventText
 {
     /// <summary>The popup content of <paramref name="row"/>.</summary>
     public static string Content(PopupInfo row, params object?[] args) =>
