@@ -1,6 +1,7 @@
 using Valdrune.Engine;
 
-// Front of the store channel: no store is bound yet, so there is no manager; the store's panel and services come with the channel layer.
+// This build's store has no services of its own: the manager stays null, so no gift-code command
+// shows and no forced-update check runs, until a store is bound with its manager and panel.
 /// <summary>The store channel of the build: its manager and panel front, each null when the build's store has none.</summary>
 public partial class ChnlHandler : Component
 {
@@ -17,5 +18,18 @@ public partial class ChnlHandler : Component
     {
         get => _manager;
         set => _manager = value;
+    }
+
+    /// <summary>The component on which the store's requests run: the handler itself.</summary>
+    public Component RequestHost => this;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
     }
 }

@@ -1,13 +1,44 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Valdrune.Engine;
 
-// Front of the blocked-word filter: the list holds only the words handed to it, and there is no
-// online service, so every online check is answered by the local list in the next frame; the
-// stored list, its download and the service come with the platform layer.
-/// <summary>The blocked-word filter for the names that the player types.</summary>
+/// <summary>
+/// The blocked-word filter for the names that the player types: a local check against the list
+/// kept on the device, and an online check that falls back to the local list when the service
+/// cannot answer. The list loads at start-up and is fetched again when the stored copy is
+/// missing, unreadable or too old.
+/// </summary>
 public partial class WordControl : Component
 {
+    /// <summary>The name of the stored list in the storage directory.</summary>
+    public const string FileName = "Word.txt";
+
+    /// <summary>The text asset shipped with the application, in the stored list's form.</summary>
+    public const string AssetName = "word";
+
+    // The opening and the end of the "data" member in the download's reply.
+    private const string DataOpen = "\"data\":\"";
+    private const string DataClose = "\"}";
+
     private static WordControl? _instance;
     private readonly HashSet<string> _word_set = new();
+    private string _file_path = "";
+
+    /// <summary>The age in days at which the stored list is fetched again.</summary>
+    public int UpdateDay { get; set; } = 5;
+
+    /// <summary>The word-list download (HTTPS, path "/qudao/store/words.json"); empty for none in this build.</summary>
+    public string UpdateUrl { get; set; } = "";
+
+    /// <summary>This game's application id at the word-check service.</summary>
+    public string CheckID { get; set; } = "dnzokvrt1";
+
+    /// <summary>The signing key agreed with the word-check service (32 letters and digits); empty for none in this build.</summary>
+    public string CheckKey { get; set; } = "";
+
+    /// <summary>The word-check service (path "/test/matchService.do"); empty for none in this build.</summary>
+    public string CheckUrl { get; set; } = "";
 
     /// <summary>The filter, or null when the scene has none.</summary>
     public static WordControl? Instance => _instance;
@@ -15,7 +46,19 @@ public partial class WordControl : Component
     /// <summary>Makes <paramref name="control"/> the filter the game reads (tests and tools); null forgets it.</summary>
     public static void UseInstance(WordControl? control) => _instance = control;
 
-    protected override void Awake() => _instance = this;
+    /// <summary>Where the stored list lives.</summary>
+    public string FilePath => _file_path;
+
+    /// <summary>The blocked words loaded so far.</summary>
+    public IReadOnlyCollection<string> Words => _word_set;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _file_path = StorageTool.DefaultPath() + FileName;
+    }
+
+    protected override void Start() => Load();
 
     protected override void OnDestroy()
     {
@@ -40,19 +83,149 @@ public partial class WordControl : Component
     /// <summary>True when <paramref name="text"/> contains any blocked word anywhere in it.</summary>
     public bool CheckWord(string text) => _word_set.Any(w => text.Contains(w, StringComparison.Ordinal));
 
+    /// <summary>Loads the stored list (or the shipped one) and downloads a fresh one when it is missing or stale.</summary>
+    public void Load()
+    {
+        string? text = null;
+        try
+        {
+            if (File.Exists(_file_path))
+            {
+                text = File.ReadAllText(_file_path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogTool.Error(ex.Message);
+        }
+        text ??= Host?.Resources.TryLoadText(AssetName);
+        if (text == null || ParseText(text))
+        {
+            NetworkTool.AsyncGet(this, UpdateUrl, LoadBack);
+        }
+    }
+
+    /// <summary>Reads a list in its stored form into the set; true when a fresh download is needed.</summary>
+    public bool ParseText(string text)
+    {
+        var parts = text.Split(' ');
+        if (parts.Length != 2 || !DateTime.TryParse(parts[0], CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
+            return true;
+        }
+        try
+        {
+            var plain = SecretTool.RijndaelDecrypt(parts[1].Trim(), GameConfig.SaveKey);
+            AddList(plain);
+            return (Now() - date).TotalDays >= UpdateDay;
+        }
+        catch (Exception ex)
+        {
+            LogTool.Error(ex.Message);
+            return true;
+        }
+    }
+
+    /// <summary>Reads the download's reply into the set and stores the list; true on success.</summary>
+    public bool ParseData(string reply)
+    {
+        var start = reply.IndexOf(DataOpen, StringComparison.Ordinal);
+        var end = reply.IndexOf(DataClose, StringComparison.Ordinal);
+        if (start < 0 || end < 0 || start >= end)
+        {
+            return false;
+        }
+        try
+        {
+            var from = start + DataOpen.Length;
+            if (end < from)
+            {
+                return false;
+            }
+            var data = reply[from..end].Replace("\\/", "/", StringComparison.Ordinal);
+            AddList(data);
+            var line = Now().ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(data, GameConfig.SaveKey);
+            var directory = Path.GetDirectoryName(_file_path);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            File.WriteAllText(_file_path, line);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            LogTool.Error(ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The completion of the download: a successful reply is read and stored.</summary>
+    public void LoadBack(bool flag, string reply)
+    {
+        if (flag)
+        {
+            ParseData(reply);
+        }
+    }
+
     /// <summary>
     /// Asks the online check about <paramref name="text"/>; <paramref name="back"/> is called once,
     /// later. Without the service the local list answers, with web false.
     /// </summary>
     public void AsyncCheck(string text, WordResult back, bool pinyin, int level)
     {
-        if (IsActive)
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(back);
+        if (!IsActive)
         {
-            Invoke(() => back(CheckWord(text), false), 0);
-        }
-        else
-        {
+            // A filter outside the running scene cannot wait for a reply: the local list answers now.
             back(CheckWord(text), false);
+            return;
         }
+        if (string.IsNullOrEmpty(CheckUrl))
+        {
+            // No service in this build: the local list answers, still later, as callers expect.
+            Invoke(() => back(CheckWord(text), false), 0);
+            return;
+        }
+        var ts = TimeTool.TimeStamp().ToString(CultureInfo.InvariantCulture);
+        var sign = SecretTool.Md5Encrypt("appid=" + CheckID + "&ts=" + ts + "&" + CheckKey);
+        var url = CheckUrl + "?appid=" + NetworkTool.UrlEncode(CheckID) + "&ts=" + ts + "&sign=" + sign;
+        var form = new NetworkTool.Form()
+            .AddField("toCheck", text)
+            .AddField("level", level)
+            .AddField("byPinyin", pinyin ? "true" : "false")
+            .AddField("simpleMatch", "true");
+        NetworkTool.AsyncPost(this, url, form, (flag, reply) => CheckBack(text, back, flag, reply));
     }
+
+    private void CheckBack(string text, WordResult back, bool flag, string reply)
+    {
+        if (flag)
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(reply);
+                var root = document.RootElement;
+                // The service names each blocked word it found; an empty object means a clean text.
+                var blocked = root.ValueKind == JsonValueKind.Object && root.EnumerateObject().Any();
+                back(blocked, true);
+                return;
+            }
+            catch (JsonException ex)
+            {
+                LogTool.Error(ex.Message);
+            }
+        }
+        back(CheckWord(text), false);
+    }
+
+    private void AddList(string base64)
+    {
+        var list = Encoding.UTF8.GetString(Convert.FromBase64String(base64));
+        AddWords(list.Split('|'));
+    }
+
+    private static DateTime Now() => TimeTool.Clock.GetLocalNow().DateTime;
 }

@@ -34,7 +34,7 @@ public partial class StoryControl : FormControl
     /// <summary>The ending-text panel shown over the story; the scene's own when not set.</summary>
     public FinishControl? FinishControl
     {
-        get => _finish_control ??= Object.Scene?.FindComponents<FinishControl>(includeInactive: true).FirstOrDefault();
+        get => _finish_control ??= PanelSearch.InScene<FinishControl>(this);
         set => _finish_control = value;
     }
 

@@ -244,7 +244,7 @@ public partial class ChildControl : FormControl
         assist.SetInfo(AssistKey, _child_count, _inherit_rate);
     }
 
-    private T? FindPanel<T>() where T : class => Object.Scene?.FindComponents<T>(includeInactive: true).FirstOrDefault();
+    private T? FindPanel<T>() where T : class => PanelSearch.InScene<T>(this);
 
     // The figure list is a panel of its own; the button shows only while the scene has one.
     private FormControl? FindFigureControl() =>

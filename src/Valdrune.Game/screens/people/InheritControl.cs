@@ -84,7 +84,7 @@ public partial class InheritControl : FormControl
     /// <summary>Asks for confirmation; confirming makes <paramref name="figure"/> the chief.</summary>
     private void OnRowClick(FigureData figure)
     {
-        var verify = Object.Scene?.FindComponents<VerifyControl>(includeInactive: true).FirstOrDefault();
+        var verify = PanelSearch.InScene<VerifyControl>(this);
         if (verify == null)
         {
             Choose(figure);

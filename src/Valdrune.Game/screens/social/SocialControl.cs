@@ -368,7 +368,7 @@ public partial class SocialControl : FormControl
     private T FindPanel<T>() where T : FormControl, new()
     {
         var root = Object.Parent;
-        var near = root?.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault(p => p.Object.ChildCount > 0);
+        var near = root == null ? null : PanelSearch.Shallowest(root.GetComponentsInChildren<T>(includeInactive: true).Where(p => p.Object.ChildCount > 0));
         return near
             ?? StageManager.Instance?.GetPanel<T>()
             ?? throw new InvalidOperationException($"The social panel finds no {typeof(T).Name}.");

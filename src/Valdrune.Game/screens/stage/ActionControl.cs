@@ -209,7 +209,7 @@ public partial class ActionControl : Component
 
     private void Listen(string path, Action call) => Child(path).RequireComponent<Button>().OnClick.AddListener(call);
 
-    private T? FindPanel<T>() where T : FormControl => Object.GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault();
+    private T? FindPanel<T>() where T : FormControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<T>(includeInactive: true));
 
     // A panel with nothing under it is a blank stand-in that the stage made for its event
     // handlers; it shows nothing, so it opens from no button.

@@ -26,8 +26,8 @@ public partial class StageManager
     public SceneObject? ShowPanel => _show_panel;
 
     /// <summary>
-    /// The stage's panel of type <typeparamref name="T"/>: the first one below the stage, else the
-    /// first one in the scene. A scene without one gets a hidden blank panel that stands in for
+    /// The stage's panel of type <typeparamref name="T"/>: the shallowest one below the stage (the
+    /// first of those), else the first one in the scene. A scene without one gets a hidden blank panel that stands in for
     /// it (with a warning), so that the event handlers that hold it can be built; such a panel
     /// shows nothing of its own.
     /// </summary>
@@ -63,13 +63,13 @@ public partial class StageManager
 
     private T? FindInScene<T>() where T : class
     {
+        // The shallowest first: a panel of the panel root, not a dialog some other panel keeps inside it.
         var own = Object.GetComponentsInChildren<T>(includeInactive: true);
         if (own.Count > 0)
         {
-            return own[0];
+            return PanelSearch.Shallowest(own);
         }
-        var scene = Object.Scene;
-        return scene?.FindComponents<T>(includeInactive: true).FirstOrDefault();
+        return PanelSearch.InScene<T>(this);
     }
 
     /// <summary>Hides, silently and without their close callbacks, the panels that are shown below the panel root.</summary>

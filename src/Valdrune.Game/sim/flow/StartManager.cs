@@ -341,7 +341,7 @@ public partial class StartManager : Component
         Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
 
     private T? FindPanel<T>() where T : FormControl =>
-        Object.Scene?.FindComponents<T>(includeInactive: true).FirstOrDefault();
+        PanelSearch.InScene<T>(this);
 
     private FormControl? FindPanel(string type) =>
         Object.Scene?.FindComponents<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == type);

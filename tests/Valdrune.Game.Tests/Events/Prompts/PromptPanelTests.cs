@@ -106,6 +106,7 @@ public sealed class PromptPanelTests
         d.Tribe.AddRecord(d.Conf.RecordItems[0].name, "一件事");
         var alloc = d.Stage.GetPanel<AllocControl>();
         var policy = d.Stage.GetPanel<PolicyControl>();
+        var record = d.Stage.GetPanel<RecordControl>();
         var titles = new List<string>();
         var year = d.Time.CurrentYear;
 
@@ -122,6 +123,10 @@ public sealed class PromptPanelTests
             {
                 policy.Close();
             }
+            else if (record.Object.ActiveSelf)
+            {
+                record.Close();
+            }
             else if (s.PopupShown && s.Labels.Count > 0)
             {
                 titles.Add(s.Popup.TitleText.Content);
@@ -131,8 +136,8 @@ public sealed class PromptPanelTests
 
         Assert.Equal(year + 1, d.Time.CurrentYear);
         // Work is asked for once: the confirmed allocation leaves nobody idle. The tribe's studies
-        // invent technologies along the way, each announced. The records panel is a stand-in on
-        // this stage, so that prompt ends as soon as it would open it.
+        // invent technologies along the way, each announced. The year's summary opens the records
+        // panel, whose closing ends it.
         Assert.Equal(["分派劳作", "发展方向", "开春祭献", "一年纪事"], titles.Where(t => t != "新的技艺"));
         Assert.Empty(d.Errors);
     }

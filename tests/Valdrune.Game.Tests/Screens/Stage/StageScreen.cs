@@ -113,7 +113,7 @@ public sealed class StageScreen : IDisposable
 
     /// <summary>The panel of type <typeparamref name="T"/> under the stage's panel root.</summary>
     public T Panel<T>() where T : class =>
-        Find("ShowPanel").GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault()
+        PanelSearch.Shallowest(Find("ShowPanel").GetComponentsInChildren<T>(includeInactive: true))
         ?? throw new InvalidOperationException($"The stage has no {typeof(T).Name}.");
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -453,6 +453,19 @@ public sealed class StageManagerTests
         Assert.NotEqual(ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.ObtfoodDesc, 0), view.ObtfoodText.Content);
     }
 
+    [Fact]
+    public void TheStagesDialogsAreThoseOfItsPanelRootNotOnesOtherPanelsKeepInside()
+    {
+        // Several panels (allocation, study, figures) keep a help dialog of their own inside them;
+        // a help opened for the stage must be the one of the panel root, which is drawn over them.
+        using var d = new StageDriver(view: true);
+        Assert.True(d.Stage.Object.GetComponentsInChildren<AssistControl>(includeInactive: true).Count > 1);
+
+        Assert.Equal(StageManager.ShowPanelName, d.Stage.GetPanel<AssistControl>().Object.Parent!.Name);
+        Assert.Equal(StageManager.ShowPanelName, d.Stage.VerifyControl.Object.Parent!.Name);
+        Assert.Equal(StageManager.ShowPanelName, d.Stage.NoticeControl.Object.Parent!.Name);
+    }
+
     private static string ShowYear(StageDriver d, int year) =>
         ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.YearDesc, d.Conf.ShowYears.TryGetValue(year, out var text) ? text : year);
 }

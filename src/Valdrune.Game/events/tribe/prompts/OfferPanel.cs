@@ -1,14 +1,7 @@
 namespace Valdrune.Event;
 
-/// <summary>
-/// Sets the kind of a shown offering panel and fills it. The panel does not take a kind yet; once
-/// it does, this is where <c>SetMode(kind)</c> and <c>StartShow()</c> are called.
-/// </summary>
+/// <summary>Sets the kind of a shown offering panel and fills it.</summary>
 internal static class OfferPanel
 {
-    public static void Start(OfferControl panel, int kind)
-    {
-        _ = panel;
-        _ = kind;
-    }
+    public static void Start(OfferControl panel, int kind) => panel.SetMode(kind).StartShow();
 }

@@ -5,11 +5,6 @@ using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Sim.Flow.Menu;
 
-/// <summary>A stand-in of the achievements panel: found in the scene by its type's name.</summary>
-public sealed class AchievControl : FormControl
-{
-}
-
 [Collection(EngineStatics.Name)]
 public sealed class StartManagerTests
 {
@@ -28,8 +23,11 @@ public sealed class StartManagerTests
         Assert.False(d.Start.Button1Panel.ActiveSelf);
         Assert.True(d.Start.Button2Panel.ActiveSelf);
         Assert.False(d.Start.PromptText.Object.ActiveSelf);
-        // Nothing stands behind these in a scene without the panels, the forum link or the store.
-        foreach (var hidden in new[] { "AchievBtn", "LegendBtn", "ForumBtn", "RedeemBtn" })
+        // The start view carries the profile panels; nothing stands behind the forum and the gift
+        // codes without the forum link or the store.
+        Assert.True(MenuDriver.Find(d.StartView, "Button2Panel/AchievBtn").ActiveSelf);
+        Assert.True(MenuDriver.Find(d.StartView, "Button2Panel/LegendBtn").ActiveSelf);
+        foreach (var hidden in new[] { "ForumBtn", "RedeemBtn" })
         {
             Assert.False(MenuDriver.Find(d.StartView, "Button2Panel/" + hidden).ActiveSelf, hidden);
         }
@@ -124,10 +122,9 @@ public sealed class StartManagerTests
     [InlineData(StartManager.ArchivCount)]
     public void AManualSlotOpensTheSaveSlotsInTheLoadView(int slot)
     {
-        var archiv = new SceneObject("Archiv");
-        archiv.SetActive(false);
-        var panel = archiv.AddComponent<ArchivControl>();
-        using var d = new MenuDriver(extras: archiv);
+        using var d = new MenuDriver();
+        var archiv = MenuDriver.Find(d.StartView, "Archiv");
+        var panel = archiv.RequireComponent<ArchivControl>();
         d.Control.GuideManager.SaveMode(GameMode.Story);
         d.Control.SetMode(GameMode.Story);
         panel.SetMode(ArchivViewMode.Save);
@@ -228,10 +225,8 @@ public sealed class StartManagerTests
     [Fact]
     public void AProfilePanelOfTheSceneGetsItsButton()
     {
-        var achiev = new SceneObject("Achiev");
-        achiev.SetActive(false);
-        achiev.AddComponent<AchievControl>();
-        using var d = new MenuDriver(extras: achiev);
+        using var d = new MenuDriver();
+        var achiev = MenuDriver.Find(d.StartView, "Achiev");
 
         d.Click(d.StartView, "Button2Panel/AchievBtn");
 

@@ -1,0 +1,2 @@
+/// <summary>Hears, once, how an ad that was asked for ended.</summary>
+public delegate void AdCallback(AdvertCode code);

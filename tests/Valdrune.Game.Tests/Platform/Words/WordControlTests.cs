@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Platform.Words;
+
+[Collection(EngineStatics.Name)]
+public sealed class WordControlTests : IDisposable
+{
+    private readonly FoundationHost _host = new();
+    private readonly LocalServer _server = new();
+
+    public void Dispose()
+    {
+        WordControl.UseInstance(null);
+        _server.Dispose();
+        _host.Dispose();
+    }
+
+    private static string Stored(DateTime date, string list) =>
+        date.ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64(list), FoundationHost.SaveKey);
+
+    private static string Base64(string list) => Convert.ToBase64String(Encoding.UTF8.GetBytes(list));
+
+    private static DateTime Today => DateTime.Now.Date;
+
+    private WordControl Filter(string? stored = null, string updatePath = "/words")
+    {
+        var path = StorageTool.DefaultPath() + WordControl.FileName;
+        if (stored != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, stored);
+        }
+        var words = _host.Add<WordControl>("Words");
+        words.UpdateUrl = _server.Address.TrimEnd('/') + updatePath;
+        return words;
+    }
+
+    private void RunUntil(Func<bool> done, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            _host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(30, true)]
+    public void AStoredListIsUsedAtOnceAndIsStaleFromFiveDays(int daysAgo, bool download)
+    {
+        var words = Filter();
+
+        Assert.Equal(download, words.ParseText(Stored(Today.AddDays(-daysAgo), "灾|祸")));
+
+        Assert.True(words.CheckWord("大灾之年"));
+        Assert.True(words.CheckWord("祸"));
+    }
+
+    [Theory]
+    [InlineData("nodate")]
+    [InlineData("two blanks here")]
+    [InlineData("notadate abc")]
+    public void AMalformedStoredListNeedsADownloadAndGivesNoWords(string text)
+    {
+        var words = Filter();
+
+        Assert.True(words.ParseText(text));
+        Assert.Empty(words.Words);
+    }
+
+    [Fact]
+    public void AStoredListThatDoesNotDecipherIsLoggedAndStale()
+    {
+        var words = Filter();
+        var wrongKey = Today.ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64("灾"), "otherkeyotherkeyotherkeyotherkey");
+
+        Assert.True(words.ParseText(wrongKey));
+        Assert.Empty(words.Words);
+        Assert.NotEmpty(_host.Errors);
+    }
+
+    [Fact]
+    public void ADownloadJoinsTheWordsAndIsStoredForTheNextStart()
+    {
+        var words = Filter();
+        words.AddWords(["旧"]);
+        // A list whose Base64 holds slashes, escaped as the server sends them.
+        var data = Base64("???|a|b||c");
+        Assert.Contains('/', data);
+        var reply = "{\"code\":0,\"data\":\"" + data.Replace("/", "\\/", StringComparison.Ordinal) + "\"}";
+
+        Assert.True(words.ParseData(reply));
+
+        Assert.Equal(["旧", "???", "a", "b", "c"], words.Words);
+        var again = _host.Add<WordControl>("NextStart");
+        Assert.False(again.ParseText(File.ReadAllText(words.FilePath)));
+        Assert.Equal(["???", "a", "b", "c"], again.Words);
+    }
+
+    [Theory]
+    [InlineData("{\"code\":0}")]
+    [InlineData("{\"code\":1,\"data\":\"YQ==\"")]
+    [InlineData("\"}{\"data\":\"YQ==")]
+    public void AReplyWithoutItsDataMemberIsRefused(string reply)
+    {
+        var words = Filter();
+
+        Assert.False(words.ParseData(reply));
+        Assert.Empty(words.Words);
+        Assert.False(File.Exists(words.FilePath));
+    }
+
+    [Fact]
+    public void AFreshStoredListIsNotDownloadedAgain()
+    {
+        _server.Route("/words", 200, "{\"data\":\"" + Base64("新") + "\"}");
+        var words = Filter(Stored(Today, "旧"));
+
+        _host.Step(3);
+        Thread.Sleep(200);
+        _host.Step(3);
+
+        Assert.Empty(_server.Requests);
+        Assert.Equal(["旧"], words.Words);
+    }
+
+    [Fact]
+    public void AStaleStoredListIsUsedAndADownloadJoinsIt()
+    {
+        _server.Route("/words", 200, "{\"data\":\"" + Base64("新") + "\"}");
+        var words = Filter(Stored(Today.AddDays(-6), "旧"));
+
+        _host.Step();
+        Assert.True(words.CheckWord("旧"));
+        RunUntil(() => words.CheckWord("新"));
+
+        Assert.Equal(["旧", "新"], words.Words);
+        Assert.StartsWith(Today.ToString("d", CultureInfo.InvariantCulture) + " ", File.ReadAllText(words.FilePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheLocalCheckFindsAWordAnywhereAndNeverBlocksAnEmptyText()
+    {
+        var words = Filter();
+        words.AddWords(["坏", ""]);
+
+        Assert.True(words.CheckWord("好坏参半"));
+        Assert.False(words.CheckWord(""));
+        Assert.False(words.CheckWord("好人"));
+    }
+
+    [Theory]
+    [InlineData(200, "{}", false, true)]
+    [InlineData(200, "{\"坏\":1}", true, true)]
+    [InlineData(200, "not json", true, false)]
+    [InlineData(500, "{}", true, false)]
+    public void TheOnlineCheckAnswersAndFallsBackToTheLocalList(int status, string body, bool flag, bool web)
+    {
+        _server.Route("/check", status, body);
+        var words = Filter();
+        words.AddWords(["坏"]);
+        words.CheckUrl = _server.Address.TrimEnd('/') + "/check";
+        words.CheckKey = "Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12";
+        _host.Step();
+        var answers = new List<(bool, bool)>();
+
+        words.AsyncCheck("坏名字", (f, w) => answers.Add((f, w)), true, 1);
+        RunUntil(() => answers.Count > 0);
+        _host.Step(3);
+
+        Assert.Equal([(flag, web)], answers);
+        var request = Assert.Single(_server.Requests, r => r.StartsWith("/check", StringComparison.Ordinal));
+        var query = System.Web.HttpUtility.ParseQueryString(new Uri("http://x" + request).Query);
+        Assert.Equal("dnzokvrt1", query["appid"]);
+        Assert.Equal(SecretTool.Md5Encrypt("appid=dnzokvrt1&ts=" + query["ts"] + "&" + words.CheckKey), query["sign"]);
+    }
+
+    [Fact]
+    public void WithoutAServiceTheLocalListAnswersOnALaterFrame()
+    {
+        var words = Filter();
+        words.AddWords(["坏"]);
+        _host.Step();
+        var answers = new List<(bool, bool)>();
+
+        words.AsyncCheck("坏", (f, w) => answers.Add((f, w)), true, 1);
+        Assert.Empty(answers);
+        _host.Step(2);
+
+        Assert.Equal([(true, false)], answers);
+    }
+}

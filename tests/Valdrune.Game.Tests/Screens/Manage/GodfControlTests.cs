@@ -1,0 +1,89 @@
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Stage;
+
+namespace Valdrune.Game.Tests.Screens.Manage;
+
+[Collection(EngineStatics.Name)]
+public sealed class GodfControlTests : IDisposable
+{
+    private const string Panel = "ShowPanel/Godf/";
+
+    private readonly StageScreen _screen = new StageScreen().NewGame();
+
+    public void Dispose() => _screen.Dispose();
+
+    private GodfControl Godf => _screen.Panel<GodfControl>();
+
+    private int Gift(int kind) => _screen.Conf.AdvertKinds[kind].fortune;
+
+    [Fact]
+    public void The_description_names_both_blessings_the_fortune_and_its_maximum()
+    {
+        _screen.Tribe.Fortune.Value = 37;
+        Godf.Show(null);
+
+        var expected = ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.GodfDesc, Gift(5), Gift(6), 37, 100);
+        Assert.Equal(expected, _screen.TextOf(Panel + GodfControl.ContentPath));
+        Assert.Contains("37/100", expected);
+    }
+
+    [Theory]
+    [InlineData(GodfControl.SmallPath, 5, 20, true)]
+    [InlineData(GodfControl.BigPath, 6, 20, true)]
+    [InlineData(GodfControl.BigPath, 6, 95, true)]
+    [InlineData(GodfControl.SmallPath, 5, 40, false)]
+    public void A_blessing_closes_the_panel_then_adds_its_fortune_clamped_and_clears_the_favour(string button, int kind, int fortune, bool favour)
+    {
+        var tribe = _screen.Tribe;
+        tribe.Fortune.Value = fortune;
+        tribe.Godf.Value = favour;
+        var refreshed = new List<bool>();
+        tribe.Godf.OnValueChange += (_, now) => refreshed.Add(now);
+        var closed = 0;
+        Godf.Show(() => closed++);
+
+        _screen.Click(Panel + button);
+        // The choice waits a moment, so that the button's sound is heard, before it acts.
+        Assert.Equal(fortune, tribe.Fortune.Value);
+        Assert.True(_screen.Shown("ShowPanel/Godf"));
+        _screen.Step(6);
+
+        Assert.Equal(1, closed);
+        Assert.False(_screen.Shown("ShowPanel/Godf"));
+        Assert.Equal(Math.Min(100, fortune + Gift(kind)), tribe.Fortune.Value);
+        Assert.False(tribe.Godf.Value);
+        Assert.Equal(favour ? [false] : new List<bool>(), refreshed);
+        Assert.False(_screen.Menu.GodfObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pressing_twice_before_the_panel_closes_blesses_once()
+    {
+        var tribe = _screen.Tribe;
+        tribe.Fortune.Value = 10;
+        tribe.Godf.Value = true;
+        Godf.Show(null);
+
+        _screen.Click(Panel + GodfControl.SmallPath);
+        _screen.Click(Panel + GodfControl.BigPath);
+        _screen.Step(6);
+
+        Assert.Equal(Math.Min(100, 10 + Gift(5)), tribe.Fortune.Value);
+    }
+
+    [Fact]
+    public void Closing_without_a_choice_keeps_the_favour()
+    {
+        var tribe = _screen.Tribe;
+        tribe.Fortune.Value = 10;
+        tribe.Godf.Value = true;
+        Godf.Show(null);
+
+        _screen.Click(Panel + GodfControl.ClosePath);
+        _screen.Step(6);
+
+        Assert.Equal(10, tribe.Fortune.Value);
+        Assert.True(tribe.Godf.Value);
+        Assert.Equal("ui_btn4", _screen.Played[^1]);
+    }
+}
