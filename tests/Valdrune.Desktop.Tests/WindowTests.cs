@@ -23,10 +23,10 @@ public sealed class WindowTests
     }
 
     /// <summary>
-    /// The main road as a player walks it: the intro, the start menu and its first-use question, a
-    /// story-mode tribe named in Chinese, its people put to work, two years of work with every popup
-    /// answered, quitting, and the automatic save resumed
-    /// at the next start. Every step leaves a screenshot in <see cref="GameProcess.ScreenshotDir"/>.
+    /// The main road as a player walks it: the intro, the agreement of the first start, the start
+    /// menu and its first-use question, a story-mode tribe named in Chinese, its people put to work,
+    /// two years of work with every popup answered, quitting, and the automatic save resumed at the
+    /// next start. Every step leaves a screenshot in <see cref="GameProcess.ScreenshotDir"/>.
     /// </summary>
     [Fact]
     public void TheMainRoadFromTheIntroToAResumedGame()
@@ -38,6 +38,9 @@ public sealed class WindowTests
             wait 75
             shot {Shot("01-intro")}
             waitscene main
+            wait 5
+            shot {Shot("02-agreement")}
+            clickon Agree
             wait 5
             shot {Shot("02-start")}
             clickon StoryBtn
@@ -115,7 +118,7 @@ public sealed class WindowTests
         Assert.NotEqual(intro.Data, start.Data);
         Assert.NotEqual(start.Data, LoadPng(Shot("06-stage-new")).Data);
         Assert.NotEqual(LoadPng(Shot("06-stage-new")).Data, LoadPng(Shot("07-alloc")).Data);
-        foreach (var name in new[] { "03-start-question", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
+        foreach (var name in new[] { "02-agreement", "03-start-question", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
         {
             Assert.True(ColourVariety(LoadPng(Shot(name))) > 50, name + " looks blank");
         }

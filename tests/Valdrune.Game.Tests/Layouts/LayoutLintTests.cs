@@ -41,6 +41,13 @@ public sealed class LayoutLintTests
         Assert.False(scene.Find("StageView")!.ActiveSelf);
         Assert.False(scene.Find("EndingView")!.ActiveSelf);
 
+        // The first start asks for the agreement over the menu; agreeing takes it away for good.
+        var agreement = scene.Find("AgrtPanel")!;
+        Assert.True(agreement.ActiveInHierarchy);
+        host.Input.Click(agreement.FindDescendant("Agree")!.Rect.CanvasRect.Center);
+        host.Step(1);
+        Assert.False(scene.Find("AgrtPanel")?.ActiveInHierarchy ?? false);
+
         // A first choice of a mode asks before anything is started; cancelling leaves the menu as it was.
         var story = scene.Find("StoryBtn")!;
         host.Input.Click(story.Rect.CanvasRect.Center);
