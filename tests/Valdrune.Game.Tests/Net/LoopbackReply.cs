@@ -1,0 +1,63 @@
+using System.Text;
+
+namespace Valdrune.Game.Tests.Net;
+
+/// <summary>How <see cref="LoopbackServer"/> answers one request: a whole reply, or one of the ways a server fails.</summary>
+public sealed class LoopbackReply
+{
+    public enum Kind
+    {
+        /// <summary>A complete HTTP reply.</summary>
+        Whole,
+
+        /// <summary>No answer at all, until the client gives up or the server is disposed.</summary>
+        Hang,
+
+        /// <summary>A reply that promises more body than it sends, then the connection closes.</summary>
+        CloseMidBody,
+
+        /// <summary>Bytes that are not HTTP, then the connection closes.</summary>
+        NotHttp,
+    }
+
+    private LoopbackReply(Kind kind, int status, byte[] body, string contentType, TimeSpan delay = default)
+    {
+        Shape = kind;
+        Status = status;
+        Body = body;
+        ContentType = contentType;
+        Delay = delay;
+    }
+
+    public Kind Shape { get; }
+
+    public int Status { get; }
+
+    public byte[] Body { get; }
+
+    public string ContentType { get; }
+
+    /// <summary>How long the server waits before it answers.</summary>
+    public TimeSpan Delay { get; }
+
+    /// <summary>The same reply, sent after <paramref name="delay"/>.</summary>
+    public LoopbackReply After(TimeSpan delay) => new(Shape, Status, Body, ContentType, delay);
+
+    /// <summary>A reply of any status with a UTF-8 text body.</summary>
+    public static LoopbackReply Text(int status, string body) =>
+        new(Kind.Whole, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    /// <summary>A reply with a binary body, such as a picture.</summary>
+    public static LoopbackReply Bytes(int status, byte[] body, string contentType) =>
+        new(Kind.Whole, status, body.ToArray(), contentType);
+
+    /// <summary>The server reads the request and never answers.</summary>
+    public static LoopbackReply Hang() => new(Kind.Hang, 0, [], "");
+
+    /// <summary>Status 200 and a Content-Length past <paramref name="partial"/>; the connection closes after it.</summary>
+    public static LoopbackReply CloseMidBody(string partial) =>
+        new(Kind.CloseMidBody, 200, Encoding.UTF8.GetBytes(partial), "text/plain; charset=utf-8");
+
+    /// <summary>Writes <paramref name="raw"/> as it is and closes: the client cannot read an HTTP reply from it.</summary>
+    public static LoopbackReply NotHttp(string raw) => new(Kind.NotHttp, 0, Encoding.UTF8.GetBytes(raw), "");
+}
