@@ -14,6 +14,9 @@ public sealed record BuildSettings(
     string DebugUrl,
     string SaveKey)
 {
+    /// <summary>The store channel's settings (its site, its gift-code service and what proves a request is ours).</summary>
+    public StoreSettings Store { get; init; } = StoreSettings.Empty;
+
     public const int SaveKeyLength = 32;
 
     /// <summary>Reads the settings from their JSON text.</summary>
@@ -38,14 +41,17 @@ public sealed record BuildSettings(
             ReadAddress(root, nameof(CustUrl)),
             ReadAddress(root, nameof(LoginUrl)),
             ReadAddress(root, nameof(DebugUrl)),
-            ReadSaveKey(root));
+            ReadSaveKey(root))
+        {
+            Store = StoreSettings.Read(root),
+        };
     }
 
     /// <summary>True for 32 lowercase ASCII letters.</summary>
     public static bool IsValidSaveKey(string? key) =>
         key is { Length: SaveKeyLength } && key.All(c => c is >= 'a' and <= 'z');
 
-    private static string ReadText(JsonObject root, string key)
+    internal static string ReadText(JsonObject root, string key)
     {
         if (!root.TryGetPropertyValue(key, out var node) || node == null)
         {
@@ -86,5 +92,5 @@ public sealed record BuildSettings(
         return key;
     }
 
-    private static InvalidDataException Fail(string what) => new($"Build settings ({GameConfig.SettingsName}): {what}.");
+    internal static InvalidDataException Fail(string what) => new($"Build settings ({GameConfig.SettingsName}): {what}.");
 }

@@ -42,6 +42,9 @@ public static class GameConfig
     /// <summary>32 lowercase ASCII letters whose UTF-8 bytes are the AES-256 key of every saved record.</summary>
     public static string SaveKey => Settings.SaveKey;
 
+    /// <summary>The store channel's site, gift-code service and request marks; each empty when the build has none.</summary>
+    public static StoreSettings Store => Settings.Store;
+
     /// <summary>
     /// The settings in force: those given by <see cref="LoadText"/>, else those of the running
     /// engine's resources (read again when another engine is running).

@@ -30,7 +30,15 @@ public sealed class FoundationHost : IDisposable
           "CustUrl": "",
           "LoginUrl": "",
           "DebugUrl": "",
-          "SaveKey": "{{SaveKey}}"
+          "SaveKey": "{{SaveKey}}",
+          "ShopAppID": "",
+          "ShopSiteUrl": "",
+          "ShopCodeUrl": "",
+          "ShopTokenPrefix": "",
+          "ShopTokenSplit": "",
+          "ShopTokenEnd": "",
+          "ShopRIdent": "",
+          "ShopRSecure": ""
         }
         """;
 

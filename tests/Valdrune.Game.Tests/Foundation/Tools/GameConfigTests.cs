@@ -32,6 +32,7 @@ public sealed class GameConfigTests : IDisposable
 
         Assert.Equal((10002, 1, 10002), (GameConfig.GameID, GameConfig.PlatID, GameConfig.ChnlID));
         Assert.Equal(["", "", "", ""], new[] { GameConfig.InfoUrl, GameConfig.CustUrl, GameConfig.LoginUrl, GameConfig.DebugUrl });
+        Assert.Equal(StoreSettings.Empty, GameConfig.Store);
         Assert.True(BuildSettings.IsValidSaveKey(GameConfig.SaveKey));
         Assert.Equal(GameConfig.SaveKey, SecretTool.RijndaelDecrypt(SecretTool.RijndaelEncrypt(GameConfig.SaveKey, GameConfig.SaveKey), GameConfig.SaveKey));
     }
@@ -81,7 +82,37 @@ public sealed class GameConfigTests : IDisposable
         { With("SaveKey", "Testkeytestkeytestkeytestkeytest"), "not all of them a-z" },
         { With("SaveKey", "testkeytestkeytestkeytestkeytes1"), "not all of them a-z" },
         { With("SaveKey", "testkeytestkeytestkeytestkeyteßt"), "32 lowercase ASCII letters" },
+        { Without("ShopRSecure"), "\"ShopRSecure\" is missing" },
+        { With("ShopCodeUrl", "codes.example/shop/admincdkey/codesapi.php"), "\"ShopCodeUrl\" is neither empty nor a whole http or https address" },
+        { With("ShopCodeUrl", "https://codes.example/codesapi.php?ac=checkkey"), "without a query" },
+        { With("ShopSiteUrl", "javascript:alert(1)"), "\"ShopSiteUrl\"" },
+        { With("ShopAppID", "../12"), "\"ShopAppID\" may hold only ASCII letters" },
     };
+
+    [Theory]
+    [InlineData("ShopTokenPrefix", "qzx", "4 characters")]
+    [InlineData("ShopTokenPrefix", "qzxwv", "4 characters")]
+    [InlineData("ShopTokenSplit", "qz", "1 character")]
+    [InlineData("ShopTokenEnd", "qz", "1 character")]
+    public void A_malformed_token_mark_is_refused_without_repeating_it(string key, string value, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(With(key, value)));
+        Assert.Contains($"\"{key}\" must be empty or {message}", error.Message);
+        Assert.DoesNotContain(value, error.Message);
+    }
+
+    [Fact]
+    public void The_store_values_are_read_as_given()
+    {
+        var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
+        foreach (var (key, value) in new[] { ("ShopAppID", "g-12"), ("ShopSiteUrl", "https://m.store.example"), ("ShopCodeUrl", "http://127.0.0.1:9/codes.php"), ("ShopTokenPrefix", "ab#d"), ("ShopTokenSplit", "|"), ("ShopTokenEnd", "$"), ("ShopRIdent", "id 1"), ("ShopRSecure", "s&2") })
+        {
+            settings[key] = value;
+        }
+        GameConfig.LoadText(settings.ToJsonString());
+
+        Assert.Equal(new StoreSettings("g-12", "https://m.store.example", "http://127.0.0.1:9/codes.php", "ab#d", "|", "$", "id 1", "s&2"), GameConfig.Store);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
