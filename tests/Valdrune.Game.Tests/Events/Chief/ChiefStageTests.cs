@@ -118,7 +118,7 @@ public sealed class ChiefYearsTests
     // The shipped schedule rows of these families only.
     private static string Schedule(string table)
     {
-        var rows = System.Text.Json.Nodes.JsonNode.Parse(Data.ShippedTables.Read("Config/" + table)!)!.AsArray();
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(ShippedTables.Read("Config/" + table)!)!.AsArray();
         var kept = new System.Text.Json.Nodes.JsonArray();
         foreach (var row in rows)
         {

@@ -1,7 +1,7 @@
 using Valdrune.Data;
 using Valdrune.Event;
 
-namespace Valdrune.Game.Tests.Sim.Flow;
+namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// A trigger for tests that notes its steps with the date it saw them on, and, when given an

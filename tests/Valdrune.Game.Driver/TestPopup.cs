@@ -1,4 +1,4 @@
-namespace Valdrune.Game.Tests.Sim.Flow;
+namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// A popup for headless tests: its buttons are answered by index with <see cref="Press"/>, and a

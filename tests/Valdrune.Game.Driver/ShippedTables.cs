@@ -1,7 +1,7 @@
 using Valdrune.Conf;
 using Valdrune.Engine;
 
-namespace Valdrune.Game.Tests.Data;
+namespace Valdrune.Game.Driver;
 
 /// <summary>The game's own tables under assets/Config, loaded with the real store.</summary>
 public static class ShippedTables

@@ -1,16 +1,6 @@
 using Valdrune.Engine;
 
-namespace Valdrune.Game.Tests.Foundation.Tools;
-
-/// <summary>
-/// Tests that lean on the engine's statics (<see cref="EngineHost.Current"/>,
-/// <see cref="TaskService.Instance"/>, the settings cache, the clock) run in this collection, alone.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineStatics
-{
-    public const string Name = "Engine statics";
-}
+namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// An engine over a temporary folder (assets, preferences and data directory inside it), the

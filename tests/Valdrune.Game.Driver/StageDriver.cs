@@ -3,10 +3,8 @@ using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
 using Valdrune.Event;
-using Valdrune.Game.Tests.Data;
-using Valdrune.Game.Tests.Foundation.Tools;
 
-namespace Valdrune.Game.Tests.Sim.Flow;
+namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// The real stage, headless: an engine over the shipped assets (tables and layouts) with its
@@ -19,7 +17,7 @@ namespace Valdrune.Game.Tests.Sim.Flow;
 /// that only its own triggers run. Steps are frames of 1/30 s.
 /// <para>
 /// The configuration store, the controller and the stage are process-wide, so the tests that use
-/// a driver belong to the <see cref="EngineStatics"/> collection.
+/// a driver run one at a time in a process (the tests put them in one collection).
 /// </para>
 /// </summary>
 public sealed class StageDriver : IDisposable

@@ -1,6 +1,6 @@
 using Valdrune.Engine;
 
-namespace Valdrune.Game.Tests.Sim.Flow;
+namespace Valdrune.Game.Driver;
 
 /// <summary>Frame stepping shared by the headless drivers.</summary>
 public static class FrameSteps

@@ -1,7 +1,7 @@
 using Valdrune.Data;
 using Valdrune.Event;
 
-namespace Valdrune.Game.Tests.Sim.Flow;
+namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// A handler for headless tests, shaped like the popup families: a check, a yearly cap (over it

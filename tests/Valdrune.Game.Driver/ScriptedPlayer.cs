@@ -1,0 +1,134 @@
+using Valdrune.Engine;
+
+namespace Valdrune.Game.Driver;
+
+/// <summary>
+/// A player for headless years on the real stage view: each time it is asked, it answers the
+/// panel drawn on top. The allocation panel gets every worker in its first field; the event popup
+/// gets a choice by the player's <see cref="PlayerKind"/>; any other panel gets its confirming
+/// button pressed, else its close button, else its first button; never a help or cancel button.
+/// <para>
+/// A panel that is still on show with the same texts after its answer refused it (a choice the
+/// tribe cannot afford ends in a notice and leaves the popup open): the next answer to it is the
+/// next button in the player's order, so the player never presses a refused choice again while
+/// that panel stays open.
+/// </para>
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private static readonly string[] Confirming = ["Confirm", "OK", "Ok", "Sure", "Join", "Choose"];
+    private static readonly string[] Avoided = ["Assist", "Help", "Cancel", "Reset", "Guide", "Forum", "Share"];
+
+    private readonly Random _random;
+
+    // The panels answered and still open: the texts they showed and the buttons already pressed.
+    private readonly Dictionary<SceneObject, (string Texts, HashSet<Button> Tried)> _answered = new();
+
+    public ScriptedPlayer(PlayerKind kind = PlayerKind.First, int seed = 1)
+    {
+        Kind = kind;
+        _random = new Random(seed);
+    }
+
+    public PlayerKind Kind { get; }
+
+    /// <summary>
+    /// Orders the event popup's choices for <see cref="PlayerKind.Careful"/> (or overrides any kind):
+    /// given the stage and the number of choices, the indices to try, best first; null keeps the kind's order.
+    /// </summary>
+    public Func<StageManager, int, IReadOnlyList<int>?>? PopupOrder { get; set; }
+
+    /// <summary>How many times a press was refused and another button taken instead.</summary>
+    public int Refusals { get; private set; }
+
+    /// <summary>Answers the topmost shown panel; false when nothing was pressed (nothing under the panel root is shown, or a countdown is left to run).</summary>
+    public bool Answer(StageManager stage)
+    {
+        var root = stage.Object.FindDescendant(StageManager.ShowPanelName) ?? throw new InvalidOperationException("The stage has no panel root.");
+        foreach (var gone in _answered.Keys.Where(p => !p.ActiveInHierarchy).ToList())
+        {
+            _answered.Remove(gone);
+        }
+        foreach (var panel in root.Children.Reverse())
+        {
+            if (!panel.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (panel.GetComponent<AllocControl>() is { } alloc && alloc.AllocTemp.Count > 0)
+            {
+                alloc.OnInputEdit(alloc.AllocTemp.Keys.First(), alloc.TotalCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                alloc.OnConfirmClick();
+                return true;
+            }
+            var order = panel.GetComponent<PopupControl>() is { } popup ? PopupButtons(stage, popup) : PanelButtons(panel);
+            if (order == null)
+            {
+                // The countdown takes the default.
+                return false;
+            }
+            if (order.Count == 0)
+            {
+                continue;
+            }
+            // The seconds of a countdown are not part of what the panel says.
+            var countdown = panel.GetComponent<PopupControl>()?.CloseText;
+            var texts = string.Join("\n", panel.GetComponentsInChildren<Text>().Where(t => t != countdown).Select(t => t.Content));
+            if (!_answered.TryGetValue(panel, out var seen) || seen.Texts != texts)
+            {
+                seen = (texts, new HashSet<Button>());
+                _answered[panel] = seen;
+            }
+            else
+            {
+                Refusals++;
+            }
+            var button = order.FirstOrDefault(b => !seen.Tried.Contains(b));
+            if (button == null)
+            {
+                // Every button was refused once: start over.
+                seen.Tried.Clear();
+                button = order[0];
+            }
+            seen.Tried.Add(button);
+            button.OnClick.Invoke();
+            return true;
+        }
+        return false;
+    }
+
+    private static List<Button> Usable(SceneObject panel) => panel.GetComponentsInChildren<Button>()
+        .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
+        .ToList();
+
+    private static List<Button> PanelButtons(SceneObject panel)
+    {
+        var buttons = Usable(panel);
+        var confirming = buttons.Where(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal)));
+        var closing = buttons.Where(b => b.Object.Name.Contains("Close", StringComparison.Ordinal));
+        return confirming.Concat(closing).Concat(buttons).Distinct().ToList();
+    }
+
+    /// <summary>The popup's choices in the order to try them; null to let the countdown run.</summary>
+    private List<Button>? PopupButtons(StageManager stage, PopupControl popup)
+    {
+        var choices = Usable(popup.ListControl.Object);
+        if (choices.Count == 0)
+        {
+            return PanelButtons(popup.Object);
+        }
+        if (Kind == PlayerKind.Default && popup.CloseText.Object.ActiveSelf)
+        {
+            return null;
+        }
+        if (PopupOrder?.Invoke(stage, choices.Count) is { } order)
+        {
+            return order.Where(i => i >= 0 && i < choices.Count).Select(i => choices[i]).Concat(choices).Distinct().ToList();
+        }
+        if (Kind == PlayerKind.Random)
+        {
+            return choices.OrderBy(_ => _random.Next()).ToList();
+        }
+        return choices;
+    }
+}
