@@ -16,6 +16,12 @@ using Valdrune.Engine;
 /// status <c>(false, body)</c>. Nothing is retried and nothing throws into the caller. An empty
 /// address means the build has no such service: the request fails at once, without the network.
 /// </para>
+/// <para>
+/// Every service address is the whole address of what it fetches; a client adds only its query
+/// (<see cref="Query"/>). The log names a request by its method, scheme, host, port and path
+/// (<see cref="Describe"/>), never by its query or body, which carry signatures, time stamps,
+/// keys and device codes; the error texts handed to callers are cleaned the same way.
+/// </para>
 /// </summary>
 public static partial class NetworkTool
 {
@@ -30,18 +36,56 @@ public static partial class NetworkTool
 
     /// <summary>GET of <paramref name="url"/> on <paramref name="component"/>; <paramref name="handler"/> may be null.</summary>
     public static void AsyncGet(Component component, string? url, ToolEvent<string>? handler) =>
-        Start(component, url, uri => new HttpRequestMessage(HttpMethod.Get, uri), handler, true);
+        StartText(component, url, HttpMethod.Get, null, handler, logStatus: true);
 
     /// <summary>POST of <paramref name="url"/> with <paramref name="body"/> as its text body.</summary>
     public static void AsyncPost(Component component, string? url, string body, ToolEvent<string>? handler) =>
-        Start(component, url, uri => new HttpRequestMessage(HttpMethod.Post, uri) { Content = new StringContent(body ?? "") }, handler, false);
+        StartText(component, url, HttpMethod.Post, () => new StringContent(body ?? ""), handler, logStatus: false);
 
     /// <summary>POST of <paramref name="url"/> with the fields of <paramref name="form"/>, URL-encoded.</summary>
     public static void AsyncPost(Component component, string? url, Form form, ToolEvent<string>? handler)
     {
         ArgumentNullException.ThrowIfNull(form);
         var fields = form.Fields.ToList();
-        Start(component, url, uri => new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(fields) }, handler, false);
+        StartText(component, url, HttpMethod.Post, () => new FormUrlEncodedContent(fields), handler, logStatus: false);
+    }
+
+    /// <summary>
+    /// GET of <paramref name="url"/> for the raw bytes of its body, at most <paramref name="maxBytes"/>
+    /// of them (a longer body is a failed exchange), for callers that read the status themselves or
+    /// want bytes (pictures). <paramref name="handler"/> hears once, on the game thread, with the
+    /// status and the body of a completed exchange or with the error text of a failed one.
+    /// </summary>
+    public static void AsyncFetch(Component component, string? url, int maxBytes, Action<FetchReply> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        Start(component, url, HttpMethod.Get, null, (content, token) => ReadCapped(content, maxBytes, token), logStatus: true,
+            error => handler(new FetchReply(0, [], error)),
+            (status, body) => handler(new FetchReply(status, body, null)));
+    }
+
+    /// <summary>
+    /// <paramref name="address"/> with the query made of <paramref name="values"/>, each value
+    /// URL-escaped (null as empty); empty when the build has no such service. An address that
+    /// already holds a query keeps it and gets the values after it.
+    /// </summary>
+    public static string Query(string? address, params (string Key, string? Value)[] values)
+    {
+        if (string.IsNullOrEmpty(address))
+        {
+            return "";
+        }
+        var query = string.Join("&", values.Select(v => v.Key + "=" + UrlEncode(v.Value)));
+        return query.Length == 0 ? address : address + (address.Contains('?', StringComparison.Ordinal) ? "&" : "?") + query;
+    }
+
+    /// <summary>How the log names a request: method, scheme, host, port and path, and nothing of the query.</summary>
+    public static string Describe(HttpMethod method, Uri uri)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        ArgumentNullException.ThrowIfNull(uri);
+        return method.Method + " " + uri.Scheme + "://" + uri.Host + ":" + uri.Port.ToString(CultureInfo.InvariantCulture) + uri.AbsolutePath;
     }
 
     /// <summary>
@@ -77,88 +121,135 @@ public static partial class NetworkTool
 
     public static string GetIPv6() => GetIPAddr(AddressFamily.InterNetworkV6);
 
-    private static void Start(Component component, string? url, Func<Uri, HttpRequestMessage> build, ToolEvent<string>? handler, bool logStatus)
+    private static void StartText(Component component, string? url, HttpMethod method, Func<HttpContent>? content, ToolEvent<string>? handler, bool logStatus) =>
+        Start(component, url, method, content, (body, token) => body.ReadAsStringAsync(token), logStatus,
+            error => handler?.Invoke(false, error),
+            (status, body) => handler?.Invoke(status == (int)HttpStatusCode.OK, body));
+
+    private static void Start<T>(Component component, string? url, HttpMethod method, Func<HttpContent>? content,
+        Func<HttpContent, CancellationToken, Task<T>> read, bool logStatus, Action<string> failed, Action<int, T> completed)
     {
         ArgumentNullException.ThrowIfNull(component);
         if (string.IsNullOrEmpty(url))
         {
-            Fail(handler, "no address: this build has no such service");
+            Refuse(failed, "no address: this build has no such service");
             return;
         }
         if (!PlatformServices.IsWebLink(url, out var uri))
         {
-            Fail(handler, $"'{url}' is not an http or https address");
+            // The address itself is not repeated: it may carry a query.
+            Refuse(failed, "the address is not an absolute http or https address");
             return;
         }
         if (!component.IsActive)
         {
-            Fail(handler, $"the requesting {component.GetType().Name} is not active");
+            Refuse(failed, $"the requesting {component.GetType().Name} is not active");
             return;
         }
-        component.StartRoutine(Exchange(uri!, build, handler, logStatus));
+        component.StartRoutine(Exchange(method, uri!, content, read, logStatus, failed, completed));
     }
 
-    private static void Fail(ToolEvent<string>? handler, string error)
+    private static void Refuse(Action<string> failed, string error)
     {
         LogTool.Info("NetworkTool: request not sent: " + error + ".");
-        handler?.Invoke(false, error);
+        failed(error);
     }
 
-    private static IEnumerator Exchange(Uri uri, Func<Uri, HttpRequestMessage> build, ToolEvent<string>? handler, bool logStatus)
+    private static IEnumerator Exchange<T>(HttpMethod method, Uri uri, Func<HttpContent>? content,
+        Func<HttpContent, CancellationToken, Task<T>> read, bool logStatus, Action<string> failed, Action<int, T> completed)
     {
-        var work = Send(uri, build, RequestTimeout);
+        var work = Send(method, uri, content, read, RequestTimeout);
         do
         {
             yield return null;
         }
         while (!work.IsCompleted);
 
-        var reply = work.Result;
-        if (reply.Error != null)
+        var (status, body, error) = work.Result;
+        if (error != null)
         {
-            LogTool.Info($"NetworkTool: {uri}: {reply.Error}");
-            handler?.Invoke(false, reply.Error);
-        }
-        else if (reply.Status == HttpStatusCode.OK)
-        {
-            handler?.Invoke(true, reply.Body);
+            LogTool.Info($"NetworkTool: {Describe(method, uri)} failed: {error}");
+            failed(error);
         }
         else
         {
-            if (logStatus)
+            if (logStatus && status != (int)HttpStatusCode.OK)
             {
-                LogTool.Info($"NetworkTool: {uri}: status {((int)reply.Status).ToString(CultureInfo.InvariantCulture)}");
+                LogTool.Info($"NetworkTool: {Describe(method, uri)}: status {status.ToString(CultureInfo.InvariantCulture)}");
             }
-            handler?.Invoke(false, reply.Body);
+            completed(status, body!);
         }
     }
 
     /// <summary>The whole exchange, off the game thread; every failure comes back as an error text.</summary>
-    private static async Task<Reply> Send(Uri uri, Func<Uri, HttpRequestMessage> build, TimeSpan timeout)
+    private static async Task<(int Status, T? Body, string? Error)> Send<T>(HttpMethod method, Uri uri, Func<HttpContent>? content,
+        Func<HttpContent, CancellationToken, Task<T>> read, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var request = build(uri);
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false);
-            if ((int)response.StatusCode >= 400)
+            using var request = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status >= 400)
             {
-                return new Reply(response.StatusCode, "", $"HTTP error {(int)response.StatusCode} ({response.ReasonPhrase})");
+                return (status, default, $"HTTP error {status.ToString(CultureInfo.InvariantCulture)} ({response.ReasonPhrase})");
             }
-            var body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            return new Reply(response.StatusCode, body, null);
+            var body = await read(response.Content, cancel.Token).ConfigureAwait(false);
+            return (status, body, null);
         }
         catch (OperationCanceledException)
         {
-            return new Reply(0, "", $"no answer within {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} seconds");
+            return (0, default, $"no answer within {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} seconds");
         }
         catch (Exception ex)
         {
-            // Whatever the client raises (no connection, a bad header, a body in an unknown
-            // charset) is a failed exchange for the caller, never an error out of the routine.
-            return new Reply(0, "", ex.Message);
+            // Whatever the client raises (no connection, a bad header, a body cut short, a body in
+            // an unknown charset) is a failed exchange for the caller, never an error out of the routine.
+            return (0, default, Reason(ex, uri));
         }
     }
 
-    private sealed record Reply(HttpStatusCode Status, string Body, string? Error);
+    /// <summary>The error's message and its causes', with the address's query taken out wherever it shows.</summary>
+    private static string Reason(Exception ex, Uri uri)
+    {
+        var parts = new List<string>();
+        for (var e = ex; e != null && parts.Count < 4; e = e.InnerException)
+        {
+            if (!parts.Contains(e.Message))
+            {
+                parts.Add(e.Message);
+            }
+        }
+        var text = string.Join(": ", parts);
+        foreach (var secret in new[] { uri.OriginalString, uri.AbsoluteUri, uri.Query, uri.UserInfo })
+        {
+            if (secret.Length > 1)
+            {
+                text = text.Replace(secret, "(address)", StringComparison.Ordinal);
+            }
+        }
+        return text;
+    }
+
+    private static async Task<byte[]> ReadCapped(HttpContent content, int maxBytes, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > maxBytes)
+        {
+            throw new InvalidDataException($"the body of {content.Headers.ContentLength} bytes is over the limit of {maxBytes}");
+        }
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                throw new InvalidDataException($"the body is over the limit of {maxBytes} bytes");
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
 }

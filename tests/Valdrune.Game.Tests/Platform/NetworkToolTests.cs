@@ -214,6 +214,38 @@ public sealed class NetworkToolTests : IDisposable
         Assert.True(v6 == "" || (IPAddress.TryParse(v6, out var a6) && a6.AddressFamily == AddressFamily.InterNetworkV6), v6);
     }
 
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("https://h/debug.php", "https://h/debug.php?plat_id=1&debug_msg=a%20b%26c%3D%E9%83%A8&user_key=")]
+    [InlineData("https://h/rank.php?v=2", "https://h/rank.php?v=2&plat_id=1&debug_msg=a%20b%26c%3D%E9%83%A8&user_key=")]
+    public void AServiceAddressGetsOnlyTheQueryWithEveryValueEscaped(string address, string expected) =>
+        Assert.Equal(expected, NetworkTool.Query(address, ("plat_id", "1"), ("debug_msg", "a b&c=部"), ("user_key", null)));
+
+    [Fact]
+    public void AFailedRequestIsLoggedByItsPathAndReasonWithoutItsQuery()
+    {
+        _server.Route("/fault.php", 500, "");
+        var url = _server.Address + "fault.php?sign=0123abcd&ts=1700000000&key=dev-3";
+
+        NetworkTool.AsyncGet(_requester, url, Record);
+        RunUntilReply();
+
+        var line = Assert.Single(_host.Log.Recent, l => l.Text.Contains("fault.php", StringComparison.Ordinal)).Text;
+        var port = new Uri(url).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains($"GET http://127.0.0.1:{port}/fault.php failed: HTTP error 500", line, StringComparison.Ordinal);
+        Assert.All(new[] { "sign", "0123abcd", "1700000000", "dev-3", "?" }, part => Assert.DoesNotContain(part, line, StringComparison.Ordinal));
+        Assert.DoesNotContain("0123abcd", Assert.Single(_replies).Data, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnAddressThatIsNotHttpIsRefusedWithoutBeingRepeated()
+    {
+        NetworkTool.AsyncGet(_requester, "ftp://files.example/list?token=s3cr3t", Record);
+
+        Assert.False(Assert.Single(_replies).Flag);
+        Assert.DoesNotContain(_host.Log.Recent, l => l.Text.Contains("s3cr3t", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         _server.Dispose();

@@ -13,7 +13,7 @@ public partial class GameControl
         {
             return;
         }
-        var url = Query(GameConfig.DebugUrl,
+        var url = NetworkTool.Query(GameConfig.DebugUrl,
             ("plat_id", GameConfig.PlatID.ToString(CultureInfo.InvariantCulture)),
             ("game_id", GameConfig.GameID.ToString(CultureInfo.InvariantCulture)),
             ("debug_msg", info),
@@ -24,22 +24,12 @@ public partial class GameControl
     /// <summary>A login report to the maker's game service. Nothing in the game calls it. Every value is URL-escaped.</summary>
     public void ServerLogin()
     {
-        var url = Query(GameConfig.LoginUrl,
+        var url = NetworkTool.Query(GameConfig.LoginUrl,
             ("plat_id", GameConfig.PlatID.ToString(CultureInfo.InvariantCulture)),
             ("game_id", GameConfig.GameID.ToString(CultureInfo.InvariantCulture)),
             ("login_ip", NetworkTool.GetIPv4()),
             ("user_key", DeviceTool.UniqueCode()));
         NetworkTool.AsyncGet(this, url, LoginCallback);
-    }
-
-    /// <summary>The service address with its query; empty when the build has no such service.</summary>
-    public static string Query(string address, params (string Key, string? Value)[] values)
-    {
-        if (string.IsNullOrEmpty(address))
-        {
-            return "";
-        }
-        return address + "?" + string.Join("&", values.Select(v => v.Key + "=" + NetworkTool.UrlEncode(v.Value)));
     }
 
     private void LoginCallback(bool flag, string data)

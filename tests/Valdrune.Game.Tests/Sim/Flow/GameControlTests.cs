@@ -241,12 +241,4 @@ public sealed class GameControlTests
             Assert.Equal(path == "bad", scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
         }
     }
-
-    [Fact]
-    public void ServiceQueriesEscapeEveryValue()
-    {
-        Assert.Equal("", GameControl.Query("", ("debug_msg", "x")));
-        Assert.Equal("https://h/debug.php?plat_id=1&debug_msg=a%20b%26c%3D%E9%83%A8&user_key=",
-            GameControl.Query("https://h/debug.php", ("plat_id", "1"), ("debug_msg", "a b&c=部"), ("user_key", null)));
-    }
 }
