@@ -45,6 +45,7 @@ public sealed class BeastInfo : CommonInfo
     {
         _come_beast = id;
         _stay_days = days;
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.DoFoodChange();
     }
@@ -72,6 +73,7 @@ public sealed class BeastInfo : CommonInfo
     public void AddPiety(int id)
     {
         _piety_set.Add(id);
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.DoFoodChange();
     }
@@ -86,6 +88,7 @@ public sealed class BeastInfo : CommonInfo
             _piety_set.Clear();
             _piety_set.UnionWith(kept);
         }
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.DoFoodChange();
     }
@@ -152,6 +155,7 @@ public sealed class BeastInfo : CommonInfo
         Load(table, "deaths", _death_set);
         Load(table, "expels", _expel_set);
         Load(table, "pietys", _piety_set);
+        _tribe_info.EffectsChanged();
     }
 
     public override JsonTable Pack() => new()
@@ -177,6 +181,7 @@ public sealed class BeastInfo : CommonInfo
         DoNotifyEvent(OnBeastLeave, _come_beast);
         _come_beast = -1;
         _stay_days = -1;
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.DoFoodChange();
     }
@@ -192,6 +197,7 @@ public sealed class BeastInfo : CommonInfo
         _missing_beast.Clear();
         _missing_kind.Clear();
         _missing_piety.Clear();
+        _tribe_info.EffectsChanged();
     }
 
     private void Load(JsonTable table, string key, HashSet<int> set)

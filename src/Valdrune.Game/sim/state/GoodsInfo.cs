@@ -39,6 +39,7 @@ public sealed class GoodsInfo : CommonInfo
         }
         _use_search += search;
         _goods_set.Add(id);
+        _tribe_info.EffectsChanged();
         _tribe_info.HandleEffect(row.effects);
         _tribe_info.CalcPower();
         _tribe_info.CalcImpact();
@@ -90,6 +91,7 @@ public sealed class GoodsInfo : CommonInfo
         _goods_set.Clear();
         _use_search = 0f;
         _missing.Clear();
+        _tribe_info.EffectsChanged();
     }
 
     /// <summary>Loading applies no effects: their one-shot results are already in the saved attributes.</summary>
@@ -106,6 +108,7 @@ public sealed class GoodsInfo : CommonInfo
             HashCodeTool.Decode(list, saved);
             // Goods the game data no longer has are dropped, so that the save still loads.
             _missing.KeepKnown(saved, ConfManager.Instance.GoodsItem1s, _goods_set);
+            _tribe_info.EffectsChanged();
         }
         if (table.TryGetValue("search", out var search))
         {

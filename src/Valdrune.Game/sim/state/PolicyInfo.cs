@@ -32,6 +32,7 @@ public sealed class PolicyInfo : CommonInfo
     public void SetPolicy(int id, int opt)
     {
         _policy_dict[id] = opt;
+        _tribe_info.EffectsChanged();
         _tribe_info.DoFoodChange();
     }
 
@@ -86,6 +87,7 @@ public sealed class PolicyInfo : CommonInfo
         {
             _policy_dict.TryAdd(item.id, item.default_opt);
         }
+        _tribe_info.EffectsChanged();
     }
 
     private PolicyOpt? Row(int id, int opt)

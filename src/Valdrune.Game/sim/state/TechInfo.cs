@@ -32,6 +32,7 @@ public sealed class TechInfo : CommonInfo
     {
         var data = new TechData(id, field, source);
         _tech_dict[id] = data;
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.CalcImpact();
         _tribe_info.DoFoodChange();
@@ -83,6 +84,7 @@ public sealed class TechInfo : CommonInfo
     {
         _tech_dict.Clear();
         _missing.Clear();
+        _tribe_info.EffectsChanged();
     }
 
     public override void Init(JsonTable? table)
@@ -113,6 +115,7 @@ public sealed class TechInfo : CommonInfo
             }
             _tech_dict[data.ID] = data;
         }
+        _tribe_info.EffectsChanged();
     }
 
     public override JsonTable Pack()

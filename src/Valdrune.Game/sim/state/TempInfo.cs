@@ -26,6 +26,7 @@ public sealed class TempInfo : CommonInfo
     {
         var data = new TempData(field, days, key, value);
         _temp_list.Add(data);
+        _tribe_info.EffectsChanged();
         _tribe_info.CalcPower();
         _tribe_info.DoFoodChange();
         return data;
@@ -57,9 +58,9 @@ public sealed class TempInfo : CommonInfo
         return sum;
     }
 
-    public override void Init() => _temp_list.Clear();
+    public override void Init() => Clear();
 
-    public override void Init(JsonTable? table) => _temp_list.Clear();
+    public override void Init(JsonTable? table) => Clear();
 
     public override JsonTable Pack() => new();
 
@@ -85,8 +86,15 @@ public sealed class TempInfo : CommonInfo
         }
         if (removed)
         {
+            _tribe_info.EffectsChanged();
             _tribe_info.CalcPower();
             _tribe_info.DoFoodChange();
         }
+    }
+
+    private void Clear()
+    {
+        _temp_list.Clear();
+        _tribe_info.EffectsChanged();
     }
 }

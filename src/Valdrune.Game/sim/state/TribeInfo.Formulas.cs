@@ -2,38 +2,13 @@ using Valdrune.Conf;
 
 namespace Valdrune.Data;
 
-// The formulas that turn the tribe's state and the tables into numbers. Nothing is cached: each
-// is worked out from the current state when it is asked for. Single-precision arithmetic, in the
+// The formulas that turn the tribe's state and the tables into numbers. Each is worked out from the
+// current state when it is asked for; only the effect sums it reads are kept between calls. Single-precision arithmetic, in the
 // order written, with the truncations where they stand.
 public partial class TribeInfo
 {
     /// <summary>The speed factor of the field chosen as the development direction; 1 would mean no speed-up.</summary>
     public const int DirectSpeed = 2;
-
-    // ---- effect sums ----
-
-    /// <summary>The tribe-wide sum of an effect key: technologies, goods, policies, temporary effects, beasts.</summary>
-    public float GetEffect(int key)
-    {
-        var sum = _tech_info.GetEffect(key);
-        sum += _goods_info.GetEffect(key);
-        sum += _policy_info.GetEffect(key);
-        sum += _temp_info.GetEffect(key);
-        sum += _beast_info.GetEffect(key);
-        return sum;
-    }
-
-    /// <summary>The sum of an effect key for one work field; the running ordeal's stage counts here too.</summary>
-    public float GetEffect(int field, int key)
-    {
-        var sum = _tech_info.GetEffect(field, key);
-        sum += _goods_info.GetEffect(field, key);
-        sum += _policy_info.GetEffect(key);
-        sum += _temp_info.GetEffect(field, key);
-        sum += _beast_info.GetEffect(key);
-        sum += _ordeal_info.GetEffect(field, key);
-        return sum;
-    }
 
     /// <summary>Applies a one-shot effect to the tribe's attributes (or every figure's talent); other keys do nothing.</summary>
     public void HandleEffect(int type, float value)
