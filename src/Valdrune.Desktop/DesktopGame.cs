@@ -64,6 +64,7 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input?.OnTextInput(e.Character);
+        Window.ClientSizeChanged += (_, _) => KeepMinimumSize();
         base.Initialize();
     }
 
@@ -104,10 +105,29 @@ public sealed class DesktopGame : Game
         }
     }
 
+    /// <summary>A window dragged smaller than the smallest size springs back to it, so no label gets too small to read.</summary>
+    private void KeepMinimumSize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width >= DesktopOptions.MinWindowWidth && bounds.Height >= DesktopOptions.MinWindowHeight)
+        {
+            return;
+        }
+        _graphics.PreferredBackBufferWidth = Math.Max(bounds.Width, DesktopOptions.MinWindowWidth);
+        _graphics.PreferredBackBufferHeight = Math.Max(bounds.Height, DesktopOptions.MinWindowHeight);
+        _graphics.ApplyChanges();
+    }
+
     private void SyncScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _host.Scene?.Canvas?.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        var canvas = _host.Scene?.Canvas;
+        canvas?.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        // Text is laid out as it is drawn at this window's size (the labels' wrapped lines follow a resize).
+        if (canvas != null && _host.TextMeasurer is FontMeasurer measurer)
+        {
+            _host.TextMeasurer = measurer.AtScale(canvas.Scale);
+        }
     }
 
     protected override void Update(GameTime gameTime)

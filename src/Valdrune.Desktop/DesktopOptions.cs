@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     /// <summary>Print the time from process start to the first frame drawn, then quit.</summary>
     public bool Bench { get; set; }
 
+    /// <summary>The smallest window the game keeps: a third of the canvas's reference size, where the smallest text is still read.</summary>
+    public const int MinWindowWidth = 360;
+    public const int MinWindowHeight = 640;
+
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
@@ -39,9 +43,9 @@ public sealed class DesktopOptions
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                        || w < 100 || h < 100)
+                        || w < MinWindowWidth || h < MinWindowHeight)
                     {
-                        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 100x100.");
+                        throw new ArgumentException($"--size takes WIDTHxHEIGHT, at least {MinWindowWidth}x{MinWindowHeight}.");
                     }
                     options.WindowWidth = w;
                     options.WindowHeight = h;

@@ -33,8 +33,7 @@ public sealed class StartupWork
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
         resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
         var audio = MonoGameAudioDevice.TryCreate(log);
-        var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(resources.Root, "Fonts", "NotoSansSC-Game.ttf")));
+        var fonts = FontMeasurer.LoadGameFont(resources.Root);
         var host = new EngineHost(resources, paths, log, audio, new FontMeasurer(fonts));
         var root = host.Layouts.Build("Scenes/" + options.StartScene);
         return new StartupWork(host, fonts, audio, root);

@@ -17,9 +17,9 @@ public sealed class TextLayoutTests
     [InlineData("a b\nc", 0, new[] { "a b", "c" })]
     [InlineData("hi abcdefghij", 20, new[] { "hi", "abcd", "efgh", "ij" })]
     [InlineData("abcdefghij", 20, new[] { "abcd", "efgh", "ij" })]
-    [InlineData("一二三，四", 30, new[] { "一二三，", "四" })]
-    [InlineData("一二三。」四", 30, new[] { "一二三。」", "四" })]
-    [InlineData("一二，三四", 20, new[] { "一二，", "三四" })]
+    [InlineData("一二三，四", 30, new[] { "一二", "三，四" })]
+    [InlineData("一二三。」四", 30, new[] { "一二", "三。」", "四" })]
+    [InlineData("一二，三四", 20, new[] { "一", "二，", "三四" })]
     [InlineData("the end, again", 35, new[] { "the", "end,", "again" })]
     [InlineData("我们go home了", 40, new[] { "我们go", "home了" })]
     [InlineData("😀😀😀", 20, new[] { "😀😀", "😀" })]
@@ -29,7 +29,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void NoWrappedLineStartsWithClosingPunctuationOrIsWiderThanAllowedBeyondIt()
+    public void NoWrappedLineStartsWithClosingPunctuationOrRunsPastTheEdge()
     {
         const string text = "春，部落迁至河谷，搭起第一座草棚。夏，猎手在林中遇见鹿群，满载而归！秋，野果成熟。";
         for (var width = 10; width <= 120; width += 10)
@@ -39,7 +39,8 @@ public sealed class TextLayoutTests
             foreach (var line in lines)
             {
                 Assert.DoesNotContain(line[0], "，。！");
-                var body = line.TrimEnd('，', '。', '！');
+                // Only a line too narrow for a character and its punctuation keeps the punctuation past the edge.
+                var body = width < 20 ? line.TrimEnd('，', '。', '！') : line;
                 Assert.True(FixedAdvanceMeasurer.Default.MeasureWidth(body, 10) <= width, $"'{line}' at width {width}");
             }
         }

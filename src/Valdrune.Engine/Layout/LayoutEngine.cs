@@ -6,9 +6,9 @@ namespace Valdrune.Engine;
 /// </summary>
 public static class LayoutEngine
 {
-    public static void Apply(SceneObject root)
+    public static void Apply(SceneObject root, ITextMeasurer? measurer = null)
     {
-        var measurer = root.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        measurer ??= root.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
         ApplyCross(root);
         ApplyFit(root, measurer);
     }

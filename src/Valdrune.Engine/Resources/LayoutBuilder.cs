@@ -16,6 +16,7 @@ namespace Valdrune.Engine;
 ///   "image": { "sprite": "panel", "color": "parchment" }, "text": { "content": "…" },
 ///   "components": [ { "type": "Button" }, { "type": "SomeControl", "SomeSetting": 3 } ],
 ///   "use": "Prefab/Row",            // build another layout here, then apply this node over it
+///   "check": { "overlap": "why" },  // notes read by the layout checks, kept in SceneObject.CheckNotes
 ///   "children": [ … ] }
 /// </code>
 /// Component keys are the component's public properties; colours are palette names or #hex.
@@ -45,7 +46,7 @@ public sealed class LayoutBuilder
     private static readonly HashSet<string> NodeKeys =
     [
         "name", "active", "anchor", "anchorMin", "anchorMax", "pivot", "pos", "size", "stretch", "scale", "rotation",
-        "image", "text", "components", "children", "use", "comment",
+        "image", "text", "components", "children", "use", "comment", "check",
     ];
 
     private readonly EngineHost _host;
@@ -98,6 +99,14 @@ public sealed class LayoutBuilder
         catch (Exception ex) when (ex is FormatException or InvalidOperationException or JsonException or KeyNotFoundException)
         {
             throw new LayoutException($"{file}: '{path}': bad rectangle: {ex.Message}");
+        }
+        if (node["check"] is JsonObject notes)
+        {
+            foreach (var (key, value) in notes)
+            {
+                obj.CheckNotes[key] = value is JsonValue v && v.TryGetValue<string>(out var note) ? note
+                    : throw new LayoutException($"{file}: '{path}': check note '{key}' must be a text.");
+            }
         }
         if (node["image"] is JsonObject image)
         {

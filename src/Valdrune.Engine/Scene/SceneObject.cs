@@ -18,6 +18,12 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>
+    /// Notes for the layout checks, from the layout's "check" entry: for instance "overlap" (why this
+    /// object is meant to lie over its neighbours) or "fills" (what the game writes into a label).
+    /// </summary>
+    public Dictionary<string, string> CheckNotes { get; } = new();
     public SceneObject? Parent { get; private set; }
     public Scene? Scene { get; private set; }
     public RectTransform Rect { get; }

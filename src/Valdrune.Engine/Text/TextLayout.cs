@@ -5,7 +5,7 @@ namespace Valdrune.Engine;
 /// <summary>
 /// Line breaking for the game's texts: "\n" always breaks; Chinese (and other wide) characters
 /// may break anywhere; Latin words break at spaces, and a word wider than the line breaks
-/// between letters. Closing punctuation never starts a line: it stays with the line before.
+/// between letters. Closing punctuation never starts a line: it takes the character before it along.
 /// </summary>
 public static class TextLayout
 {
@@ -37,6 +37,7 @@ public static class TextLayout
         // Widths add up token by token, so a long paragraph is measured once, not once per prefix.
         var line = new StringBuilder();
         var lineWidth = 0f;
+        var last = "";
         foreach (var token in Tokens(paragraph))
         {
             var tokenWidth = measurer.MeasureWidth(token, fontSize);
@@ -44,11 +45,27 @@ public static class TextLayout
             {
                 continue;
             }
-            if (line.Length > 0 && (lineWidth + tokenWidth <= maxWidth || IsClosing(token)))
+            if (line.Length > 0 && Fits(line, token, lineWidth + tokenWidth, maxWidth, fontSize, measurer))
             {
                 line.Append(token);
                 lineWidth += tokenWidth;
+                last = token;
                 continue;
+            }
+            var carried = "";
+            if (line.Length > 0 && IsClosing(token))
+            {
+                // Closing punctuation never starts a line: it takes the character before it along,
+                // or stays past the edge when that character is all the line has.
+                if (line.Length == last.Length || last == " " || IsClosing(last))
+                {
+                    line.Append(token);
+                    lineWidth += tokenWidth;
+                    last = token;
+                    continue;
+                }
+                carried = last;
+                line.Remove(line.Length - last.Length, last.Length);
             }
             if (line.Length > 0)
             {
@@ -60,8 +77,9 @@ public static class TextLayout
                     continue;
                 }
             }
-            line.Append(token);
-            lineWidth = tokenWidth;
+            line.Append(carried).Append(token);
+            lineWidth = carried.Length > 0 ? measurer.MeasureWidth(carried + token, fontSize) : tokenWidth;
+            last = token;
             // A single word wider than the line is split between letters, also at a paragraph's start.
             while (lineWidth > maxWidth && line.Length > 1)
             {
@@ -76,6 +94,13 @@ public static class TextLayout
             lines.Add(line.ToString().TrimEnd());
         }
     }
+
+    /// <summary>
+    /// Whether the token still fits on the line. The widths of single tokens add up to a little less than
+    /// the drawn line (a glyph's advance against its ink), so near the edge the whole line is measured.
+    /// </summary>
+    private static bool Fits(StringBuilder line, string token, float estimate, float maxWidth, float fontSize, ITextMeasurer measurer) =>
+        estimate <= maxWidth && (estimate < maxWidth * 0.8f || measurer.MeasureWidth(line + token, fontSize) <= maxWidth);
 
     private static int FitPrefix(string s, float maxWidth, float fontSize, ITextMeasurer measurer)
     {

@@ -1,0 +1,97 @@
+using System.Text.Json.Nodes;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Layouts.Check;
+
+namespace Valdrune.Game.Tests.Layouts;
+
+public sealed class LayoutCheckTests
+{
+    [Fact]
+    public void ShippedLayoutsShowAllTheyHold()
+    {
+        using var host = LayoutLint.ShippedHost();
+        var findings = new LayoutCheck(host).RunAll();
+        Assert.True(findings.Count == 0, findings.Count + " layout findings:\n" + string.Join("\n", findings));
+    }
+
+    /// <summary>A shipped layout broken back the way it once was: each rule names the file, the element and both rectangles.</summary>
+    [Theory]
+    // The list's insets the wrong way round: the counters lie under the rows.
+    [InlineData("Prefab/Offer", "OfferFrame/Scroll", "stretch", "[30, 400, 30, 250]",
+        "Test/Broken: 'Offer/OfferFrame/TotalLabel' [x 140..280, y 1365..1425] lies under the scroll view 'Offer/OfferFrame/Scroll/Viewport' [x 90..990, y 650..1500].")]
+    // Two buttons side by side that meet.
+    [InlineData("Prefab/People", "PeopleFrame/PeopleClose", "anchor", "\"bottom\"",
+        "Test/Broken: 'People/PeopleFrame/DetailButton' [x 100..400, y 436..532] overlaps 'People/PeopleFrame/PeopleClose' [x 340..660, y 436..532].")]
+    // A row's second command below its frame.
+    [InlineData("Prefab/ArchivItem", "Button4", "pos", "[-24, -92]",
+        "Test/Broken: 'ArchivItem/Button4' [x 696..896, y 828..908] sticks out of 'ArchivItem' [x 160..920, y 860..1060].")]
+    // A row that is a button over its own button, without the note that says it is meant.
+    [InlineData("Prefab/PietyItem", "", "check", "{}",
+        "Test/Broken: 'PietyItem/Button' [x 730..950, y 915..1005] is a control inside the control 'PietyItem' [x 100..980, y 895..1025].")]
+    public void ABrokenCopyIsFound(string layout, string path, string key, string value, string finding)
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Broken", Edit(host, layout, path, key, value));
+        Assert.Contains(finding, new LayoutCheck(host).Check("Test/Broken"));
+    }
+
+    [Fact]
+    public void MeantOverlapIsMarkedInTheLayout()
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Pair", Frame(Label("A", 0, "甲"), Label("B", 20, "乙")));
+        host.Resources.SetLayout("Test/Meant", Frame(Label("A", 0, "甲"), Label("B", 20, "乙", """, "check": { "overlap": "shown in place of A" }""")));
+        var check = new LayoutCheck(host);
+
+        Assert.Equal(["Test/Pair: 'Frame/A' [x 340..740, y 930..990] overlaps 'Frame/B' [x 360..760, y 930..990]."], check.Check("Test/Pair"));
+        Assert.Empty(check.Check("Test/Meant"));
+    }
+
+    [Fact]
+    public void TextMustFitItsBoxWithTheShippedContent()
+    {
+        using var host = LayoutLint.ShippedHost();
+        // Too long for one line; wrapped into a box too low for its lines; the widest offering name in a narrow box.
+        host.Resources.SetLayout("Test/Wide", Frame(Label("A", 0, "一二三四五六七八九十一二三四五", "", 400, false)));
+        host.Resources.SetLayout("Test/Low", Frame(Label("A", 0, "一二三四五六七八九十一二三四五", "", 400, true)));
+        host.Resources.SetLayout("Test/Filled", Frame(Label("A", 0, "", """, "check": { "fills": "{offer_item.name}" }""", 100, false)));
+        var check = new LayoutCheck(host);
+
+        var wide = Assert.Single(check.Check("Test/Wide"), f => f.StartsWith("Test/Wide (window scale 1): 'Frame/A' [x 340..740, y 930..990] is ", StringComparison.Ordinal));
+        Assert.EndsWith("runs past its right edge.", wide);
+        Assert.Contains(check.Check("Test/Low"), f => f.StartsWith("Test/Low (window scale 1): 'Frame/A' [x 340..740, y 930..990] needs ", StringComparison.Ordinal));
+        Assert.Contains(check.Check("Test/Filled"), f => f.StartsWith("Test/Filled (window scale 1): 'Frame/A'", StringComparison.Ordinal) && f.EndsWith("runs past its right edge.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ATextInAScrollViewKeepsClearOfTheScrollBar()
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Bar", """
+            { "name": "List", "size": [600, 600], "components": [ { "type": "ScrollRect" } ], "children": [
+              { "name": "Viewport", "anchor": "stretch", "image": { "color": "#00000000" }, "children": [
+                { "name": "Content", "anchor": "stretch-top", "size": [0, 100], "text": { "content": "甲" } } ] } ] }
+            """);
+        Assert.Equal(["Test/Bar: 'List/Viewport/Content' [x 240..840, y 1160..1260] runs under the scroll bar of 'List/Viewport' [x 240..840, y 660..1260]."],
+            new LayoutCheck(host).Check("Test/Bar"));
+    }
+
+    private static string Frame(params string[] children) =>
+        """{ "name": "Frame", "size": [800, 600], "image": { "sprite": "panel" }, "children": [ """ + string.Join(", ", children) + " ] }";
+
+    private static string Label(string name, float x, string content, string more = "", float width = 400, bool wrap = false) =>
+        $$"""{ "name": "{{name}}", "pos": [{{x}}, 0], "size": [{{width}}, 60], "text": { "content": "{{content}}", "fontSize": 40, "Wrap": {{(wrap ? "true" : "false")}} }{{more}} }""";
+
+    /// <summary>The shipped layout with one key of one object (by path from the root) set anew.</summary>
+    private static string Edit(EngineHost host, string layout, string path, string key, string value)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(host.Resources.Root, "Layouts", layout + ".json")))!.AsObject();
+        var node = root;
+        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = node["children"]!.AsArray().Select(c => c!.AsObject()).Single(c => (string?)c["name"] == name);
+        }
+        node[key] = JsonNode.Parse(value);
+        return root.ToJsonString();
+    }
+}
