@@ -21,6 +21,10 @@ public sealed class EngineHost : IDisposable
         Resources = resources;
         Paths = paths;
         Log = log ?? new Log();
+        foreach (var leftover in paths?.RemoveLeftovers() ?? [])
+        {
+            Log.Info($"Removed '{leftover}', left by a write that was cut short.");
+        }
         Preferences = paths != null ? new Preferences(paths.PreferencesFile, Log) : new Preferences();
         Audio = audio ?? new SilentAudioDevice(() => GameTime);
         TextMeasurer = measurer ?? FixedAdvanceMeasurer.Default;

@@ -149,25 +149,85 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{ \"ints\": { \"volume\": null } }")]
     [InlineData("{ \"ints\": { \"volume\": 3 }, \"floats\": { \"speed\": \"fast\" } }")]
     [InlineData("{ \"strings\": { \"name\": 5 } }")]
-    public void AnUnreadableFileIsMovedAsideWithAWarningAndTheStoreStartsEmpty(string content)
+    public void AnUnreadableFileIsSetAsideAsBadWithAnErrorAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefsFile, content);
+        // An earlier damaged file of the same second is never overwritten.
+        var when = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        File.WriteAllText(PrefsFile + ".20260304-050607.bad", "earlier");
 
-        var prefs = new Preferences(PrefsFile, _log);
+        var prefs = new Preferences(PrefsFile, _log, () => when);
 
         Assert.False(prefs.HasKey("volume"));
         Assert.Equal(5, prefs.GetInt("volume", 5));
         Assert.False(File.Exists(PrefsFile));
-        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "preferences.json.unreadable-*"));
+        var aside = PrefsFile + ".20260304-050607-2.bad";
+        Assert.Equal(aside, prefs.AsideFile);
+        Assert.NotNull(prefs.LoadFault);
         Assert.Equal(content, File.ReadAllText(aside));
-        var warning = Assert.Single(_log.Recent);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains(Path.GetFileName(aside), warning.Text);
+        Assert.Equal("earlier", File.ReadAllText(PrefsFile + ".20260304-050607.bad"));
+        var error = Assert.Single(_log.Recent);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(aside, error.Text);
 
         prefs.SetInt("volume", 4);
         prefs.Save();
         Assert.Equal(4, new Preferences(PrefsFile, _log).GetInt("volume"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file above")]
+    public void AWriteThatIsBlockedSaysWhatIsInTheWayAndLeavesTheOldFile(string blocker)
+    {
+        var target = blocker == "folder" ? PrefsFile : Path.Combine(_dir.Path, "sub", "preferences.json");
+        var inTheWay = blocker == "folder" ? PrefsFile : Path.Combine(_dir.Path, "sub");
+        if (blocker == "folder")
+        {
+            Directory.CreateDirectory(PrefsFile);
+        }
+        else
+        {
+            File.WriteAllText(inTheWay, "a file");
+        }
+        var prefs = new Preferences(target, _log);
+        prefs.SetInt("volume", 4);
+
+        var error = Assert.Throws<FileWriteException>(prefs.Save);
+
+        Assert.Equal(WriteFaultKind.InTheWay, error.Kind);
+        Assert.Equal(inTheWay, error.Blocker);
+        Assert.Empty(Directory.GetFiles(_dir.Path, ".*.tmp"));
+    }
+
+    [Fact]
+    public void TheCausesOfAFailedWriteAreToldApart()
+    {
+        var path = Path.Combine(_dir.Path, "x.json");
+        Assert.Equal(WriteFaultKind.NoSpace, FileWriteException.From(new IOException("full", 28), path).Kind);
+        Assert.Equal(WriteFaultKind.NoSpace, FileWriteException.From(new IOException("full", unchecked((int)0x80070070)), path).Kind);
+        Assert.Equal(WriteFaultKind.ReadOnly, FileWriteException.From(new IOException("ro", 30), path).Kind);
+        var denied = FileWriteException.From(new UnauthorizedAccessException("denied"), path);
+        Assert.Equal(WriteFaultKind.NoPermission, denied.Kind);
+        Assert.Equal(_dir.Path, denied.Blocker);
+        Assert.Equal(WriteFaultKind.Other, FileWriteException.From(new IOException("odd", 5), path).Kind);
+    }
+
+    [Fact]
+    public void LeftoversOfCutWritesGoAtStartAndNothingElse()
+    {
+        var paths = AppPaths.ForFolder(_dir.Path);
+        File.WriteAllText(Path.Combine(paths.DataDirectory, ".Story.txt.tmp"), "half");
+        File.WriteAllText(Path.Combine(paths.ConfigDirectory, ".preferences.json.tmp"), "{ half");
+        File.WriteAllText(Path.Combine(paths.DataDirectory, "Story.txt"), "whole");
+        File.WriteAllText(Path.Combine(paths.DataDirectory, "notes.tmp"), "the player's own");
+
+        var removed = paths.RemoveLeftovers();
+
+        Assert.Equal(2, removed.Count);
+        Assert.Equal(["Story.txt", "notes.tmp"], Directory.GetFiles(paths.DataDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(Directory.GetFiles(paths.ConfigDirectory));
     }
 
     [Fact]

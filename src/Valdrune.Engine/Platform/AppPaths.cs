@@ -25,6 +25,43 @@ public sealed class AppPaths
     public string LogFile => Path.Combine(DataDirectory, "logs", "game.log");
     public string InstallIdFile => Path.Combine(ConfigDirectory, "install-id");
 
+    /// <summary>
+    /// Makes both folders and proves that a file can be written in each; a game that could not keep
+    /// its saves is not started.
+    /// </summary>
+    /// <exception cref="FileWriteException">A folder cannot be made or written to; the exception says why and where.</exception>
+    public void EnsureWritable()
+    {
+        foreach (var dir in new[] { ConfigDirectory, DataDirectory })
+        {
+            var probe = Path.Combine(dir, ".write-check");
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+            {
+                throw FileWriteException.From(ex, probe);
+            }
+            AtomicFile.WriteAllText(probe, "");
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+            {
+                throw FileWriteException.From(ex, probe);
+            }
+        }
+    }
+
+    /// <summary>Removes what writes cut short by a crash or a kill left behind in both folders.</summary>
+    /// <returns>The files removed.</returns>
+    public IReadOnlyList<string> RemoveLeftovers() =>
+        [.. AtomicFile.RemoveLeftovers(ConfigDirectory), .. AtomicFile.RemoveLeftovers(DataDirectory)];
+
+    /// <summary>The folders of this user (or of VALDRUNE_HOME), made when missing.</summary>
+    /// <exception cref="FileWriteException">A folder cannot be made; the exception says why and where.</exception>
     public static AppPaths FromEnvironment()
     {
         var home = Environment.GetEnvironmentVariable(HomeVariable);
@@ -42,13 +79,23 @@ public sealed class AppPaths
         return Create(Path.Combine(config, AppFolder), Path.Combine(data, AppFolder));
     }
 
+    /// <exception cref="FileWriteException">A folder cannot be made; the exception says why and where.</exception>
     public static AppPaths ForFolder(string folder) =>
         Create(Path.Combine(Path.GetFullPath(folder), "config"), Path.Combine(Path.GetFullPath(folder), "data"));
 
     private static AppPaths Create(string config, string data)
     {
-        Directory.CreateDirectory(config);
-        Directory.CreateDirectory(data);
+        foreach (var dir in new[] { config, data })
+        {
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+            {
+                throw FileWriteException.From(ex, Path.Combine(dir, ".write-check"));
+            }
+        }
         return new AppPaths(config, data);
     }
 }

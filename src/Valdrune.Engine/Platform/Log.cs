@@ -73,9 +73,37 @@ public sealed class Log : IDisposable
             {
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             }
-            _file?.WriteLine(line);
+            WriteFile(line);
         }
         LineWritten?.Invoke(level, text);
+    }
+
+    // A log file that can no longer be written (a full disk, a removed folder) is closed; the game
+    // goes on, and the console keeps the lines.
+    private void WriteFile(string line)
+    {
+        if (_file == null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            var file = _file;
+            _file = null;
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception closing) when (FileWriteException.IsFileFault(closing))
+            {
+                // Nothing more can be written to it either way.
+            }
+            Console.Error.WriteLine($"[Warning] The log file can no longer be written ({ex.Message}); lines go to the console only.");
+        }
     }
 
     public void Dispose()

@@ -54,18 +54,36 @@ public sealed class PlatformServices
                 return _install_id;
             }
             var file = _paths?.InstallIdFile;
-            if (file != null && File.Exists(file))
+            try
             {
-                var stored = File.ReadAllText(file).Trim();
-                if (Guid.TryParseExact(stored, "N", out _))
+                if (file != null && File.Exists(file))
                 {
-                    return _install_id = stored;
+                    var stored = File.ReadAllText(file).Trim();
+                    if (Guid.TryParseExact(stored, "N", out _))
+                    {
+                        return _install_id = stored;
+                    }
+                    // Not an identifier: kept beside for whoever looks, and a new one is made.
+                    File.Copy(file, file + ".bad", true);
+                    _log.Warning($"The install identifier in '{file}' is not one; kept as '{file}.bad', a new one is made.");
                 }
+            }
+            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+            {
+                _log.Warning($"The install identifier in '{file}' cannot be read ({ex.Message}); this run uses a new one.");
+                file = null;
             }
             _install_id = Guid.NewGuid().ToString("N");
             if (file != null)
             {
-                AtomicFile.WriteAllText(file, _install_id);
+                try
+                {
+                    AtomicFile.WriteAllText(file, _install_id);
+                }
+                catch (FileWriteException ex)
+                {
+                    _log.Warning($"The install identifier could not be stored ({ex.Message}); this run uses a new one.");
+                }
             }
             return _install_id;
         }

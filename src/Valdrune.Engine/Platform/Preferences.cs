@@ -6,8 +6,9 @@ namespace Valdrune.Engine;
 
 /// <summary>
 /// The key-value preference store: integers, floats and texts, kept in memory and written to one
-/// JSON file by <see cref="Save"/> (atomically). A file that cannot be read is moved aside with a
-/// warning, never overwritten unseen.
+/// JSON file by <see cref="Save"/> (atomically). A file that cannot be used is set aside as
+/// "preferences.json.STAMP.bad" (<see cref="AsideFile"/>) and the store starts empty; a file that
+/// cannot even be read or moved is never overwritten (<see cref="Save"/> refuses).
 /// </summary>
 public sealed class Preferences
 {
@@ -16,20 +17,32 @@ public sealed class Preferences
     private readonly Dictionary<string, string> _strings = new();
     private readonly string? _path;
     private readonly Log? _log;
+    private readonly Func<DateTime> _clock = () => DateTime.UtcNow;
+    private string? _kept_file;
 
     /// <summary>An in-memory store that never touches a file.</summary>
     public Preferences()
     {
     }
 
-    public Preferences(string path, Log? log = null)
+    /// <param name="path">The store's file.</param>
+    /// <param name="log">Where the faults of the file are logged.</param>
+    /// <param name="clock">The time that stamps a file set aside; the current time when not given.</param>
+    public Preferences(string path, Log? log = null, Func<DateTime>? clock = null)
     {
         _path = path;
         _log = log;
+        _clock = clock ?? (() => DateTime.UtcNow);
         Load();
     }
 
     public string? FilePath => _path;
+
+    /// <summary>Where the file that could not be used at load was kept ("….bad"); null when it loaded (or there was none).</summary>
+    public string? AsideFile { get; private set; }
+
+    /// <summary>Why the file could not be used at load; null when it loaded (or there was none).</summary>
+    public string? LoadFault { get; private set; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -70,11 +83,17 @@ public sealed class Preferences
     }
 
     /// <summary>Writes the store to its file (nothing for an in-memory store).</summary>
+    /// <exception cref="FileWriteException">The file could not be written (it is as it was), or it could not be read at load and is not overwritten.</exception>
     public void Save()
     {
         if (_path == null)
         {
             return;
+        }
+        if (_kept_file != null)
+        {
+            throw new FileWriteException(_path, WriteFaultKind.NoPermission, _path,
+                new IOException($"the file could not be read when the game started ({_kept_file}), so it is not overwritten"));
         }
         var root = new JsonObject
         {
@@ -91,9 +110,19 @@ public sealed class Preferences
         {
             return;
         }
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new FormatException("the file is not a JSON object");
+            text = File.ReadAllText(_path);
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            Keep($"the file cannot be read ({ex.Message})");
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not a JSON object");
             foreach (var (key, node) in root["ints"] as JsonObject ?? new JsonObject())
             {
                 _ints[key] = int.Parse(node!.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -107,14 +136,46 @@ public sealed class Preferences
                 _strings[key] = node!.GetValue<string>();
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException or NullReferenceException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException or NullReferenceException or ArgumentException)
         {
             DeleteAll();
-            // A unique name: an earlier unreadable copy is never overwritten.
-            var aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)
-                + "-" + Guid.NewGuid().ToString("N")[..8];
-            File.Move(_path, aside, false);
-            _log?.Warning($"Preferences in '{_path}' could not be read ({ex.Message}); kept as '{aside}', starting with defaults.");
+            SetAside(ex.Message);
         }
+    }
+
+    // The damaged file is kept under a name of its own, never overwritten: "preferences.json.20250102-103000.bad".
+    private void SetAside(string reason)
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            var aside = _path + "." + (n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture)) + ".bad";
+            if (File.Exists(aside) || Directory.Exists(aside))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(_path!, aside, false);
+            }
+            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+            {
+                Keep($"the file cannot be read ({reason}) and could not be set aside ({ex.Message})");
+                return;
+            }
+            AsideFile = aside;
+            LoadFault = reason;
+            _log?.Error($"Preferences in '{_path}' could not be read ({reason}); kept as '{aside}', starting with defaults.");
+            return;
+        }
+    }
+
+    // A file that could be neither read nor set aside stays as it is: the store runs on defaults and never writes over it.
+    private void Keep(string reason)
+    {
+        DeleteAll();
+        _kept_file = reason;
+        LoadFault = reason;
+        _log?.Error($"Preferences in '{_path}': {reason}; the game runs on defaults and leaves the file as it is.");
     }
 }

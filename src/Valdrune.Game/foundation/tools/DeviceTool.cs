@@ -26,7 +26,7 @@ public static class DeviceTool
         }
         var ident = host.Platform.InstallId;
         prefs.SetString(UniqueIdentEntry, ident);
-        prefs.Save();
+        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
         return ident;
     }
 }

@@ -45,7 +45,8 @@ public sealed class AgrtControl : Component
         }
         _agrt_obj = null;
         Host.Preferences.SetInt(_save_key, 1);
-        Host.Preferences.Save();
+        // A store that cannot be written does not keep the player out: this run goes on, and the next asks again.
+        GameControl.TryWrite(GameControl.SettingsName, Host.Preferences.Save);
         _agree_call?.Invoke();
     }
 

@@ -33,7 +33,7 @@ public sealed class StatControl : Component
             start_cnt = prefs.GetInt(StartCntEntry) + 1;
         }
         prefs.SetInt(StartCntEntry, start_cnt);
-        prefs.Save();
+        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
         if (prefs.HasKey(PlayTimeEntry))
         {
             play_time = prefs.GetFloat(PlayTimeEntry);
@@ -49,6 +49,6 @@ public sealed class StatControl : Component
             return;
         }
         _prefs.SetFloat(PlayTimeEntry, play_time);
-        _prefs.Save();
+        GameControl.TryWrite(GameControl.SettingsName, _prefs.Save);
     }
 }

@@ -145,12 +145,8 @@ public partial class WordControl : Component
             var data = reply[from..end].Replace("\\/", "/", StringComparison.Ordinal);
             AddList(data);
             var line = Now().ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(data, GameConfig.SaveKey);
-            var directory = Path.GetDirectoryName(_file_path);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-            File.WriteAllText(_file_path, line);
+            // Whole or not at all: a kill mid-write leaves the list of the last download.
+            AtomicFile.WriteAllText(_file_path, line);
             return true;
         }
         catch (Exception ex)

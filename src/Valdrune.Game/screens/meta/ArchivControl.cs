@@ -108,29 +108,44 @@ public partial class ArchivControl : FormControl
         var data = GameControl.Instance?.DataManager;
         if (_view_mode == ArchivViewMode.Load)
         {
-            FillRow(index++, ReadRecord(data?.LoadGame()), auto: true, slot: 0);
+            FillRow(index++, ReadRecord(() => data?.LoadGame(), reason => data?.SetAsideGame(reason)), auto: true, slot: 0);
             height += ListControl.RowHeight(_list_control.GetChild(index - 1, ItemTemplate));
         }
         for (var slot = 1; slot <= StartManager.ArchivCount; slot++)
         {
-            FillRow(index++, ReadRecord(data?.LoadData(SlotKey(slot))), auto: false, slot);
+            var key = SlotKey(slot);
+            FillRow(index++, ReadRecord(() => data?.LoadData(key), reason => data?.SetAsideData(key, reason)), auto: false, slot);
             height += ListControl.RowHeight(_list_control.GetChild(index - 1, ItemTemplate));
         }
     }
 
-    // A slot counts only when it holds a JSON object; text that is not JSON at all is logged.
-    private static JsonTable? ReadRecord(string? text)
+    // A slot counts only when it holds a JSON object; anything else is set aside (the player is
+    // told what was kept and where) and the slot shows as empty. A slot whose copies cannot be
+    // moved aside shows as empty too, with the player told: a save into it fails until they can.
+    private static JsonTable? ReadRecord(Func<string?> load, Action<string> setAside)
     {
-        if (string.IsNullOrEmpty(text))
+        string? text;
+        try
+        {
+            text = load();
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            GameControl.ReportWriteFault("损坏的存档", ex);
+            return null;
+        }
+        if (text == null)
         {
             return null;
         }
-        var value = JsonTool.Decode(text);
-        if (value == null)
+        if (JsonTool.Decode(text) is JsonTable table)
         {
-            LogTool.Error("ArchivControl: a save slot does not hold valid JSON; it shows as empty.");
+            return table;
         }
-        return value as JsonTable;
+        var reason = JsonTool.Decode(text) == null ? "the text is not valid JSON" : "the JSON is not an object";
+        LogTool.Error($"ArchivControl: a save slot cannot be used ({reason}); it is set aside and shows as empty.");
+        GameControl.TryWrite("损坏的存档", () => setAside(reason));
+        return null;
     }
 
     private void FillRow(int index, JsonTable? record, bool auto, int slot)
@@ -158,7 +173,7 @@ public partial class ArchivControl : FormControl
         {
             if (record != null)
             {
-                Bind(row, "Button1", () => HandleLoad(record));
+                Bind(row, "Button1", () => HandleLoad(record, 0));
                 Bind(row, "Button4", () => HandleReset(record));
             }
             else
@@ -172,7 +187,7 @@ public partial class ArchivControl : FormControl
         }
         else if (record != null)
         {
-            Bind(row, "Button1", () => HandleLoad(record));
+            Bind(row, "Button1", () => HandleLoad(record, slot));
         }
         row.SetActive(true);
     }
@@ -191,10 +206,37 @@ public partial class ArchivControl : FormControl
 
     // ---- row actions ----
 
-    /// <summary>Starts the stage with the game of <paramref name="record"/>.</summary>
-    public void HandleLoad(JsonTable record)
+    /// <summary>
+    /// Starts the stage with the game of <paramref name="record"/>, from manual slot
+    /// <paramref name="slot"/> (0: the automatic save). A record that does not load whole leaves
+    /// the view and the running game as they were: the record is set aside (the player is told
+    /// what was kept and where) and the list shows the slot empty.
+    /// </summary>
+    public void HandleLoad(JsonTable record, int slot = 0)
     {
-        GameControl.Instance?.ChangeView(GameView.Stage, record);
+        var control = GameControl.Instance;
+        try
+        {
+            control?.ChangeView(GameView.Stage, record);
+        }
+        catch (Exception ex)
+        {
+            LogTool.Error($"ArchivControl: the {(slot == 0 ? "automatic save" : "save slot " + SlotKey(slot))} cannot be loaded ({ex.Message}); it is set aside.");
+            var data = control?.DataManager;
+            GameControl.TryWrite("损坏的存档", () =>
+            {
+                if (slot == 0)
+                {
+                    data?.SetAsideGame(ex.Message);
+                }
+                else
+                {
+                    data?.SetAsideData(SlotKey(slot), ex.Message);
+                }
+            });
+            StartShow();
+            return;
+        }
         Close();
     }
 
@@ -226,7 +268,7 @@ public partial class ArchivControl : FormControl
         verify.SetConfirm(() => HandleSave(slot));
     }
 
-    /// <summary>Writes the running game into the slot, as the automatic save holds it.</summary>
+    /// <summary>Writes the running game into the slot, as the automatic save holds it; the panel closes once it is written.</summary>
     public void HandleSave(int slot)
     {
         var stage = StageManager.Instance ?? throw new InvalidOperationException("A game is saved into a slot from the stage, and there is none.");
@@ -239,8 +281,11 @@ public partial class ArchivControl : FormControl
             ["day"] = time.CurrentDay,
             ["tribe"] = stage.TribeInfo.Pack(),
         };
-        control.DataManager.SaveData(SlotKey(slot), JsonTool.Encode(record));
-        Close();
+        // A slot that cannot be written is told to the player, and the panel stays for another slot.
+        if (GameControl.TryWrite($"存档{slot}", () => control.DataManager.SaveData(SlotKey(slot), JsonTool.Encode(record))))
+        {
+            Close();
+        }
     }
 
     // ---- record readers ----

@@ -240,7 +240,7 @@ public partial class SoundControl : Component
     {
         var prefs = Host.Preferences;
         prefs.SetInt(key, on ? 1 : 0);
-        prefs.Save();
+        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
     }
 
     private static void Play(AudioSource source, AudioClip clip)

@@ -500,7 +500,10 @@ public partial class ActionControl : Component
             var tribe = Tribe;
             tribe.Fortune.Change(ConfManager.Instance.GlobalInfos[ConfKeys.Global.ShareFortune]);
             tribe.Share.Update(true);
-            StageManager.Instance?.SaveData();
+            if (StageManager.Instance is { } stage)
+            {
+                GameControl.TryWrite("自动存档", stage.SaveData);
+            }
         });
     }
 }

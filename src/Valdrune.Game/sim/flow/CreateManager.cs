@@ -114,7 +114,8 @@ public partial class CreateManager : Component
             return;
         }
         var name = _name_input.Text;
-        if (name.Length == 0)
+        // A name of blanks only (ideographic ones too) would show as no name at all.
+        if (string.IsNullOrWhiteSpace(name))
         {
             ShowError(ConfKeys.Show.CreateError1, clear: false);
             return;

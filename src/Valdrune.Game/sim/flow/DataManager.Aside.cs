@@ -1,3 +1,4 @@
+using Valdrune.Engine;
 using System.Globalization;
 
 public sealed partial class DataManager
@@ -37,7 +38,7 @@ public sealed partial class DataManager
     /// left (<paramref name="lost"/>) is logged as an error and announced; a bad copy beside a good
     /// one only as a warning.
     /// </summary>
-    /// <exception cref="IOException">The file could not be renamed; the record is left in place.</exception>
+    /// <exception cref="FileWriteException">The file could not be renamed; the record is left in place.</exception>
     private void SetAsideCopies(string name, bool entry, bool file, bool lost, string reason)
     {
         var (entryAside, fileAside) = AsideNames(name);
@@ -51,7 +52,7 @@ public sealed partial class DataManager
             catch (Exception ex) when (IsFileFault(ex))
             {
                 LogError($"DataManager: record '{name}' cannot be read ({reason}), and its file '{path}' could not be set aside ({ex.Message}); it is left in place.");
-                throw new IOException($"Record '{name}' cannot be read, and its file could not be set aside: {ex.Message}", ex);
+                throw FileWriteException.From(ex, fileAside);
             }
         }
         if (entry)

@@ -144,7 +144,7 @@ public sealed partial class DataManager
             catch (Exception ex) when (IsFileFault(ex))
             {
                 _manager.LogError($"DataManager: record '{name}' could not be deleted from '{path}' ({ex.Message}); both copies are kept.");
-                throw;
+                throw FileWriteException.From(ex, path);
             }
             if (_manager._preferences.HasKey(name))
             {

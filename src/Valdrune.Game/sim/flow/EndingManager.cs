@@ -130,7 +130,8 @@ public partial class EndingManager : Component
         }
         control.AchievManager.Save();
         control.LegendManager.Save();
-        control.DataManager.DeleteGame();
+        // A save that cannot be deleted is told; the next new tribe's save replaces it.
+        GameControl.TryWrite("已结束的自动存档", control.DataManager.DeleteGame);
     }
 
     private static string TribeName() => StageManager.Instance?.TribeInfo?.Name.Value ?? "";

@@ -1,12 +1,17 @@
+using System.Globalization;
+using Valdrune.Conf;
 using Valdrune.Engine;
 
 public partial class GameControl
 {
     private const string AsideTitle = "存档损坏";
-    private const string GameAsideText = "本模式的自动存档已损坏，无法读取。原存档已另存备份，不会被覆盖。";
-    private const string ProfileAsideText = "{0}已损坏，无法读取。原记录已另存备份，不会被覆盖；其余记录照常保留。";
+    private const string WriteFailTitle = "保存失败";
+    private const string AsideText1 = "{0}已损坏，无法读取。原样另存为{1}，不会被覆盖或删除。";
+    private const string AsideText2 = "其余记录照常保留。";
 
     private readonly List<DataManager.AsideData> _pending_asides = [];
+    private readonly List<string> _pending_writes = [];
+    private readonly HashSet<string> _told_writes = [];
     private NoticeControl? _notice;
 
     /// <summary>The layout of the notice dialog made when the scene has none that can be seen.</summary>
@@ -15,44 +20,153 @@ public partial class GameControl
     /// <summary>Records set aside and not yet told to the player (those before the start view, or when no notice dialog could be shown).</summary>
     public IReadOnlyList<DataManager.AsideData> PendingAsides => _pending_asides;
 
+    /// <summary>Failed writes not yet told to the player, as they will be told.</summary>
+    public IReadOnlyList<string> PendingWrites => _pending_writes;
+
     /// <summary>
-    /// The save store has set a record aside. A lost automatic save or profile record is news to
-    /// the player, who is told with the notice dialog; before the start view is up the notice waits
-    /// for it.
+    /// Runs a write of <paramref name="what"/> (the player's name for it: "设置", "自动存档"...). A
+    /// fault of the file system is logged with its cause and told to the player once (see
+    /// <see cref="ReportWriteFault"/>); the game goes on.
     /// </summary>
-    private void OnDataAside(DataManager.AsideData aside)
+    /// <returns>Whether the write went through.</returns>
+    public static bool TryWrite(string what, Action write)
     {
-        if (!aside.Notice)
+        ArgumentNullException.ThrowIfNull(write);
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            ReportWriteFault(what, ex);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A write of <paramref name="what"/> failed: logged with its cause; the player is told in
+    /// words that fit the cause, once for each thing and cause in a run (toggling a switch again in
+    /// a read-only folder is not told again).
+    /// </summary>
+    public static void ReportWriteFault(string what, Exception ex)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        LogTool.Error($"GameControl: {what} could not be saved: {ex.Message}");
+        var fault = Fault(ex);
+        var control = _instance;
+        if (control == null || !control._told_writes.Add(what + "|" + fault?.Kind + "|" + fault?.Blocker))
         {
             return;
         }
+        control._pending_writes.Add(WriteFaultText(what, ex));
+        if (control._started)
+        {
+            control.ShowNotices();
+        }
+    }
+
+    /// <summary>What the player is told of a failed write of <paramref name="what"/>.</summary>
+    public static string WriteFaultText(string what, Exception ex) => $"{what}没能保存：{WriteFaultCause(ex)}游戏照常进行。";
+
+    /// <summary>The cause of a failed write in the player's words, as a sentence.</summary>
+    public static string WriteFaultCause(Exception ex)
+    {
+        var fault = Fault(ex);
+        return (fault?.Kind ?? WriteFaultKind.Other) switch
+        {
+            WriteFaultKind.NoSpace => "存储空间已满，腾出一些空间后，下次保存时会再试。",
+            WriteFaultKind.NoPermission => $"没有在“{fault!.Blocker}”写入的权限，请检查这个位置的权限。",
+            WriteFaultKind.ReadOnly => $"“{fault!.Blocker}”是只读的，无法写入。",
+            WriteFaultKind.InTheWay => $"“{fault!.Blocker}”挡住了要写入的文件，请把它移走或改名。",
+            _ => $"{(fault?.InnerException ?? ex).Message}。",
+        };
+    }
+
+    private static FileWriteException? Fault(Exception ex)
+    {
+        for (Exception? e = ex; e != null; e = e.InnerException)
+        {
+            if (e is FileWriteException fault)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The save store has set a record aside: the player is told what was kept and where, with the
+    /// notice dialog; before the start view is up the notice waits for it.
+    /// </summary>
+    private void OnDataAside(DataManager.AsideData aside)
+    {
         _pending_asides.Add(aside);
         if (_started)
         {
-            ShowAsides();
+            ShowNotices();
+        }
+    }
+
+    /// <summary>The preference file could not be used when the game started: the player is told as of a record set aside.</summary>
+    private void TellPreferencesAside(Preferences preferences)
+    {
+        if (preferences.AsideFile != null)
+        {
+            _pending_writes.Add(string.Format(CultureInfo.InvariantCulture, AsideText1, "设置文件", "“" + preferences.AsideFile + "”")
+                + "设置已恢复为默认。");
+        }
+        else if (preferences.LoadFault != null)
+        {
+            _pending_writes.Add($"设置文件“{preferences.FilePath}”无法读取，本次以默认设置运行，原文件不会被改动。");
         }
     }
 
     /// <summary>What the player is told about the records set aside, one line each.</summary>
-    public static string AsideText(IEnumerable<DataManager.AsideData> asides) =>
-        string.Join("\n", asides.Select(a => a.IsGame ? GameAsideText : string.Format(System.Globalization.CultureInfo.InvariantCulture, ProfileAsideText, RecordName(a.DataName))));
-
-    private void ShowAsides()
+    public static string AsideText(IEnumerable<DataManager.AsideData> asides)
     {
-        if (_pending_asides.Count == 0 || Object?.Scene == null)
+        var list = asides.ToList();
+        var lines = list.Select(a => string.Format(CultureInfo.InvariantCulture, AsideText1, RecordName(a), Where(a)));
+        return string.Join("\n", lines) + (list.Any(a => a.IsProfile) ? AsideText2 : "");
+    }
+
+    private static string Where(DataManager.AsideData aside) => (aside.AsideFile, aside.AsideEntry) switch
+    {
+        (not null, not null) => $"“{aside.AsideFile}”（设置中另有一份“{aside.AsideEntry}”）",
+        (not null, null) => $"“{aside.AsideFile}”",
+        _ => $"设置中的“{aside.AsideEntry}”",
+    };
+
+    private void ShowNotices()
+    {
+        if ((_pending_asides.Count == 0 && _pending_writes.Count == 0) || Object?.Scene == null)
         {
             return;
         }
         var notice = FindNotice();
         if (notice == null)
         {
-            LogTool.Warning("GameControl: no notice dialog can be shown to tell the player of the records set aside.");
+            LogTool.Warning("GameControl: no notice dialog can be shown to tell the player of the records set aside or not saved.");
             return;
         }
-        var text = AsideText(_pending_asides);
+        var title = _pending_asides.Count > 0 ? AsideTitle : WriteFailTitle;
+        var lines = new List<string>();
+        if (_pending_asides.Count > 0)
+        {
+            lines.Add(AsideText(_pending_asides));
+        }
+        lines.AddRange(_pending_writes);
         _pending_asides.Clear();
+        _pending_writes.Clear();
+        // A notice already open keeps what it said: the new lines come after it.
+        var text = string.Join("\n", lines);
+        if (notice.Object.ActiveSelf && notice.TitleText.Content is AsideTitle or WriteFailTitle)
+        {
+            text = notice.ContentText.Content + "\n" + text;
+            title = notice.TitleText.Content;
+        }
         notice.Show(null);
-        notice.SetTitle(AsideTitle).SetContent(text);
+        notice.SetTitle(title).SetContent(text);
     }
 
     /// <summary>
@@ -82,7 +196,8 @@ public partial class GameControl
         return _notice;
     }
 
-    private static string RecordName(string name) => name switch
+    /// <summary>The player's name for one of the profile records (Born, Achiev, Legend, Onfile).</summary>
+    public static string ProfileName(string name) => name switch
     {
         "Born" => "开局记录",
         "Achiev" => "成就记录",
@@ -90,4 +205,29 @@ public partial class GameControl
         "Onfile" => "名人堂记录",
         _ => "玩家记录",
     };
+
+    /// <summary>The player's name for a record: the mode's automatic save, a manual slot, a profile record.</summary>
+    private static string RecordName(DataManager.AsideData aside)
+    {
+        if (aside.IsGame)
+        {
+            return "本模式的自动存档";
+        }
+        if (aside.IsProfile)
+        {
+            return ProfileName(aside.DataName);
+        }
+        var modes = ConfManager.Instance.ModeItems;
+        foreach (var row in modes.Values)
+        {
+            for (var slot = 1; slot <= StartManager.ArchivCount; slot++)
+            {
+                if (row.file.Length > 0 && aside.DataName == row.file + slot.ToString(CultureInfo.InvariantCulture))
+                {
+                    return $"{row.name}的存档{slot}";
+                }
+            }
+        }
+        return $"存档“{aside.DataName}”";
+    }
 }

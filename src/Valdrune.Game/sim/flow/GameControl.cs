@@ -66,7 +66,10 @@ public partial class GameControl : Component
 
     public void SetMode(GameMode mode) => _game_mode = mode;
 
-    /// <summary>0 off, anything else on; setting it stores it in the preferences and saves them at once.</summary>
+    /// <summary>
+    /// 0 off, anything else on; setting it stores it in the preferences and saves them at once (a
+    /// save that fails is told to the player, and the flag holds for this run).
+    /// </summary>
     public int DebugFlag
     {
         get => _debug_flag;
@@ -75,9 +78,12 @@ public partial class GameControl : Component
             _debug_flag = value;
             var preferences = RunningEngine.Host.Preferences;
             preferences.SetInt(DebugFlagKey, value);
-            preferences.Save();
+            TryWrite(SettingsName, preferences.Save);
         }
     }
+
+    /// <summary>The player's name for the preferences, in the notices of failed writes.</summary>
+    public const string SettingsName = "设置";
 
     /// <summary>The save store; made when the controller wakes (headless: on first use, over the running engine).</summary>
     public DataManager DataManager
@@ -150,6 +156,7 @@ public partial class GameControl : Component
         _onfile_manager.Init();
         _custom_manager.Init();
         _guide_manager.LoadInfo();
+        TellPreferencesAside(Host.Preferences);
         _woken = true;
     }
 
@@ -183,7 +190,7 @@ public partial class GameControl : Component
         SoundControl.Instance?.OrderMusic();
         ChangeView(GameView.Start, null);
         _started = true;
-        ShowAsides();
+        ShowNotices();
     }
 
     /// <summary>
@@ -191,7 +198,8 @@ public partial class GameControl : Component
     /// menu; tribe creation for the advert kind <paramref name="args"/> (an integer), after deleting
     /// the mode's automatic save; the stage with a save record (a table) to load or a
     /// <see cref="BornData"/> to start from; the ending with its arguments {"type", "id"}. Any other
-    /// view number does nothing, not even the panel change. Errors of the views go to the caller.
+    /// view number does nothing, not even the panel change. Errors of the views go to the caller; a
+    /// save record that does not load throws before the view changes.
     /// </summary>
     public void ChangeView(GameView view, object? args = null)
     {
@@ -203,11 +211,18 @@ public partial class GameControl : Component
                 break;
             case GameView.Create:
                 SetPanel(CreatePanel);
-                DataManager.DeleteGame();
+                // A save that cannot be deleted stays; the new game's first save replaces it.
+                TryWrite("旧的自动存档", DataManager.DeleteGame);
                 var kind = args is int k ? k : 0;
                 Need(CreateManager.Instance, nameof(CreateManager))?.Init(BornManager.BuildData(kind));
                 break;
             case GameView.Stage:
+                // A record is loaded whole, away from the running game, before anything changes:
+                // one that fails leaves the view and the game as they were.
+                if (args is JsonTable record)
+                {
+                    StageManager.CheckOld(record);
+                }
                 SetPanel(StagePanel);
                 var stage = Need(StageManager.Instance, nameof(StageManager));
                 if (args is JsonTable table)

@@ -107,7 +107,7 @@ public class GuideManager
             };
             var preferences = RunningEngine.Host.Preferences;
             preferences.SetString(_save_key, JsonTool.Encode(table));
-            preferences.Save();
+            GameControl.TryWrite(GameControl.SettingsName, preferences.Save);
         }
         catch (Exception ex)
         {

@@ -2,11 +2,12 @@ using Valdrune.Base;
 
 /// <summary>
 /// The loading and saving steps that the four profile records (Born, Achiev, Legend, Onfile)
-/// share. A record that is absent, or whose JSON is not an object, reads as no record. A record
-/// whose content breaks off (a value that does not parse, a bad element) keeps what was read
-/// before the fault; the rest would be lost by the next save, so the stored record is moved aside
-/// first (see <see cref="DataManager.OnDataAside"/>) and the fault logged. A record that cannot
-/// be deciphered at all the save store moves aside itself.
+/// share. A record that is absent reads as no record. One whose text is not a JSON object is
+/// moved aside (see <see cref="DataManager.OnDataAside"/>, which tells the player) and reads as no
+/// record. A record whose content breaks off (a value that does not parse, a bad element) keeps
+/// what was read before the fault; the rest would be lost by the next save, so the stored record
+/// is moved aside first and the fault logged. A record that cannot be deciphered at all the save
+/// store moves aside itself. A write that fails is told to the player; the game goes on.
 /// </summary>
 internal sealed class ProfileRecord
 {
@@ -46,8 +47,16 @@ internal sealed class ProfileRecord
             LogTool.Error($"{owner}: the record '{_name}' could not be loaded ({ex.Message}).");
             return;
         }
+        if (text == null)
+        {
+            return;
+        }
         if (JsonTool.Decode(text) is not JsonTable table)
         {
+            var reason = JsonTool.Decode(text) == null ? "the text is not valid JSON" : "the JSON is not an object";
+            LogTool.Error($"{owner}: the record '{_name}' cannot be used ({reason}).");
+            _aside_reason = reason;
+            SetAside(owner);
             return;
         }
         try
@@ -65,10 +74,11 @@ internal sealed class ProfileRecord
     /// <summary>
     /// Writes <paramref name="table"/> as the record's JSON text. A broken record still in place is
     /// moved aside first; when that fails again nothing is written.
+    /// A write that fails (the broken record could not be moved aside, or the record could not be
+    /// written) is logged and told to the player; the record in memory stays for the next save.
     /// </summary>
-    /// <exception cref="IOException">The broken record could not be moved aside, or the record could not be written (logged).</exception>
-    /// <exception cref="UnauthorizedAccessException">The same, when the system refuses access.</exception>
-    public void Save(JsonTable table)
+    /// <returns>Whether the record was written.</returns>
+    public bool Save(JsonTable table) => GameControl.TryWrite(GameControl.ProfileName(_name), () =>
     {
         if (_aside_reason != null)
         {
@@ -76,7 +86,7 @@ internal sealed class ProfileRecord
             _aside_reason = null;
         }
         _save(_data(), JsonTool.Encode(table));
-    }
+    });
 
     private void SetAside(string owner)
     {

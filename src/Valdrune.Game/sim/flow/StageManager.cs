@@ -17,7 +17,7 @@ public partial class StageManager : Component
     /// <summary>The notice of a year whose end could not be saved.</summary>
     public const string SaveFailTitle = "存档失败";
 
-    public const string SaveFailText = "这一年的进度没能存档，自动存档仍是上一次存档时的进度。请检查设备的存储空间。";
+    public const string SaveFailText = "这一年的进度没能存档，自动存档仍是上一次存档时的进度。";
 
     private static StageManager? _instance;
 
@@ -91,7 +91,8 @@ public partial class StageManager : Component
         _time_manager.Init(globals[ConfKeys.Global.StartYear], globals[ConfKeys.Global.StartMonth], globals[ConfKeys.Global.StartDay]);
         _tribe_info.Init(data);
         StartDispatch();
-        SaveData();
+        // The game goes on unsaved when the save fails: the player is told, and the year's end tries again.
+        GameControl.TryWrite("新部落的存档", SaveData);
         InitLayout();
         ShowBanner();
         _event_manager.Work();
@@ -107,6 +108,7 @@ public partial class StageManager : Component
     public void StartOld(JsonTable table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        CheckOld(table);
         ResetPanel();
         _time_manager.Init(ReadDate(table, "year"), ReadDate(table, "month"), ReadDate(table, "day"));
         _tribe_info.Init(table.Get("tribe") as JsonTable);
@@ -114,6 +116,20 @@ public partial class StageManager : Component
         InitLayout();
         ShowBanner();
         _event_manager.Work();
+    }
+
+    /// <summary>
+    /// Loads a game save record into a calendar and a tribe of its own, apart from the running
+    /// game, and throws what loading it would throw: a record passes only when it loads whole.
+    /// </summary>
+    /// <exception cref="FormatException">A date value is missing or not a decimal integer, or a saved value of the tribe does not parse.</exception>
+    /// <exception cref="InvalidDataException">The record has no tribe table.</exception>
+    public static void CheckOld(JsonTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var time = new TimeManager();
+        time.Init(ReadDate(table, "year"), ReadDate(table, "month"), ReadDate(table, "day"));
+        new TribeInfo(time).Init(table.Get("tribe") as JsonTable);
     }
 
     private static int ReadDate(JsonTable table, string key) =>
@@ -203,7 +219,7 @@ public partial class StageManager : Component
     /// </summary>
     private void WorkFinish(bool manual)
     {
-        string? failure = null;
+        Exception? failure = null;
         if (!manual)
         {
             try
@@ -216,7 +232,7 @@ public partial class StageManager : Component
             }
             catch (Exception ex)
             {
-                failure = ex.Message;
+                failure = ex;
                 LogTool.Error($"StageManager: the end of year {_time_manager.CurrentYear - 1} could not be saved: {ex}");
             }
         }
@@ -224,17 +240,18 @@ public partial class StageManager : Component
         ActionControl?.RefreshWork(false);
         if (failure != null)
         {
-            ReportSaveFail();
+            ReportSaveFail(failure);
         }
     }
 
-    /// <summary>Tells the player that the year's save failed; the log already holds why.</summary>
-    private void ReportSaveFail()
+    /// <summary>Tells the player that the year's save failed, and why in words that fit the cause; the log holds the rest.</summary>
+    private void ReportSaveFail(Exception failure)
     {
         try
         {
+            var cause = FileWriteException.IsFileFault(failure) ? GameControl.WriteFaultCause(failure) : "";
             NoticeControl.Show(null);
-            NoticeControl.SetTitle(SaveFailTitle).SetContent(SaveFailText);
+            NoticeControl.SetTitle(SaveFailTitle).SetContent(SaveFailText + cause);
         }
         catch (Exception ex)
         {

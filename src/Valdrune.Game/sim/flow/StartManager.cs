@@ -268,8 +268,10 @@ public partial class StartManager : Component
     }
 
     /// <summary>
-    /// Resumes the mode's automatic save. Without one, or when it is not a JSON object, creation
-    /// follows quietly; a save that fails to load is logged, and creation follows, which deletes it.
+    /// Resumes the mode's automatic save; without one, creation follows. A save that cannot be used
+    /// (not a JSON object, or a record that does not load whole) is set aside first, which tells the
+    /// player what was kept and where, and creation follows; one that cannot even be set aside stays
+    /// where it is, with the player told, and the menu stays.
     /// </summary>
     private static void InitData()
     {
@@ -278,17 +280,37 @@ public partial class StartManager : Component
         {
             return;
         }
+        string? text;
         try
         {
-            if (JsonTool.Decode(control.DataManager.LoadGame()) is JsonTable table)
+            text = control.DataManager.LoadGame();
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            // The save store could not set an undecipherable save aside; nothing may delete it.
+            GameControl.ReportWriteFault("损坏的自动存档", ex);
+            return;
+        }
+        if (text != null)
+        {
+            var fault = "the text is not a JSON object";
+            if (JsonTool.Decode(text) is JsonTable table)
             {
-                control.ChangeView(GameView.Stage, table);
+                try
+                {
+                    control.ChangeView(GameView.Stage, table);
+                    return;
+                }
+                catch (Exception ex)
+                {
+                    fault = ex.Message;
+                }
+            }
+            LogTool.Error($"StartManager: the automatic save cannot be loaded ({fault}).");
+            if (!GameControl.TryWrite("损坏的自动存档", () => control.DataManager.SetAsideGame(fault)))
+            {
                 return;
             }
-        }
-        catch (Exception ex)
-        {
-            LogTool.Error(ex.Message);
         }
         control.ChangeView(GameView.Create, 0);
     }

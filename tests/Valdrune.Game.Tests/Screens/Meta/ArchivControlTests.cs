@@ -183,23 +183,99 @@ public sealed class ArchivControlTests
         Assert.Equal("ui_btn4", d.LastEffect);
     }
 
-    [Fact]
-    public void ASlotThatIsNotJsonShowsEmptyIsLoggedAndIsOverwrittenWithoutAQuestion()
+    // The notice the player can see now, or null.
+    private static NoticeControl? ShownNotice(MenuDriver d) =>
+        d.Host.Scene!.FindComponents<NoticeControl>(true).FirstOrDefault(n => n.Object.ActiveInHierarchy);
+
+    private static string[] AsideFiles(MenuDriver d, string key) =>
+        Directory.GetFiles(d.Data.DataPath, key + ".txt.*.bad");
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"text\"")]
+    public void ASlotThatIsNoJsonObjectIsSetAsideToldAndThenOverwrittenWithoutAQuestion(string text)
     {
         using var d = new MenuDriver();
         var panel = StageArchiv(d);
         NewGame(d, GameMode.Story, "石部");
         var key = d.Conf.ModeItems[1].file + "1";
-        d.Data.SaveData(key, "{not json");
+        d.Data.SaveData(key, text);
+        var cipher = File.ReadAllText(Path.Combine(d.Data.DataPath, key + ".txt"));
 
         panel.Show(null);
         panel.SetMode(ArchivViewMode.Save).StartShow();
 
         Assert.Equal(["Text3", "Text4", "Button2"], Shown(Row(panel, 0)));
-        Assert.Single(d.Errors);
+        Assert.NotEmpty(d.Errors);
+        var aside = Assert.Single(AsideFiles(d, key));
+        Assert.Equal(cipher, File.ReadAllText(aside));
+        var notice = ShownNotice(d);
+        Assert.NotNull(notice);
+        Assert.Contains(aside, notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Contains("存档1", notice.ContentText.Content, StringComparison.Ordinal);
+
         d.Click(Row(panel, 0), "Button2");
         Assert.False(panel.VerifyControl1.Object.ActiveSelf);
         Assert.Equal("石部", ArchivControl.GetName(JsonTool.DecodeTable(d.Data.LoadData(key))!));
+        Assert.Equal(cipher, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("""{"year": 9, "month": 2, "day": 3}""")]
+    [InlineData("""{"year": "nine", "month": 2, "day": 3, "tribe": {"name": "半途"}}""")]
+    [InlineData("""{"month": 2, "day": 3, "tribe": {"name": "半途"}}""")]
+    [InlineData("""{"year": 9, "month": 2, "day": 3, "tribe": {"name": "半途", "fortune": [1]}}""")]
+    [InlineData("""{"year": 9, "month": 2, "day": 3, "tribe": {"name": "半途", "member": {"members": [{"birth": "old"}]}}}""")]
+    public void ASlotThatFailsToLoadLeavesTheRunningGameAndViewAsTheyWereSetAsideAndTold(string record)
+    {
+        using var d = new MenuDriver();
+        NewGame(d, GameMode.Story, "石部");
+        var key = d.Conf.ModeItems[1].file + "2";
+        d.Data.SaveData(key, record);
+        var tribe = JsonTool.Encode(d.Stage.TribeInfo.Pack());
+        var date = d.Stage.TimeManager.EncodeTime();
+        var auto = d.Data.LoadGame();
+        d.Control.ChangeView(GameView.Start, null);
+        d.Click(d.StartView, Story);
+        var panel = StartArchiv(d);
+        Assert.Equal(["Text1", "Text2", "Text4", "Button1"], Shown(Row(panel, 2)));
+
+        d.Click(Row(panel, 2), "Button1");
+
+        Assert.Equal("StartView", d.View);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.Equal(["Text3", "Text4"], Shown(Row(panel, 2)));
+        Assert.Equal(tribe, JsonTool.Encode(d.Stage.TribeInfo.Pack()));
+        Assert.Equal(date, d.Stage.TimeManager.EncodeTime());
+        Assert.Equal(auto, d.Data.LoadGame());
+        Assert.Null(d.Data.LoadData(key));
+        var aside = Assert.Single(AsideFiles(d, key));
+        Assert.Contains(aside, ShownNotice(d)!.ContentText.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASlotThatCannotBeWrittenIsToldByItsCauseAndThePanelStays()
+    {
+        using var d = new MenuDriver();
+        var panel = StageArchiv(d);
+        NewGame(d, GameMode.Story, "石部");
+        var key = d.Conf.ModeItems[1].file + "1";
+        var file = Path.Combine(d.Data.DataPath, key + ".txt");
+        Directory.CreateDirectory(file);
+        var closed = false;
+        panel.Show(() => closed = true);
+        panel.SetMode(ArchivViewMode.Save).StartShow();
+
+        d.Click(Row(panel, 0), "Button2");
+
+        Assert.False(closed);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.False(d.Data.CheckData(key));
+        var notice = ShownNotice(d)!;
+        Assert.Equal("保存失败", notice.TitleText.Content);
+        Assert.Contains($"“{file}”挡住了", notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Contains(d.Errors, e => e.Contains(file, StringComparison.Ordinal));
     }
 
     [Fact]

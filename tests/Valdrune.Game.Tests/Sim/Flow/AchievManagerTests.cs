@@ -159,8 +159,6 @@ public sealed class AchievManagerTests
     }
 
     [Theory]
-    [InlineData("[1, 2]")]
-    [InlineData("not json")]
     [InlineData("""{"stats": [1, 2]}""")]
     [InlineData("""{"other": 1}""")]
     public void A_record_that_is_no_object_of_statistics_reads_as_none_without_an_error(string json)

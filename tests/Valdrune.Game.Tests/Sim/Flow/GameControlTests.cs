@@ -200,16 +200,19 @@ public sealed class GameControlTests
     }
 
     [Fact]
-    public void AManualSlotSetAsideIsNotANotice()
+    public void AManualSlotSetAsideIsToldWithWhereItWasKept()
     {
         using var scene = new ControlScene().Start();
         scene.Step();
         var prefs = scene.Host.Preferences;
-        prefs.SetString("Story1", "not a cipher");
+        var key = ConfManager.Instance.ModeItems[1].file + "1";
+        prefs.SetString(key, "not a cipher");
 
-        Assert.Null(scene.Control.DataManager.LoadData("Story1"));
+        Assert.Null(scene.Control.DataManager.LoadData(key));
 
-        Assert.Empty(scene.Host.Scene!.FindComponents<NoticeControl>());
+        var notice = Assert.Single(scene.Host.Scene!.FindComponents<NoticeControl>());
+        Assert.Contains(ConfManager.Instance.ModeItems[1].name + "的存档1", notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Contains($"“{key}.", notice.ContentText.Content, StringComparison.Ordinal);
         Assert.Empty(scene.Control.PendingAsides);
     }
 

@@ -69,4 +69,49 @@ public sealed class ProfileRecordTests
         Assert.Empty(world.AsideFiles(name));
         Assert.Equal(record.Saved, world.Read(name));
     }
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_record_that_is_no_JSON_object_is_set_aside_and_told_and_the_others_stay(string name, string text)
+    {
+        var record = Records.Single(r => r.Name == name);
+        using var world = new ProfileWorld();
+        var others = Records.Where(r => r.Name != name).ToList();
+        foreach (var other in others)
+        {
+            world.Put(other.Name, other.Saved);
+        }
+        world.Put(name, text);
+
+        foreach (var each in Records)
+        {
+            each.Load(world.Control);
+        }
+
+        Assert.Null(world.Read(name));
+        Assert.Equal([text], world.Aside(name));
+        var aside = Assert.Single(world.Control.PendingAsides);
+        Assert.Equal(name, aside.DataName);
+        Assert.Contains(Path.GetFileName(aside.AsideFile!), GameControl.AsideText([aside]), StringComparison.Ordinal);
+        Assert.False(record.KeptFirst(world.Control));
+        foreach (var other in others)
+        {
+            Assert.True(other.KeptFirst(world.Control), other.Name);
+            Assert.Equal(other.Saved, world.Read(other.Name));
+            Assert.Empty(world.AsideFiles(other.Name));
+        }
+    }
+
+    public static TheoryData<string, string> Unusable()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var record in Records)
+        {
+            foreach (var text in new[] { "not json", "[1, 2]", "\"text\"", "", "{\"stats\": " })
+            {
+                data.Add(record.Name, text);
+            }
+        }
+        return data;
+    }
 }

@@ -243,19 +243,27 @@ public sealed class StageManagerTests
     [InlineData("""{"year": 1, "month": 1, "day": "first", "tribe": {}}""")]
     [InlineData("""{"year": 1.5, "month": 1, "day": 1, "tribe": {}}""")]
     [InlineData("""{"year": 1, "month": 1, "day": 1, "tribe": "none"}""")]
-    public void ASaveThatCannotBeReadIsRefusedAfterThePanelsWereHidden(string record)
+    [InlineData("""{"year": 1, "month": 1, "day": 1}""")]
+    [InlineData("""{"year": 1, "month": 1, "day": 1, "tribe": {"name": "半途", "fortune": "lots"}}""")]
+    [InlineData("""{"year": 1, "month": 1, "day": 1, "tribe": {"name": "半途", "member": {"members": [{"birth": 80, "male_count": 1.5}]}}}""")]
+    public void ASaveThatDoesNotLoadWholeLeavesTheRunningGameAsItWas(string record)
     {
         using var d = new StageDriver().NewGame();
+        d.RunYear();
         var handler = d.AddHandler("OrdealEnd");
         d.Tribe.OrdealInfo.OnOrdealEnd!(3);
         d.Popup.Show(null);
+        var tribe = JsonTool.Encode(d.Tribe.Pack());
+        var date = d.Time.EncodeTime();
 
         var error = Record.Exception(() => d.Stage.StartOld(JsonTool.DecodeTable(record)!));
         Assert.True(error is FormatException or InvalidDataException, error?.ToString());
         d.Step(5);
 
-        Assert.False(d.Popup.IsShown);
-        // Nothing was reset or dispatched: the queued event still waits.
+        // Nothing of the record reached the game: no name, no date, no panel hidden, the queue kept.
+        Assert.Equal(tribe, JsonTool.Encode(d.Tribe.Pack()));
+        Assert.Equal(date, d.Time.EncodeTime());
+        Assert.True(d.Popup.IsShown);
         Assert.Empty(handler.Seen);
         Assert.Equal("OrdealEnd", d.Events.RemoveEvent()?.Name);
     }
@@ -294,7 +302,10 @@ public sealed class StageManagerTests
         Assert.Contains(d.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
         Assert.True(d.Notice.Object.ActiveSelf);
         Assert.Equal(StageManager.SaveFailTitle, d.Notice.TitleText.Content);
-        Assert.Equal(StageManager.SaveFailText, d.Notice.ContentText.Content);
+        // The notice names the cause: the folder that stands where the file goes.
+        Assert.StartsWith(StageManager.SaveFailText, d.Notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Contains($"“{file}”挡住了", d.Notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.DoesNotContain("存储空间", d.Notice.ContentText.Content, StringComparison.Ordinal);
         // The preference copy is written after the file, so it still holds the start of the game.
         Assert.Equal(started, d.SavedText);
     }

@@ -161,27 +161,77 @@ public sealed class StartManagerTests
         Assert.Empty(d.Errors);
     }
 
-    [Theory]
-    [InlineData(null, false)]
-    [InlineData("[1, 2]", false)]
-    [InlineData("\"text\"", false)]
-    [InlineData("{\"year\": \"x\", \"month\": 1, \"day\": 1, \"tribe\": {}}", true)]
-    public void WithoutAUsableAutomaticSaveCreationFollows(string? record, bool logged)
+    [Fact]
+    public void WithoutAnAutomaticSaveCreationFollowsQuietly()
     {
         using var d = new MenuDriver();
         d.Control.GuideManager.SaveMode(GameMode.Story);
         d.Control.SetMode(GameMode.Story);
-        if (record != null)
-        {
-            d.SaveGame(record);
-        }
 
         d.Click(d.StartView, Story);
 
         Assert.Equal("CreateView", d.View);
-        Assert.Equal(logged, d.Errors.Any());
-        Assert.False(d.Data.CheckGame());
+        Assert.Empty(d.Errors);
         Assert.NotNull(d.Create.BornData);
+    }
+
+    [Theory]
+    [InlineData("{\"year\": 1, ")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"year\": \"x\", \"month\": 1, \"day\": 1, \"tribe\": {}}")]
+    [InlineData("{\"month\": 1, \"day\": 1, \"tribe\": {\"name\": \"石部\"}}")]
+    [InlineData("{\"year\": 1, \"month\": 1, \"day\": 1}")]
+    [InlineData("{\"year\": 1, \"month\": 1, \"day\": 1, \"tribe\": {\"name\": \"石部\", \"power\": \"big\"}}")]
+    public void AnAutomaticSaveThatCannotBeUsedIsSetAsideAndToldBeforeCreation(string record)
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Story);
+        d.Control.SetMode(GameMode.Story);
+        d.Data.SaveBorn("""{"f_count": 4, "r_count": 1}""");
+        d.Data.SaveData("CtureKeep", "{}");
+        d.SaveGame(record);
+        var cipher = File.ReadAllText(Path.Combine(d.Data.DataPath, "Story.txt"));
+
+        d.Click(d.StartView, Story);
+
+        Assert.Equal("CreateView", d.View);
+        Assert.NotNull(d.Create.BornData);
+        Assert.NotEmpty(d.Errors);
+        Assert.False(d.Data.CheckGame());
+        // Both copies kept whole under names of their own, the player told where.
+        var file = Assert.Single(Directory.GetFiles(d.Data.DataPath, "Story.txt.*.bad"));
+        Assert.Equal(cipher, File.ReadAllText(file));
+        var prefs = d.Host.Preferences;
+        var entry = Path.GetFileName(file).Replace("Story.txt.", "Story.", StringComparison.Ordinal);
+        Assert.Equal(cipher, prefs.GetString(entry));
+        var notice = d.Host.Scene!.FindComponents<NoticeControl>(true).Single(n => n.Object.ActiveInHierarchy);
+        Assert.Equal("存档损坏", notice.TitleText.Content);
+        Assert.Contains(file, notice.ContentText.Content, StringComparison.Ordinal);
+        // The rest of the player's records are untouched.
+        Assert.Equal("""{"f_count": 4, "r_count": 1}""", d.Data.LoadBorn());
+        Assert.Equal("{}", d.Data.LoadData("CtureKeep"));
+    }
+
+    [Fact]
+    public void AnAutomaticSaveThatCannotBeSetAsideIsNeitherDeletedNorOverwrittenAndTheMenuStays()
+    {
+        using var d = new MenuDriver();
+        d.Control.GuideManager.SaveMode(GameMode.Story);
+        d.Control.SetMode(GameMode.Story);
+        var when = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        d.Control.UseDataManager(new DataManager(d.Host.Preferences, d.Data.DataPath, GameConfig.SaveKey, clock: () => when));
+        d.SaveGame("[1, 2]");
+        var file = Path.Combine(d.Data.DataPath, "Story.txt");
+        var cipher = File.ReadAllText(file);
+        // The rename is refused: a folder stands where the copy set aside would go.
+        Directory.CreateDirectory(file + ".20260102-030405.bad");
+
+        d.Click(d.StartView, Story);
+
+        Assert.Equal("StartView", d.View);
+        Assert.Equal(cipher, File.ReadAllText(file));
+        Assert.Equal("[1, 2]", d.Data.LoadGame());
     }
 
     [Fact]
