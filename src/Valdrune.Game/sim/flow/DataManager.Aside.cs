@@ -1,5 +1,5 @@
-using Valdrune.Engine;
 using System.Globalization;
+using Valdrune.Engine;
 
 public sealed partial class DataManager
 {

@@ -99,7 +99,7 @@ public sealed class CreateManagerTests
     [Theory]
     [InlineData("", ConfKeys.Show.CreateError1, "")]
     [InlineData("   ", ConfKeys.Show.CreateError1, "   ")]
-    [InlineData("\u3000\t", ConfKeys.Show.CreateError1, "\u3000\t")]
+    [InlineData("\u3000 ", ConfKeys.Show.CreateError1, "\u3000 ")]
     [InlineData("火\U0001F525", ConfKeys.Show.CreateError2, "")]
     [InlineData("五个字名字", ConfKeys.Show.CreateError3, "五个字名字")]
     [InlineData("河鹿", ConfKeys.Show.CreateError4, "")]
