@@ -28,7 +28,12 @@ public sealed class FoundationHost : IDisposable
           "ShopTokenSplit": "",
           "ShopTokenEnd": "",
           "ShopRIdent": "",
-          "ShopRSecure": ""
+          "ShopRSecure": "",
+          "UpdateUrl": "",
+          "CheckUrl": "",
+          "CheckID": "dnzokvrt1",
+          "CheckKey": "",
+          "ReviewSiteUrl": ""
         }
         """;
 

@@ -163,6 +163,22 @@ public sealed class ResourceManager
         return info;
     }
 
+    /// <summary>
+    /// Makes <paramref name="name"/> a sprite drawn from the image file <paramref name="file"/> of
+    /// that pixel size, without borders: a picture the game made or downloaded while it runs.
+    /// </summary>
+    public SpriteInfo AddSprite(string name, string file, int width, int height)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        LoadSprites();
+        var info = new SpriteInfo(name, Path.GetFullPath(file), width, height, 0, 0, 0, 0);
+        _sprites[name] = info;
+        return info;
+    }
+
     private void LoadSprites()
     {
         if (_sprites_loaded)

@@ -17,6 +17,12 @@ public sealed record BuildSettings(
     /// <summary>The store channel's settings (its site, its gift-code service and what proves a request is ours).</summary>
     public StoreSettings Store { get; init; } = StoreSettings.Empty;
 
+    /// <summary>The blocked-word filter's settings (its list download and its online check).</summary>
+    public WordSettings Words { get; init; } = WordSettings.Empty;
+
+    /// <summary>The store page that the native rating answer opens, completed by the app's id; empty for none.</summary>
+    public string ReviewSiteUrl { get; init; } = "";
+
     public const int SaveKeyLength = 32;
 
     /// <summary>Reads the settings from their JSON text.</summary>
@@ -44,6 +50,8 @@ public sealed record BuildSettings(
             ReadSaveKey(root))
         {
             Store = StoreSettings.Read(root),
+            Words = WordSettings.Read(root),
+            ReviewSiteUrl = ReadAddress(root, nameof(ReviewSiteUrl), query: false),
         };
     }
 
@@ -70,12 +78,13 @@ public sealed record BuildSettings(
         return value;
     }
 
-    private static string ReadAddress(JsonObject root, string key)
+    /// <summary>An empty text or a whole http or https address; <paramref name="query"/> false refuses one that holds a query.</summary>
+    internal static string ReadAddress(JsonObject root, string key, bool query = true)
     {
         var text = ReadText(root, key);
-        if (text.Length > 0 && (!PlatformServices.IsWebLink(text, out var uri) || uri!.OriginalString != text))
+        if (text.Length > 0 && (!PlatformServices.IsWebLink(text, out var uri) || uri!.OriginalString != text || (!query && uri.Query.Length > 0)))
         {
-            throw Fail($"\"{key}\" is neither empty nor a whole http or https address: '{text}'");
+            throw Fail($"\"{key}\" is neither empty nor a whole http or https address{(query ? "" : " without a query")}: '{text}'");
         }
         return text;
     }

@@ -45,6 +45,12 @@ public static class GameConfig
     /// <summary>The store channel's site, gift-code service and request marks; each empty when the build has none.</summary>
     public static StoreSettings Store => Settings.Store;
 
+    /// <summary>The blocked-word filter's list download, online check, application id and signing key.</summary>
+    public static WordSettings Words => Settings.Words;
+
+    /// <summary>The store page that the native rating answer opens, completed by the app's id; empty for none.</summary>
+    public static string ReviewSiteUrl => Settings.ReviewSiteUrl;
+
     /// <summary>
     /// The settings in force: those given by <see cref="LoadText"/>, else those of the running
     /// engine's resources (read again when another engine is running).

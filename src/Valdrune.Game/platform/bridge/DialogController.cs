@@ -18,9 +18,6 @@ public sealed class DialogController : Component
 
     public static DialogController? currentDialogController { get; private set; }
 
-    /// <summary>The address of the app store whose review page the rating answer opens; empty opens nothing.</summary>
-    public static string StoreUrl { get; set; } = "";
-
     public string AppleId => appleId;
 
     public static void ShowDialog(string message, string leftButton, string rightButton, OnPopupComplete? complete)
@@ -50,7 +47,12 @@ public sealed class DialogController : Component
         {
             case "0":
             case "2":
-                Host.Platform.OpenLink(StoreUrl.TrimEnd('/') + "/cn/app/id" + NetworkTool.UrlEncode(appleId) + "?action=write-review");
+                // The app store's site is a build setting; a build without one opens nothing.
+                var site = GameConfig.ReviewSiteUrl;
+                if (site.Length > 0)
+                {
+                    Host.Platform.OpenLink(site.TrimEnd('/') + "/cn/app/id" + NetworkTool.UrlEncode(appleId) + "?action=write-review");
+                }
                 Report(0);
                 break;
             case "3":

@@ -12,9 +12,6 @@ public partial class InfoControl : Component
     /// <summary>The shipped copy of the switch file.</summary>
     public const string AssetName = "info";
 
-    /// <summary>The switch file's path on the content server.</summary>
-    public const string FilePath = "/kvrt1/info.txt";
-
     private static InfoControl? _instance;
 
     private int _ads_flag;
@@ -144,13 +141,8 @@ public partial class InfoControl : Component
         }
     }
 
-    /// <summary>Fetches the switch file from the content server; no server address in the build fails at once.</summary>
-    public void Load()
-    {
-        var server = GameConfig.InfoUrl;
-        var url = string.IsNullOrEmpty(server) ? "" : server.TrimEnd('/') + FilePath;
-        NetworkTool.AsyncGet(this, url, Callback);
-    }
+    /// <summary>Fetches the switch file from its address in the build settings; a build without one fails at once.</summary>
+    public void Load() => NetworkTool.AsyncGet(this, GameConfig.InfoUrl, Callback);
 
     /// <summary>The server's reply: a download is read and the store channel then runs its forced-update check.</summary>
     public void Callback(bool flag, string data)
@@ -163,20 +155,34 @@ public partial class InfoControl : Component
         ChnlHandler.Instance?.OnInfoLoad();
     }
 
-    /// <summary>Reads a switch file into the fields; true when it was read to the end.</summary>
+    /// <summary>
+    /// Reads a switch file into the fields; true when it was read to the end. The lists are
+    /// emptied only once the text is known to be this build's switch file (a JSON object with the
+    /// channel's entry), so a page that is not one, such as a network's sign-in page answered with
+    /// status 200, leaves every value as it was.
+    /// </summary>
     public bool ParseData(string text)
     {
+        JsonTable table;
+        try
+        {
+            var root = JsonTool.DecodeTable(text) ?? throw new FormatException("the switch file is not a JSON object");
+            if (root.Get(GameConfig.ChnlID.ToString(CultureInfo.InvariantCulture)) is not JsonTable entry)
+            {
+                return false;
+            }
+            table = entry;
+        }
+        catch (FormatException ex)
+        {
+            LogTool.Error("InfoControl: " + ex.Message);
+            return false;
+        }
         _ads_list.Clear();
         _ads_dict.Clear();
         _rcm_list.Clear();
         try
         {
-            var root = JsonTool.DecodeTable(text) ?? throw new FormatException("the switch file is not a JSON object");
-            var key = GameConfig.ChnlID.ToString(CultureInfo.InvariantCulture);
-            if (root.Get(key) is not JsonTable table)
-            {
-                return false;
-            }
             ReadFlag(table, "adsflag", ref _ads_flag);
             ReadFlag(table, "rcmflag", ref _rcm_flag);
             ReadFlag(table, "updflag", ref _upd_flag);

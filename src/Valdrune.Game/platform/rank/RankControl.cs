@@ -189,12 +189,9 @@ public partial class RankControl : FormControl
             return;
         }
         _shade_panel.SetActive(true);
-        var url = InfoControl.Instance?.RankUrl ?? "";
-        if (url.Length > 0)
-        {
-            url += "?plat_id=" + Dec(GameConfig.PlatID) + "&chnl_id=" + Dec(GameConfig.ChnlID) + "&game_id=" + Dec(GameConfig.GameID)
-                + "&game_mode=" + Dec((int)GameControl.CurrentMode) + "&rank_type=" + Dec((int)type);
-        }
+        var url = NetworkTool.Query(InfoControl.Instance?.RankUrl,
+            ("plat_id", Dec(GameConfig.PlatID)), ("chnl_id", Dec(GameConfig.ChnlID)), ("game_id", Dec(GameConfig.GameID)),
+            ("game_mode", Dec((int)GameControl.CurrentMode)), ("rank_type", Dec((int)type)));
         NetworkTool.AsyncGet(this, url, (flag, data) => Callback(flag, type, data));
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Valdrune.Base;
 using Valdrune.Engine;
 
@@ -12,6 +13,9 @@ namespace ServerSDK;
 public sealed class CallServer
 {
     public const string InfoAsset = "info";
+
+    /// <summary>The largest switch file read; a longer reply is a failed download.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private static CallServer? _instance;
 
@@ -71,7 +75,11 @@ public sealed class CallServer
     /// <summary>The running version is below the oldest one still allowed.</summary>
     public bool ForceUpd => Older(_ver_min);
 
-    /// <summary>Reads the asset at once, then downloads <paramref name="url"/> on <paramref name="component"/>; <paramref name="end"/> runs when the download is over.</summary>
+    /// <summary>
+    /// Reads the asset at once, then downloads <paramref name="url"/> (the whole address of the
+    /// switch file) on <paramref name="component"/>; <paramref name="end"/> runs when the download
+    /// is over, whatever its outcome.
+    /// </summary>
     public void AsyncLoad(Component component, string? url, int chnl, Action? end)
     {
         ArgumentNullException.ThrowIfNull(component);
@@ -82,15 +90,19 @@ public sealed class CallServer
         {
             ParseData(asset);
         }
-        NetworkTool.AsyncGet(component, url, (flag, data) =>
+        NetworkTool.AsyncFetch(component, url, MaxFileBytes, reply =>
         {
-            if (flag)
+            if (reply.Error != null)
             {
-                ParseData(data);
+                LogTool.Info("Server Data Load " + reply.Error);
+            }
+            else if (reply.Ok)
+            {
+                ParseData(Encoding.UTF8.GetString(reply.Body));
             }
             else
             {
-                LogTool.Info("Server Data Load " + data);
+                LogTool.Info("Server Data Load " + reply.Status.ToString(CultureInfo.InvariantCulture));
             }
             var call = _end_call;
             _end_call = null;

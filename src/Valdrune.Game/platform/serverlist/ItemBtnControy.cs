@@ -1,8 +1,16 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Valdrune.Engine;
 
 namespace ServerSDK;
 
-/// <summary>One slot of the list: a game's name, two lines and its link.</summary>
+/// <summary>
+/// One slot of the list: a game's name, two lines, its link, and its picture, downloaded from the
+/// row's address. The slot keeps its own picture until a download arrives whole and reads as a
+/// picture of a sensible size; any failure leaves it as it was.
+/// </summary>
 [RequiredChild(NamePath)]
 [RequiredChild(Desc1Path)]
 [RequiredChild(Desc2Path)]
@@ -12,11 +20,22 @@ public sealed class ItemBtnControy : Component
     public const string Desc1Path = "descT1";
     public const string Desc2Path = "descT2";
 
+    /// <summary>The largest picture file downloaded.</summary>
+    public const int MaxPictureBytes = 2 << 20;
+
+    /// <summary>The largest picture side, in pixels, shown.</summary>
+    public const int MaxPictureSide = 1024;
+
+    /// <summary>Where the downloaded pictures are kept for the renderer, under the storage directory.</summary>
+    public const string PictureFolder = "Pictures";
+
+    private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
+
     private string _down_url = "";
 
     public string DownUrl => _down_url;
 
-    /// <summary>The address of the game's picture; this build keeps the slot's own picture.</summary>
+    /// <summary>The address of the game's picture.</summary>
     public string ImageUrl { get; private set; } = "";
 
     protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ClickDown);
@@ -29,9 +48,75 @@ public sealed class ItemBtnControy : Component
         Set(NamePath, name);
         Set(Desc1Path, desc1);
         Set(Desc2Path, desc2);
+        NetworkTool.AsyncFetch(this, image, MaxPictureBytes, reply => ShowPicture(image, reply));
     }
 
     public void ClickDown() => Host.Platform.OpenLink(_down_url);
+
+    private void ShowPicture(string address, NetworkTool.FetchReply reply)
+    {
+        if (reply.Error != null)
+        {
+            LogTool.Info("ItemBtnControy: the picture was not downloaded: " + reply.Error);
+            return;
+        }
+        if (!reply.Ok)
+        {
+            LogTool.Info("ItemBtnControy: the picture's download answered with status " + reply.Status.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        var image = GetComponent<Image>();
+        if (image == null)
+        {
+            return;
+        }
+        PixelImage picture;
+        try
+        {
+            if (PngHeaderSize(reply.Body) is var (width, height))
+            {
+                CheckSize(width, height);
+            }
+            picture = PngReader.Read(reply.Body);
+            CheckSize(picture.Width, picture.Height);
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or OverflowException or ArgumentException)
+        {
+            LogTool.Info("ItemBtnControy: the download is not a picture that can be shown: " + ex.Message);
+            return;
+        }
+        // The renderer draws sprites from files: the picture is kept as our own PNG, named by its address.
+        var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(address)))[..16];
+        var file = StorageTool.DefaultPath() + PictureFolder + "/" + key + ".png";
+        if (!StorageTool.SavePngDirt(file, picture))
+        {
+            return;
+        }
+        var sprite = Host.Resources.AddSprite("picture:" + key, file, picture.Width, picture.Height);
+        image.Sprite = sprite.Name;
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = true;
+    }
+
+    /// <summary>Refuses a picture with a side of no pixel or of more than <see cref="MaxPictureSide"/>.</summary>
+    private static void CheckSize(long width, long height)
+    {
+        if (width is <= 0 or > MaxPictureSide || height is <= 0 or > MaxPictureSide)
+        {
+            throw new InvalidDataException($"a picture of {width} × {height} pixels is outside the limit of {MaxPictureSide}");
+        }
+    }
+
+    /// <summary>The size a PNG's header gives, read before anything is decoded; null for another kind of file.</summary>
+    private static (long Width, long Height)? PngHeaderSize(byte[] data)
+    {
+        // The signature (8 bytes), the header chunk's length and type (8), then its width and height.
+        if (data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(PngSignature))
+        {
+            return null;
+        }
+        return (BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16, 4)), BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20, 4)));
+    }
 
     private void Set(string path, string text) => Object.Find(path)!.RequireComponent<Text>().Content = text;
 }

@@ -17,6 +17,9 @@ public partial class WordControl : Component
     /// <summary>The text asset shipped with the application, in the stored list's form.</summary>
     public const string AssetName = "word";
 
+    /// <summary>How the stored list's date is written and read, whatever the device's culture.</summary>
+    public const string DateFormat = "yyyy-MM-dd";
+
     // The opening and the end of the "data" member in the download's reply.
     private const string DataOpen = "\"data\":\"";
     private const string DataClose = "\"}";
@@ -28,16 +31,16 @@ public partial class WordControl : Component
     /// <summary>The age in days at which the stored list is fetched again.</summary>
     public int UpdateDay { get; set; } = 5;
 
-    /// <summary>The word-list download (HTTPS, path "/qudao/store/words.json"); empty for none in this build.</summary>
+    /// <summary>The whole address of the word-list download; from the build settings, empty for none.</summary>
     public string UpdateUrl { get; set; } = "";
 
-    /// <summary>This game's application id at the word-check service.</summary>
-    public string CheckID { get; set; } = "dnzokvrt1";
+    /// <summary>This game's application id at the word-check service; from the build settings.</summary>
+    public string CheckID { get; set; } = "";
 
-    /// <summary>The signing key agreed with the word-check service (32 letters and digits); empty for none in this build.</summary>
+    /// <summary>The signing key agreed with the word-check service; from the build settings, empty for none. Never logged.</summary>
     public string CheckKey { get; set; } = "";
 
-    /// <summary>The word-check service (path "/test/matchService.do"); empty for none in this build.</summary>
+    /// <summary>The whole address of the word-check service (the check adds its query); from the build settings, empty for none.</summary>
     public string CheckUrl { get; set; } = "";
 
     /// <summary>The filter, or null when the scene has none.</summary>
@@ -56,6 +59,11 @@ public partial class WordControl : Component
     {
         _instance = this;
         _file_path = StorageTool.DefaultPath() + FileName;
+        var settings = GameConfig.Words;
+        UpdateUrl = settings.UpdateUrl;
+        CheckUrl = settings.CheckUrl;
+        CheckID = settings.CheckID;
+        CheckKey = settings.CheckKey;
     }
 
     protected override void Start() => Load();
@@ -109,7 +117,7 @@ public partial class WordControl : Component
     public bool ParseText(string text)
     {
         var parts = text.Split(' ');
-        if (parts.Length != 2 || !DateTime.TryParse(parts[0], CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        if (parts.Length != 2 || !DateTime.TryParseExact(parts[0], DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
         {
             return true;
         }
@@ -144,7 +152,7 @@ public partial class WordControl : Component
             }
             var data = reply[from..end].Replace("\\/", "/", StringComparison.Ordinal);
             AddList(data);
-            var line = Now().ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(data, GameConfig.SaveKey);
+            var line = Now().ToString(DateFormat, CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(data, GameConfig.SaveKey);
             // Whole or not at all: a kill mid-write leaves the list of the last download.
             AtomicFile.WriteAllText(_file_path, line);
             return true;
@@ -167,7 +175,8 @@ public partial class WordControl : Component
 
     /// <summary>
     /// Asks the online check about <paramref name="text"/>; <paramref name="back"/> is called once,
-    /// later. Without the service the local list answers, with web false.
+    /// later. Without the service the local list answers, with web false. An exception thrown by
+    /// <paramref name="back"/> is logged; it is never called a second time.
     /// </summary>
     public void AsyncCheck(string text, WordResult back, bool pinyin, int level)
     {
@@ -176,18 +185,18 @@ public partial class WordControl : Component
         if (!IsActive)
         {
             // A filter outside the running scene cannot wait for a reply: the local list answers now.
-            back(CheckWord(text), false);
+            Answer(back, CheckWord(text), false);
             return;
         }
         if (string.IsNullOrEmpty(CheckUrl))
         {
             // No service in this build: the local list answers, still later, as callers expect.
-            Invoke(() => back(CheckWord(text), false), 0);
+            Invoke(() => Answer(back, CheckWord(text), false), 0);
             return;
         }
         var ts = TimeTool.TimeStamp().ToString(CultureInfo.InvariantCulture);
         var sign = SecretTool.Md5Encrypt("appid=" + CheckID + "&ts=" + ts + "&" + CheckKey);
-        var url = CheckUrl + "?appid=" + NetworkTool.UrlEncode(CheckID) + "&ts=" + ts + "&sign=" + sign;
+        var url = NetworkTool.Query(CheckUrl, ("appid", CheckID), ("ts", ts), ("sign", sign));
         var form = new NetworkTool.Form()
             .AddField("toCheck", text)
             .AddField("level", level)
@@ -198,6 +207,7 @@ public partial class WordControl : Component
 
     private void CheckBack(string text, WordResult back, bool flag, string reply)
     {
+        bool? blocked = null;
         if (flag)
         {
             try
@@ -205,16 +215,34 @@ public partial class WordControl : Component
                 using var document = JsonDocument.Parse(reply);
                 var root = document.RootElement;
                 // The service names each blocked word it found; an empty object means a clean text.
-                var blocked = root.ValueKind == JsonValueKind.Object && root.EnumerateObject().Any();
-                back(blocked, true);
-                return;
+                blocked = root.ValueKind == JsonValueKind.Object && root.EnumerateObject().Any();
             }
             catch (JsonException ex)
             {
-                LogTool.Error(ex.Message);
+                LogTool.Error("WordControl: the word check's reply cannot be read: " + ex.Message);
             }
         }
-        back(CheckWord(text), false);
+        if (blocked is { } web)
+        {
+            Answer(back, web, true);
+        }
+        else
+        {
+            Answer(back, CheckWord(text), false);
+        }
+    }
+
+    /// <summary>Gives the caller its one answer; what the caller throws is its own fault, logged here.</summary>
+    private static void Answer(WordResult back, bool flag, bool web)
+    {
+        try
+        {
+            back(flag, web);
+        }
+        catch (Exception ex)
+        {
+            LogTool.Error("WordControl: the answer to a word check failed: " + ex);
+        }
     }
 
     private void AddList(string base64)

@@ -33,6 +33,8 @@ public sealed class GameConfigTests : IDisposable
         Assert.Equal((10002, 1, 10002), (GameConfig.GameID, GameConfig.PlatID, GameConfig.ChnlID));
         Assert.Equal(["", "", "", ""], new[] { GameConfig.InfoUrl, GameConfig.CustUrl, GameConfig.LoginUrl, GameConfig.DebugUrl });
         Assert.Equal(StoreSettings.Empty, GameConfig.Store);
+        Assert.Equal(WordSettings.Empty with { CheckID = "dnzokvrt1" }, GameConfig.Words);
+        Assert.Equal("", GameConfig.ReviewSiteUrl);
         Assert.True(BuildSettings.IsValidSaveKey(GameConfig.SaveKey));
         Assert.Equal(GameConfig.SaveKey, SecretTool.RijndaelDecrypt(SecretTool.RijndaelEncrypt(GameConfig.SaveKey, GameConfig.SaveKey), GameConfig.SaveKey));
     }
@@ -87,7 +89,35 @@ public sealed class GameConfigTests : IDisposable
         { With("ShopCodeUrl", "https://codes.example/codesapi.php?ac=checkkey"), "without a query" },
         { With("ShopSiteUrl", "javascript:alert(1)"), "\"ShopSiteUrl\"" },
         { With("ShopAppID", "../12"), "\"ShopAppID\" may hold only ASCII letters" },
+        { Without("UpdateUrl"), "\"UpdateUrl\" is missing" },
+        { With("CheckUrl", "https://words.example/test/matchService.do?appid=x"), "\"CheckUrl\" is neither empty nor a whole http or https address without a query" },
+        { With("UpdateUrl", "words.example/words.json"), "\"UpdateUrl\"" },
+        { With("CheckID", "dn zo"), "\"CheckID\" may hold only ASCII letters" },
+        { With("ReviewSiteUrl", "file:///etc/passwd"), "\"ReviewSiteUrl\"" },
     };
+
+    [Theory]
+    [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab1")]
+    [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab1!")]
+    [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12")]
+    public void A_malformed_word_check_key_is_refused_without_repeating_it(string value)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(With("CheckKey", value)));
+        Assert.Contains("\"CheckKey\" must be empty or 32 ASCII letters and digits", error.Message);
+        Assert.DoesNotContain("Ab12Ab12", error.Message);
+    }
+
+    [Fact]
+    public void The_word_filter_values_are_read_as_given()
+    {
+        var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
+        settings["UpdateUrl"] = "https://words.example/qudao/store/words.json";
+        settings["CheckUrl"] = "http://127.0.0.1:9/test/matchService.do";
+        settings["CheckKey"] = "Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12";
+        GameConfig.LoadText(settings.ToJsonString());
+
+        Assert.Equal(new WordSettings("https://words.example/qudao/store/words.json", "http://127.0.0.1:9/test/matchService.do", "dnzokvrt1", "Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12"), GameConfig.Words);
+    }
 
     [Theory]
     [InlineData("ShopTokenPrefix", "qzx", "4 characters")]

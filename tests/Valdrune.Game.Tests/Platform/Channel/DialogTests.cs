@@ -11,7 +11,7 @@ public sealed class DialogTests : IDisposable
 
     public void Dispose()
     {
-        DialogController.StoreUrl = "";
+        GameConfig.Reset();
         _host.Dispose();
     }
 
@@ -46,7 +46,7 @@ public sealed class DialogTests : IDisposable
     [InlineData("1", false, new int[0])]
     public void RatingAnswersOpenTheReviewPageOrNot(string answer, bool opens, int[] reported)
     {
-        DialogController.StoreUrl = "https://apps.example.test";
+        GameConfig.LoadText(FoundationHost.Settings.Replace("\"ReviewSiteUrl\": \"\"", "\"ReviewSiteUrl\": \"https://apps.example.test\"", StringComparison.Ordinal));
         DialogController.ShowPingLun("123", _heard.Add);
         var controller = DialogController.currentDialogController!;
         Assert.Equal(DialogController.RateName, controller.Object.Name);

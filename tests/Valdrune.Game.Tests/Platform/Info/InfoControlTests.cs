@@ -54,6 +54,18 @@ public sealed class InfoControlTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedFileReadsWholeAndLeavesEveryOnlineFeatureOff()
+    {
+        var shipped = System.IO.File.ReadAllText(System.IO.Path.Combine(Valdrune.Engine.ResourceManager.FindAssetsRoot(), "Text", InfoControl.AssetName + ".json"));
+        var info = Info(shipped);
+
+        Assert.True(info.ParseData(shipped));
+        Assert.False(info.CanAds || info.CanRcm || info.CanUpd || info.CanFrm || info.CanShr || info.CanSave || info.CanRank || info.ForceUpd || info.NeedUpd);
+        Assert.Equal("", info.QqGroup);
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
     public void WithoutAFileEveryFeatureIsOff()
     {
         var info = Info();
@@ -117,17 +129,22 @@ public sealed class InfoControlTests : IDisposable
         Assert.NotEmpty(_host.Errors);
     }
 
-    [Fact]
-    public void AFileWithoutTheChannelEmptiesTheListsAndKeepsTheRest()
+    [Theory]
+    [InlineData("{\"10001\":{\"frmflag\":0}}")]
+    [InlineData("{\"10002\":3}")]
+    [InlineData("<html><body>请先登录网络</body></html>")]
+    [InlineData("[1,2]")]
+    [InlineData("")]
+    public void ATextThatIsNotThisBuildsFileChangesNothing(string text)
     {
         var info = Info(File("\"frmflag\":1,\"frmurl\":\"f\",\"adslist\":[\"a\"],\"rcmflag\":1,\"rcmlist\":[{\"id\":1,\"name\":\"n\",\"icon\":\"i\",\"desc\":\"d\",\"url\":\"u\"}]"));
         Assert.True(info.CanRcm);
 
-        Assert.False(info.ParseData("{\"10001\":{\"frmflag\":0}}"));
+        Assert.False(info.ParseData(text));
 
         Assert.True(info.CanFrm);
-        Assert.Empty(info.AdsList1);
-        Assert.False(info.CanRcm);
+        Assert.Equal(["a"], info.AdsList1);
+        Assert.True(info.CanRcm);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Platform.Words;
@@ -19,7 +20,7 @@ public sealed class WordControlTests : IDisposable
     }
 
     private static string Stored(DateTime date, string list) =>
-        date.ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64(list), FoundationHost.SaveKey);
+        date.ToString(WordControl.DateFormat, CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64(list), FoundationHost.SaveKey);
 
     private static string Base64(string list) => Convert.ToBase64String(Encoding.UTF8.GetBytes(list));
 
@@ -64,6 +65,41 @@ public sealed class WordControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData("hu-HU")]
+    [InlineData("ko-KR")]
+    [InlineData("ar-SA")]
+    [InlineData("en-US")]
+    public void TheStoredDateReadsBackWhateverTheDevicesCulture(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            var words = Filter();
+            Assert.True(words.ParseData("{\"data\":\"" + Base64("灾") + "\"}"));
+
+            var stored = File.ReadAllText(words.FilePath);
+            Assert.Matches(@"^\d{4}-\d{2}-\d{2} \S+$", stored);
+            var again = _host.Add<WordControl>("NextStart");
+            Assert.False(again.ParseText(stored));
+            Assert.Equal(["灾"], again.Words);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void AStoredListInAnotherDateFormNeedsADownload()
+    {
+        var words = Filter();
+
+        Assert.True(words.ParseText(Today.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64("灾"), FoundationHost.SaveKey)));
+        Assert.Empty(words.Words);
+    }
+
+    [Theory]
     [InlineData("nodate")]
     [InlineData("two blanks here")]
     [InlineData("notadate abc")]
@@ -79,7 +115,7 @@ public sealed class WordControlTests : IDisposable
     public void AStoredListThatDoesNotDecipherIsLoggedAndStale()
     {
         var words = Filter();
-        var wrongKey = Today.ToString("d", CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64("灾"), "otherkeyotherkeyotherkeyotherkey");
+        var wrongKey = Today.ToString(WordControl.DateFormat, CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64("灾"), "otherkeyotherkeyotherkeyotherkey");
 
         Assert.True(words.ParseText(wrongKey));
         Assert.Empty(words.Words);
@@ -142,7 +178,7 @@ public sealed class WordControlTests : IDisposable
         RunUntil(() => words.CheckWord("新"));
 
         Assert.Equal(["旧", "新"], words.Words);
-        Assert.StartsWith(Today.ToString("d", CultureInfo.InvariantCulture) + " ", File.ReadAllText(words.FilePath), StringComparison.Ordinal);
+        Assert.StartsWith(Today.ToString(WordControl.DateFormat, CultureInfo.InvariantCulture) + " ", File.ReadAllText(words.FilePath), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -183,6 +219,27 @@ public sealed class WordControlTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerThatThrowsIsLoggedAndNeverGivenTwice()
+    {
+        _server.Route("/check", 200, "{}");
+        var words = Filter();
+        words.CheckUrl = _server.Address.TrimEnd('/') + "/check";
+        _host.Step();
+        var calls = 0;
+
+        words.AsyncCheck("石部", (f, w) =>
+        {
+            calls++;
+            throw new InvalidOperationException("the caller's own fault");
+        }, true, 1);
+        RunUntil(() => calls > 0);
+        _host.Step(5);
+
+        Assert.Equal(1, calls);
+        Assert.Contains(_host.Errors, e => e.Contains("the caller's own fault", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutAServiceTheLocalListAnswersOnALaterFrame()
     {
         var words = Filter();
@@ -195,5 +252,19 @@ public sealed class WordControlTests : IDisposable
         _host.Step(2);
 
         Assert.Equal([(true, false)], answers);
+    }
+
+    [Fact]
+    public void TheShippedListHoldsTheWordsOfItsSourceUnderTheShippedKey()
+    {
+        var assets = ResourceManager.FindAssetsRoot();
+        GameConfig.LoadText(File.ReadAllText(Path.Combine(assets, "Settings", "build.json")));
+        var source = File.ReadAllLines(Path.Combine(assets, "..", "tools", "words", "blocked.txt")).Where(l => l.Trim().Length > 0).Select(l => l.Trim());
+        var words = _host.Add<WordControl>("Shipped");
+
+        words.ParseText(File.ReadAllText(Path.Combine(assets, "Text", WordControl.AssetName + ".txt")));
+
+        Assert.Equal(source.Order(), words.Words.Order());
+        Assert.Empty(_host.Errors);
     }
 }

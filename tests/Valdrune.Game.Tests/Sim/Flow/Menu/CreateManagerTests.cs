@@ -204,4 +204,28 @@ public sealed class CreateManagerTests
         Assert.Equal(d.Conf.ShowInfos[ConfKeys.Show.CreateError1], d.Create.PromptText.Content);
         Assert.Equal("", d.Create.NameInput.Text);
     }
+
+    [Theory]
+    [InlineData("纳粹", true)]
+    [InlineData("王八蛋部", true)]
+    [InlineData("河谷部", false)]
+    public void OfflineTheShippedWordListRefusesAName(string name, bool refused)
+    {
+        var filter = new SceneObject("Words");
+        var words = filter.AddComponent<WordControl>();
+        using var d = new MenuDriver(extras: filter);
+        // The shipped list is enciphered under the shipped key; this build has no word service.
+        GameConfig.LoadText(File.ReadAllText(Path.Combine(d.Resources.Root, "Settings", "build.json")));
+        words.Load();
+        d.Control.SetMode(GameMode.Story);
+        d.Control.ChangeView(GameView.Create, 0);
+        d.Click(d.CreateView, CreateManager.SkipPath);
+
+        d.Type(d.CreateView, Input, name);
+        d.Click(d.CreateView, Join);
+        d.Step(3);
+
+        Assert.Equal(refused ? "CreateView" : "StageView", d.View);
+        Assert.Equal(refused, d.Create.PromptText.Object.ActiveSelf && d.Create.PromptText.Content == d.Conf.ShowInfos[ConfKeys.Show.CreateError5]);
+    }
 }
