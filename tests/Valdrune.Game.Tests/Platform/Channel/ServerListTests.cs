@@ -70,7 +70,7 @@ public sealed class ServerListTests : IDisposable
     {
         var server = Load("1.2.3", """
             {"maxver": "1.4.0", "updurl": "https://example.test/up", "rcmlist": [
-              {"id": "1", "name": "甲", "icon": "https://img.test/1.png", "desc1": "一", "desc2": "二", "url": "https://a.test/"}]}
+              {"id": "1", "name": "甲", "icon": "", "desc1": "一", "desc2": "二", "url": "https://a.test/"}]}
             """);
         server.ShowGameList();
         Assert.Contains("GameServer Not Init", _host.Lines(LogLevel.Error));
