@@ -259,7 +259,12 @@ public sealed class WordControlTests : IDisposable
     {
         var assets = ResourceManager.FindAssetsRoot();
         GameConfig.LoadText(File.ReadAllText(Path.Combine(assets, "Settings", "build.json")));
-        var source = File.ReadAllLines(Path.Combine(assets, "..", "tools", "words", "blocked.txt")).Where(l => l.Trim().Length > 0).Select(l => l.Trim());
+        var tools = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(tools.FullName, "tools", "words", "blocked.txt")))
+        {
+            tools = tools.Parent ?? throw new FileNotFoundException("tools/words/blocked.txt is not above the tests");
+        }
+        var source = File.ReadAllLines(Path.Combine(tools.FullName, "tools", "words", "blocked.txt")).Where(l => l.Trim().Length > 0).Select(l => l.Trim());
         var words = _host.Add<WordControl>("Shipped");
 
         words.ParseText(File.ReadAllText(Path.Combine(assets, "Text", WordControl.AssetName + ".txt")));
