@@ -1,12 +1,179 @@
-// Front of the hall panel: it lists nothing yet; the hall's rows, archiving, renaming and uploads
-// come with the platform layer.
-/// <summary>The hall panel: one row per hall slot, to look at or to archive the finished tribe into.</summary>
+using System.Globalization;
+using Valdrune.Conf;
+using Valdrune.Engine;
+
+/// <summary>
+/// The hall panel: one row per hall slot. In the Show view (from the command menu) the player
+/// looks at the archived tribes, uploads one to the leaderboard service or deletes it; in the Save
+/// view (from the ending) the finished tribe is archived into an empty slot. A name that the
+/// blocked-word check refuses is replaced in the rename step before the upload, under the rules
+/// of tribe creation.
+/// <para>
+/// The word check and the upload answer later. An answer that comes back after the panel was
+/// closed is dropped (and logged): the panel that asked is gone, so nothing is shown or sent.
+/// </para>
+/// </summary>
+[RequiredChild(ListPath)]
+[RequiredChild(PromptPath)]
+[RequiredChild(AssistBtnPath)]
+[RequiredChild(ClosePath)]
+[RequiredChild(InfoPanelPath)]
+[RequiredChild(InfoExtraPath)]
+[RequiredChild(InfoContentPath)]
+[RequiredChild(InfoPromptPath)]
+[RequiredChild(InfoConfirmPath)]
+[RequiredChild(InfoClosePath)]
+[RequiredChild(NameInputPath)]
+[RequiredChild(AssistPanelPath)]
 public partial class OnfileControl : FormControl
 {
+    public const string ListPath = "OnfileFrame/Scroll/Viewport/Content";
+    public const string PromptPath = "OnfileFrame/PromptText";
+    public const string AssistBtnPath = "OnfileFrame/AssistBtn";
+    public const string ClosePath = "OnfileFrame/CloseBtn";
+    public const string InfoPanelPath = "InfoPanel";
+    public const string InfoExtraPath = "InfoPanel/InfoFrame/InfoExtraText";
+    public const string InfoContentPath = "InfoPanel/InfoFrame/InfoContentText";
+    public const string InfoPromptPath = "InfoPanel/InfoFrame/InfoPromptText";
+    public const string InfoConfirmPath = "InfoPanel/InfoFrame/InfoConfirmBtn";
+    public const string InfoClosePath = "InfoPanel/InfoFrame/InfoCloseBtn";
+    public const string NameInputPath = "InfoPanel/InfoFrame/NameInput";
+    public const string AssistPanelPath = "Assist";
+    public const string ItemTemplate = "Prefab/OnfileItem";
+
+    /// <summary>The number of hall slots; they are numbered from 1.</summary>
+    public const int SlotCount = 6;
+
+    /// <summary>The number that the hall's help text shows (how many tribes the hall keeps).</summary>
+    public const int AssistNumber = 6;
+
+    private static readonly string[] RowChildren = ["Text1", "Text2", "Text3", "Button1", "Button2", "Button3"];
+
     private OnfileViewMode _view_mode = OnfileViewMode.Show;
+    private string _save_desc = "";
+    private Text _prompt_text = null!;
+    private SceneObject _info_panel = null!;
+    private Text _info_extra_text = null!;
+    private Text _info_content_text = null!;
+    private Text _info_prompt_text = null!;
+    private Button _info_confirm_btn = null!;
+    private InputField _name_input = null!;
+    private ListControl _list_control = null!;
+    private AssistControl _assist_control = null!;
+
+    // Every hiding starts a new showing; an answer that was asked for in an earlier one is dropped.
+    private int _showing;
+    // A new name waits for the online word check; further confirms are ignored until it answers.
+    private bool _rename_pending;
 
     /// <summary>The view the panel was last set to.</summary>
     public OnfileViewMode ViewMode => _view_mode;
+
+    /// <summary>The text put behind every tribe's name (the mode's word, fixed when the panel is made).</summary>
+    public string SaveDesc
+    {
+        get
+        {
+            Create();
+            return _save_desc;
+        }
+    }
+
+    public Text PromptText
+    {
+        get
+        {
+            Create();
+            return _prompt_text;
+        }
+    }
+
+    public SceneObject InfoPanel
+    {
+        get
+        {
+            Create();
+            return _info_panel;
+        }
+    }
+
+    public Text InfoExtraText
+    {
+        get
+        {
+            Create();
+            return _info_extra_text;
+        }
+    }
+
+    public Text InfoContentText
+    {
+        get
+        {
+            Create();
+            return _info_content_text;
+        }
+    }
+
+    public Text InfoPromptText
+    {
+        get
+        {
+            Create();
+            return _info_prompt_text;
+        }
+    }
+
+    public InputField NameInput
+    {
+        get
+        {
+            Create();
+            return _name_input;
+        }
+    }
+
+    public ListControl ListControl
+    {
+        get
+        {
+            Create();
+            return _list_control;
+        }
+    }
+
+    public AssistControl AssistControl
+    {
+        get
+        {
+            Create();
+            return _assist_control;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _prompt_text = Child<Text>(PromptPath);
+        _info_panel = ChildObject(InfoPanelPath);
+        _info_extra_text = Child<Text>(InfoExtraPath);
+        _info_content_text = Child<Text>(InfoContentPath);
+        _info_prompt_text = Child<Text>(InfoPromptPath);
+        _info_confirm_btn = Child<Button>(InfoConfirmPath);
+        _name_input = Child<InputField>(NameInputPath);
+        _list_control = Child<ListControl>(ListPath);
+        _assist_control = Child<AssistControl>(AssistPanelPath);
+        Child<Button>(AssistBtnPath).OnClick.AddListener(OnAssistClick);
+        Child<Button>(ClosePath).OnClick.AddListener(OnCloseClick);
+        Child<Button>(InfoClosePath).OnClick.AddListener(OnInfoCloseClick);
+
+        _info_panel.SetActive(false);
+        _prompt_text.Object.SetActive(false);
+        _view_mode = OnfileViewMode.Show;
+        var conf = ConfManager.Instance;
+        _save_desc = conf.ModeItems.TryGetValue((int)GameControl.CurrentMode, out var mode)
+            ? mode.save
+            : conf.ShowInfos[ConfKeys.Show.Tribe];
+    }
 
     /// <summary>Sets the panel's view; returns the panel.</summary>
     public OnfileControl SetMode(OnfileViewMode mode)
@@ -15,8 +182,289 @@ public partial class OnfileControl : FormControl
         return this;
     }
 
-    /// <summary>Fills the panel with one row per hall slot.</summary>
+    /// <summary>Fills the list with one row per hall slot, read from the hall again.</summary>
     public void StartShow()
     {
+        Create();
+        _list_control.LoadData(FillList);
     }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _info_panel.SetActive(false);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        _view_mode = OnfileViewMode.Show;
+        _showing++;
+        _rename_pending = false;
+    }
+
+    public void OnCloseClick() => Close();
+
+    public void OnAssistClick()
+    {
+        AssistControl.Show(null);
+        AssistControl.SetInfo(ConfKeys.Assist.Onfile, AssistNumber);
+    }
+
+    /// <summary>Leaves the rename step; the upload it was for is abandoned.</summary>
+    public void OnInfoCloseClick()
+    {
+        _info_panel.SetActive(false);
+        _rename_pending = false;
+    }
+
+    /// <summary>Writes <paramref name="text"/> into the panel's message line and shows it.</summary>
+    public void ShowPrompt(string text)
+    {
+        Create();
+        _prompt_text.Content = text;
+        _prompt_text.Object.SetActive(true);
+    }
+
+    private static OnfileManager Hall =>
+        (GameControl.Instance ?? throw new InvalidOperationException("The hall is kept by the application controller, and there is none.")).OnfileManager;
+
+    // ---- the list ----
+
+    private void FillList(ref int index, ref float height)
+    {
+        for (var slot = 1; slot <= SlotCount; slot++)
+        {
+            var row = FillRow(slot);
+            height += ListControl.RowHeight(row);
+            index++;
+        }
+    }
+
+    /// <summary>The row of <paramref name="slot"/> drawn from the hall as it is now; rows stand in slot order.</summary>
+    private SceneObject FillRow(int slot)
+    {
+        var row = _list_control.GetChild(slot - 1, ItemTemplate);
+        foreach (var name in RowChildren)
+        {
+            RowChild(row, name).SetActive(false);
+        }
+        var record = Hall.Get(slot);
+        if (record != null)
+        {
+            RowText(row, "Text1").Content = record.Name + _save_desc;
+            RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.OnfileDesc, record.Count, record.Impact, record.Power);
+            RowChild(row, "Text1").SetActive(true);
+            RowChild(row, "Text2").SetActive(true);
+            Bind(row, "Button1", () => HandleUpload(slot, record));
+            Bind(row, "Button2", () => HandleDelete(slot));
+        }
+        else if (_view_mode == OnfileViewMode.Save)
+        {
+            Bind(row, "Button3", () => HandleSave(slot));
+        }
+        else
+        {
+            RowChild(row, "Text3").SetActive(true);
+        }
+        row.SetActive(true);
+        return row;
+    }
+
+    private static void Bind(SceneObject row, string name, Action call)
+    {
+        var button = RowChild(row, name);
+        OnlyListener(button.RequireComponent<Button>(), call);
+        button.SetActive(true);
+    }
+
+    private static SceneObject RowChild(SceneObject row, string name) =>
+        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
+
+    private static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
+
+    // ---- row actions ----
+
+    /// <summary>
+    /// Archives the finished tribe in <paramref name="slot"/>, unless the hall already holds a tribe
+    /// with the same name and numbers; archiving also saves the profile and deletes the mode's
+    /// automatic save, which the finished game no longer needs.
+    /// </summary>
+    public void HandleSave(int slot)
+    {
+        var tribe = StageManager.Instance?.TribeInfo
+            ?? throw new InvalidOperationException("The hall archives the finished tribe of the stage, and there is none.");
+        var name = tribe.Name.Value;
+        var count = tribe.TotalCount;
+        var impact = tribe.Timpact.Value;
+        var power = tribe.Power.Intv;
+        var hall = Hall;
+        for (var s = 1; s <= SlotCount; s++)
+        {
+            if (hall.Get(s) is { } held && held.Name == name && held.Count == count && held.Impact == impact && held.Power == power)
+            {
+                ShowPrompt(ShowTextTool.Format(ConfKeys.Show.SaveError1));
+                return;
+            }
+        }
+        hall.Save(slot, name, count, impact, power);
+        FillRow(slot);
+        var control = hall.Control;
+        control.AchievManager.Save();
+        control.LegendManager.Save();
+        control.DataManager.DeleteGame();
+    }
+
+    /// <summary>Empties <paramref name="slot"/> at once; there is no question first.</summary>
+    public void HandleDelete(int slot)
+    {
+        Hall.Delete(slot);
+        FillRow(slot);
+    }
+
+    /// <summary>Uploads the tribe of <paramref name="slot"/> once its name has passed the blocked-word check.</summary>
+    public void HandleUpload(int slot, OnfileData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (!(InfoControl.Instance?.CanSave ?? false))
+        {
+            ShowPrompt(ShowTextTool.Format(ConfKeys.Show.UploadError1));
+            return;
+        }
+        CheckName(record.Name, "upload", blocked =>
+        {
+            if (blocked)
+            {
+                ShowInfo(slot, record);
+            }
+            else
+            {
+                DoUpload(slot, record);
+            }
+        });
+    }
+
+    /// <summary>The rename step: the old name with the mode's word, and an empty field for the new one.</summary>
+    public void ShowInfo(int slot, OnfileData record)
+    {
+        Create();
+        _info_panel.SetActive(true);
+        _info_prompt_text.Object.SetActive(false);
+        _name_input.Text = "";
+        _info_extra_text.Content = _save_desc;
+        _info_content_text.Content = ShowTextTool.Format(ConfKeys.Show.UploadPrompt, record.Name + _save_desc);
+        _rename_pending = false;
+        OnlyListener(_info_confirm_btn, () => HandleConfirm(slot, record));
+    }
+
+    /// <summary>
+    /// Checks the new name under the rules of tribe creation; a name that passes is kept in the hall
+    /// at once (whatever the upload that follows brings) and the tribe is uploaded under it.
+    /// </summary>
+    public void HandleConfirm(int slot, OnfileData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (_rename_pending)
+        {
+            return;
+        }
+        var name = _name_input.Text;
+        if (TribeNameRule.Check(name) is { } broken)
+        {
+            ShowInfoPrompt(broken.Key, broken.Clear);
+            return;
+        }
+        _rename_pending = true;
+        CheckName(name, "rename", blocked =>
+        {
+            if (!_rename_pending)
+            {
+                // The rename step was left while the check was out.
+                return;
+            }
+            _rename_pending = false;
+            if (blocked)
+            {
+                ShowInfoPrompt(TribeNameRule.Blocked.Key, TribeNameRule.Blocked.Clear);
+                return;
+            }
+            record.Name = name;
+            Hall.Save();
+            FillRow(slot);
+            _info_panel.SetActive(false);
+            DoUpload(slot, record);
+        });
+    }
+
+    private void ShowInfoPrompt(string key, bool clear)
+    {
+        _info_prompt_text.Content = TribeNameRule.Message(key);
+        _info_prompt_text.Object.SetActive(true);
+        if (clear)
+        {
+            _name_input.Text = "";
+        }
+    }
+
+    // The online check (the local list when the service cannot answer); its answer is acted on
+    // only while the panel is still in the showing that asked.
+    private void CheckName(string name, string step, Action<bool> then)
+    {
+        var words = WordControl.Instance;
+        if (words == null)
+        {
+            then(false);
+            return;
+        }
+        var showing = _showing;
+        words.AsyncCheck(name, (blocked, _) =>
+        {
+            if (showing != _showing || !IsActive)
+            {
+                LogTool.Info($"OnfileControl: the hall was closed before the word check of the {step} answered; it is dropped.");
+                return;
+            }
+            then(blocked);
+        }, true, 1);
+    }
+
+    /// <summary>
+    /// Sends the tribe of <paramref name="slot"/> to the hall upload service; the reply's status
+    /// alone decides the message. A panel that is no longer shown sends nothing.
+    /// </summary>
+    public void DoUpload(int slot, OnfileData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (!IsActive)
+        {
+            LogTool.Info("OnfileControl: the hall was closed before the upload was sent; it is dropped.");
+            return;
+        }
+        var url = (InfoControl.Instance?.SaveUrl ?? "") + "?" + UploadQuery(slot, record);
+        NetworkTool.AsyncGet(this, url, (flag, _) =>
+            ShowPrompt(ShowTextTool.Format(flag ? ConfKeys.Show.UploadError0 : ConfKeys.Show.UploadError2)));
+    }
+
+    /// <summary>The query of the upload of <paramref name="record"/> from <paramref name="slot"/>, without the '?'.</summary>
+    public static string UploadQuery(int slot, OnfileData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var time = StageManager.Instance?.TimeManager.EncodeTime() ?? 0;
+        return "plat_id=" + Dec(GameConfig.PlatID)
+            + "&chnl_id=" + Dec(GameConfig.ChnlID)
+            + "&game_id=" + Dec(GameConfig.GameID)
+            + "&mode=" + Dec((int)record.Mode)
+            + "&name=" + NetworkTool.UrlEncode(record.Name)
+            + "&count=" + Dec(record.Count)
+            + "&impact=" + Dec(record.Impact)
+            + "&power=" + Dec(record.Power)
+            + "&key=" + NetworkTool.UrlEncode(UploadKey(slot))
+            + "&time=" + Dec(time)
+            + "&version=" + NetworkTool.UrlEncode(InfoControl.Instance?.VerNow ?? "");
+    }
+
+    /// <summary>The upload key of <paramref name="slot"/>: the device code, "-" and the slot; the leaderboard knows this device's tribes by it.</summary>
+    public static string UploadKey(int slot) => DeviceTool.UniqueCode() + "-" + Dec(slot);
+
+    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -17,9 +17,6 @@ public partial class HelpControl : FormControl
     public const string AssistPanelPath = "Assist";
     public const string ItemTemplate = "Prefab/HelpItem";
 
-    /// <summary>The number of places in the hall of archived tribes.</summary>
-    public const int OnfileLimit = 6;
-
     private ListControl _list_control = null!;
     private AssistControl _assist_control = null!;
 
@@ -108,7 +105,7 @@ public partial class HelpControl : FormControl
                 assist.SetInfo(key, ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit], Tribe.GetTalentGrow());
                 break;
             case ConfKeys.Assist.Onfile:
-                assist.SetInfo(key, OnfileLimit);
+                assist.SetInfo(key, OnfileControl.AssistNumber);
                 break;
             default:
                 assist.SetInfo(key);

@@ -104,7 +104,7 @@ public partial class ActionControl : Component
         (SystemGrid + "/RecomObj", "RecomControl", true),
     ];
 
-    // The hall needs its view chosen before it fills itself; it is not part of this build.
+    // The hall needs its view chosen before it fills itself, so it has a button of its own.
     private const string OnfilePath = CollectGrid + "/OnfileBtn";
 
     private readonly Dictionary<SceneObject, bool> _panel_record = new();
@@ -146,6 +146,9 @@ public partial class ActionControl : Component
 
     /// <summary>The notice dialog of the god favour, the ordeal advice and the share prompt.</summary>
     public NoticeControl? NoticeControl => FindPanel<NoticeControl>();
+
+    /// <summary>The hall of archived tribes, or null when the stage holds none.</summary>
+    public OnfileControl? OnfileControl => FindPanel<OnfileControl>();
 
     protected override void Awake() => Bound();
 
@@ -197,6 +200,7 @@ public partial class ActionControl : Component
         Listen(GodfPath, OnGodfClick);
         Listen(OrdealPath, OnOrdealClick);
         Listen(SystemGrid + "/ShareObj", OnShareClick);
+        Listen(OnfilePath, OnOnfileClick);
         foreach (var (button, panel, restore) in PanelButtons)
         {
             Listen(button, () => OnPanelClick(panel, restore));
@@ -237,7 +241,7 @@ public partial class ActionControl : Component
         {
             Child(button).SetActive(FindPanel(panel) != null);
         }
-        Child(OnfilePath).SetActive(false);
+        Child(OnfilePath).SetActive(OnfileControl != null);
         _rank_obj.SetActive(_rank_obj.ActiveSelf && (info?.CanRank ?? false));
         _forum_obj.SetActive(info?.CanFrm ?? false);
         _recom_obj.SetActive(_recom_obj.ActiveSelf && (info?.CanRcm ?? false));
@@ -356,6 +360,20 @@ public partial class ActionControl : Component
         Play("ui_btn1");
         HidePanel();
         FindPanel(type)?.Show(restore ? OnPanelClose : null);
+    }
+
+    /// <summary>The hall in its Show view; closing it gives the menu back as it was.</summary>
+    public void OnOnfileClick()
+    {
+        Play("ui_btn1");
+        HidePanel();
+        var onfile = OnfileControl;
+        if (onfile == null)
+        {
+            return;
+        }
+        onfile.Show(OnPanelClose);
+        onfile.SetMode(OnfileViewMode.Show).StartShow();
     }
 
     public void OnForumClick()

@@ -26,7 +26,7 @@ public partial class CreateManager : Component
     public const string JoinPath = "NamePanel/NameFrame/JoinBtn";
 
     /// <summary>The longest name, in UTF-16 units.</summary>
-    public const int NameLimit = 4;
+    public const int NameLimit = TribeNameRule.NameLimit;
 
     private static CreateManager? _instance;
 
@@ -114,25 +114,9 @@ public partial class CreateManager : Component
             return;
         }
         var name = _name_input.Text;
-        // A name of blanks only (ideographic ones too) would show as no name at all.
-        if (string.IsNullOrWhiteSpace(name))
+        if (TribeNameRule.Check(name) is { } broken)
         {
-            ShowError(ConfKeys.Show.CreateError1, clear: false);
-            return;
-        }
-        if (name.Any(char.IsSurrogate))
-        {
-            ShowError(ConfKeys.Show.CreateError2, clear: true);
-            return;
-        }
-        if (name.Length > NameLimit)
-        {
-            ShowError(ConfKeys.Show.CreateError3, clear: false);
-            return;
-        }
-        if (ConfManager.Instance.TribeItems.ContainsKey(name))
-        {
-            ShowError(ConfKeys.Show.CreateError4, clear: true);
+            ShowError(broken.Key, broken.Clear);
             return;
         }
         var words = WordControl.Instance;
@@ -163,7 +147,7 @@ public partial class CreateManager : Component
     {
         if (blocked)
         {
-            ShowError(ConfKeys.Show.CreateError5, clear: true);
+            ShowError(TribeNameRule.Blocked.Key, TribeNameRule.Blocked.Clear);
             return;
         }
         JoinGame(name);
@@ -184,9 +168,7 @@ public partial class CreateManager : Component
 
     private void ShowError(string key, bool clear)
     {
-        var text = ConfManager.Instance.ShowInfos[key];
-        // The blocked-word message goes through formatting, so its doubled braces read as one.
-        _prompt_text.Content = key == ConfKeys.Show.CreateError5 ? string.Format(CultureInfo.InvariantCulture, text) : text;
+        _prompt_text.Content = TribeNameRule.Message(key);
         _prompt_text.Object.SetActive(true);
         if (clear)
         {

@@ -48,8 +48,8 @@ public partial class EndingManager : Component
     public SceneObject BtnPanel1 => Bound()._btn_panel1;
     public SceneObject BtnPanel2 => Bound()._btn_panel2;
 
-    /// <summary>The hall panel of the scene, or null when it has none.</summary>
-    public OnfileControl? OnfileControl => Object.Scene?.FindComponents<OnfileControl>(includeInactive: true).FirstOrDefault();
+    /// <summary>The hall panel of this view, or null when it has none (the stage's own hall is not shown here).</summary>
+    public OnfileControl? OnfileControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<OnfileControl>(includeInactive: true));
 
     /// <summary>The leaderboard panel of the scene, or null when it has none.</summary>
     public FormControl? RankControl =>

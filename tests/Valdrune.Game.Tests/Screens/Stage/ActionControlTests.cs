@@ -176,10 +176,9 @@ public sealed class ActionControlTests : IDisposable
         {
             Assert.False(Menu.SystemPanel.Find("Grid/" + hidden)!.ActiveSelf, hidden);
         }
-        Assert.False(Menu.CollectPanel.Find("Grid/OnfileBtn")!.ActiveSelf);
-        // A panel the stage holds opens from its button; the hall, which the stage lacks, keeps its button hidden (above).
+        // A panel the stage holds opens from its button, the hall among them.
+        Assert.True(Menu.CollectPanel.Find("Grid/OnfileBtn")!.ActiveSelf);
         Assert.True(Menu.TribePanel.Find("Grid/AllocBtn")!.ActiveSelf);
-        Assert.DoesNotContain(_screen.Find("ShowPanel").GetComponentsInChildren<Valdrune.Engine.Component>(true), c => c.GetType().Name == "OnfileControl");
         Assert.Equal(_screen.Find("ShowPanel").GetComponentsInChildren<DetailControl>(true).Count > 0, Menu.TribePanel.Find("Grid/DetailBtn")!.ActiveSelf);
         Assert.False(_screen.Shown(ActionControl.OrdealPath));
     }

@@ -94,17 +94,16 @@ public sealed class EndingManagerTests
     }
 
     [Fact]
-    public void ArchivingOpensTheHallInItsSaveView()
+    public void ArchivingOpensTheViewsOwnHallInItsSaveView()
     {
-        var hall = new SceneObject("Hall");
-        hall.SetActive(false);
-        var onfile = hall.AddComponent<OnfileControl>();
-        using var d = Ended(GameMode.Story, EndingType.Flood, -1, null, hall);
-        Assert.False(hall.ActiveSelf);
+        using var d = Ended(GameMode.Story, EndingType.Flood, -1);
+        var onfile = d.Ending.OnfileControl!;
+        Assert.Same(d.EndingView, onfile.Object.Parent);
+        Assert.False(onfile.Object.ActiveSelf);
 
         d.Click(d.EndingView, EndingManager.DoSave1Path);
 
-        Assert.True(hall.ActiveSelf);
+        Assert.True(onfile.Object.ActiveInHierarchy);
         Assert.Equal(OnfileViewMode.Save, onfile.ViewMode);
         Assert.Equal("EndingView", d.View);
         // The hall deletes the automatic save itself, once a tribe is archived.
@@ -115,6 +114,9 @@ public sealed class EndingManagerTests
     public void WithoutAHallOnlyTheWayBackIsOffered()
     {
         using var d = Ended(GameMode.Story, EndingType.Flood, -1);
+        d.Ending.OnfileControl!.Object.Destroy();
+        d.Step();
+        d.Ending.Init(new Valdrune.Base.JsonTable { ["type"] = (int)EndingType.Flood, ["id"] = -1 });
 
         Assert.False(MenuDriver.Find(d.EndingView, EndingManager.DoSave1Path).ActiveSelf);
         Assert.True(MenuDriver.Find(d.EndingView, EndingManager.NoSave1Path).ActiveSelf);

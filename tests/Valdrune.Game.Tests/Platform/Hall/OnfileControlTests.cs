@@ -1,0 +1,265 @@
+using System.Globalization;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Stage;
+
+namespace Valdrune.Game.Tests.Platform.Hall;
+
+[Collection(EngineStatics.Name)]
+public sealed class OnfileControlTests : IDisposable
+{
+    private static readonly string[] Children = ["Text1", "Text2", "Text3", "Button1", "Button2", "Button3"];
+
+    private readonly StageScreen _screen = new StageScreen().NewGame(name: "石部");
+
+    public void Dispose()
+    {
+        InfoControl.UseInstance(null);
+        WordControl.UseInstance(null);
+        _screen.Dispose();
+    }
+
+    private OnfileControl Hall => _screen.Panel<OnfileControl>();
+
+    private OnfileManager Records => _screen.Control.OnfileManager;
+
+    private SceneObject Row(int slot) => Hall.ListControl.Object.GetChild(slot - 1);
+
+    private static string[] Shown(SceneObject row) => Children.Where(c => row.FindChild(c)!.ActiveSelf).ToArray();
+
+    private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
+
+    private string Show(string key) => _screen.Conf.ShowInfos[key];
+
+    private void Open(OnfileViewMode mode)
+    {
+        Hall.Show(null);
+        Hall.SetMode(mode).StartShow();
+        _screen.Step();
+    }
+
+    private void ClickRow(int slot, string button, bool step = true)
+    {
+        _screen.Host.Scene!.UpdateLayout();
+        var target = Row(slot).FindChild(button)!;
+        Assert.True(target.ActiveInHierarchy, $"slot {slot} shows no {button}");
+        _screen.Host.Input.Click(target.Rect.CanvasRect.Center);
+        if (step)
+        {
+            _screen.Step();
+        }
+    }
+
+    private void ClickHall(string path)
+    {
+        _screen.Host.Scene!.UpdateLayout();
+        var target = Hall.Object.Find(path)!;
+        Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
+        _screen.Host.Input.Click(target.Rect.CanvasRect.Center);
+        _screen.Step();
+    }
+
+    // A word filter whose local list blocks "坏"; without a service address it answers a frame later.
+    private WordControl Words()
+    {
+        var obj = new SceneObject("Words");
+        _screen.View.Parent!.AddChild(obj);
+        var words = obj.AddComponent<WordControl>();
+        words.AddWords(["坏"]);
+        WordControl.UseInstance(words);
+        return words;
+    }
+
+    // Uploads switched on, to an address where nothing is asked of the network in these tests.
+    private void UploadsOn(string url)
+    {
+        var obj = new SceneObject("Info");
+        _screen.View.Parent!.AddChild(obj);
+        var info = obj.AddComponent<InfoControl>();
+        Assert.True(info.ParseData("{\"10002\":{\"saveflag\":1,\"saveurl\":\"" + url + "\"}}"));
+        InfoControl.UseInstance(info);
+    }
+
+    [Fact]
+    public void TheSaveViewOfAnEmptyHallOffersEverySlotAndTheShowViewOnlyItsEmptyNotes()
+    {
+        Open(OnfileViewMode.Save);
+        Assert.Equal(OnfileControl.SlotCount, Hall.ListControl.Object.Children.Count(r => r.ActiveSelf));
+        for (var slot = 1; slot <= OnfileControl.SlotCount; slot++)
+        {
+            Assert.Equal(["Button3"], Shown(Row(slot)));
+        }
+
+        Hall.Close();
+        Assert.Equal(OnfileViewMode.Show, Hall.ViewMode);
+        Open(OnfileViewMode.Show);
+        for (var slot = 1; slot <= OnfileControl.SlotCount; slot++)
+        {
+            Assert.Equal(["Text3"], Shown(Row(slot)));
+        }
+    }
+
+    [Fact]
+    public void ArchivingTheFinishedTribeKeepsItsNumbersSavesTheProfileAndDeletesTheAutomaticSave()
+    {
+        var tribe = _screen.Tribe;
+        Assert.True(_screen.Data.CheckGame());
+        Open(OnfileViewMode.Save);
+
+        ClickRow(2, "Button3");
+
+        var record = Records.Get(2)!;
+        Assert.Equal(("石部", tribe.TotalCount, tribe.Timpact.Value, tribe.Power.Intv), (record.Name, record.Count, record.Impact, record.Power));
+        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(2)));
+        Assert.Equal("石部" + Hall.SaveDesc, TextOf(Row(2), "Text1"));
+        Assert.Equal(ShowTextTool.Format("OnfileDesc", record.Count, record.Impact, record.Power), TextOf(Row(2), "Text2"));
+        // The other rows are left as they were.
+        Assert.Equal(["Button3"], Shown(Row(1)));
+        Assert.False(_screen.Data.CheckGame());
+        Assert.NotNull(_screen.Data.LoadAchiev());
+        Assert.NotNull(_screen.Data.LoadLegend());
+        Records.Init();
+        Assert.Equal("石部", Records.Get(2)!.Name);
+    }
+
+    [Fact]
+    public void TheSameTribeIsArchivedOnceButOneThatDiffersOnlyInPowerIsAccepted()
+    {
+        Open(OnfileViewMode.Save);
+        ClickRow(1, "Button3");
+        Assert.False(Hall.PromptText.Object.ActiveSelf);
+
+        ClickRow(4, "Button3");
+        Assert.True(Hall.PromptText.Object.ActiveSelf);
+        Assert.Equal(Show("SaveError1"), Hall.PromptText.Content);
+        Assert.Null(Records.Get(4));
+        Assert.Equal(["Button3"], Shown(Row(4)));
+
+        _screen.Tribe.Power.Value += 1;
+        ClickRow(4, "Button3");
+        Assert.Equal(Records.Get(1)!.Power + 1, Records.Get(4)!.Power);
+        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(4)));
+    }
+
+    [Fact]
+    public void DeletingEmptiesTheRowAtOnceWithoutAQuestion()
+    {
+        Records.Save(3, "木部", 40, 5, 9);
+        Records.Save(5, "水部", 41, 6, 10);
+        Open(OnfileViewMode.Show);
+        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(3)));
+
+        ClickRow(3, "Button2");
+
+        Assert.Equal(["Text3"], Shown(Row(3)));
+        Assert.Null(Records.Get(3));
+        Assert.False(_screen.Panel<VerifyControl>().Object.ActiveSelf);
+        // The hall on disk lost the tribe too, and kept the other.
+        Records.Init();
+        Assert.Null(Records.Get(3));
+        Assert.Equal("水部", Records.Get(5)!.Name);
+    }
+
+    [Fact]
+    public void WithUploadsSwitchedOffTheUploadSaysSoAndChecksNothing()
+    {
+        Records.Save(1, "坏部", 40, 5, 9);
+        Open(OnfileViewMode.Show);
+
+        ClickRow(1, "Button1");
+
+        Assert.Equal(Show("UploadError1"), Hall.PromptText.Content);
+        Assert.False(Hall.InfoPanel.ActiveSelf);
+    }
+
+    // The rename step of a tribe whose name the word check refused: the first rule the new name
+    // breaks decides the message and whether the field is emptied.
+    [Theory]
+    [InlineData("", "CreateError1", false)]
+    [InlineData("\uD83D\uDE00", "CreateError2", true)]
+    [InlineData("一二三四\uD83D\uDE00", "CreateError2", true)]
+    [InlineData("一二三四五", "CreateError3", false)]
+    [InlineData("坏坏坏坏坏", "CreateError3", false)]
+    [InlineData("<reserved>", "CreateError4", true)]
+    [InlineData("好坏", "CreateError5", true)]
+    public void ARefusedNewNameIsToldWhyAndTheRenameStepStaysOpen(string typed, string key, bool cleared)
+    {
+        if (typed == "<reserved>")
+        {
+            typed = _screen.Conf.TribeItems.Keys.First(k => k.Length <= TribeNameRule.NameLimit);
+        }
+        Words();
+        UploadsOn("http://127.0.0.1:9/hall/upload.php");
+        Records.Save(2, "坏部", 40, 5, 9);
+        Open(OnfileViewMode.Show);
+
+        ClickRow(2, "Button1");
+        _screen.Step(2);
+        Assert.True(Hall.InfoPanel.ActiveSelf);
+        Assert.False(Hall.InfoPromptText.Object.ActiveSelf);
+        Assert.Equal(Hall.SaveDesc, Hall.InfoExtraText.Content);
+        Assert.Equal(ShowTextTool.Format("UploadPrompt", "坏部" + Hall.SaveDesc), Hall.InfoContentText.Content);
+
+        Hall.NameInput.Text = typed;
+        ClickHall(OnfileControl.InfoConfirmPath);
+        _screen.Step(2);
+
+        Assert.True(Hall.InfoPanel.ActiveSelf);
+        Assert.True(Hall.InfoPromptText.Object.ActiveSelf);
+        Assert.Equal(TribeNameRule.Message(key), Hall.InfoPromptText.Content);
+        Assert.Equal(cleared ? "" : typed, Hall.NameInput.Text);
+        Assert.Equal("坏部", Records.Get(2)!.Name);
+        Assert.False(Hall.PromptText.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWordCheckThatAnswersAfterTheHallWasClosedIsDropped()
+    {
+        Words();
+        UploadsOn("http://127.0.0.1:9/hall/upload.php");
+        Records.Save(2, "坏部", 40, 5, 9);
+        Open(OnfileViewMode.Show);
+
+        ClickRow(2, "Button1", step: false);
+        Hall.Close();
+        _screen.Step(3);
+        Assert.False(Hall.InfoPanel.ActiveSelf);
+        Hall.Show(null);
+        _screen.Step(3);
+
+        Assert.False(Hall.InfoPanel.ActiveSelf);
+        Assert.False(Hall.PromptText.Object.ActiveSelf);
+        Assert.Empty(_screen.Errors);
+        Assert.Contains(_screen.Log.Recent, l => l.Text.Contains("closed before the word check", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheUploadKeyIsTheDeviceCodeADashAndTheSlot()
+    {
+        _screen.Host.Preferences.SetString(DeviceTool.UniqueKeyEntry, "D");
+        Assert.Equal("D-2", OnfileControl.UploadKey(2));
+    }
+
+    [Fact]
+    public void TheMenuOpensTheHallInItsShowViewAndGivesTheGroupsBackWhenItCloses()
+    {
+        Records.Save(1, "木部", 40, 5, 9);
+        _screen.Click(ActionControl.CollectBtnPath);
+        _screen.Click(ActionControl.CollectGrid + "/OnfileBtn");
+
+        Assert.True(Hall.Object.ActiveInHierarchy);
+        Assert.Equal(OnfileViewMode.Show, Hall.ViewMode);
+        Assert.False(_screen.Menu.CollectPanel.ActiveSelf);
+        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(1)));
+        Assert.Equal(["Text3"], Shown(Row(2)));
+
+        ClickHall(OnfileControl.AssistBtnPath);
+        Assert.True(Hall.AssistControl.Object.ActiveSelf);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Onfile"].desc, OnfileControl.AssistNumber), Hall.AssistControl.ContentText.Content);
+        Hall.AssistControl.Close();
+
+        ClickHall(OnfileControl.ClosePath);
+        Assert.False(Hall.Object.ActiveSelf);
+        Assert.True(_screen.Menu.CollectPanel.ActiveSelf);
+    }
+}
