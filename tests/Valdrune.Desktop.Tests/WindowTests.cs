@@ -124,6 +124,82 @@ public sealed class WindowTests
         }
     }
 
+    /// <summary>
+    /// A story-mode tribe reaches its ending (the script ends the game at once with the great
+    /// flood), is archived in the hall from the ending view, and the hall of the next game, opened
+    /// from the command menu, shows it. Screenshots of both views of the hall are kept.
+    /// </summary>
+    [Fact]
+    public void AFinishedTribeIsArchivedInTheHallAndSeenFromTheNextGame()
+    {
+        using var game = new GameProcess();
+        var shots = GameProcess.ScreenshotDir;
+        string Shot(string name) => Path.Combine(shots, name + ".png");
+        game.RunScript($"""
+            wait 75
+            waitscene main
+            wait 5
+            clickon Agree
+            wait 5
+            clickon StoryBtn
+            wait 3
+            clickon VerifyConfirm
+            wait 10
+            clickon SkipBtn
+            wait 3
+            clickon NameInput
+            text 名录部
+            clickon JoinBtn
+            wait 10
+            expect NameText 名录部部落
+            endgame 3
+            wait 10
+            shot {Shot("hall-01-ending")}
+            clickon DoSaveBtn
+            wait 5
+            shot {Shot("hall-02-save-empty")}
+            clickon Button3
+            wait 5
+            expect Text1 名录部（故事）
+            shot {Shot("hall-03-save-archived")}
+            clickon OnfileFrame/CloseBtn
+            wait 3
+            clickon NoSaveBtn
+            wait 10
+            clickon StoryBtn
+            wait 10
+            clickon SkipBtn
+            wait 3
+            clickon NameInput
+            text 后来部
+            clickon JoinBtn
+            wait 10
+            expect NameText 后来部部落
+            clickon CollectBtn
+            wait 3
+            clickon OnfileBtn
+            wait 5
+            expect Text1 名录部（故事）
+            shot {Shot("hall-04-show")}
+            clickon OnfileFrame/AssistBtn
+            wait 3
+            shot {Shot("hall-05-help")}
+            quit
+            """, TimeSpan.FromSeconds(180));
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
+
+        var empty = LoadPng(Shot("hall-02-save-empty"));
+        var archived = LoadPng(Shot("hall-03-save-archived"));
+        var shown = LoadPng(Shot("hall-04-show"));
+        Assert.NotEqual(empty.Data, archived.Data);
+        Assert.NotEqual(archived.Data, shown.Data);
+        foreach (var image in new[] { empty, archived, shown })
+        {
+            Assert.True(ColourVariety(image) > 50, "a view of the hall looks blank");
+        }
+    }
+
     [Fact]
     public void ClickSkipsTheIntro()
     {

@@ -12,7 +12,8 @@ namespace Valdrune.Desktop;
 /// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
 /// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>expect NAME TEXT</c> (a label's text),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
-/// player taking the offered choice would, until the label reads TEXT), <c>quit</c>. A NAME may be a
+/// player taking the offered choice would, until the label reads TEXT), <c>endgame TYPE</c> (the
+/// running game ends at once with that ending, a quick way to the ending view), <c>quit</c>. A NAME may be a
 /// path ("Item2/Input"); the first shown object that matches is used. A failed expectation is
 /// reported and makes the exit code 3.
 /// </summary>
@@ -184,6 +185,16 @@ public sealed class InputScript
                 if (!host.Log.Recent.Any(l => l.Text.Contains(rest, StringComparison.Ordinal)))
                 {
                     Fail($"no log line contains '{rest}'");
+                }
+                break;
+            case "endgame":
+                if (StageManager.Instance is { } stage)
+                {
+                    stage.HandleEnd((Valdrune.Conf.EndingType)Int(args[0]), -1);
+                }
+                else
+                {
+                    Fail("no game to end");
                 }
                 break;
             case "quit":
