@@ -440,27 +440,31 @@ public partial class OnfileControl : FormControl
             LogTool.Info("OnfileControl: the hall was closed before the upload was sent; it is dropped.");
             return;
         }
-        var url = (InfoControl.Instance?.SaveUrl ?? "") + "?" + UploadQuery(slot, record);
-        NetworkTool.AsyncGet(this, url, (flag, _) =>
+        NetworkTool.AsyncGet(this, UploadUrl(slot, record), (flag, _) =>
             ShowPrompt(ShowTextTool.Format(flag ? ConfKeys.Show.UploadError0 : ConfKeys.Show.UploadError2)));
     }
 
-    /// <summary>The query of the upload of <paramref name="record"/> from <paramref name="slot"/>, without the '?'.</summary>
-    public static string UploadQuery(int slot, OnfileData record)
+    /// <summary>
+    /// The upload of <paramref name="record"/> from <paramref name="slot"/>: the upload address of the
+    /// switch file with the tribe, its key and today's date of the stage's calendar as its query.
+    /// </summary>
+    public static string UploadUrl(int slot, OnfileData record)
     {
         ArgumentNullException.ThrowIfNull(record);
         var time = StageManager.Instance?.TimeManager.EncodeTime() ?? 0;
-        return "plat_id=" + Dec(GameConfig.PlatID)
-            + "&chnl_id=" + Dec(GameConfig.ChnlID)
-            + "&game_id=" + Dec(GameConfig.GameID)
-            + "&mode=" + Dec((int)record.Mode)
-            + "&name=" + NetworkTool.UrlEncode(record.Name)
-            + "&count=" + Dec(record.Count)
-            + "&impact=" + Dec(record.Impact)
-            + "&power=" + Dec(record.Power)
-            + "&key=" + NetworkTool.UrlEncode(UploadKey(slot))
-            + "&time=" + Dec(time)
-            + "&version=" + NetworkTool.UrlEncode(InfoControl.Instance?.VerNow ?? "");
+        var info = InfoControl.Instance;
+        return NetworkTool.Query(info?.SaveUrl,
+            ("plat_id", Dec(GameConfig.PlatID)),
+            ("chnl_id", Dec(GameConfig.ChnlID)),
+            ("game_id", Dec(GameConfig.GameID)),
+            ("mode", Dec((int)record.Mode)),
+            ("name", record.Name),
+            ("count", Dec(record.Count)),
+            ("impact", Dec(record.Impact)),
+            ("power", Dec(record.Power)),
+            ("key", UploadKey(slot)),
+            ("time", Dec(time)),
+            ("version", info?.VerNow));
     }
 
     /// <summary>The upload key of <paramref name="slot"/>: the device code, "-" and the slot; the leaderboard knows this device's tribes by it.</summary>

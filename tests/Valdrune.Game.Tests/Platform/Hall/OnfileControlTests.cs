@@ -8,77 +8,31 @@ namespace Valdrune.Game.Tests.Platform.Hall;
 [Collection(EngineStatics.Name)]
 public sealed class OnfileControlTests : IDisposable
 {
-    private static readonly string[] Children = ["Text1", "Text2", "Text3", "Button1", "Button2", "Button3"];
+    private readonly HallScreen _hall = new();
 
-    private readonly StageScreen _screen = new StageScreen().NewGame(name: "石部");
+    public void Dispose() => _hall.Dispose();
 
-    public void Dispose()
-    {
-        InfoControl.UseInstance(null);
-        WordControl.UseInstance(null);
-        _screen.Dispose();
-    }
+    private StageScreen Screen => _hall.Screen;
 
-    private OnfileControl Hall => _screen.Panel<OnfileControl>();
+    private OnfileControl Hall => _hall.Hall;
 
-    private OnfileManager Records => _screen.Control.OnfileManager;
+    private OnfileManager Records => _hall.Records;
 
-    private SceneObject Row(int slot) => Hall.ListControl.Object.GetChild(slot - 1);
+    private SceneObject Row(int slot) => _hall.Row(slot);
 
-    private static string[] Shown(SceneObject row) => Children.Where(c => row.FindChild(c)!.ActiveSelf).ToArray();
+    private static string[] Shown(SceneObject row) => HallScreen.Shown(row);
 
-    private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
+    private static string TextOf(SceneObject row, string name) => HallScreen.TextOf(row, name);
 
-    private string Show(string key) => _screen.Conf.ShowInfos[key];
+    private string Show(string key) => _hall.Show(key);
 
-    private void Open(OnfileViewMode mode)
-    {
-        Hall.Show(null);
-        Hall.SetMode(mode).StartShow();
-        _screen.Step();
-    }
+    private void Open(OnfileViewMode mode) => _hall.Open(mode);
 
-    private void ClickRow(int slot, string button, bool step = true)
-    {
-        _screen.Host.Scene!.UpdateLayout();
-        var target = Row(slot).FindChild(button)!;
-        Assert.True(target.ActiveInHierarchy, $"slot {slot} shows no {button}");
-        _screen.Host.Input.Click(target.Rect.CanvasRect.Center);
-        if (step)
-        {
-            _screen.Step();
-        }
-    }
+    private void ClickRow(int slot, string button, bool step = true) => _hall.ClickRow(slot, button, step);
 
-    private void ClickHall(string path)
-    {
-        _screen.Host.Scene!.UpdateLayout();
-        var target = Hall.Object.Find(path)!;
-        Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
-        _screen.Host.Input.Click(target.Rect.CanvasRect.Center);
-        _screen.Step();
-    }
+    private void ClickHall(string path) => _hall.ClickHall(path);
 
-    // A word filter whose local list blocks "坏"; without a service address it answers a frame later.
-    private WordControl Words()
-    {
-        var obj = new SceneObject("Words");
-        _screen.View.Parent!.AddChild(obj);
-        var words = obj.AddComponent<WordControl>();
-        words.AddWords(["坏"]);
-        WordControl.UseInstance(words);
-        return words;
-    }
-
-    // Uploads switched on, to an address where nothing is asked of the network in these tests.
-    private void UploadsOn(string url)
-    {
-        var obj = new SceneObject("Info");
-        _screen.View.Parent!.AddChild(obj);
-        var info = obj.AddComponent<InfoControl>();
-        Assert.True(info.ParseData("{\"10002\":{\"saveflag\":1,\"saveurl\":\"" + url + "\"}}"));
-        InfoControl.UseInstance(info);
-    }
+    private void UploadsOn(string url) => _hall.UploadsOn(url);
 
     [Fact]
     public void TheSaveViewOfAnEmptyHallOffersEverySlotAndTheShowViewOnlyItsEmptyNotes()
@@ -102,8 +56,8 @@ public sealed class OnfileControlTests : IDisposable
     [Fact]
     public void ArchivingTheFinishedTribeKeepsItsNumbersSavesTheProfileAndDeletesTheAutomaticSave()
     {
-        var tribe = _screen.Tribe;
-        Assert.True(_screen.Data.CheckGame());
+        var tribe = Screen.Tribe;
+        Assert.True(Screen.Data.CheckGame());
         Open(OnfileViewMode.Save);
 
         ClickRow(2, "Button3");
@@ -115,9 +69,9 @@ public sealed class OnfileControlTests : IDisposable
         Assert.Equal(ShowTextTool.Format("OnfileDesc", record.Count, record.Impact, record.Power), TextOf(Row(2), "Text2"));
         // The other rows are left as they were.
         Assert.Equal(["Button3"], Shown(Row(1)));
-        Assert.False(_screen.Data.CheckGame());
-        Assert.NotNull(_screen.Data.LoadAchiev());
-        Assert.NotNull(_screen.Data.LoadLegend());
+        Assert.False(Screen.Data.CheckGame());
+        Assert.NotNull(Screen.Data.LoadAchiev());
+        Assert.NotNull(Screen.Data.LoadLegend());
         Records.Init();
         Assert.Equal("石部", Records.Get(2)!.Name);
     }
@@ -135,7 +89,7 @@ public sealed class OnfileControlTests : IDisposable
         Assert.Null(Records.Get(4));
         Assert.Equal(["Button3"], Shown(Row(4)));
 
-        _screen.Tribe.Power.Value += 1;
+        Screen.Tribe.Power.Value += 1;
         ClickRow(4, "Button3");
         Assert.Equal(Records.Get(1)!.Power + 1, Records.Get(4)!.Power);
         Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(4)));
@@ -153,7 +107,7 @@ public sealed class OnfileControlTests : IDisposable
 
         Assert.Equal(["Text3"], Shown(Row(3)));
         Assert.Null(Records.Get(3));
-        Assert.False(_screen.Panel<VerifyControl>().Object.ActiveSelf);
+        Assert.False(Screen.Panel<VerifyControl>().Object.ActiveSelf);
         // The hall on disk lost the tribe too, and kept the other.
         Records.Init();
         Assert.Null(Records.Get(3));
@@ -186,15 +140,14 @@ public sealed class OnfileControlTests : IDisposable
     {
         if (typed == "<reserved>")
         {
-            typed = _screen.Conf.TribeItems.Keys.First(k => k.Length <= TribeNameRule.NameLimit);
+            typed = Screen.Conf.TribeItems.Keys.First(k => k.Length <= TribeNameRule.NameLimit);
         }
-        Words();
         UploadsOn("http://127.0.0.1:9/hall/upload.php");
         Records.Save(2, "坏部", 40, 5, 9);
         Open(OnfileViewMode.Show);
 
         ClickRow(2, "Button1");
-        _screen.Step(2);
+        Screen.Step(2);
         Assert.True(Hall.InfoPanel.ActiveSelf);
         Assert.False(Hall.InfoPromptText.Object.ActiveSelf);
         Assert.Equal(Hall.SaveDesc, Hall.InfoExtraText.Content);
@@ -202,7 +155,7 @@ public sealed class OnfileControlTests : IDisposable
 
         Hall.NameInput.Text = typed;
         ClickHall(OnfileControl.InfoConfirmPath);
-        _screen.Step(2);
+        Screen.Step(2);
 
         Assert.True(Hall.InfoPanel.ActiveSelf);
         Assert.True(Hall.InfoPromptText.Object.ActiveSelf);
@@ -215,28 +168,27 @@ public sealed class OnfileControlTests : IDisposable
     [Fact]
     public void AWordCheckThatAnswersAfterTheHallWasClosedIsDropped()
     {
-        Words();
         UploadsOn("http://127.0.0.1:9/hall/upload.php");
         Records.Save(2, "坏部", 40, 5, 9);
         Open(OnfileViewMode.Show);
 
         ClickRow(2, "Button1", step: false);
         Hall.Close();
-        _screen.Step(3);
+        Screen.Step(3);
         Assert.False(Hall.InfoPanel.ActiveSelf);
         Hall.Show(null);
-        _screen.Step(3);
+        Screen.Step(3);
 
         Assert.False(Hall.InfoPanel.ActiveSelf);
         Assert.False(Hall.PromptText.Object.ActiveSelf);
-        Assert.Empty(_screen.Errors);
-        Assert.Contains(_screen.Log.Recent, l => l.Text.Contains("closed before the word check", StringComparison.Ordinal));
+        Assert.Empty(Screen.Errors);
+        Assert.Contains(Screen.Log.Recent, l => l.Text.Contains("closed before the word check", StringComparison.Ordinal));
     }
 
     [Fact]
     public void TheUploadKeyIsTheDeviceCodeADashAndTheSlot()
     {
-        _screen.Host.Preferences.SetString(DeviceTool.UniqueKeyEntry, "D");
+        Screen.Host.Preferences.SetString(DeviceTool.UniqueKeyEntry, "D");
         Assert.Equal("D-2", OnfileControl.UploadKey(2));
     }
 
@@ -244,22 +196,22 @@ public sealed class OnfileControlTests : IDisposable
     public void TheMenuOpensTheHallInItsShowViewAndGivesTheGroupsBackWhenItCloses()
     {
         Records.Save(1, "木部", 40, 5, 9);
-        _screen.Click(ActionControl.CollectBtnPath);
-        _screen.Click(ActionControl.CollectGrid + "/OnfileBtn");
+        Screen.Click(ActionControl.CollectBtnPath);
+        Screen.Click(ActionControl.CollectGrid + "/OnfileBtn");
 
         Assert.True(Hall.Object.ActiveInHierarchy);
         Assert.Equal(OnfileViewMode.Show, Hall.ViewMode);
-        Assert.False(_screen.Menu.CollectPanel.ActiveSelf);
+        Assert.False(Screen.Menu.CollectPanel.ActiveSelf);
         Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(1)));
         Assert.Equal(["Text3"], Shown(Row(2)));
 
         ClickHall(OnfileControl.AssistBtnPath);
         Assert.True(Hall.AssistControl.Object.ActiveSelf);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Onfile"].desc, OnfileControl.AssistNumber), Hall.AssistControl.ContentText.Content);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Screen.Conf.AssistItems["Onfile"].desc, OnfileControl.AssistNumber), Hall.AssistControl.ContentText.Content);
         Hall.AssistControl.Close();
 
         ClickHall(OnfileControl.ClosePath);
         Assert.False(Hall.Object.ActiveSelf);
-        Assert.True(_screen.Menu.CollectPanel.ActiveSelf);
+        Assert.True(Screen.Menu.CollectPanel.ActiveSelf);
     }
 }
