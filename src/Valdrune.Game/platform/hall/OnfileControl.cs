@@ -247,41 +247,29 @@ public partial class OnfileControl : FormControl
         var row = _list_control.GetChild(slot - 1, ItemTemplate);
         foreach (var name in RowChildren)
         {
-            RowChild(row, name).SetActive(false);
+            ListControl.RowChild(row, name).SetActive(false);
         }
         var record = Hall.Get(slot);
         if (record != null)
         {
-            RowText(row, "Text1").Content = record.Name + _save_desc;
-            RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.OnfileDesc, record.Count, record.Impact, record.Power);
-            RowChild(row, "Text1").SetActive(true);
-            RowChild(row, "Text2").SetActive(true);
-            Bind(row, "Button1", () => HandleUpload(slot, record));
-            Bind(row, "Button2", () => HandleDelete(slot));
+            ListControl.RowText(row, "Text1").Content = record.Name + _save_desc;
+            ListControl.RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.OnfileDesc, record.Count, record.Impact, record.Power);
+            ListControl.RowChild(row, "Text1").SetActive(true);
+            ListControl.RowChild(row, "Text2").SetActive(true);
+            ListControl.BindRow(row, "Button1", () => HandleUpload(slot, record));
+            ListControl.BindRow(row, "Button2", () => HandleDelete(slot));
         }
         else if (_view_mode == OnfileViewMode.Save)
         {
-            Bind(row, "Button3", () => HandleSave(slot));
+            ListControl.BindRow(row, "Button3", () => HandleSave(slot));
         }
         else
         {
-            RowChild(row, "Text3").SetActive(true);
+            ListControl.RowChild(row, "Text3").SetActive(true);
         }
         row.SetActive(true);
         return row;
     }
-
-    private static void Bind(SceneObject row, string name, Action call)
-    {
-        var button = RowChild(row, name);
-        OnlyListener(button.RequireComponent<Button>(), call);
-        button.SetActive(true);
-    }
-
-    private static SceneObject RowChild(SceneObject row, string name) =>
-        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
-
-    private static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
 
     // ---- row actions ----
 

@@ -82,6 +82,22 @@ public sealed class ListControl : Component
         return row.Rect.Height;
     }
 
+    /// <summary>The child <paramref name="name"/> of a row; a row template without it is a fault of the build.</summary>
+    public static SceneObject RowChild(SceneObject row, string name) =>
+        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
+
+    public static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
+
+    /// <summary>Shows the row's button <paramref name="name"/> with <paramref name="call"/> as its only listener.</summary>
+    public static void BindRow(SceneObject row, string name, Action call)
+    {
+        var button = RowChild(row, name);
+        var click = button.RequireComponent<Button>().OnClick;
+        click.RemoveAllListeners();
+        click.AddListener(call);
+        button.SetActive(true);
+    }
+
     protected override void Awake() => SyncGroup();
 
     private void SyncGroup()

@@ -153,56 +153,44 @@ public partial class ArchivControl : FormControl
         var row = _list_control.GetChild(index, ItemTemplate);
         foreach (var name in RowChildren)
         {
-            RowChild(row, name).SetActive(false);
+            ListControl.RowChild(row, name).SetActive(false);
         }
-        RowText(row, "Text4").Content = auto ? _auto_desc : _hand_desc;
+        ListControl.RowText(row, "Text4").Content = auto ? _auto_desc : _hand_desc;
         if (record != null)
         {
-            RowText(row, "Text1").Content = GetName(record) + _save_desc;
-            RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.ArchivDesc, GetTime(record), GetCount(record));
-            RowChild(row, "Text1").SetActive(true);
-            RowChild(row, "Text2").SetActive(true);
+            ListControl.RowText(row, "Text1").Content = GetName(record) + _save_desc;
+            ListControl.RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.ArchivDesc, GetTime(record), GetCount(record));
+            ListControl.RowChild(row, "Text1").SetActive(true);
+            ListControl.RowChild(row, "Text2").SetActive(true);
         }
         else
         {
-            RowChild(row, "Text3").SetActive(true);
+            ListControl.RowChild(row, "Text3").SetActive(true);
         }
-        RowChild(row, "Text4").SetActive(true);
+        ListControl.RowChild(row, "Text4").SetActive(true);
 
         if (auto)
         {
             if (record != null)
             {
-                Bind(row, "Button1", () => HandleLoad(record, 0));
-                Bind(row, "Button4", () => HandleReset(record));
+                ListControl.BindRow(row, "Button1", () => HandleLoad(record, 0));
+                ListControl.BindRow(row, "Button4", () => HandleReset(record));
             }
             else
             {
-                Bind(row, "Button3", HandleCreate);
+                ListControl.BindRow(row, "Button3", HandleCreate);
             }
         }
         else if (_view_mode == ArchivViewMode.Save)
         {
-            Bind(row, "Button2", record != null ? () => NoticeSave(slot) : () => HandleSave(slot));
+            ListControl.BindRow(row, "Button2", record != null ? () => NoticeSave(slot) : () => HandleSave(slot));
         }
         else if (record != null)
         {
-            Bind(row, "Button1", () => HandleLoad(record, slot));
+            ListControl.BindRow(row, "Button1", () => HandleLoad(record, slot));
         }
         row.SetActive(true);
     }
-
-    private static void Bind(SceneObject row, string name, Action call)
-    {
-        var button = RowChild(row, name);
-        OnlyListener(button.RequireComponent<Button>(), call);
-        button.SetActive(true);
-    }
-
-    private static SceneObject RowChild(SceneObject row, string name) =>
-        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
-
-    private static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
 
     // ---- row actions ----
 
