@@ -300,7 +300,8 @@ public partial class OnfileControl : FormControl
         var control = hall.Control;
         control.AchievManager.Save();
         control.LegendManager.Save();
-        control.DataManager.DeleteGame();
+        // A save that cannot be deleted is told; the next new tribe's save replaces it.
+        GameControl.TryWrite("已结束的自动存档", control.DataManager.DeleteGame);
     }
 
     /// <summary>Empties <paramref name="slot"/> at once; there is no question first.</summary>

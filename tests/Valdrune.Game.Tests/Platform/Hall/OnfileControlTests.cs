@@ -130,6 +130,7 @@ public sealed class OnfileControlTests : IDisposable
     // breaks decides the message and whether the field is emptied.
     [Theory]
     [InlineData("", "CreateError1", false)]
+    [InlineData("\u3000 ", "CreateError1", false)]
     [InlineData("\uD83D\uDE00", "CreateError2", true)]
     [InlineData("一二三四\uD83D\uDE00", "CreateError2", true)]
     [InlineData("一二三四五", "CreateError3", false)]
