@@ -35,6 +35,9 @@ public class EventManager : IEventManager
         _stage_manager.TimeManager.OnYearChange += OnYearChange;
     }
 
+    /// <summary>The event whose popup or panel is on show and holds the dispatch; null between events.</summary>
+    public EventInfo? HandleEvent => _handle_event;
+
     /// <summary>
     /// Forgets the event on show and moves every pending record, oldest first, to the pool with
     /// its values cleared. Handlers, their counts and the dispatch task are left alone.

@@ -1,0 +1,33 @@
+namespace Valdrune.Game.Driver;
+
+/// <summary>One seeded game played to its ending or a year cap, as <see cref="GamePlay"/> saw it.</summary>
+public sealed class GameRecord
+{
+    public int Mode { get; set; }
+    public int Seed { get; set; }
+    public string Player { get; set; } = "";
+
+    /// <summary>The ending's type (<c>EndingType</c>); 0 when the game reached the year cap or stalled.</summary>
+    public int Ending { get; set; }
+
+    /// <summary>The legend earned with the ending, -1 or 0 for none.</summary>
+    public int EndingId { get; set; }
+
+    /// <summary>The calendar year in which the game ended or stopped.</summary>
+    public int EndYear { get; set; }
+
+    /// <summary>Where the year stopped advancing with nothing left to answer, or null.</summary>
+    public string? Stall { get; set; }
+
+    public List<YearFigures> Years { get; set; } = new();
+
+    /// <summary>How many popups of each event key were shown.</summary>
+    public Dictionary<string, int> Popups { get; set; } = new();
+
+    /// <summary>Presses that the game refused, after which the player took another choice.</summary>
+    public int Refusals { get; set; }
+
+    public List<string> Errors { get; set; } = new();
+
+    public double RunSeconds { get; set; }
+}
