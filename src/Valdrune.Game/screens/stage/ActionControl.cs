@@ -248,9 +248,7 @@ public partial class ActionControl : Component
         _version_obj.SetActive(_version_obj.ActiveSelf && (info?.CanUpd ?? false));
         _share_obj.SetActive(false);
         _ordeal_obj.SetActive(GameControl.CurrentMode == GameMode.Culture);
-        // The gift-code command needs the store's gift-code panel as well as its manager.
-        var store = ChnlHandler.Instance;
-        _redeem_obj.SetActive(store?.Manager != null && store.Control != null);
+        _redeem_obj.SetActive(ChnlHandler.Instance?.Manager is { CanRedeem: true });
     }
 
     /// <summary>While a year is worked (true) the back command shows and the restart command hides.</summary>

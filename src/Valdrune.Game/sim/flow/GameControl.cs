@@ -23,6 +23,7 @@ public partial class GameControl : Component
 
     private int _debug_flag;
     private GameMode _game_mode = GameMode.None;
+    private GameView? _current_view;
     private DataManager? _data_manager;
     private BornManager? _born_manager;
     private AchievManager? _achiev_manager;
@@ -63,6 +64,9 @@ public partial class GameControl : Component
     public SceneObject? EndingPanel { get; set; }
 
     public GameMode GameMode => _game_mode;
+
+    /// <summary>The view shown last by <see cref="ChangeView"/>, or null before the first.</summary>
+    public GameView? CurrentView => _current_view;
 
     public void SetMode(GameMode mode) => _game_mode = mode;
 
@@ -203,6 +207,10 @@ public partial class GameControl : Component
     /// </summary>
     public void ChangeView(GameView view, object? args = null)
     {
+        if (Enum.IsDefined(view))
+        {
+            _current_view = view;
+        }
         switch (view)
         {
             case GameView.Start:

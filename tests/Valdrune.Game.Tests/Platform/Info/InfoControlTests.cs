@@ -1,4 +1,5 @@
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Platform.Shop;
 
 namespace Valdrune.Game.Tests.Platform.Info;
 
@@ -208,9 +209,8 @@ public sealed class InfoControlTests : IDisposable
         var info = Info(File("\"frmflag\":1,\"frmurl\":\"f\""));
         var store = _host.Add<ChnlHandler>("Store");
         ChnlHandler.UseInstance(store);
-        var panel = new StorePanel();
+        var panel = new StandInShopPanel();
         store.Control = panel;
-        store.Manager = new Store();
         info.ParseData(File($"\"updflag\":2,\"updurl\":\"u\",\"version\":\"{NextMajor(info.VerNow)}\""));
 
         info.Callback(false, "");
@@ -223,20 +223,4 @@ public sealed class InfoControlTests : IDisposable
 
     private static string NextMajor(string version) =>
         (int.Parse(version.Split('.')[0], System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0";
-
-    private sealed class StorePanel : IChnlControl
-    {
-        public int Versions { get; private set; }
-
-        public void ShowRedeem()
-        {
-        }
-
-        public void ShowVers() => Versions++;
-    }
-
-    private sealed class Store : IChnlManager
-    {
-        public List<int> GetGoods() => [];
-    }
 }

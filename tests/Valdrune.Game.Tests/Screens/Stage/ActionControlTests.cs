@@ -1,6 +1,7 @@
 using System.Globalization;
 using Valdrune.Base;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Platform.Shop;
 
 namespace Valdrune.Game.Tests.Screens.Stage;
 
@@ -181,6 +182,27 @@ public sealed class ActionControlTests : IDisposable
         Assert.True(Menu.TribePanel.Find("Grid/AllocBtn")!.ActiveSelf);
         Assert.Equal(_screen.Find("ShowPanel").GetComponentsInChildren<DetailControl>(true).Count > 0, Menu.TribePanel.Find("Grid/DetailBtn")!.ActiveSelf);
         Assert.False(_screen.Shown(ActionControl.OrdealPath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gift_code_command_shows_when_the_store_has_packs_to_redeem_and_opens_its_panel(bool packs)
+    {
+        _screen.Dispose();
+        _screen = new StageScreen();
+        var panel = new StandInShopPanel();
+        ChnlHandler.UseInstance(new ChnlHandler { Manager = new StandInShop { Redeemable = packs }, Control = panel });
+        _screen.NewGame();
+
+        _screen.Click(ActionControl.SystemBtnPath);
+        Assert.Equal(packs, _screen.Shown(System + "/Grid/RedeemObj"));
+        if (packs)
+        {
+            _screen.Click(System + "/Grid/RedeemObj");
+            Assert.Equal(1, panel.Redeems);
+            Assert.Equal((false, false, false), Groups);
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Valdrune.Base;
 using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Platform.Shop;
 
 namespace Valdrune.Game.Tests.Sim.State;
 
@@ -105,16 +106,11 @@ public sealed class TribeInfoTests
         Assert.True(tribe.RecordInfo.ExistCustomf(9));
     }
 
-    private sealed class Store(params int[] goods) : IChnlManager
-    {
-        public List<int> GetGoods() => [.. goods];
-    }
-
     [Fact]
     public void TheStoresGiftGoodsAreGivenToANewTribeAndUnknownIdsSkipped()
     {
         using var world = World();
-        var handler = new ChnlHandler { Manager = new Store(101, 99999, 102) };
+        var handler = new ChnlHandler { Manager = new StandInShop(101, 99999, 102) };
         ChnlHandler.UseInstance(handler);
 
         world.NewGame();

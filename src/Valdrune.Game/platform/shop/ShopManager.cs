@@ -1,0 +1,221 @@
+using System.Globalization;
+using Valdrune.Base;
+using Valdrune.Conf;
+
+/// <summary>
+/// The store's services: the links to the store's pages, the gift packs redeemed on this device
+/// (kept in the preference "ShopRedeem" as a JSON array of kinds), the goods every new tribe
+/// receives from them, the forced-update check and the gift-code check against the store's service.
+/// </summary>
+public sealed class ShopManager : IChnlManager
+{
+    /// <summary>The preference entry of the redeemed kinds.</summary>
+    public const string RedeemSave = "ShopRedeem";
+
+    /// <summary>The path of this game's page on the store's site, {0} the store's id of the game.</summary>
+    public const string GamePath = "/a/{0}.htm";
+
+    /// <summary>The path of this game's gift-code page on the store's site.</summary>
+    public const string GiftPath = "/gift/{0}.htm";
+
+    /// <summary>The message of a reply code that has no row.</summary>
+    public const string UnknownError = "Unknown Error";
+
+    /// <summary>The code the store answers when it grants the pack named in the message.</summary>
+    public const int GrantCode = 100;
+
+    /// <summary>No reply, a failed exchange or a reply that cannot be read.</summary>
+    public const int FailCode = 1;
+
+    public const int AlreadyCode = 2;
+    public const int NoPackCode = 3;
+
+    private readonly string _app_id;
+    private readonly IChnlHandler _chnl_handler;
+    private readonly HashSet<int> _redeem_set = [];
+    private readonly string _redeem_save = RedeemSave;
+
+    public ShopManager(string app_id, IChnlHandler chnl_handler)
+    {
+        ArgumentNullException.ThrowIfNull(chnl_handler);
+        _app_id = app_id ?? "";
+        _chnl_handler = chnl_handler;
+        LoadRedeemInfo();
+    }
+
+    public string GameUrl => SiteUrl(GamePath);
+
+    public string RedeemUrl => SiteUrl(GiftPath);
+
+    public bool CanRedeem => ConfManager.Instance.ShopRedeems.Count > 0;
+
+    public bool IsRedeem(int kind) => _redeem_set.Contains(kind);
+
+    public List<int> GetGoods()
+    {
+        var goods = new List<int>();
+        foreach (var pack in ConfManager.Instance.ShopRedeems.Values)
+        {
+            if (_redeem_set.Contains(pack.kind))
+            {
+                goods.AddRange(pack.goods);
+            }
+        }
+        return goods;
+    }
+
+    public void VersCheck(ChnlVersEvent? vers_event) => vers_event?.Invoke(InfoControl.Instance?.ForceUpd ?? false);
+
+    /// <summary>
+    /// Posts the gift code to the store's service with the form that proves the request is ours,
+    /// then tells <paramref name="code_event"/> once what came of it. A pack the store grants is
+    /// recorded (and saved) here before the event hears of it, so that it is never lost.
+    /// </summary>
+    public void CodeCheck(string code, ChnlCodeEvent? code_event)
+    {
+        code ??= "";
+        var store = GameConfig.Store;
+        var ts = TimeTool.TimeStamp().ToString(CultureInfo.InvariantCulture);
+        var form = new NetworkTool.Form()
+            .AddField("ac", "checkkey")
+            .AddField("ts", ts)
+            .AddField("key", code)
+            .AddField("gid", store.ShopRIdent)
+            .AddField("secure", store.ShopRSecure)
+            .AddField("device", DeviceTool.UniqueCode())
+            .AddField("token", Token(store, ts, code));
+        NetworkTool.AsyncPost(_chnl_handler.RequestHost, store.ShopCodeUrl, form, (flag, data) => CodeBack(flag, data, code_event));
+    }
+
+    /// <summary>The lowercase hex MD5 of the prefix, the time stamp, the separator, the code and the end mark.</summary>
+    public static string Token(StoreSettings store, string ts, string code) =>
+        SecretTool.Md5Encrypt(store.ShopTokenPrefix + ts + store.ShopTokenSplit + code + store.ShopTokenEnd);
+
+    public string GetMsgByCode(string key, int code) =>
+        ConfManager.Instance.ShopRecodes.TryGetValue(key, out var codes) && codes.TryGetValue(code, out var row) ? row.msg : UnknownError;
+
+    public string GetMsgByCode(string key, int code, params object[] args)
+    {
+        var msg = GetMsgByCode(key, code);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, msg, args);
+        }
+        catch (FormatException ex)
+        {
+            LogTool.Error($"ShopManager: the message of {key} {code} does not take its arguments ({ex.Message}).");
+            return msg;
+        }
+    }
+
+    /// <summary>Reads the redeemed kinds; an entry that cannot be read is logged, and what was read stays.</summary>
+    public void LoadRedeemInfo()
+    {
+        var preferences = RunningEngine.Host.Preferences;
+        if (!preferences.HasKey(_redeem_save))
+        {
+            return;
+        }
+        try
+        {
+            if (JsonTool.Decode(preferences.GetString(_redeem_save)) is not JsonList list)
+            {
+                throw new FormatException("the entry is not a JSON array");
+            }
+            var kinds = new HashSet<int>();
+            HashCodeTool.Decode(list, kinds);
+            _redeem_set.UnionWith(kinds);
+        }
+        catch (FormatException ex)
+        {
+            LogTool.Error($"ShopManager: the redeemed gift packs could not be read from '{_redeem_save}' ({ex.Message}); none counts as redeemed.");
+        }
+    }
+
+    /// <summary>Writes the redeemed kinds and saves the preferences; a failed write is logged.</summary>
+    public void SaveRedeemInfo()
+    {
+        try
+        {
+            var preferences = RunningEngine.Host.Preferences;
+            preferences.SetString(_redeem_save, JsonTool.Encode(HashCodeTool.Encode(_redeem_set)));
+            preferences.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogTool.Error($"ShopManager: the redeemed gift packs could not be written to '{_redeem_save}' ({ex.Message}).");
+        }
+    }
+
+    private string SiteUrl(string path)
+    {
+        var site = GameConfig.Store.ShopSiteUrl;
+        if (site.Length == 0 || _app_id.Length == 0)
+        {
+            return "";
+        }
+        return site.TrimEnd('/') + string.Format(CultureInfo.InvariantCulture, path, _app_id);
+    }
+
+    private void CodeBack(bool flag, string data, ChnlCodeEvent? code_event)
+    {
+        var (granted, kind, msg) = Outcome(flag ? ReadReply(data) : (FailCode, ""));
+        if (code_event == null)
+        {
+            return;
+        }
+        try
+        {
+            code_event(granted, kind, msg);
+        }
+        catch (Exception ex)
+        {
+            LogTool.Error($"ShopManager: the outcome of a gift-code check could not be shown: {ex}");
+        }
+    }
+
+    /// <summary>
+    /// The reply's code and message. A reply that is empty, not a JSON object or without a whole
+    /// number under "code" cannot be read and counts as a failure.
+    /// </summary>
+    private static (int code, string msg) ReadReply(string? data)
+    {
+        if (JsonTool.DecodeTable(data) is not { } reply || !reply.TryGetValue("code", out var value))
+        {
+            LogTool.Error("ShopManager: the gift-code service's reply is not an object with a \"code\".");
+            return (FailCode, "");
+        }
+        try
+        {
+            var code = HashCodeTool.ParseInt(HashCodeTool.ElementText(value).Trim());
+            var msg = reply.TryGetValue("msg", out var text) && text is string or double ? HashCodeTool.ElementText(text) : "";
+            return (code, msg);
+        }
+        catch (FormatException ex)
+        {
+            LogTool.Error($"ShopManager: the gift-code service's reply has no readable \"code\" ({ex.Message}).");
+            return (FailCode, "");
+        }
+    }
+
+    private (bool granted, int kind, string msg) Outcome((int code, string msg) reply)
+    {
+        const string key = ConfKeys.Shop.RedeemCheck;
+        if (reply.code != GrantCode)
+        {
+            return (false, -1, GetMsgByCode(key, reply.code));
+        }
+        var pack = ConfManager.Instance.ShopRedeems.Values.FirstOrDefault(p => p.name == reply.msg);
+        if (pack == null)
+        {
+            return (false, -1, GetMsgByCode(key, NoPackCode));
+        }
+        if (_redeem_set.Contains(pack.kind))
+        {
+            return (false, pack.kind, GetMsgByCode(key, AlreadyCode, reply.msg));
+        }
+        _redeem_set.Add(pack.kind);
+        SaveRedeemInfo();
+        return (true, pack.kind, GetMsgByCode(key, GrantCode));
+    }
+}

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Valdrune.Base;
+using Valdrune.Conf;
+using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Net;
+
+namespace Valdrune.Game.Tests.Platform.Shop;
+
+[Collection(EngineStatics.Name)]
+public sealed class GiftCodeTests : IDisposable
+{
+    private readonly ShopWorld _world = new();
+
+    public void Dispose()
+    {
+        TimeTool.Clock = TimeProvider.System;
+        _world.Dispose();
+    }
+
+    private ConfManager Conf => _world.Menu.Conf;
+
+    private string Msg(int code, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Conf.ShopRecodes[ConfKeys.Shop.RedeemCheck][code].msg, args);
+
+    private (bool flag, int kind, string msg) Check(string code)
+    {
+        (bool, int, string)? outcome = null;
+        _world.Manager.CodeCheck(code, (flag, kind, msg) => outcome = (flag, kind, msg));
+        Assert.True(NetPump.Until(() => _world.Menu.Step(), () => outcome != null), "no outcome");
+        return outcome!.Value;
+    }
+
+    [Fact]
+    public void TheFormCarriesItsFieldsInOrderWithASixtyFourBitTimeStampAndTheToken()
+    {
+        // A moment past 2038, when the seconds no longer fit in 32 bits.
+        var ts = (long)int.MaxValue + 5;
+        TimeTool.Clock = new FixedClock(DateTimeOffset.FromUnixTimeSeconds(ts));
+        var code = "ab c+1&中";
+
+        Check(code);
+
+        var seen = _world.Server.Requests.Single();
+        Assert.Equal("POST", seen.Method);
+        Assert.Equal(ShopWorld.CodePath, seen.Path);
+        Assert.StartsWith("application/x-www-form-urlencoded", seen.Headers["content-type"], StringComparison.Ordinal);
+        var token = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes("k7Qz2147483652|ab c+1&中#")));
+        Assert.Equal(
+            [("ac", "checkkey"), ("ts", "2147483652"), ("key", code), ("gid", "gid-88"), ("secure", "s3cret&="), ("device", DeviceTool.UniqueCode()), ("token", token)],
+            seen.FormFields.Select(f => (f.Key, f.Value)));
+        Assert.Equal(ts.ToString(CultureInfo.InvariantCulture), seen.FormFields[1].Value);
+    }
+
+    [Fact]
+    public void AnEmptyCodeIsStillSentAndTheServiceDecides()
+    {
+        var outcome = Check("");
+
+        Assert.Equal("", _world.Server.Requests.Single().FormFields.Single(f => f.Key == "key").Value);
+        Assert.Equal((false, -1, Msg(101)), outcome);
+    }
+
+    public static TheoryData<string, int> Replies => new()
+    {
+        // Another code of the service: its own message.
+        { "CODE:102", 102 },
+        { "CODE: 103 ", 103 },
+        { "RAW:{\"code\":104}", 104 },
+        // Unreadable replies count as no answer.
+        { "RAW:", 1 },
+        { "RAW:not json", 1 },
+        { "RAW:[100]", 1 },
+        { "RAW:{\"msg\":\"开荒礼包\"}", 1 },
+        { "RAW:{\"code\":\"many\",\"msg\":\"开荒礼包\"}", 1 },
+        { "RAW:{\"code\":100.5,\"msg\":\"开荒礼包\"}", 1 },
+        { "RAW:{\"code\":true}", 1 },
+        { "RAW:{\"code\":null}", 1 },
+        { "RAW:{\"code\":{\"v\":100}}", 1 },
+        // A grant of a pack the game does not have.
+        { "PACK:无名礼包", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void EveryReplyThatGrantsNothingShowsTheMessageOfItsCode(string code, int shown)
+    {
+        var outcome = Check(code);
+
+        Assert.Equal((false, -1, Msg(shown)), outcome);
+        Assert.Empty(_world.Manager.GetGoods());
+        Assert.False(_world.Menu.Host.Preferences.HasKey(ShopManager.RedeemSave));
+    }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(404)]
+    [InlineData(204)]
+    public void AFailedExchangeShowsTheNoAnswerMessage(int status)
+    {
+        _world.Reply = _ => LoopbackReply.Text(status, "{\"code\":100,\"msg\":\"开荒礼包\"}");
+
+        Assert.Equal((false, -1, Msg(1)), Check("PACK:开荒礼包"));
+        Assert.False(_world.Manager.IsRedeem(1));
+    }
+
+    [Fact]
+    public void ARefusedConnectionOrNoServiceAtAllShowsTheNoAnswerMessage()
+    {
+        GameConfig.LoadText(ShopWorld.Settings(("ShopCodeUrl", LoopbackServer.RefusedUrl(ShopWorld.CodePath))));
+        Assert.Equal((false, -1, Msg(1)), Check("PACK:开荒礼包"));
+
+        GameConfig.LoadText(ShopWorld.Settings());
+        Assert.Equal((false, -1, Msg(1)), Check("PACK:开荒礼包"));
+        Assert.False(_world.Manager.IsRedeem(1));
+    }
+
+    [Fact]
+    public void ACodeWithoutAMessageRowSaysUnknownError() =>
+        Assert.Equal((false, -1, ShopManager.UnknownError), Check("CODE:999"));
+
+    [Fact]
+    public void APackIsGrantedOnceKeptInThePreferencesAndGivesItsGoodsToLaterTribes()
+    {
+        Assert.Equal((true, 1, Msg(100)), Check("PACK:开荒礼包"));
+        Assert.Equal((false, 1, Msg(2, "开荒礼包")), Check("PACK:开荒礼包"));
+        Assert.Equal((true, 3, Msg(100)), Check("PACK:丰收礼包"));
+
+        Assert.True(_world.Manager.IsRedeem(1) && _world.Manager.IsRedeem(3) && !_world.Manager.IsRedeem(2));
+        // Table order, not the order of redemption.
+        Assert.Equal([.. Conf.ShopRedeems[1].goods, .. Conf.ShopRedeems[3].goods], _world.Manager.GetGoods());
+        Assert.Equal([1, 3], ((JsonList)JsonTool.Decode(_world.Menu.Host.Preferences.GetString(ShopManager.RedeemSave))!).Select(k => (int)(double)k!).Order());
+
+        // A new run of the channel reads them back.
+        var again = new ShopManager("3041", _world.Handler);
+        Assert.Equal(_world.Manager.GetGoods(), again.GetGoods());
+    }
+
+    [Fact]
+    public void OfTwoPacksOfTheSameNameOnlyTheFirstCanBeGranted()
+    {
+        Conf.ShopRedeems.Add(9, new ShopRedeem(new ConfRow("shop_redeem", 0, new JsonTable { ["kind"] = 9d, ["name"] = "开荒礼包", ["desc"] = "d", ["goods"] = new JsonList { 101d } })));
+
+        Assert.Equal((true, 1, Msg(100)), Check("PACK:开荒礼包"));
+        Assert.Equal((false, 1, Msg(2, "开荒礼包")), Check("PACK:开荒礼包"));
+        Assert.False(_world.Manager.IsRedeem(9));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"kinds\":[1]}")]
+    [InlineData("[1, \"two\"]")]
+    public void AnUnreadableRecordOfRedeemedPacksIsLoggedAndCountsNothing(string stored)
+    {
+        _world.Menu.Host.Preferences.SetString(ShopManager.RedeemSave, stored);
+
+        var manager = new ShopManager("3041", _world.Handler);
+
+        Assert.Empty(manager.GetGoods());
+        Assert.False(manager.IsRedeem(1));
+        Assert.Contains(_world.Menu.Errors, e => e.Contains(ShopManager.RedeemSave, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnOutcomeThatThrowsIsLoggedNotRaisedAndTheGrantStays()
+    {
+        var calls = 0;
+        _world.Manager.CodeCheck("PACK:猎手礼包", (_, _, _) =>
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
+        });
+        NetPump.Until(() => _world.Menu.Step(), () => calls > 0);
+        _world.Menu.Step(3);
+
+        Assert.Equal(1, calls);
+        Assert.True(_world.Manager.IsRedeem(2));
+        Assert.Contains(_world.Menu.Errors, e => e.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NoStoreValueReachesTheLog()
+    {
+        Check("PACK:开荒礼包");
+        Check("RAW:not json");
+        GameConfig.LoadText(ShopWorld.Settings(("ShopCodeUrl", LoopbackServer.RefusedUrl(ShopWorld.CodePath)), ("ShopTokenPrefix", "k7Qz"), ("ShopRIdent", "gid-88"), ("ShopRSecure", "s3cret&=")));
+        Check("PACK:开荒礼包");
+
+        var log = string.Join("\n", _world.Menu.Log.Recent.Select(l => l.Text));
+        foreach (var secret in new[] { "k7Qz", "gid-88", "s3cret", "PACK:", "checkkey" })
+        {
+            Assert.DoesNotContain(secret, log, StringComparison.Ordinal);
+        }
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}
