@@ -15,6 +15,8 @@ public sealed class HallScreen : IDisposable
     public HallScreen()
     {
         Screen = new StageScreen().NewGame(name: "石部");
+        // The shipped word list is enciphered under the shipped key, not the tests'; these tests bring their own words.
+        Screen.Host.Resources.SetText(WordControl.AssetName, "");
         var obj = new SceneObject("Words");
         Screen.View.Parent!.AddChild(obj);
         Words = obj.AddComponent<WordControl>();
