@@ -96,6 +96,11 @@ public sealed class ItemBtnControy : Component
         image.Sprite = sprite.Name;
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;
+        // The slot's button draws its image from its own sprite names.
+        if (GetComponent<Button>() is { } button)
+        {
+            button.NormalSprite = sprite.Name;
+        }
     }
 
     /// <summary>Refuses a picture with a side of no pixel or of more than <see cref="MaxPictureSide"/>.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Net;
 using Valdrune.Game.Tests.Platform;
 
 namespace Valdrune.Game.Tests.Sim.Flow;
@@ -216,32 +217,81 @@ public sealed class GameControlTests
         Assert.Empty(scene.Control.PendingAsides);
     }
 
-    [Fact]
-    public void TheShippedCustomContentIsReplacedByADownloadThatReadsWhole()
+    private const string ShippedCust = """{"10002": {"fixednames": [{"name": "本地"}]}}""";
+
+    [Theory]
+    [InlineData("""{"10002": {"fixednames": [{"name": "远方", "wisdom": 3}]}}""", "远方")]
+    [InlineData("""{"10002": {"fixednames": [{"name": "远方", "wisdom": 3.5}]}}""", "本地")]
+    public void TheCustomContentIsFetchedFromItsWholeAddressAndReplacesTheShippedOneWhenItReadsWhole(string served, string expected)
     {
-        using var server = new LocalServer()
-            .Route("/good/cust.txt", 200, """{"10002": {"fixednames": [{"name": "远方", "wisdom": 3}]}}""")
-            .Route("/bad/cust.txt", 200, """{"10002": {"fixednames": [{"name": "远方", "wisdom": 3.5}]}}""")
-            .Route("/gone/cust.txt", 404, "");
-        const string shipped = """{"10002": {"fixednames": [{"name": "本地"}]}}""";
+        using var server = new LoopbackServer(_ => LoopbackReply.Text(200, served));
+        using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", server.Url("/kvrt1/cust.txt"))).Start();
+        Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
 
-        foreach (var (path, expected) in new[] { ("good", "远方"), ("bad", "本地"), ("gone", "本地") })
-        {
-            var settings = FoundationHost.Settings.Replace("\"CustUrl\": \"\"", $"\"CustUrl\": \"{server.Address}{path}/cust.txt\"", StringComparison.Ordinal);
-            using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, shipped), settings).Start();
-            Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
 
-            var clock = Stopwatch.StartNew();
-            while (server.Requests.Count(r => r.StartsWith("/" + path + "/", StringComparison.Ordinal)) == 0 || clock.Elapsed.TotalSeconds < 0.5)
-            {
-                scene.Step();
-                Thread.Sleep(5);
-                Assert.True(clock.Elapsed.TotalSeconds < 10, "no request reached the server");
-            }
-            scene.Step(5);
+        var seen = Assert.Single(server.Requests);
+        Assert.Equal(("GET", "/kvrt1/cust.txt", ""), (seen.Method, seen.Path, seen.Query));
+        Assert.Equal(expected, Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+        Assert.Equal(expected == "本地", scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
+    }
 
-            Assert.Equal(expected, Assert.Single(scene.Control.CustomManager.FixedNames).Name);
-            Assert.Equal(path == "bad", scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
-        }
+    [Theory]
+    [MemberData(nameof(ServiceFaults.All), MemberType = typeof(ServiceFaults))]
+    public void AFailedFetchOfTheCustomContentKeepsTheShippedOne(string fault)
+    {
+        using var quick = ServiceFaults.Quick();
+        using var server = new LoopbackServer(_ => ServiceFaults.Reply(fault, """{"10002": {"fixednames": [{"name": "远方"}]}}"""));
+        using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", ServiceFaults.Url(server, fault, "/kvrt1/cust.txt"))).Start();
+
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
+
+        Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+        Assert.Empty(ServiceFaults.Escaped(scene.Log));
+    }
+
+    [Fact]
+    public void TheLoginAndDebugReportsSendTheirQueryToTheirWholeAddresses()
+    {
+        using var server = new LoopbackServer(_ => LoopbackReply.Text(200, """{"code": 0}"""));
+        var settings = FoundationHost.Settings
+            .Replace("\"LoginUrl\": \"\"", $"\"LoginUrl\": \"{server.Url("/game/login.php")}\"", StringComparison.Ordinal)
+            .Replace("\"DebugUrl\": \"\"", $"\"DebugUrl\": \"{server.Url("/game/debug.php")}\"", StringComparison.Ordinal);
+        using var scene = new ControlScene(settings: settings).Start();
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        scene.Control.DebugFlag = 1;
+
+        scene.Control.ServerLogin();
+        scene.Control.SendDebug("第三年 出错了 & 重来");
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
+
+        var login = Assert.Single(server.Requests, r => r.Path == "/game/login.php");
+        Assert.Equal(["plat_id", "game_id", "login_ip", "user_key"], login.QueryArgs.Select(p => p.Key));
+        Assert.Equal(("1", "10002", DeviceTool.UniqueCode()), (login.Arg("plat_id"), login.Arg("game_id"), login.Arg("user_key")));
+        var debug = Assert.Single(server.Requests, r => r.Path == "/game/debug.php");
+        Assert.Equal(["plat_id", "game_id", "debug_msg", "user_key"], debug.QueryArgs.Select(p => p.Key));
+        Assert.Equal("第三年 出错了 & 重来", debug.Arg("debug_msg"));
+        Assert.DoesNotContain(scene.Errors, e => e.Contains("login", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(ServiceFaults.All), MemberType = typeof(ServiceFaults))]
+    public void FailedReportsEndQuietly(string fault)
+    {
+        using var quick = ServiceFaults.Quick();
+        using var server = new LoopbackServer(_ => ServiceFaults.Reply(fault, """{"code": 0}"""));
+        var settings = FoundationHost.Settings
+            .Replace("\"LoginUrl\": \"\"", $"\"LoginUrl\": \"{ServiceFaults.Url(server, fault, "/login.php")}\"", StringComparison.Ordinal)
+            .Replace("\"DebugUrl\": \"\"", $"\"DebugUrl\": \"{ServiceFaults.Url(server, fault, "/debug.php")}\"", StringComparison.Ordinal);
+        using var scene = new ControlScene(settings: settings).Start();
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        scene.Control.DebugFlag = 1;
+
+        scene.Control.ServerLogin();
+        scene.Control.SendDebug("x");
+
+        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        Assert.Empty(ServiceFaults.Escaped(scene.Log));
+        Assert.Equal(fault == "garbage", scene.Errors.Any(e => e.Contains("login reply", StringComparison.Ordinal)));
     }
 }

@@ -1,0 +1,73 @@
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Net;
+
+namespace Valdrune.Game.Tests.Platform;
+
+/// <summary>
+/// The ways a service fails, played by the loopback server, for the tests that drive each client
+/// of the game's services through its real request: every one must end in the client's failure
+/// path, with nothing thrown and nothing kept from the reply.
+/// </summary>
+public static class ServiceFaults
+{
+    /// <summary>How long a hung server is waited for in these tests.</summary>
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.4);
+
+    public static TheoryData<string> All => ["500", "garbage", "timeout", "refused", "cut", "not http"];
+
+    /// <summary>
+    /// The reply that plays <paramref name="fault"/> for a client whose good reply is
+    /// <paramref name="good"/>: the good body itself under a 500 and cut short of its promised
+    /// length, so that a client that used it would show.
+    /// </summary>
+    public static LoopbackReply Reply(string fault, string good) => fault switch
+    {
+        "500" => LoopbackReply.Text(500, good),
+        "garbage" => LoopbackReply.Text(200, "<html><body>请先登录本网络 {\"code\":0</body></html>"),
+        "timeout" => LoopbackReply.Hang(),
+        "cut" => LoopbackReply.CloseMidBody(good),
+        "not http" => LoopbackReply.NotHttp("SSH-2.0-OpenSSH_9.6\r\n"),
+        "refused" => LoopbackReply.Text(200, good),
+        _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "no such fault"),
+    };
+
+    /// <summary>The address of <paramref name="pathAndQuery"/> for <paramref name="fault"/>: on the server, or where nothing listens.</summary>
+    public static string Url(LoopbackServer server, string fault, string pathAndQuery) =>
+        fault == "refused" ? LoopbackServer.RefusedUrl(pathAndQuery) : server.Url(pathAndQuery);
+
+    /// <summary>The test settings with <paramref name="key"/> set to <paramref name="value"/>.</summary>
+    public static string Settings(string key, string value) =>
+        FoundationHost.Settings.Replace($"\"{key}\": \"\"", $"\"{key}\": \"{value}\"", StringComparison.Ordinal);
+
+    /// <summary>Shortens the requests' time-out to <see cref="ShortTimeout"/> until disposed.</summary>
+    public static IDisposable Quick() => new TimeoutScope(NetworkTool.RequestTimeout);
+
+    /// <summary>
+    /// Runs <paramref name="host"/>'s frames until every routine of its scene (the requests among
+    /// them) has ended, then two more; false when they did not end within the time.
+    /// </summary>
+    public static bool RunRequests(EngineHost host, double seconds = 8)
+    {
+        host.Step();
+        var done = NetPump.Until(() => host.Step(), () => host.Scene!.Routines.Count == 0, seconds);
+        host.Step(2);
+        return done;
+    }
+
+    /// <summary>Lines that tell of an exception escaping into the engine.</summary>
+    public static IEnumerable<string> Escaped(Log log) =>
+        log.Recent.Where(l => l.Level == LogLevel.Error && l.Text.StartsWith("Routine of", StringComparison.Ordinal)).Select(l => l.Text);
+
+    private sealed class TimeoutScope : IDisposable
+    {
+        private readonly TimeSpan _before;
+
+        public TimeoutScope(TimeSpan before)
+        {
+            _before = before;
+            NetworkTool.RequestTimeout = ShortTimeout;
+        }
+
+        public void Dispose() => NetworkTool.RequestTimeout = _before;
+    }
+}
