@@ -51,9 +51,8 @@ public partial class EndingManager : Component
     /// <summary>The hall panel of this view, or null when it has none (the stage's own hall is not shown here).</summary>
     public OnfileControl? OnfileControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<OnfileControl>(includeInactive: true));
 
-    /// <summary>The leaderboard panel of the scene, or null when it has none.</summary>
-    public FormControl? RankControl =>
-        Object.Scene?.FindComponents<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == nameof(RankControl));
+    /// <summary>The leaderboard panel of this view, or null when it has none (the stage's own is hidden while the ending shows).</summary>
+    public RankControl? RankControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<RankControl>(includeInactive: true));
 
     /// <summary>The ending table of the game shown.</summary>
     public JsonTable? EndingData => _ending_data;

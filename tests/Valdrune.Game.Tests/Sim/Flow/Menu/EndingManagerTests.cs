@@ -111,6 +111,21 @@ public sealed class EndingManagerTests
     }
 
     [Fact]
+    public void TheLeaderboardOpensTheViewsOwnPanelNotTheHiddenStages()
+    {
+        using var d = Ended(GameMode.Story, EndingType.Flood, -1);
+        // The stage keeps a leaderboard of its own, earlier in the scene and hidden with the stage.
+        d.StageView.AddChild(d.Host.Layouts.Build("Prefab/Rank"));
+        d.Step();
+        var rank = d.Ending.RankControl!;
+        Assert.Same(d.EndingView, rank.Object.Parent);
+
+        d.Ending.OnRankClick();
+
+        Assert.True(rank.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void WithoutAHallOnlyTheWayBackIsOffered()
     {
         using var d = Ended(GameMode.Story, EndingType.Flood, -1);
