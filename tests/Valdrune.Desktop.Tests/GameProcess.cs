@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 
 namespace Valdrune.Desktop.Tests;
 
@@ -12,6 +13,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string Home { get; }
+
+    /// <summary>The folder of the program that runs: the tests' own, or a copy with build settings of its own.</summary>
+    public string ProgramDir { get; private set; } = AppContext.BaseDirectory;
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
     public string Errors { get; private set; } = "";
@@ -42,6 +46,34 @@ public sealed class GameProcess : IDisposable
         Assert.Skip("No window can be opened here (" + why + "); run under a desktop or xvfb-run to include the window tests.");
     }
 
+    /// <summary>
+    /// Runs a copy of the program whose build settings <paramref name="edit"/> changed (the game
+    /// reads them from its assets), such as the address of a service on a loopback server.
+    /// </summary>
+    public void UseSettings(Action<JsonObject> edit)
+    {
+        var copy = Path.Combine(Home, "program");
+        Copy(new DirectoryInfo(AppContext.BaseDirectory), copy);
+        var file = Path.Combine(copy, "assets", "Settings", "build.json");
+        var settings = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        edit(settings);
+        File.WriteAllText(file, settings.ToJsonString());
+        ProgramDir = copy;
+    }
+
+    private static void Copy(DirectoryInfo from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in from.EnumerateFiles())
+        {
+            file.CopyTo(Path.Combine(to, file.Name));
+        }
+        foreach (var dir in from.EnumerateDirectories().Where(d => d.Name != "screenshots"))
+        {
+            Copy(dir, Path.Combine(to, dir.Name));
+        }
+    }
+
     public void Run(string[] args, TimeSpan timeout, Action<ProcessStartInfo>? configure = null)
     {
         var psi = new ProcessStartInfo("dotnet")
@@ -49,9 +81,9 @@ public sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = ProgramDir,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Valdrune.dll"));
+        psi.ArgumentList.Add(Path.Combine(ProgramDir, "Valdrune.dll"));
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
