@@ -23,13 +23,13 @@ public sealed class DesktopGame : Game
     private readonly AppPaths _paths;
     private readonly Log _log;
     private readonly InputScript? _script;
-    private readonly List<string> _shots = new();
     private EngineHost _host = null!;
     private InputAdapter _input = null!;
     private SpriteBatch _batch = null!;
     private FontSystem _fonts = null!;
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
+    private FrameGrabber _grabber = null!;
     private MonoGameAudioDevice? _audio;
     private bool _first_frame_drawn;
 
@@ -78,13 +78,14 @@ public sealed class DesktopGame : Game
         _host = work.Host;
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
-        ScreenSource.Reader = new BackBufferReader(GraphicsDevice);
+        _grabber = new FrameGrabber(GraphicsDevice, DrawScene);
+        ScreenSource.Reader = _grabber;
         _host.Input.KeyPressed += key =>
         {
             if (key == Engine.Key.F12)
             {
                 var dir = Path.Combine(_paths.DataDirectory, "screenshots");
-                _shots.Add(Path.Combine(dir, DateTime.Now.ToString("'shot-'yyyyMMdd-HHmmss'.png'", System.Globalization.CultureInfo.InvariantCulture)));
+                SaveScreenshot(Path.Combine(dir, DateTime.Now.ToString("'shot-'yyyyMMdd-HHmmss-fff'.png'", System.Globalization.CultureInfo.InvariantCulture)));
             }
         };
         _host.SceneLoaded += _ => SyncScreenSize();
@@ -134,7 +135,7 @@ public sealed class DesktopGame : Game
     {
         // A scripted screenshot shows the frame the script asked for: MonoGame may skip draws when it
         // falls behind, so the script and the game wait until the pending shot has been drawn.
-        if (_script != null && _shots.Count > 0)
+        if (_script != null && _grabber.Pending)
         {
             base.Update(gameTime);
             return;
@@ -149,10 +150,18 @@ public sealed class DesktopGame : Game
                 _input.OnTextInput(ch);
             }
             _input.Update(frame.Mouse, new KeyboardState(frame.KeysDown.ToArray()), canvas, _host.RealTime, true);
-            _shots.AddRange(_script.PendingShots);
+            foreach (var shot in _script.PendingShots)
+            {
+                SaveScreenshot(shot);
+            }
             _script.PendingShots.Clear();
+            if (_script.CaptureRequested)
+            {
+                _script.CaptureRequested = false;
+                StartCapture();
+            }
             // The script's last shots are drawn before the game quits.
-            if (_script.Finished && _shots.Count == 0)
+            if (_script.Finished && !_grabber.Pending)
             {
                 ExitCode = _script.Failures.Count > 0 ? 3 : 0;
                 Exit();
@@ -173,17 +182,19 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        DrawScene();
+        // Read before the frame is presented: afterwards the back buffer's content is undefined.
+        _grabber.FrameDrawn();
+        base.Draw(gameTime);
+    }
+
+    private void DrawScene()
+    {
         GraphicsDevice.Clear(Letterbox);
         if (_host.Scene != null)
         {
             _renderer.Draw(_host.Scene);
         }
-        foreach (var file in _shots)
-        {
-            SaveScreenshot(file);
-        }
-        _shots.Clear();
-        base.Draw(gameTime);
     }
 
     protected override void EndDraw()
@@ -203,35 +214,42 @@ public sealed class DesktopGame : Game
         }
     }
 
-    private void SaveScreenshot(string file)
+    /// <summary>Saves the frame being made, once drawn, as a PNG file (F12 and the script's shots).</summary>
+    private void SaveScreenshot(string file) => _grabber.RequestFrame((image, error) =>
     {
+        if (error != null)
+        {
+            _log.Error($"Screenshot '{file}' could not be taken: {error.Message}");
+            return;
+        }
         try
         {
-            var pp = GraphicsDevice.PresentationParameters;
-            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-            var pixels = new XnaColor[w * h];
-            GraphicsDevice.GetBackBufferData(pixels);
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                pixels[i].A = 255;
-            }
-            using var texture = new Texture2D(GraphicsDevice, w, h);
-            texture.SetData(pixels);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
-            using (var stream = File.Create(file))
-            {
-                texture.SaveAsPng(stream, w, h);
-            }
-            _log.Info("Screenshot saved: " + file);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Screenshot '{file}' could not be saved: {ex.Message}");
+            return;
         }
+        if (StorageTool.SavePngDirt(file, image))
+        {
+            _log.Info("Screenshot saved: " + file);
+        }
+    });
+
+    /// <summary>The game's own screen grab, as the script asks for it, told in the log when it is written.</summary>
+    private void StartCapture()
+    {
+        if (TaskService.Instance is not { } tasks)
+        {
+            _log.Error("The screen grab cannot start: no task service runs.");
+            return;
+        }
+        CaptureTool.FullScreen(tasks, (flag, path) => _log.Info(flag ? "Screen grab written: " + path : "Screen grab failed: " + path));
     }
 
     protected override void UnloadContent()

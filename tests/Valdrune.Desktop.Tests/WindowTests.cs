@@ -200,6 +200,28 @@ public sealed class WindowTests
         }
     }
 
+    /// <summary>The game's own screen grab and the F12 screenshot asked for in one frame are the same picture.</summary>
+    [Fact]
+    public void TheGamesScreenGrabEqualsTheF12ScreenshotOfTheSameFrame()
+    {
+        using var game = new GameProcess();
+        game.RunScript("""
+            waitscene main
+            wait 20
+            capture
+            key F12
+            wait 10
+            expectlog Screen grab written
+            quit
+            """, TimeSpan.FromSeconds(90));
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        var grab = LoadPng(Path.Combine(game.Home, "data", "screenshot.png"));
+        var shot = LoadPng(Assert.Single(Directory.GetFiles(Path.Combine(game.Home, "data", "screenshots"), "shot-*.png")));
+        Assert.Equal((shot.Width, shot.Height), (grab.Width, grab.Height));
+        Assert.True(ColourVariety(grab) > 50, "the grab looks blank");
+        Assert.Equal(shot.Data, grab.Data);
+    }
+
     [Fact]
     public void ClickSkipsTheIntro()
     {

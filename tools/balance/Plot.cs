@@ -1,3 +1,4 @@
+using Valdrune.Engine;
 using Valdrune.Game.Driver;
 
 namespace Valdrune.Balance;
@@ -61,7 +62,7 @@ public static class Plot
                 Polyline(image, median, years, top0, top, colour, 3);
             }
         }
-        File.WriteAllBytes(path, PngEncoder.Encode(image) ?? throw new InvalidOperationException("An empty plot."));
+        File.WriteAllBytes(path, ImageCodec.EncodePng(image));
         return tops;
     }
 

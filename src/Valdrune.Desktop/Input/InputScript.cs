@@ -10,7 +10,8 @@ namespace Valdrune.Desktop;
 /// mouse and keyboard (blank lines and lines starting with # are skipped):
 /// <c>wait FRAMES</c>, <c>waitscene NAME</c>, <c>click X Y</c> (canvas units), <c>clickon NAME</c>
 /// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
-/// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>expect NAME TEXT</c> (a label's text),
+/// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>capture</c> (the game's own screen grab,
+/// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
 /// player taking the offered choice would, until the label reads TEXT), <c>endgame TYPE</c> (the
 /// running game ends at once with that ending, a quick way to the ending view), <c>quit</c>. A NAME may be a
@@ -40,6 +41,11 @@ public sealed class InputScript
 
     /// <summary>Screenshots asked for this frame, to be saved after it is drawn.</summary>
     public List<string> PendingShots { get; } = new();
+
+    /// <summary>Whether the game's own screen grab is to start this frame.</summary>
+    public bool CaptureRequested { get; set; }
+
+    private bool _capture_next_key;
 
     /// <summary>The input of one frame: the mouse and keyboard as MonoGame would report them, and typed text.</summary>
     public sealed class FrameInput
@@ -158,12 +164,21 @@ public sealed class InputScript
                 break;
             case "key":
                 var key = Enum.Parse<Keys>(args[0], ignoreCase: true);
-                _frames.Enqueue(s => s.KeysDown.Add(key));
+                var capture = _capture_next_key;
+                _capture_next_key = false;
+                _frames.Enqueue(s =>
+                {
+                    s.KeysDown.Add(key);
+                    CaptureRequested |= capture;
+                });
                 _frames.Enqueue(_ => { });
                 break;
             case "shot":
                 PendingShots.Add(rest);
                 _frames.Enqueue(_ => { });
+                break;
+            case "capture":
+                _capture_next_key = true;
                 break;
             case "expect":
                 var name = args[0];

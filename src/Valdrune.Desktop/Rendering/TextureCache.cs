@@ -1,9 +1,10 @@
 using Microsoft.Xna.Framework.Graphics;
+using Valdrune.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Valdrune.Desktop;
 
-/// <summary>Loads PNG files once, with their alpha premultiplied for the sprite batch.</summary>
+/// <summary>Loads image files once, with their alpha premultiplied for the sprite batch.</summary>
 public sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
@@ -30,18 +31,18 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
         try
         {
-            using var stream = File.OpenRead(file);
-            texture = Texture2D.FromStream(device, stream);
-            var pixels = new XnaColor[texture.Width * texture.Height];
-            texture.GetData(pixels);
+            var image = ImageCodec.ReadFile(file);
+            var pixels = new XnaColor[image.Width * image.Height];
+            var data = image.Pixels;
             for (var i = 0; i < pixels.Length; i++)
             {
-                var p = pixels[i];
-                pixels[i] = new XnaColor(p.R * p.A / 255, p.G * p.A / 255, p.B * p.A / 255, p.A);
+                int r = data[i * 4], g = data[i * 4 + 1], b = data[i * 4 + 2], a = data[i * 4 + 3];
+                pixels[i] = new XnaColor(r * a / 255, g * a / 255, b * a / 255, a);
             }
+            texture = new Texture2D(device, image.Width, image.Height);
             texture.SetData(pixels);
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Image '{file}' cannot be loaded: {ex.Message}");
             texture = null;

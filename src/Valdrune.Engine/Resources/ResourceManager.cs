@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -154,7 +153,7 @@ public sealed class ResourceManager
         {
             return null;
         }
-        if (TryPngSize(file) is not var (w, h))
+        if (TryImageSize(file) is not var (w, h))
         {
             return null;
         }
@@ -202,7 +201,7 @@ public sealed class ResourceManager
             }
             var border = node?["border"] as JsonArray;
             int B(int i) => border != null && border.Count > i ? border[i]!.GetValue<int>() : 0;
-            if (TryPngSize(file) is var (w, h))
+            if (TryImageSize(file) is var (w, h))
             {
                 _sprites[name] = new SpriteInfo(name, file, w, h, B(0), B(1), B(2), B(3));
             }
@@ -212,17 +211,16 @@ public sealed class ResourceManager
     /// <summary>Images that could not be read, with the reason; such a sprite draws as a plain rectangle.</summary>
     public List<string> Problems { get; } = new();
 
-    private (int Width, int Height)? TryPngSize(string file)
+    private (int Width, int Height)? TryImageSize(string file)
     {
-        Span<byte> header = stackalloc byte[24];
         try
         {
             using var stream = File.OpenRead(file);
-            if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) == 24 && header[1..4].SequenceEqual("PNG"u8))
+            if (ImageCodec.ReadSize(stream) is { } size)
             {
-                return (BinaryPrimitives.ReadInt32BigEndian(header[16..20]), BinaryPrimitives.ReadInt32BigEndian(header[20..24]));
+                return size;
             }
-            Problems.Add($"'{file}' is not a PNG image.");
+            Problems.Add($"'{file}' is not an image that can be read.");
         }
         catch (IOException ex)
         {

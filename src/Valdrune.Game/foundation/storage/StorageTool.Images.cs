@@ -6,20 +6,22 @@ using Valdrune.Engine;
 public static partial class StorageTool
 {
     /// <summary>Writes <paramref name="texture"/> itself as a PNG file.</summary>
-    public static bool SavePngDirt(string path, PixelImage? texture) => Save(path, texture, copy: false, PngEncoder.Encode, "PNG");
+    public static bool SavePngDirt(string path, PixelImage? texture) => Save(path, texture, copy: false, Png);
 
     /// <summary>Writes <paramref name="texture"/> itself as a JPEG file.</summary>
-    public static bool SaveJpgDirt(string path, PixelImage? texture) => Save(path, texture, copy: false, Jpeg, "JPEG");
+    public static bool SaveJpgDirt(string path, PixelImage? texture) => Save(path, texture, copy: false, Jpeg);
 
     /// <summary>Writes an opaque copy of <paramref name="texture"/> (alpha dropped) as a PNG file.</summary>
-    public static bool SavePngCopy(string path, PixelImage? texture) => Save(path, texture, copy: true, PngEncoder.Encode, "PNG");
+    public static bool SavePngCopy(string path, PixelImage? texture) => Save(path, texture, copy: true, Png);
 
     /// <summary>Writes an opaque copy of <paramref name="texture"/> (alpha dropped) as a JPEG file.</summary>
-    public static bool SaveJpgCopy(string path, PixelImage? texture) => Save(path, texture, copy: true, Jpeg, "JPEG");
+    public static bool SaveJpgCopy(string path, PixelImage? texture) => Save(path, texture, copy: true, Jpeg);
 
-    private static byte[]? Jpeg(PixelImage image) => JpegEncoder.Encode(image);
+    private static byte[] Png(PixelImage image) => ImageCodec.EncodePng(image);
 
-    private static bool Save(string path, PixelImage? texture, bool copy, Func<PixelImage, byte[]?> encode, string format)
+    private static byte[] Jpeg(PixelImage image) => ImageCodec.EncodeJpeg(image);
+
+    private static bool Save(string path, PixelImage? texture, bool copy, Func<PixelImage, byte[]> encode)
     {
         if (texture == null)
         {
@@ -28,13 +30,7 @@ public static partial class StorageTool
         try
         {
             var image = copy ? texture.OpaqueCopy() : texture;
-            var bytes = encode(image);
-            if (bytes == null)
-            {
-                LogTool.Error($"The {texture.Width} × {texture.Height} image cannot be encoded as {format}; '{path}' was not written.");
-                return false;
-            }
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, encode(image));
             return true;
         }
         catch (Exception ex)

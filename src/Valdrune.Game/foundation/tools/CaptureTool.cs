@@ -6,6 +6,9 @@ public static class CaptureTool
 {
     public const string FileName = "screenshot.png";
 
+    // A frame that is never drawn (a hidden window, say) ends the wait after this many frames.
+    private const int FrameWaitLimit = 300;
+
     public static string ScreenshotPath() => StorageTool.DefaultPath() + FileName;
 
     /// <summary>Grabs the screen now and returns the file's path, or the empty text when that failed (logged).</summary>
@@ -14,7 +17,7 @@ public static class CaptureTool
         try
         {
             var path = ScreenshotPath();
-            return StorageTool.SavePngDirt(path, ReadScreen()) ? path : "";
+            return StorageTool.SavePngDirt(path, Reader().ReadFrame()) ? path : "";
         }
         catch (Exception ex)
         {
@@ -24,8 +27,9 @@ public static class CaptureTool
     }
 
     /// <summary>
-    /// Grabs the screen as a routine of <paramref name="behaviour"/>, once the current frame has
-    /// been drawn, and tells <paramref name="handler"/> whether the file was written and its path.
+    /// Grabs the screen as a routine of <paramref name="behaviour"/>: the frame being made is read
+    /// once it has been drawn, and in the frame after it <paramref name="handler"/> hears whether
+    /// the file was written and its path.
     /// </summary>
     public static void FullScreen(Component behaviour, ToolEvent<string>? handler)
     {
@@ -35,17 +39,34 @@ public static class CaptureTool
 
     private static IEnumerator Grab(ToolEvent<string>? handler)
     {
-        // Routines run before the frame is drawn; the next step comes after it has been.
-        yield return null;
         PixelImage? image = null;
+        var answered = false;
         try
         {
-            image = ReadScreen();
+            Reader().RequestFrame((frame, error) =>
+            {
+                image = frame;
+                answered = true;
+                if (error != null)
+                {
+                    LogTool.Error($"The screen grab failed: {error.Message}");
+                }
+            });
         }
         catch (Exception ex)
         {
             // Logged and reported like a failed write, so the handler always hears of the grab.
             LogTool.Error($"The screen grab failed: {ex.Message}");
+            answered = true;
+        }
+        for (var frames = 0; !answered; frames++)
+        {
+            if (frames == FrameWaitLimit)
+            {
+                LogTool.Error($"The screen grab failed: no frame was drawn in {FrameWaitLimit} frames.");
+                break;
+            }
+            yield return null;
         }
         yield return null;
         var path = ScreenshotPath();
@@ -53,11 +74,6 @@ public static class CaptureTool
         handler?.Invoke(written, path);
     }
 
-    private static PixelImage ReadScreen()
-    {
-        var reader = ScreenSource.Reader ?? throw new InvalidOperationException("No screen to read: nothing provides the screen's pixels here.");
-        var image = new PixelImage(reader.Width, reader.Height, hasAlpha: false);
-        reader.ReadPixels(image);
-        return image;
-    }
+    private static IScreenReader Reader() =>
+        ScreenSource.Reader ?? throw new InvalidOperationException("No screen to read: nothing provides the screen's pixels here.");
 }

@@ -1,6 +1,9 @@
+using Valdrune.Engine;
+
 /// <summary>
-/// Reads back what the screen shows. The desktop host provides one (through
-/// <see cref="ScreenSource.Reader"/>); headless runs have none, and screen grabs then fail.
+/// Reads back what the screen shows, always from a frame that has been drawn and not yet shown.
+/// The desktop host provides one (through <see cref="ScreenSource.Reader"/>); headless runs have
+/// none, and screen grabs then fail.
 /// </summary>
 public interface IScreenReader
 {
@@ -9,9 +12,13 @@ public interface IScreenReader
 
     int Height { get; }
 
+    /// <summary>Draws the current frame now and reads it: an opaque image of the screen's size, top row first.</summary>
+    PixelImage ReadFrame();
+
     /// <summary>
-    /// Copies the last frame drawn, the rectangle from (0, 0) to the target's size, into
-    /// <paramref name="target"/> at (0, 0), top row first.
+    /// Asks for the frame being made: once it has been drawn, and before it is shown,
+    /// <paramref name="done"/> receives its pixels (an opaque image of the screen's size), or an
+    /// error when it could not be read. Every request of one frame gets the same picture.
     /// </summary>
-    void ReadPixels(PixelImage target);
+    void RequestFrame(Action<PixelImage?, Exception?> done);
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -28,8 +27,6 @@ public sealed class ItemBtnControy : Component
 
     /// <summary>Where the downloaded pictures are kept for the renderer, under the storage directory.</summary>
     public const string PictureFolder = "Pictures";
-
-    private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     private string _down_url = "";
 
@@ -73,11 +70,12 @@ public sealed class ItemBtnControy : Component
         PixelImage picture;
         try
         {
-            if (PngHeaderSize(reply.Body) is var (width, height))
+            // The header's size is checked before the pixels are decoded.
+            if (ImageCodec.ReadSize(new MemoryStream(reply.Body)) is var (width, height))
             {
                 CheckSize(width, height);
             }
-            picture = PngReader.Read(reply.Body);
+            picture = ImageCodec.Read(reply.Body);
             CheckSize(picture.Width, picture.Height);
         }
         catch (Exception ex) when (ex is FormatException or InvalidDataException or OverflowException or ArgumentException)
@@ -113,15 +111,5 @@ public sealed class ItemBtnControy : Component
     }
 
     /// <summary>The size a PNG's header gives, read before anything is decoded; null for another kind of file.</summary>
-    private static (long Width, long Height)? PngHeaderSize(byte[] data)
-    {
-        // The signature (8 bytes), the header chunk's length and type (8), then its width and height.
-        if (data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(PngSignature))
-        {
-            return null;
-        }
-        return (BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16, 4)), BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20, 4)));
-    }
-
     private void Set(string path, string text) => Object.Find(path)!.RequireComponent<Text>().Content = text;
 }

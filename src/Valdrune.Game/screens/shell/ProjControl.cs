@@ -53,9 +53,9 @@ public partial class ProjControl : Component
         }
         try
         {
-            return PngReader.Read(File.ReadAllBytes(sprite.File));
+            return ImageCodec.ReadFile(sprite.File);
         }
-        catch (Exception ex) when (ex is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             LogTool.Error($"ProjControl: the icon picture '{sprite.File}' cannot be read: {ex.Message}");
             return null;

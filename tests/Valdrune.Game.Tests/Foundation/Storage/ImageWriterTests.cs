@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Foundation.Storage;
@@ -73,10 +73,9 @@ public sealed class ImageWriterTests : IDisposable
         var path = PathOf("icon.png");
         Assert.True(StorageTool.SavePngDirt(path, image));
 
-        var png = PngFile.Read(File.ReadAllBytes(path));
-        Assert.Equal((11, 9, 6), (png.Width, png.Height, png.ColorType));
-        Assert.Equal(image.Pixels, png.Rgba);
-        Assert.Equal(["IHDR", "IDAT", "IEND"], png.Chunks);
+        var png = OutsideDecoder.Png(path);
+        Assert.Equal((11, 9, 4), (png.Width, png.Height, png.Channels));
+        Assert.Equal(image.Pixels, png.Samples);
     }
 
     [Fact]
@@ -86,11 +85,15 @@ public sealed class ImageWriterTests : IDisposable
         var path = PathOf("icon.png");
         Assert.True(StorageTool.SavePngCopy(path, image));
 
-        var png = PngFile.Read(File.ReadAllBytes(path));
-        Assert.Equal(2, png.ColorType);
-        for (var i = 0; i < image.Pixels.Length; i++)
+        var png = OutsideDecoder.Png(path);
+        Assert.Equal(3, png.Channels);
+        for (var y = 0; y < image.Height; y++)
         {
-            Assert.Equal(i % 4 == 3 ? (byte)255 : image.Pixels[i], png.Rgba[i]);
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b, _) = image.GetPixel(x, y);
+                Assert.Equal((r, g, b, (byte)255), png.Pixel(x, y));
+            }
         }
         // The source is left as it was.
         Assert.Equal(0, image.GetPixel(0, 0).A);
@@ -102,7 +105,7 @@ public sealed class ImageWriterTests : IDisposable
         var path = PathOf("icon.png");
         Assert.True(StorageTool.SavePngDirt(path, Picture(40, 40)));
         Assert.True(StorageTool.SavePngDirt(path, Picture(3, 2)));
-        Assert.Equal(3, PngFile.Read(File.ReadAllBytes(path)).Width);
+        Assert.Equal(3, OutsideDecoder.Png(path).Width);
         Assert.Equal(["icon.png"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }
 
@@ -120,35 +123,23 @@ public sealed class ImageWriterTests : IDisposable
         Assert.Equal(300, bytes[sof + 7] << 8 | bytes[sof + 8]);
     }
 
-    [Fact]
-    public void A_jpeg_decodes_close_to_the_image_with_a_standard_decoder()
+    [Theory]
+    [InlineData("SaveJpgDirt")]
+    [InlineData("SaveJpgCopy")]
+    public void A_jpeg_decodes_close_to_the_image_with_a_standard_decoder(string writer)
     {
-        // Needs the djpeg tool of libjpeg; the check runs where it is installed.
-        const string djpeg = "/usr/bin/djpeg";
-        if (!File.Exists(djpeg))
-        {
-            Assert.Skip("djpeg (libjpeg-turbo-progs) is not installed.");
-        }
         var image = Smooth(67, 45);
         var path = PathOf("smooth.jpg");
-        Assert.True(StorageTool.SaveJpgDirt(path, image));
+        Assert.True(Write(writer, path, image));
 
-        var ppm = PathOf("smooth.ppm");
-        using (var process = Process.Start(new ProcessStartInfo(djpeg, ["-outfile", ppm, path]) { RedirectStandardError = true })!)
-        {
-            var stderr = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0 && stderr.Length == 0, stderr);
-        }
-        var decoded = File.ReadAllBytes(ppm);
-        var header = $"P6\n{image.Width} {image.Height}\n255\n";
-        Assert.Equal(header, System.Text.Encoding.ASCII.GetString(decoded, 0, header.Length));
+        var jpeg = OutsideDecoder.Jpeg(path);
+        Assert.Equal((image.Width, image.Height, 3), (jpeg.Width, jpeg.Height, jpeg.Channels));
         double error = 0;
         for (var i = 0; i < image.Width * image.Height; i++)
         {
             for (var c = 0; c < 3; c++)
             {
-                error += Math.Abs(decoded[header.Length + i * 3 + c] - image.Pixels[i * 4 + c]);
+                error += Math.Abs(jpeg.Samples[i * 3 + c] - image.Pixels[i * 4 + c]);
             }
         }
         Assert.True(error / (image.Width * image.Height * 3) < 3, $"mean error {error / (image.Width * image.Height * 3)}");

@@ -14,23 +14,39 @@ public sealed class CaptureToolTests : IDisposable
         _host.Dispose();
     }
 
-    /// <summary>A screen of one colour that counts its read-backs.</summary>
+    /// <summary>A screen of one colour that counts its read-backs; <see cref="Draw"/> stands for the host drawing a frame.</summary>
     private sealed class FakeScreen(int width, int height, byte red) : IScreenReader
     {
+        private readonly List<Action<PixelImage?, Exception?>> _requests = new();
+
         public int Reads { get; private set; }
         public int Width => width;
         public int Height => height;
 
-        public void ReadPixels(PixelImage target)
+        public PixelImage ReadFrame()
         {
             Reads++;
-            for (var y = 0; y < target.Height; y++)
+            var image = new PixelImage(width, height, hasAlpha: false);
+            for (var y = 0; y < height; y++)
             {
-                for (var x = 0; x < target.Width; x++)
+                for (var x = 0; x < width; x++)
                 {
-                    target.SetPixel(x, y, red, (byte)x, (byte)y, 7);
+                    image.SetPixel(x, y, red, (byte)x, (byte)y);
                 }
             }
+            return image;
+        }
+
+        public void RequestFrame(Action<PixelImage?, Exception?> done) => _requests.Add(done);
+
+        public void Draw(Exception? error = null)
+        {
+            var image = error == null && _requests.Count > 0 ? ReadFrame() : null;
+            foreach (var done in _requests)
+            {
+                done(image, error);
+            }
+            _requests.Clear();
         }
     }
 
@@ -41,14 +57,13 @@ public sealed class CaptureToolTests : IDisposable
     {
         ScreenSource.Reader = new FakeScreen(6, 4, 200);
         Assert.Equal(ShotPath, CaptureTool.FullScreen());
-        var first = PngFile.Read(File.ReadAllBytes(ShotPath));
-        Assert.Equal((6, 4, 2), (first.Width, first.Height, first.ColorType));
-        var corner = (3 * 6 + 5) * 4;
-        Assert.Equal(new byte[] { 200, 5, 3, 255 }, first.Rgba[corner..(corner + 4)]);
+        var first = OutsideDecoder.Png(ShotPath);
+        Assert.Equal((6, 4, 3), (first.Width, first.Height, first.Channels));
+        Assert.Equal(((byte)200, (byte)5, (byte)3, (byte)255), first.Pixel(5, 3));
 
         ScreenSource.Reader = new FakeScreen(5, 5, 10);
         Assert.Equal(ShotPath, CaptureTool.FullScreen());
-        Assert.Equal(10, PngFile.Read(File.ReadAllBytes(ShotPath)).Rgba[0]);
+        Assert.Equal(10, OutsideDecoder.Png(ShotPath).Pixel(0, 0).R);
     }
 
     [Fact]
@@ -60,7 +75,7 @@ public sealed class CaptureToolTests : IDisposable
     }
 
     [Fact]
-    public void The_routine_reads_after_this_frame_and_reports_after_the_next()
+    public void The_routine_reads_the_frame_once_drawn_and_reports_after_the_next()
     {
         var screen = new FakeScreen(3, 3, 1);
         ScreenSource.Reader = screen;
@@ -68,13 +83,17 @@ public sealed class CaptureToolTests : IDisposable
         CaptureTool.FullScreen(_host.Tasks, (flag, data) => results.Add((flag, data)));
         Assert.Equal(0, screen.Reads);
 
-        _host.Step();
+        // The frame of the request is drawn and read; the file comes a frame later.
+        screen.Draw();
         Assert.Equal(1, screen.Reads);
+        _host.Step();
+        screen.Draw();
         Assert.Empty(results);
 
         _host.Step();
         Assert.Equal([(true, ShotPath)], results);
-        Assert.True(File.Exists(ShotPath));
+        Assert.Equal(1, screen.Reads);
+        Assert.Equal(1, OutsideDecoder.Png(ShotPath).Pixel(0, 0).R);
     }
 
     [Fact]
@@ -85,5 +104,19 @@ public sealed class CaptureToolTests : IDisposable
         _host.Step(3);
         Assert.Equal([(false, ShotPath)], results);
         Assert.NotEmpty(_host.Errors);
+    }
+
+    [Fact]
+    public void A_frame_that_cannot_be_read_is_logged_and_reported_as_not_written()
+    {
+        var screen = new FakeScreen(3, 3, 1);
+        ScreenSource.Reader = screen;
+        var results = new List<(bool, string)>();
+        CaptureTool.FullScreen(_host.Tasks, (flag, data) => results.Add((flag, data)));
+        screen.Draw(new InvalidOperationException("the device was lost"));
+        _host.Step(2);
+        Assert.Equal([(false, ShotPath)], results);
+        Assert.Contains(_host.Errors, e => e.Contains("the device was lost", StringComparison.Ordinal));
+        Assert.False(File.Exists(ShotPath));
     }
 }

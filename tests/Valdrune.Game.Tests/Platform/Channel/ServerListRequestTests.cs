@@ -25,7 +25,7 @@ public sealed class ServerListRequestTests : IDisposable
         _host.Dispose();
     }
 
-    private static byte[] Png(int width, int height) => PngEncoder.Encode(new PixelImage(width, height))!;
+    private static byte[] Png(int width, int height) => ImageCodec.EncodePng(new PixelImage(width, height));
 
     private IEnumerable<string> Lines(string start) => _host.Log.Recent.Select(l => l.Text).Where(t => t.StartsWith(start, StringComparison.Ordinal));
 

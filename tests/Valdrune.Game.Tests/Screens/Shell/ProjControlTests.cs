@@ -1,4 +1,5 @@
 using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Storage;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Screens.Shell;
@@ -43,13 +44,18 @@ public sealed class ProjControlTests : IDisposable
     {
         var (proj, errors) = Launch();
         Assert.Empty(errors);
-        var image = PngReader.Read(File.ReadAllBytes(IconFile));
-        var source = PngReader.Read(File.ReadAllBytes(Path.Combine(ResourceManager.FindAssetsRoot(), "Images", "icon.png")));
+        var image = OutsideDecoder.Png(IconFile);
+        var source = OutsideDecoder.Png(Path.Combine(ResourceManager.FindAssetsRoot(), "Images", "icon.png"));
         Assert.Equal((source.Width, source.Height), (image.Width, image.Height));
-        Assert.False(image.HasAlpha);
-        var (x, y) = (source.Width / 2, source.Height / 2);
-        var (r, g, b, _) = source.GetPixel(x, y);
-        Assert.Equal((r, g, b, (byte)255), image.GetPixel(x, y));
+        Assert.Equal(3, image.Channels);
+        for (var y = 0; y < source.Height; y += 7)
+        {
+            for (var x = 0; x < source.Width; x += 5)
+            {
+                var (r, g, b, _) = source.Pixel(x, y);
+                Assert.Equal((r, g, b, (byte)255), image.Pixel(x, y));
+            }
+        }
         Assert.Equal(IconFile, proj.IconPath);
 
         File.WriteAllText(IconFile, "kept");

@@ -1,3 +1,5 @@
+namespace Valdrune.Engine;
+
 /// <summary>
 /// An image held in memory: <see cref="Width"/> × <see cref="Height"/> pixels of four bytes (red,
 /// green, blue, alpha), rows from the top down. An opaque image (<see cref="HasAlpha"/> false) keeps
