@@ -92,11 +92,13 @@ public sealed class ServerListRequestTests : IDisposable
 
     private static string PictureFolder => StorageTool.DefaultPath() + ItemBtnControy.PictureFolder;
 
-    [Fact]
-    public void ARowsPictureIsDownloadedAndShownWholeAndCentred()
+    [Theory]
+    [InlineData("png")]
+    [InlineData("jpeg")]
+    public void ARowsPictureIsDownloadedAndShownWholeAndCentred(string kind)
     {
-        var png = Png(8, 6);
-        using var server = new LoopbackServer(_ => LoopbackReply.Bytes(200, png, "image/png"));
+        var picture = kind == "png" ? Png(8, 6) : ImageCodec.EncodeJpeg(new PixelImage(8, 6));
+        using var server = new LoopbackServer(_ => LoopbackReply.Bytes(200, picture, "image/" + kind));
         var slot = Slot();
 
         slot.InitUI("新", "一", "二", server.Url("/icons/2.png"), "https://new.example/");
