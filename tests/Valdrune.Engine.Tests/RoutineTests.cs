@@ -310,4 +310,23 @@ public sealed class RoutineTests : IDisposable
 
         Assert.Equal([15L], calls);
     }
+
+    [Fact]
+    public void AScheduledCallIsMadeOnTimeWhateverBecameOfItsObjectUnlessCancelled()
+    {
+        var script = StartWithScript();
+        var made = new List<string>();
+        var start = Frame;
+        _t.Scene.After(1, () => made.Add($"kept {Frame - start}"));
+        var dropped = _t.Scene.After(1, () => made.Add("cancelled"));
+        _t.Scene.After(0.5f, () => throw new InvalidOperationException("broken call"));
+        script.Object.SetActive(false);
+        dropped.Cancel();
+
+        _t.Step(40);
+
+        Assert.Equal(["kept 30"], made);
+        Assert.False(dropped.Pending);
+        Assert.Contains(_t.Host.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("broken call", StringComparison.Ordinal));
+    }
 }

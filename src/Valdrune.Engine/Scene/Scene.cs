@@ -19,6 +19,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _pending_start = new();
+    private readonly List<ScheduledCall> _scheduled = new();
 
     public Scene(EngineHost host, string name)
     {
@@ -189,7 +190,47 @@ public sealed class Scene
             }
         }
         Routines.Tick();
+        RunScheduledCalls();
         UpdateLayout();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="action"/> in the first frame at or after <paramref name="seconds"/>
+    /// from now. Unlike a routine it does not belong to an object, so it is made even when the
+    /// object that asked for it has been hidden meanwhile (a hidden picture's own next showing).
+    /// </summary>
+    public ScheduledCall After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new ScheduledCall(Time + seconds, action);
+        _scheduled.Add(call);
+        return call;
+    }
+
+    private void RunScheduledCalls()
+    {
+        if (_scheduled.Count == 0)
+        {
+            return;
+        }
+        foreach (var call in _scheduled.ToArray())
+        {
+            // The same tolerance as the routines' waits: frame times add up in floating point.
+            if (!call.Pending || call.At > Time + 1e-6)
+            {
+                continue;
+            }
+            call.Pending = false;
+            try
+            {
+                call.Action();
+            }
+            catch (Exception ex)
+            {
+                Host.Log.Error($"A scheduled call failed: {ex}");
+            }
+        }
+        _scheduled.RemoveAll(c => !c.Pending);
     }
 
     private void RunPendingStarts()

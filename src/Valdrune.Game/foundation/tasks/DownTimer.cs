@@ -21,10 +21,14 @@ public sealed class DownTimer : Component
     /// <summary>Seconds left; -1 while no countdown runs.</summary>
     public int RestTime => _total_time - _curr_time;
 
-    /// <summary>Starts a countdown of <paramref name="total_time"/> seconds; false when it is not positive or one already runs.</summary>
+    /// <summary>
+    /// Starts a countdown of <paramref name="total_time"/> seconds; false when it is not positive,
+    /// when one already runs, or when the timer's object is hidden (a hidden object runs no
+    /// routine). A refused start leaves the timer idle, ready for the next one.
+    /// </summary>
     public bool StartTimer(int total_time, Action? update_call, Action? finish_call)
     {
-        if (total_time <= 0 || _run != null)
+        if (total_time <= 0 || _run != null || !IsActive)
         {
             return false;
         }

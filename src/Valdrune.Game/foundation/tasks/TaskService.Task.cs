@@ -36,7 +36,11 @@ public sealed partial class TaskService
         public bool Running => _running;
         public bool Paused => _paused;
 
-        /// <summary>Begins a new run; does nothing while a run is under way (paused or not).</summary>
+        /// <summary>
+        /// Begins a new run; does nothing while a run is under way (paused or not). A start that
+        /// cannot run (no task service, or its object hidden) fails with an error and changes
+        /// nothing, so the task can be started once the service runs.
+        /// </summary>
         public void Start()
         {
             if (_running)
@@ -44,10 +48,14 @@ public sealed partial class TaskService
                 return;
             }
             var service = Require();
+            if (!service.IsActive)
+            {
+                throw new InvalidOperationException($"The task service on '{service.Object.Path}' is hidden: a task starts only while it runs.");
+            }
             _stopped = false;
             _paused = false;
             _running = true;
-            var run = new CallWrapper(this);
+            var run = new CallWrapper(this, service);
             _current_run = run;
             service.StartRoutine(run);
         }
@@ -68,14 +76,41 @@ public sealed partial class TaskService
         /// as a plain enumerator rather than an iterator so that a failing routine step can be
         /// caught and turned into the end of the run.
         /// </summary>
-        private sealed class CallWrapper(Task task) : IEnumerator
+        private sealed class CallWrapper : IEnumerator
         {
+            private readonly Task _task;
+            private readonly TaskService _service;
             private IEnumerator? _routine;
             private bool _started;
             private bool _ended;
             private object? _current;
 
+            public CallWrapper(Task owner, TaskService service)
+            {
+                _task = owner;
+                _service = service;
+                _service.Hidden += Abandon;
+            }
+
             public object? Current => _current;
+
+            /// <summary>
+            /// Hiding the service's object ends its routines without another step: the run ends as
+            /// if stopped, so the task does not stay running for good and can be started again.
+            /// </summary>
+            private void Abandon()
+            {
+                if (_ended)
+                {
+                    return;
+                }
+                if (_task._current_run == this)
+                {
+                    _task._stopped = true;
+                    _task._running = false;
+                }
+                End(raise: true);
+            }
 
             public bool MoveNext()
             {
@@ -90,7 +125,7 @@ public sealed partial class TaskService
                     _started = true;
                     return true;
                 }
-                if (task._current_run != this)
+                if (_task._current_run != this)
                 {
                     return End(raise: false);
                 }
@@ -105,16 +140,16 @@ public sealed partial class TaskService
                     {
                         return FinishNaturally();
                     }
-                    if (task._current_run != this)
+                    if (_task._current_run != this)
                     {
                         return End(raise: false);
                     }
                 }
-                if (!task._running)
+                if (!_task._running)
                 {
                     return End(raise: true);
                 }
-                if (task._paused)
+                if (_task._paused)
                 {
                     return true;
                 }
@@ -135,7 +170,7 @@ public sealed partial class TaskService
             {
                 try
                 {
-                    _routine ??= task._handle() ?? throw new InvalidOperationException("The task's handle returned no routine.");
+                    _routine ??= _task._handle() ?? throw new InvalidOperationException("The task's handle returned no routine.");
                     more = _routine.MoveNext();
                     return true;
                 }
@@ -152,23 +187,24 @@ public sealed partial class TaskService
             private bool FinishNaturally(bool failed = false)
             {
                 // A step may itself have stopped and restarted the task; the new run is not ours to end.
-                if (task._current_run == this)
+                if (_task._current_run == this)
                 {
-                    task._running = false;
+                    _task._running = false;
                 }
-                return End(raise: true, manual: failed ? false : task._stopped);
+                return End(raise: true, manual: failed ? false : _task._stopped);
             }
 
             /// <summary>Ends the run; only the task's current run reports its end.</summary>
             private bool End(bool raise, bool? manual = null)
             {
                 _ended = true;
-                if (task._current_run == this)
+                _service.Hidden -= Abandon;
+                if (_task._current_run == this)
                 {
-                    task._current_run = null;
+                    _task._current_run = null;
                     if (raise)
                     {
-                        task.Finished?.Invoke(manual ?? task._stopped);
+                        _task.Finished?.Invoke(manual ?? _task._stopped);
                     }
                 }
                 return false;

@@ -27,7 +27,12 @@ public sealed partial class TaskService : Component
         return task;
     }
 
+    /// <summary>Raised when the service's object is hidden, which ends every run on it.</summary>
+    internal event Action? Hidden;
+
     protected override void Awake() => Instance = this;
+
+    protected override void OnDisable() => Hidden?.Invoke();
 
     protected override void OnDestroy()
     {

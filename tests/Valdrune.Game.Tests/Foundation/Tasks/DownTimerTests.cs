@@ -135,6 +135,23 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
+    public void A_start_on_a_hidden_timer_is_refused_and_the_next_start_once_shown_works()
+    {
+        _timer.Object.SetActive(false);
+        Assert.False(_timer.StartTimer(3, Update("hidden"), Finish("hidden end")));
+        Assert.Equal(-1, _timer.RestTime);
+        // Hiding it again (no change) and showing it: the refused start left nothing behind.
+        _timer.Object.SetActive(false);
+        _host.Step(40);
+        _timer.Object.SetActive(true);
+
+        Assert.True(_timer.StartTimer(1, Update("shown"), Finish("shown end")));
+        _host.Step(31);
+        Assert.Equal(["shown 1", "shown end 0"], _log.Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_frees_the_timer()
     {
         var calls = 0;

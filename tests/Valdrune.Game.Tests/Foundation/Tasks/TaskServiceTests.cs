@@ -146,6 +146,43 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_start_while_the_service_is_hidden_is_refused_and_a_start_once_shown_runs()
+    {
+        var task = Make("a", 1);
+        _host.Root.SetActive(false);
+        Assert.Throws<InvalidOperationException>(task.Start);
+        Assert.False(task.Running);
+
+        _host.Root.SetActive(true);
+        var start = Frame;
+        task.Start();
+        Assert.True(task.Running);
+        _host.Step(3);
+        Assert.Equal([$"{start + 1}: a open", $"{start + 1}: a 1", $"{start + 2}: finished False"], _log);
+        Assert.False(task.Running);
+    }
+
+    [Fact]
+    public void Hiding_the_service_ends_its_runs_as_stopped_and_the_task_can_start_again()
+    {
+        var task = Make("a", 10);
+        task.Start();
+        _host.Step(2);
+        _host.Root.SetActive(false);
+        Assert.False(task.Running);
+        Assert.Equal("finished True", _log[^1][(_log[^1].IndexOf(' ') + 1)..]);
+        _host.Step(3);
+
+        _host.Root.SetActive(true);
+        _log.Clear();
+        var again = Frame;
+        task.Start();
+        _host.Step(2);
+        Assert.Equal([$"{again + 1}: a open", $"{again + 1}: a 1", $"{again + 2}: a 2"], _log);
+        Assert.Single(_log, l => l.Contains("open", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Stop_on_a_paused_task_finishes_manually_at_the_next_step()
     {
         var task = Make("a", 5);

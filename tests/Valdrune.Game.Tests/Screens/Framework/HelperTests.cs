@@ -235,6 +235,34 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
+    public void In_random_mode_on_its_own_image_the_pictures_still_come_back_after_each_pause()
+    {
+        var image = new SceneObject("Picture");
+        image.AddComponent<Image>();
+        var anima = new FrameAnima
+        {
+            ShowSprites = ["a", "b"],
+            FrameTime = 0.1f,
+            LoopFlag = true,
+            randomTime = new Vector2(1, 2),
+            randomShow = new Vector2(1, 2),
+        };
+        image.AddComponent(anima);
+        _canvas.AddChild(image);
+        Assert.False(image.ActiveSelf);
+        Assert.DoesNotContain(_host.Log.Recent, l => l.Level == LogLevel.Error);
+
+        var seen = Watch(anima, image, 150);
+
+        // Hidden for the first pause, then shown, hidden, and shown again: the pause outlives the hiding.
+        Assert.All(seen.Take(29), s => Assert.Equal("-", s));
+        var showings = seen.Zip(seen.Skip(1)).Count(p => p.First == "-" && p.Second != "-");
+        Assert.True(showings >= 2, string.Join(" ", seen));
+        Assert.Equal(["-", "a", "b"], seen.Distinct().Order());
+        Assert.DoesNotContain(_host.Log.Recent, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_fading_pictures_rise_to_seven_tenths_and_back_and_restart_on_each_showing()
     {
         var holder = new SceneObject("Holder");

@@ -8,7 +8,7 @@ using Valdrune.Engine;
 public sealed class FrameAnima : Component
 {
     private Image? _show_image;
-    private Routine? _pending_show;
+    private ScheduledCall? _pending_show;
     private int show_index;
     private float now_time;
     private int dicShowNumber;
@@ -53,6 +53,7 @@ public sealed class FrameAnima : Component
     /// <summary>Starts the sequence at its first picture.</summary>
     public void Show()
     {
+        _pending_show?.Cancel();
         _pending_show = null;
         ShowImage.Object.SetActive(true);
         show_index = 0;
@@ -73,9 +74,14 @@ public sealed class FrameAnima : Component
         var show = randomShow!.Value;
         var wait = random.Range((int)time.X, (int)time.Y);
         showNumber = random.Range((int)show.X, (int)show.Y);
-        StopRoutine(_pending_show);
-        _pending_show = Invoke(Show, wait);
+        // Timed by the scene rather than by a routine of this component: when the image is this
+        // component's own object, hiding it stops its routines and updates, and the picture would
+        // never come back.
+        _pending_show?.Cancel();
+        _pending_show = Scene.After(wait, Show);
     }
+
+    protected override void OnDestroy() => _pending_show?.Cancel();
 
     protected override void Update(float deltaTime)
     {
