@@ -1,6 +1,7 @@
 using System.Globalization;
 using Valdrune.Base;
 using Valdrune.Conf;
+using Valdrune.Engine;
 
 /// <summary>
 /// The store's services: the links to the store's pages, the gift packs redeemed on this device
@@ -108,7 +109,13 @@ public sealed class ShopManager : IChnlManager
         }
     }
 
-    /// <summary>Reads the redeemed kinds; an entry that cannot be read is logged, and what was read stays.</summary>
+    /// <summary>The preference entry where an unreadable record of redeemed packs is kept before a grant writes a new one.</summary>
+    public const string UnreadSave = RedeemSave + ".unread";
+
+    /// <summary>
+    /// Reads the redeemed kinds. An entry that cannot be read is logged and counts nothing; its text
+    /// is kept under <see cref="UnreadSave"/>, since the next grant writes the entry anew.
+    /// </summary>
     public void LoadRedeemInfo()
     {
         var preferences = RunningEngine.Host.Preferences;
@@ -116,9 +123,10 @@ public sealed class ShopManager : IChnlManager
         {
             return;
         }
+        var text = preferences.GetString(_redeem_save);
         try
         {
-            if (JsonTool.Decode(preferences.GetString(_redeem_save)) is not JsonList list)
+            if (JsonTool.Decode(text) is not JsonList list)
             {
                 throw new FormatException("the entry is not a JSON array");
             }
@@ -128,7 +136,8 @@ public sealed class ShopManager : IChnlManager
         }
         catch (FormatException ex)
         {
-            LogTool.Error($"ShopManager: the redeemed gift packs could not be read from '{_redeem_save}' ({ex.Message}); none counts as redeemed.");
+            LogTool.Error($"ShopManager: the redeemed gift packs could not be read from '{_redeem_save}' ({ex.Message}); none counts as redeemed, and the entry is kept as '{UnreadSave}'.");
+            KeepUnread(preferences, text);
         }
     }
 
@@ -144,6 +153,23 @@ public sealed class ShopManager : IChnlManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LogTool.Error($"ShopManager: the redeemed gift packs could not be written to '{_redeem_save}' ({ex.Message}).");
+        }
+    }
+
+    private static void KeepUnread(Preferences preferences, string text)
+    {
+        if (preferences.HasKey(UnreadSave))
+        {
+            return;
+        }
+        try
+        {
+            preferences.SetString(UnreadSave, text);
+            preferences.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogTool.Error($"ShopManager: the unreadable record could not be kept as '{UnreadSave}' ({ex.Message}).");
         }
     }
 

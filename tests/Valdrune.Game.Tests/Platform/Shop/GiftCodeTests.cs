@@ -27,7 +27,7 @@ public sealed class GiftCodeTests : IDisposable
     private (bool flag, int kind, string msg) Check(string code)
     {
         (bool, int, string)? outcome = null;
-        _world.Manager.CodeCheck(code, (flag, kind, msg) => outcome = (flag, kind, msg));
+        _world.Handler.Manager!.CodeCheck(code, (flag, kind, msg) => outcome = (flag, kind, msg));
         Assert.True(NetPump.Until(() => _world.Menu.Step(), () => outcome != null), "no outcome");
         return outcome!.Value;
     }
@@ -160,6 +160,12 @@ public sealed class GiftCodeTests : IDisposable
         Assert.Empty(manager.GetGoods());
         Assert.False(manager.IsRedeem(1));
         Assert.Contains(_world.Menu.Errors, e => e.Contains(ShopManager.RedeemSave, StringComparison.Ordinal));
+
+        // A grant writes the record anew; the unreadable one is kept aside, not lost.
+        _world.Handler.Manager = manager;
+        Assert.True(Check("PACK:开荒礼包").flag);
+        Assert.Equal(stored, _world.Menu.Host.Preferences.GetString(ShopManager.UnreadSave));
+        Assert.Equal("[1]", _world.Menu.Host.Preferences.GetString(ShopManager.RedeemSave));
     }
 
     [Fact]
