@@ -64,6 +64,7 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input?.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input?.OnKeyDown(e.Key);
         Window.ClientSizeChanged += (_, _) => KeepMinimumSize();
         base.Initialize();
     }

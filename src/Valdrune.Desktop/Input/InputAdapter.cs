@@ -11,6 +11,8 @@ namespace Valdrune.Desktop;
 /// Turns MonoGame's per-frame mouse and keyboard state and the window's text input into engine
 /// input: presses, moves and releases in canvas coordinates, wheel notches, keys (with repeat for
 /// the editing keys) and committed text. Scripted runs feed the same states through here.
+/// Once the window reports its key presses as events, keys come from those alone: a tap shorter
+/// than a frame is still one press, and the system's own repeat stands for ours.
 /// </summary>
 public sealed class InputAdapter
 {
@@ -36,6 +38,8 @@ public sealed class InputAdapter
     private readonly EngineHost _host;
     private readonly StringBuilder _pending_text = new();
     private readonly Dictionary<XnaKeys, double> _next_repeat = new();
+    private readonly Queue<EngineKey> _pressed_keys = new();
+    private bool _window_keys;
     private MouseState _last_mouse;
     private KeyboardState _last_keys;
     private char? _high_surrogate;
@@ -63,6 +67,19 @@ public sealed class InputAdapter
         if (!char.IsControl(character))
         {
             _pending_text.Append(character);
+        }
+    }
+
+    /// <summary>A key press from the window's key events, handed on at the next update in the order pressed.</summary>
+    public void OnKeyDown(XnaKeys xna)
+    {
+        _window_keys = true;
+        foreach (var (mapped, key, _) in KeyMap)
+        {
+            if (mapped == xna)
+            {
+                _pressed_keys.Enqueue(key);
+            }
         }
     }
 
@@ -114,6 +131,14 @@ public sealed class InputAdapter
 
     private void UpdateKeys(KeyboardState keys, double now)
     {
+        if (_window_keys)
+        {
+            while (_pressed_keys.TryDequeue(out var pressed))
+            {
+                _host.Input.KeyDown(pressed);
+            }
+            return;
+        }
         foreach (var (xna, key, repeats) in KeyMap)
         {
             var down = keys.IsKeyDown(xna);

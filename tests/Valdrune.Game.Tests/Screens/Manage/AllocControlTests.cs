@@ -149,6 +149,23 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
+    public void The_refusal_goes_once_nobody_is_left_without_work()
+    {
+        var panel = Open();
+        var fields = OpenWorkFields();
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
+        Assert.True(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+
+        foreach (var field in fields)
+        {
+            var slider = SliderOf(panel, field);
+            slider.Value = MathF.Min(slider.MaxValue, slider.Value + panel.SurplusCount);
+            Assert.Equal(panel.SurplusCount > 0, panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+        }
+        Assert.Equal(0, panel.SurplusCount);
+    }
+
+    [Fact]
     public void Confirm_writes_the_working_copy_and_takes_the_workers_off_fields_without_a_row()
     {
         var tribe = _screen.Tribe;
