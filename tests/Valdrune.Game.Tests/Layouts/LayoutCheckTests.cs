@@ -14,6 +14,16 @@ public sealed class LayoutCheckTests
         Assert.True(findings.Count == 0, findings.Count + " layout findings:\n" + string.Join("\n", findings));
     }
 
+    [Fact]
+    public void EveryTextStandsOutFromWhatItIsDrawnOn()
+    {
+        using var host = LayoutLint.ShippedHost();
+        var layouts = new LayoutCheck(host);
+        var contrast = new Contrast.ContrastCheck(host);
+        var findings = host.Resources.LayoutNames().SelectMany(name => contrast.Check(layouts.Lay(name, 1))).Distinct().ToList();
+        Assert.True(findings.Count == 0, findings.Count + " texts below 4.5 to 1:\n" + string.Join("\n", findings));
+    }
+
     /// <summary>A shipped layout broken back the way it once was: each rule names the file, the element and both rectangles.</summary>
     [Theory]
     // The list's insets the wrong way round: the counters lie under the rows.

@@ -33,6 +33,11 @@ public partial class PolicyControl : GuideControl
     /// <summary>The colour of the other options' buttons.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>The chosen option's label colour: with its button's it marks the choice by more than a shade.</summary>
+    public Color ChooseTextColor { get; set; } = Color.White;
+
+    public Color NormalTextColor { get; set; } = Color.Black;
+
     public ListControl ListControl
     {
         get
@@ -133,14 +138,10 @@ public partial class PolicyControl : GuideControl
             button_obj.SetActive(true);
             OnlyListener(button_obj.RequireComponent<Button>(), () => OnOptionClick(policy.id, opt));
             button_obj.GetChild(0).RequireComponent<Text>().Content = option.name;
+            Mark(image, opt == current);
             if (opt == current)
             {
-                image.Color = ChooseColor;
                 desc.Content = option.desc;
-            }
-            else
-            {
-                image.Color = NormalColor;
             }
         }
     }
@@ -164,11 +165,20 @@ public partial class PolicyControl : GuideControl
         var images = _image_dict[id];
         foreach (var image in images)
         {
-            image.Color = NormalColor;
+            Mark(image, false);
         }
         Tribe.PolicyInfo.SetPolicy(id, opt);
         var row = images[0].Object.Parent!;
         RowText(row, "Text2").Content = option.desc;
-        images[opt - 1].Color = ChooseColor;
+        Mark(images[opt - 1], true);
+    }
+
+    private void Mark(Image button, bool chosen)
+    {
+        button.Color = chosen ? ChooseColor : NormalColor;
+        if (button.Object.ChildCount > 0 && button.Object.GetChild(0).GetComponent<Text>() is { } label)
+        {
+            label.Color = chosen ? ChooseTextColor : NormalTextColor;
+        }
     }
 }

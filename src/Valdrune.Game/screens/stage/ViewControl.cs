@@ -205,7 +205,7 @@ public partial class ViewControl : Component
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Shows (true) or hides the shade that covers the command menu while a year of work runs.</summary>
+    /// <summary>Shows (true) or hides the shade that covers the stage and its menu while a year of work runs.</summary>
     public void RefreshWork(bool flag) => ShadePanel.SetActive(flag);
 
     /// <summary>Shows (true) or hides the author panel.</summary>
@@ -213,13 +213,15 @@ public partial class ViewControl : Component
 
     /// <summary>
     /// Opens the chronicle block of <paramref name="year"/>: its header (three line breaks and the
-    /// year's text as the view shows it) is appended to the block, and the label is rebuilt from
+    /// year's text as the view shows it) opens the block, and the label is rebuilt from
     /// the blocks of the last "RecordYearLimit" years.
     /// </summary>
     public void AppendRecord(int year)
     {
         var limit = ConfManager.Instance.GlobalInfos[ConfKeys.Global.RecordYearLimit];
-        Block(year).Append("\n\n\n").Append(YearText.Content);
+        // The heading opens the year's block: lines of the year's first day, written before the
+        // year's work began, stand under it with the rest of the year.
+        Block(year).Insert(0, "\n\n\n" + YearText.Content);
         var shown = new StringBuilder();
         for (var y = year - limit + 1; y <= year; y++)
         {

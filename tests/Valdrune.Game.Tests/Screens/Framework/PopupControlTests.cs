@@ -93,8 +93,9 @@ public sealed class PopupControlTests : IDisposable
             Assert.True(rows[i].Y >= frame.Y && rows[i].Top <= frame.Top, $"row {i} is outside the frame");
             Assert.True(i == 0 || rows[i].Top <= rows[i - 1].Y, $"row {i} overlaps the row above");
         }
+        // The countdown line stands above the choices, where the notice has it above its button.
         var close = _popup.CloseText.Rect.CanvasRect;
-        Assert.True(close.Top <= rows[^1].Y, "the countdown line overlaps the last choice");
+        Assert.True(close.Y >= rows[0].Top, "the countdown line overlaps the first choice");
     }
 
     [Fact]

@@ -104,6 +104,10 @@ public sealed class PolicyControlTests : IDisposable
         Assert.Equal(2, _screen.Tribe.PolicyInfo.GetPolicy(policy.id));
         Assert.Equal(options[2].desc, TextOf(row, "Text2"));
         Assert.Equal([panel.NormalColor, panel.ChooseColor, panel.NormalColor], panel.ImageDict[policy.id].Take(3).Select(i => i.Color));
+        // The chosen option stands out by its label too, and both its colours pass the skin's contrast.
+        var labels = panel.ImageDict[policy.id].Take(3).Select(i => i.Object.GetChild(0).RequireComponent<Text>().Color).ToList();
+        Assert.Equal([panel.NormalTextColor, panel.ChooseTextColor, panel.NormalTextColor], labels);
+        Assert.True(Valdrune.Game.Tests.Layouts.Contrast.ContrastCheck.Ratio(panel.ChooseTextColor, panel.ChooseColor) > 4.5);
         Assert.Equal(conf.PolicyItem2s.Count + 1, Content.Children.Count(r => r.ActiveSelf));
     }
 

@@ -111,14 +111,18 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void Lines_of_the_first_day_stand_above_the_header_of_their_year()
+    public void Lines_of_the_first_day_stand_under_the_header_of_their_year()
     {
         Date(5, 1, 1);
         View.AppendRecord("新年的第一场雪。", true);
         View.RefreshYear(5);
         View.AppendRecord(5);
+        View.AppendRecord("春天来了。", true);
         var text = View.RecordText.Content;
-        Assert.True(text.IndexOf("新年的第一场雪。", StringComparison.Ordinal) < text.IndexOf("\n\n\n", StringComparison.Ordinal), text);
+        var header = text.IndexOf("\n\n\n" + View.YearText.Content, StringComparison.Ordinal);
+        Assert.Equal(0, header);
+        Assert.True(header < text.IndexOf("新年的第一场雪。", StringComparison.Ordinal), text);
+        Assert.True(text.IndexOf("新年的第一场雪。", StringComparison.Ordinal) < text.IndexOf("春天来了。", StringComparison.Ordinal), text);
     }
 
     [Fact]
