@@ -61,7 +61,9 @@ public sealed class StageDriver : IDisposable
         Control.UseDataManager(Data);
         GameControl.UseInstance(Control);
 
-        Root = new SceneObject("root");
+        // The window's canvas at its reference size: a click lands on what the player would see there.
+        Root = new SceneObject("Canvas");
+        Root.AddComponent<Canvas>();
         Root.AddComponent<TaskService>();
         Host.StartScene("stage", Root);
 

@@ -477,6 +477,28 @@ public sealed class StageManagerTests
         Assert.Equal(StageManager.ShowPanelName, d.Stage.NoticeControl.Object.Parent!.Name);
     }
 
+    [Fact]
+    public void WhileAYearRunsTheShadeTakesThePressesMeantForTheStage()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var assist = d.Stage.GetPanel<AssistControl>();
+        var fortune = d.StageObject.Find("Attrs/Fortune")!;
+        var tribe_button = d.StageObject.Find("Menu/TribeBtn")!;
+
+        // Before the year, a press on an attribute opens its help.
+        d.Host.Input.Click(fortune.Rect.CanvasRect.Center);
+        Assert.True(assist.Object.ActiveSelf);
+        assist.Close();
+
+        d.Stage.StartWork();
+        d.Step(3);
+        d.Host.Input.Click(fortune.Rect.CanvasRect.Center);
+        d.Host.Input.Click(tribe_button.Rect.CanvasRect.Center);
+        Assert.False(assist.Object.ActiveSelf);
+        Assert.False(d.StageObject.Find("Groups/TribePanel")!.ActiveSelf);
+        Assert.True(d.Stage.Working);
+    }
+
     private static string ShowYear(StageDriver d, int year) =>
         ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.YearDesc, d.Conf.ShowYears.TryGetValue(year, out var text) ? text : year);
 }
