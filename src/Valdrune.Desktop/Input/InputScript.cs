@@ -14,7 +14,9 @@ namespace Valdrune.Desktop;
 /// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
 /// player taking the offered choice would, until the label reads TEXT), <c>endgame TYPE</c> (the
-/// running game ends at once with that ending, a quick way to the ending view), <c>quit</c>. A NAME may be a
+/// running game ends at once with that ending, a quick way to the ending view), <c>show PANEL</c> and
+/// <c>hide PANEL</c> (open a panel of the scene as its opener would, or put it away silently, for
+/// a gallery of every panel), <c>quit</c>. A NAME may be a
 /// path ("Item2/Input"); the first shown object that matches is used. A failed expectation is
 /// reported and makes the exit code 3.
 /// </summary>
@@ -212,12 +214,48 @@ public sealed class InputScript
                     Fail("no game to end");
                 }
                 break;
+            case "show":
+                if (Panel(host, args[0]) is { } shown)
+                {
+                    Open(shown);
+                }
+                break;
+            case "hide":
+                Panel(host, args[0])?.Hide();
+                break;
             case "quit":
                 Finished = true;
                 _lines.Clear();
                 break;
             default:
                 Fail($"unknown command '{line}'");
+                break;
+        }
+    }
+
+    /// <summary>The panel (shown or not) on the object of that name whose view is on screen.</summary>
+    private FormControl? Panel(EngineHost host, string name)
+    {
+        var panel = (host.Scene?.Roots ?? []).SelectMany(Walk).Where(o => o.Name == name && (o.Parent?.ActiveInHierarchy ?? true))
+            .Select(o => o.GetComponent<FormControl>()).FirstOrDefault(p => p != null);
+        if (panel == null)
+        {
+            Fail($"no panel named '{name}'");
+        }
+        return panel;
+    }
+
+    /// <summary>Shows a panel and fills it the way its usual opener does, where showing alone leaves it empty.</summary>
+    private static void Open(FormControl panel)
+    {
+        panel.Show(null);
+        switch (panel)
+        {
+            case OfferControl offer:
+                offer.SetMode(1).StartShow();
+                break;
+            case AssistControl assist:
+                assist.SetInfo(Valdrune.Conf.ConfKeys.Assist.Fortune);
                 break;
         }
     }

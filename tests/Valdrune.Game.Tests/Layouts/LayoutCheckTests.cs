@@ -35,6 +35,9 @@ public sealed class LayoutCheckTests
     // A row's second command below its frame.
     [InlineData("Prefab/ArchivItem", "Button4", "pos", "[-24, -92]",
         "Test/Broken: 'ArchivItem/Button4' [x 696..896, y 828..908] sticks out of 'ArchivItem' [x 160..920, y 860..1060].")]
+    // A button that meets the row above it.
+    [InlineData("Prefab/Settings", "SetupFrame", "size", "[900, 580]",
+        "Test/Broken: 'Setup/SetupFrame/SetupClose' [x 340..740, y 794..898] overlaps the box 'Setup/SetupFrame/EffctRow' [x 140..940, y 890..1020].")]
     // A row that is a button over its own button, without the note that says it is meant.
     [InlineData("Prefab/PietyItem", "", "check", "{}",
         "Test/Broken: 'PietyItem/Button' [x 730..950, y 915..1005] is a control inside the control 'PietyItem' [x 100..980, y 895..1025].")]

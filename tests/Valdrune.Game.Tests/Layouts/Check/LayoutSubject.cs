@@ -41,17 +41,30 @@ public sealed class LayoutSubject
     public List<SceneObject> Elements { get; } = new();
     public List<ScrollRect> Scrolls { get; } = new();
 
+    /// <summary>Drawn boxes that hold texts or controls of their own: rows and frames within a panel.</summary>
+    public List<SceneObject> Boxes { get; } = new();
+
     /// <summary>The file, for findings that hold at any window size.</summary>
     public string Where => File;
 
     /// <summary>The file and the window's scale, for findings of how text is drawn.</summary>
     public string WhereDrawn => $"{File} (window scale {Measurer.Scale.ToString("0.###", CultureInfo.InvariantCulture)})";
 
+    private readonly Dictionary<SceneObject, int> _order = new();
+
+    /// <summary>True when <paramref name="a"/> is drawn after (over) <paramref name="b"/>.</summary>
+    public bool DrawnAfter(SceneObject a, SceneObject b) => _order[a] > _order[b];
+
     private void Collect(SceneObject node)
     {
+        _order[node] = _order.Count;
         if (IsElement(node))
         {
             Elements.Add(node);
+        }
+        else if (IsBox(node))
+        {
+            Boxes.Add(node);
         }
         if (node.GetComponent<ScrollRect>() is { } scroll && node.Find("Viewport/Content") != null)
         {
@@ -64,6 +77,10 @@ public sealed class LayoutSubject
     }
 
     public static bool IsElement(SceneObject node) => node.GetComponent<Text>() != null || IsControl(node);
+
+    public bool IsBox(SceneObject node) =>
+        node != Root && node.GetComponent<Image>() is { Color.A: > 0.5f } && node.Children.Any(IsElement)
+        && node.GetComponent<FormControl>() == null && !_hidden.Contains(node);
 
     public static bool IsControl(SceneObject node) =>
         node.GetComponent<Button>() != null || node.GetComponent<Toggle>() != null

@@ -22,6 +22,21 @@ public sealed class OverlapRule : ILayoutRule
                 }
             }
         }
+        // A text or control that meets a box (a row, a frame) it is not part of, other than lying whole on top of it.
+        foreach (var box in subject.Boxes)
+        {
+            foreach (var element in elements)
+            {
+                if (!element.IsDescendantOf(box) && !box.IsDescendantOf(element) && subject.Layer(element) == subject.Layer(box)
+                    && LayoutSubject.OwningControl(element) == null
+                    && !LayoutSubject.MarkedOverlap(element, subject.Layer(element)) && !LayoutSubject.MarkedOverlap(box, subject.Layer(box))
+                    && LayoutSubject.Intersects(element.Rect.CanvasRect, box.Rect.CanvasRect)
+                    && !(subject.DrawnAfter(element, box) && LayoutSubject.Inside(element.Rect.CanvasRect, box.Rect.CanvasRect)))
+                {
+                    yield return $"{subject.Where}: {subject.Describe(element)} overlaps the box {subject.Describe(box)}.";
+                }
+            }
+        }
     }
 
     private static string? Clash(LayoutSubject subject, SceneObject a, SceneObject b)
