@@ -18,6 +18,9 @@ public sealed class DesktopOptions
     public const int MinWindowWidth = 360;
     public const int MinWindowHeight = 640;
 
+    /// <summary>The largest window side asked for: beyond it the graphics driver may not make a back buffer at all.</summary>
+    public const int MaxWindowSide = 4096;
+
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
@@ -43,9 +46,9 @@ public sealed class DesktopOptions
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                        || w < MinWindowWidth || h < MinWindowHeight)
+                        || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
                     {
-                        throw new ArgumentException($"--size takes WIDTHxHEIGHT, at least {MinWindowWidth}x{MinWindowHeight}.");
+                        throw new ArgumentException($"--size takes WIDTHxHEIGHT, from {MinWindowWidth}x{MinWindowHeight} up to {MaxWindowSide}x{MaxWindowSide}.");
                     }
                     options.WindowWidth = w;
                     options.WindowHeight = h;
@@ -55,5 +58,23 @@ public sealed class DesktopOptions
             }
         }
         return options;
+    }
+
+    /// <summary>Checks what the options name against what is there: the script file and the scene's layout.</summary>
+    /// <exception cref="ArgumentException">The script file is missing, or no scene has that name.</exception>
+    public void Check(string assetsRoot)
+    {
+        if (ScriptFile != null && !File.Exists(ScriptFile))
+        {
+            throw new ArgumentException($"--script: there is no file '{ScriptFile}'.");
+        }
+        var scenes = Path.Combine(assetsRoot, "Layouts", "Scenes");
+        var known = Directory.Exists(scenes)
+            ? Directory.GetFiles(scenes, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList()
+            : [];
+        if (!known.Contains(StartScene, StringComparer.Ordinal))
+        {
+            throw new ArgumentException($"--scene: there is no scene '{StartScene}'. Scenes: {string.Join(", ", known)}.");
+        }
     }
 }

@@ -2,6 +2,11 @@ using Valdrune.Engine;
 
 namespace Valdrune.Desktop;
 
+/// <summary>
+/// The desktop program. Each way the machine can fail it at start prints one line that names what
+/// is wrong and how to mend it, and ends with its own code: 64 a bad option, 2 no desktop to show
+/// the window on, 3 no folder to keep the player's files in, 4 no window or OpenGL, 5 damaged game data.
+/// </summary>
 public static class Program
 {
     [STAThread]
@@ -11,21 +16,29 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args);
+            options.Check(ResourceManager.FindAssetsRoot());
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is ArgumentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(ex.Message);
             return 64;
         }
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } display)
         {
-            Console.Error.WriteLine("Valdrune needs a graphical desktop, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). "
-                + "Start it from a desktop session, or under a virtual screen such as xvfb-run.");
+            Console.Error.WriteLine(display);
             return 2;
         }
-        var paths = AppPaths.FromEnvironment();
+        AppPaths paths;
+        try
+        {
+            paths = AppPaths.FromEnvironment();
+            paths.EnsureWritable();
+        }
+        catch (FileWriteException ex)
+        {
+            Console.Error.WriteLine(FolderLine(ex));
+            return 3;
+        }
         using var log = new Log();
         log.OpenFile(paths.LogFile);
         try
@@ -47,5 +60,20 @@ public static class Program
             Console.Error.WriteLine("The game window could not be opened (" + ex.Message + "). An OpenGL-capable desktop is needed.");
             return 4;
         }
+    }
+
+    /// <summary>The line that says why the player's files cannot be kept, and what to do about it.</summary>
+    public static string FolderLine(FileWriteException ex)
+    {
+        var why = ex.Kind switch
+        {
+            WriteFaultKind.NoSpace => "the disk is full",
+            WriteFaultKind.NoPermission => $"there is no permission to write in '{ex.Blocker}'",
+            WriteFaultKind.ReadOnly => $"'{ex.Blocker}' is read-only",
+            WriteFaultKind.InTheWay => $"'{ex.Blocker}' is in the way (a file where a folder should be, or a folder where a file should be)",
+            _ => (ex.InnerException ?? ex).Message,
+        };
+        return $"Valdrune cannot keep its saves and settings in '{Path.GetDirectoryName(ex.FilePath)}': {why}. "
+            + $"Mend that, or set {AppPaths.HomeVariable} to a folder you can write to.";
     }
 }
