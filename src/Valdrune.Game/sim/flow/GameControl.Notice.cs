@@ -6,11 +6,13 @@ public partial class GameControl
 {
     private const string AsideTitle = "存档损坏";
     private const string WriteFailTitle = "保存失败";
+    private const string SettingsAsideTitle = "设置损坏";
     private const string AsideText1 = "{0}已损坏，无法读取。原样另存为{1}，不会被覆盖或删除。";
     private const string AsideText2 = "其余记录照常保留。";
 
     private readonly List<DataManager.AsideData> _pending_asides = [];
     private readonly List<string> _pending_writes = [];
+    private readonly List<string> _pending_settings = [];
     private readonly HashSet<string> _told_writes = [];
     private NoticeControl? _notice;
 
@@ -113,12 +115,12 @@ public partial class GameControl
     {
         if (preferences.AsideFile != null)
         {
-            _pending_writes.Add(string.Format(CultureInfo.InvariantCulture, AsideText1, "设置文件", "“" + preferences.AsideFile + "”")
+            _pending_settings.Add(string.Format(CultureInfo.InvariantCulture, AsideText1, "设置文件", "“" + preferences.AsideFile + "”")
                 + "设置已恢复为默认。");
         }
         else if (preferences.LoadFault != null)
         {
-            _pending_writes.Add($"设置文件“{preferences.FilePath}”无法读取，本次以默认设置运行，原文件不会被改动。");
+            _pending_settings.Add($"设置文件“{preferences.FilePath}”无法读取，本次以默认设置运行，原文件不会被改动。");
         }
     }
 
@@ -139,7 +141,7 @@ public partial class GameControl
 
     private void ShowNotices()
     {
-        if ((_pending_asides.Count == 0 && _pending_writes.Count == 0) || Object?.Scene == null)
+        if ((_pending_asides.Count == 0 && _pending_settings.Count == 0 && _pending_writes.Count == 0) || Object?.Scene == null)
         {
             return;
         }
@@ -149,18 +151,20 @@ public partial class GameControl
             LogTool.Warning("GameControl: no notice dialog can be shown to tell the player of the records set aside or not saved.");
             return;
         }
-        var title = _pending_asides.Count > 0 ? AsideTitle : WriteFailTitle;
+        var title = _pending_asides.Count > 0 ? AsideTitle : _pending_settings.Count > 0 ? SettingsAsideTitle : WriteFailTitle;
         var lines = new List<string>();
         if (_pending_asides.Count > 0)
         {
             lines.Add(AsideText(_pending_asides));
         }
+        lines.AddRange(_pending_settings);
         lines.AddRange(_pending_writes);
         _pending_asides.Clear();
+        _pending_settings.Clear();
         _pending_writes.Clear();
         // A notice already open keeps what it said: the new lines come after it.
         var text = string.Join("\n", lines);
-        if (notice.Object.ActiveSelf && notice.TitleText.Content is AsideTitle or WriteFailTitle)
+        if (notice.Object.ActiveSelf && notice.TitleText.Content is AsideTitle or SettingsAsideTitle or WriteFailTitle)
         {
             text = notice.ContentText.Content + "\n" + text;
             title = notice.TitleText.Content;

@@ -158,6 +158,7 @@ public sealed class WriteFaultTests
             Assert.EndsWith(".bad", aside, StringComparison.Ordinal);
             Assert.Equal("{ \"ints\": { \"Agreement\": 1 ", File.ReadAllText(aside));
             var notice = d.Host.Scene!.FindComponents<NoticeControl>(true).Single(n => n.Object.ActiveInHierarchy);
+            Assert.Equal("设置损坏", notice.TitleText.Content);
             Assert.Contains("设置文件已损坏", notice.ContentText.Content, StringComparison.Ordinal);
             Assert.Contains(aside, notice.ContentText.Content, StringComparison.Ordinal);
         }
