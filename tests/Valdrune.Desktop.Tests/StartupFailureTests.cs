@@ -23,15 +23,15 @@ public sealed class StartupFailureTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task ABrokenTableEndsTheGameWithCode5NamingTheTable()
+    /// <summary>Runs the game over a copy of its files in which <paramref name="breakData"/> changed the Config folder.</summary>
+    private async Task<(int ExitCode, string Output, string Errors)> RunBroken(Action<string> breakData)
     {
         if (!GameProcess.HasDisplay)
         {
             GameProcess.SkipWithoutWindow("DISPLAY and WAYLAND_DISPLAY are unset");
         }
         CopyTree(AppContext.BaseDirectory, Path.Combine(_copy, "bin"));
-        File.WriteAllText(Path.Combine(_copy, "bin", "assets", "Config", "legend_item.json"), """{"not": "an array"}""");
+        breakData(Path.Combine(_copy, "bin", "assets", "Config"));
         var script = Path.Combine(_copy, "script.txt");
         File.WriteAllText(script, "waitscene main\nwait 30\nquit\n");
 
@@ -67,9 +67,29 @@ public sealed class StartupFailureTests : IDisposable
         {
             GameProcess.SkipWithoutWindow(errors.Trim());
         }
+        return (process.ExitCode, output, errors);
+    }
 
-        Assert.True(process.ExitCode == 5, $"exit {process.ExitCode}\n{output}\n{errors}");
+    [Fact]
+    public async Task ABrokenTableEndsTheGameWithCode5NamingTheTable()
+    {
+        var (exit, output, errors) = await RunBroken(config => File.WriteAllText(Path.Combine(config, "legend_item.json"), """{"not": "an array"}"""));
+        Assert.True(exit == 5, $"exit {exit}\n{output}\n{errors}");
         Assert.Contains("The game data could not be loaded: Config/legend_item: the text is not a JSON array", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ASettingMissingFromItsTableEndsTheGameWithCode5NamingTableAndKey()
+    {
+        var (exit, output, errors) = await RunBroken(config =>
+        {
+            var file = Path.Combine(config, "global_info.json");
+            var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsArray();
+            rows.Remove(rows.Single(r => r!["key"]!.ToString() == "DeathRate"));
+            File.WriteAllText(file, rows.ToJsonString());
+        });
+        Assert.True(exit == 5, $"exit {exit}\n{output}\n{errors}");
+        Assert.Contains("The game data could not be loaded: Config/global_info, key \"DeathRate\": the row of key \"DeathRate\" is missing", errors, StringComparison.Ordinal);
     }
 
     public void Dispose()

@@ -1,6 +1,9 @@
 namespace Valdrune.Conf;
 
-/// <summary>A configuration table that cannot be loaded: names the table, the row and the key.</summary>
+/// <summary>
+/// A configuration table that cannot be loaded: names the table, the row and the key (a row the
+/// code asks for by a fixed key and cannot find is named by that key alone).
+/// </summary>
 public sealed class ConfException(string table, int row, string? key, string message)
     : Exception(Describe(table, row, key, message))
 {
@@ -11,7 +14,8 @@ public sealed class ConfException(string table, int row, string? key, string mes
     public string? Key { get; } = key;
 
     private static string Describe(string table, int row, string? key, string message) =>
-        row < 0 ? $"Config/{table}: {message}"
+        row < 0 && key != null ? $"Config/{table}, key \"{key}\": {message}"
+        : row < 0 ? $"Config/{table}: {message}"
         : key == null ? $"Config/{table}, row {row}: {message}"
         : $"Config/{table}, row {row}, key \"{key}\": {message}";
 }

@@ -235,6 +235,30 @@ public sealed partial class ConfManager
         InitShopRecode();
     }
 
+    /// <summary>
+    /// Loads every table and then checks the rows the code asks for by fixed keys
+    /// (<see cref="CheckFixedKeys"/>): what the game does at start.
+    /// </summary>
+    public void Load(Func<string, string?> loadText)
+    {
+        Init(loadText);
+        CheckFixedKeys();
+    }
+
+    /// <summary>
+    /// Fails with a <see cref="ConfException"/> naming the table and the key when a row or text
+    /// that the code asks for by a fixed key is missing or does not format with the arguments its
+    /// reader passes (<see cref="ConfKeyCheck"/>). A table that lacks such a row would otherwise
+    /// break its reader only when, and if, the game reaches it.
+    /// </summary>
+    public void CheckFixedKeys()
+    {
+        if (ConfKeyCheck.FirstFatal(this) is { } failure)
+        {
+            throw failure;
+        }
+    }
+
     /// <summary>Told of every row once it has been read, with the keys it read (the data lint listens).</summary>
     public Action<ConfRow>? RowRead { get; set; }
 

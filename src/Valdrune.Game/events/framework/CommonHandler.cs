@@ -92,7 +92,7 @@ public abstract class CommonHandler : EventHandler
     protected int HandlePeople(int count)
     {
         var store = ConfManager.Instance;
-        var work = store.SectionAges.TryGetValue(2, out var section) ? section : null;
+        var work = TribeInfo.AdultSection;
         var year = _tribe_info.TimeManager.CurrentYear;
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -106,7 +106,7 @@ public abstract class CommonHandler : EventHandler
             // A roll above the male rate is a man: a rate of 60 gives a woman for 0 to 60.
             var man = store.Random(0, 100) > row.male_rate;
             _tribe_info.MemberInfo.UpdMember(year - age, man ? 1 : 0, man ? 0 : 1);
-            if (work != null && work.down_limit <= age && age <= work.up_limit)
+            if (work.down_limit <= age && age <= work.up_limit)
             {
                 n++;
             }
@@ -134,7 +134,6 @@ public abstract class CommonHandler : EventHandler
         {
             return true;
         }
-        return ConfManager.Instance.GlobalInfos.TryGetValue(ConfKeys.Global.FigureImptLimit, out var limit)
-            && data.Fieldv >= limit;
+        return data.Fieldv >= ConfManager.Instance.GlobalInfos[ConfKeys.Global.FigureImptLimit];
     }
 }

@@ -135,7 +135,7 @@ public partial class GameControl : Component
             // Into a new store, made the game's only once it has loaded whole: a scene that wakes
             // again reads the tables afresh rather than on top of the old ones.
             var conf = new ConfManager();
-            conf.Init(Host.Resources.TryLoadText);
+            conf.Load(Host.Resources.TryLoadText);
             ConfManager.UseInstance(conf);
         }
         catch (ConfException ex)

@@ -359,7 +359,7 @@ public class FigureInfo : CommonInfo
     private int CurrentYear => _tribe_info.TimeManager.CurrentYear;
 
     private static int StudyAgeLimit =>
-        ConfManager.Instance.GlobalInfos.TryGetValue("StudyAgeLimit", out var limit) ? limit : 0;
+        ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit];
 
     private static void Tally(FigureData figure, ref int male, ref int female)
     {

@@ -66,12 +66,8 @@ public class MemberInfo : CommonInfo
         get
         {
             var conf = ConfManager.Instance;
-            var women = 0;
-            if (conf.SectionAges.TryGetValue((int)AgeType.Adult, out var adult))
-            {
-                var men = 0;
-                GetCount(adult, ref men, ref women);
-            }
+            int men = 0, women = 0;
+            GetCount(TribeInfo.AdultSection, ref men, ref women);
             var b = (int)_tribe_info.GetEffect((int)EffectType.Bcount) + women;
             var level_ratio = conf.GetTribeLevel(_tribe_info.TotalCount)?.born_ratio ?? 0;
             // Without a row for the mode the birth budget is left unscaled, as the expenses are.
@@ -231,7 +227,7 @@ public class MemberInfo : CommonInfo
     /// </summary>
     public void CalcLimit()
     {
-        var rate = ConfManager.Instance.GlobalInfos.TryGetValue("DeathRate", out var value) ? value : 0;
+        var rate = ConfManager.Instance.GlobalInfos[ConfKeys.Global.DeathRate];
         rate = Math.Max(rate, _tribe_info.OrdealInfo.GetDeathRatio());
         _death_limit = (int)((long)rate * TotalCount / 100);
     }
@@ -312,9 +308,8 @@ public class MemberInfo : CommonInfo
         };
     }
 
-    /// <summary>The age range of the adults; none without the section's row.</summary>
-    private static (int down, int up) AdultRange() =>
-        ConfManager.Instance.SectionAges.TryGetValue((int)AgeType.Adult, out var row) ? (row.down_limit, row.up_limit) : (1, 0);
+    /// <summary>The age range of the adults.</summary>
+    private static (int down, int up) AdultRange() => (TribeInfo.AdultSection.down_limit, TribeInfo.AdultSection.up_limit);
 
     private static JsonTable AsTable(object? element) =>
         element as JsonTable ?? throw new FormatException("a cohort of the save is not a table");

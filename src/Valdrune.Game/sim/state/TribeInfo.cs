@@ -353,7 +353,7 @@ public partial class TribeInfo : BasicInfo
     {
         _member_info.CalcLimit();
         // A period of 0 years never brings the favour.
-        var period = ConfManager.Instance.GlobalInfos.TryGetValue("GodfYear", out var g) ? g : 0;
+        var period = ConfManager.Instance.GlobalInfos[ConfKeys.Global.GodfYear];
         if (period != 0 && _time_manager.CurrentYear % period == 0)
         {
             _godf.Update(true);

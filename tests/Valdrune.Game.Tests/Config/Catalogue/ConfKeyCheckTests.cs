@@ -1,85 +1,125 @@
-using Valdrune.Base;
+using System.Text.Json.Nodes;
 using Valdrune.Conf;
+using Valdrune.Game.Driver;
 
 namespace Valdrune.Game.Tests.Config.Catalogue;
 
+/// <summary>The game's own tables, each time with one row taken out or one text changed, loaded as the game loads them.</summary>
 public sealed class ConfKeyCheckTests
 {
-    private readonly OrderedDictionary<string, int> _globals = new();
-    private readonly OrderedDictionary<string, string> _shows = new();
-    private readonly OrderedDictionary<string, string> _fights = new();
-    private readonly OrderedDictionary<string, PopupInfo> _popups = new();
-    private readonly OrderedDictionary<string, AssistItem> _assists = new();
-
-    /// <summary>Tables that hold every key, each text with as many placeholders as its reader passes.</summary>
-    public ConfKeyCheckTests()
+    /// <summary>Loads the shipped tables with <paramref name="edit"/> applied to the rows of <paramref name="table"/>.</summary>
+    private static ConfManager Load(string table, Action<JsonArray> edit)
     {
-        foreach (var key in ConfKeys.Global.All)
+        var conf = new ConfManager();
+        conf.Load(name =>
         {
-            _globals[key] = 1;
-        }
-        foreach (var key in ConfKeys.Show.All)
-        {
-            _shows[key.Key] = Format(key.Args ?? 0);
-        }
-        foreach (var key in ConfKeys.Fight.All)
-        {
-            _fights[key] = "战";
-        }
-        foreach (var key in ConfKeys.Popup.All)
-        {
-            _popups[key] = new PopupInfo(Row($$"""{"key":"{{key}}","title":"t","content":"c","count":-1}"""));
-        }
-        foreach (var key in ConfKeys.Assist.All)
-        {
-            _assists[key.Key] = Assist(key.Key, Format(key.Args ?? 0));
-        }
+            var text = ShippedTables.Read(name);
+            if (text == null || name != "Config/" + table)
+            {
+                return text;
+            }
+            var rows = JsonNode.Parse(text)!.AsArray();
+            edit(rows);
+            return rows.ToJsonString();
+        });
+        return conf;
     }
 
-    private static string Format(int args) => "文" + string.Concat(Enumerable.Range(0, args).Select(i => "{" + i + "}"));
-
-    private static ConfRow Row(string json) => new("test_table", 0, JsonTool.DecodeTable(json)!);
-
-    private static AssistItem Assist(string key, string desc) =>
-        new(Row(JsonTool.Encode(new JsonTable { ["key"] = key, ["name"] = "帮助", ["desc"] = desc })));
-
-    private List<string> Run() => ConfKeyCheck.Run(_globals, _shows, _fights, _popups, _assists);
-
-    [Fact]
-    public void CompleteTablesHaveNoFindings() => Assert.Empty(Run());
-
-    [Fact]
-    public void EachMissingKeyIsNamedWithItsTable()
+    private static Action<JsonArray> Without(string column, string key) => rows =>
     {
-        _globals.Remove(ConfKeys.Global.MarryAge);
-        _shows.Remove(ConfKeys.Show.GodfNofify);
-        _fights.Remove(ConfKeys.Fight.ErrorBreak);
-        _popups.Remove(ConfKeys.Popup.DeathPlague);
-        _assists.Remove(ConfKeys.Assist.Mode);
-        Assert.Equal(
-            [
-                "global_info: the setting \"MarryAge\" is missing.",
-                "show_info: the text \"GodfNofify\" is missing.",
-                "fight_desc: the phrase \"ErrorBreak\" is missing.",
-                "popup_info: the popup of \"DeathPlague\" is missing.",
-                "assist_item: the text \"Mode\" is missing.",
-            ],
-            Run());
+        var found = rows.Where(r => r![column]!.ToString() == key).ToList();
+        Assert.NotEmpty(found);
+        foreach (var row in found)
+        {
+            rows.Remove(row);
+        }
+    };
+
+    [Fact]
+    public void The_shipped_tables_load_and_pass_the_check()
+    {
+        var conf = Load("global_info", _ => { });
+        Assert.DoesNotContain(ConfKeyCheck.Check(conf), p => p.Fatal);
+    }
+
+    // One fixed key of every keyed table, and every setting the rules read with a fallback before.
+    public static TheoryData<string, string, string> Missing => new()
+    {
+        { "global_info", "key", "DeathRate" },
+        { "global_info", "key", "GodfYear" },
+        { "global_info", "key", "StudyAgeLimit" },
+        { "global_info", "key", "MarryAge" },
+        { "global_info", "key", "AgeLimit" },
+        { "global_info", "key", "FigureImptLimit" },
+        { "show_info", "key", "PopupClose" },
+        { "popup_info", "key", "DeathPlague" },
+        { "fight_desc", "key", "ErrorBreak" },
+        { "assist_item", "key", "Mode" },
+        { "social_item", "key", "SocialAttack" },
+        { "social_handle", "key", "Attack" },
+        { "record_item", "name", "MemberDecS" },
+        { "mode_item", "id", "2" },
+        { "section_age", "id", "2" },
+        { "figure_type", "type", "1" },
+        { "ending_item", "type", "3" },
+        { "social_asset", "type", "1" },
+        { "offer_kind", "kind", "2" },
+        { "advert_kind", "kind", "6" },
+        { "show_date", "num", "31" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Missing))]
+    public void A_missing_fixed_row_fails_the_load_naming_the_table_and_the_key(string table, string column, string key)
+    {
+        var ex = Assert.Throws<ConfException>(() => Load(table, Without(column, key)));
+        Assert.Equal(table, ex.Table);
+        Assert.Equal(key, ex.Key);
+        Assert.StartsWith($"Config/{table}, key \"{key}\": the row of {column} \"{key}\" is missing", ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void ATextWithMorePlaceholdersThanItsReaderPassesIsFound()
+    public void A_missing_outcome_row_fails_the_load()
     {
-        _shows[ConfKeys.Show.DateDesc] = "{0}月{1}日{2}";
-        _assists[ConfKeys.Assist.Alloc] = Assist(ConfKeys.Assist.Alloc, "{10}");
-        _assists[ConfKeys.Assist.Fortune] = Assist(ConfKeys.Assist.Fortune, "运{0}");
-        _shows[ConfKeys.Show.ShareTitle] = "{3}";
-        Assert.Equal(
-            [
-                "show_info: the text \"DateDesc\": it is not a format of 2 arguments.",
-                "assist_item: the text \"Alloc\": it is not a format of 10 arguments.",
-                "assist_item: the text \"Fortune\": it is not a format of 0 arguments.",
-            ],
-            Run());
+        var ex = Assert.Throws<ConfException>(() => Load("event_back", rows =>
+        {
+            foreach (var row in rows.Where(r => r!["key"]!.ToString() == "NaturalHit" && r["handle"]!.ToString() == "2").ToList())
+            {
+                rows.Remove(row);
+            }
+        }));
+        Assert.Equal("Config/event_back, key \"NaturalHit\": no outcome row of handle 2: the choice does nothing, or its handler fails.", ex.Message);
+    }
+
+    // Texts with more placeholders than their readers pass.
+    public static TheoryData<string, string, string, string, string> Malformed => new()
+    {
+        { "show_info", "DateDesc", "value", "{0}月{1}日{2}", "the text \"DateDesc\": it is not a format of 2 arguments." },
+        { "show_info", "AgentDesc", "value", "首领{0}", "the text \"AgentDesc\": it is shown as it stands and must hold no braces." },
+        { "assist_item", "Alloc", "desc", "{10}", "the text \"Alloc\": it is not a format of 10 arguments." },
+        { "fight_desc", "FightLoss", "desc", "{0}失{2}", "the text \"FightLoss\": it is not a format of 2 arguments." },
+        { "popup_info", "DeathPlague", "content", "{0}死于{1}", "the content of \"DeathPlague\": it is not a format of 1 argument." },
+        { "popup_info", "BornBaby", "record", "{", "the record of \"BornBaby\": it is not a format of 2 arguments." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void A_text_its_reader_cannot_format_fails_the_load(string table, string key, string field, string text, string message)
+    {
+        var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
+        {
+            var row = rows.Single(r => r!["key"]!.ToString() == key)!;
+            row[field] = text;
+        }));
+        Assert.Equal($"Config/{table}, key \"{key}\": {message}", ex.Message);
+    }
+
+    [Fact]
+    public void Rows_whose_readers_have_a_default_are_reported_but_do_not_stop_the_game()
+    {
+        var conf = Load("guide_func", Without("name", ConfIds.GuideAlloc));
+        var problem = Assert.Single(ConfKeyCheck.Check(conf));
+        Assert.Equal(("guide_func", ConfIds.GuideAlloc, false), (problem.Table, problem.Key, problem.Fatal));
+        Assert.Contains("is never shown", problem.Message, StringComparison.Ordinal);
     }
 }

@@ -30,7 +30,7 @@ internal static class SocialAssetPick
 
     /// <summary>The name of an asset kind.</summary>
     public static string KindName(int type) =>
-        ConfManager.Instance.SocialAssets.TryGetValue(type, out var asset) ? asset.name : "";
+        ConfManager.Instance.SocialAssets[type].name;
 
     /// <summary>An item's name: a technology for the kind Tech, else a goods item.</summary>
     public static string ItemName(int type, int id) =>

@@ -259,7 +259,7 @@ public abstract class SocialEventHandler : CommonHandler
             }
             else if (net < 0)
             {
-                var oldest = Conf.GlobalInfos.TryGetValue(ConfKeys.Global.AgeLimit, out var limit) ? limit : int.MaxValue;
+                var oldest = Conf.GlobalInfos[ConfKeys.Global.AgeLimit];
                 _tribe_info.MemberInfo.RandReduce(0, oldest, -net);
                 _tribe_info.AllocInfo.AutoAlloc();
             }

@@ -18,7 +18,7 @@ public abstract class SocialEventTrigger : CommonTrigger
     protected SocialEventTrigger(TribeInfo tribe, IEventManager manager)
         : base(tribe, manager)
     {
-        _limit_year = ConfManager.Instance.GlobalInfos.TryGetValue("MarryAge", out var year) ? year : 0;
+        _limit_year = ConfManager.Instance.GlobalInfos[ConfKeys.Global.MarryAge];
     }
 
     private static ConfManager Conf => ConfManager.Instance;
