@@ -22,6 +22,9 @@ public partial class GameControl
     /// <summary>Records set aside and not yet told to the player (those before the start view, or when no notice dialog could be shown).</summary>
     public IReadOnlyList<DataManager.AsideData> PendingAsides => _pending_asides;
 
+    /// <summary>Damaged settings and records set aside outside the save store, not yet told to the player.</summary>
+    public IReadOnlyList<string> PendingSettings => _pending_settings;
+
     /// <summary>Failed writes not yet told to the player, as they will be told.</summary>
     public IReadOnlyList<string> PendingWrites => _pending_writes;
 
@@ -121,6 +124,21 @@ public partial class GameControl
         else if (preferences.LoadFault != null)
         {
             _pending_settings.Add($"设置文件“{preferences.FilePath}”无法读取，本次以默认设置运行，原文件不会被改动。");
+        }
+    }
+
+    /// <summary>A record kept outside the save store was damaged and has been set aside at <paramref name="where"/>: the player is told.</summary>
+    public static void ReportDamaged(string what, string where)
+    {
+        var control = _instance;
+        if (control == null)
+        {
+            return;
+        }
+        control._pending_settings.Add(string.Format(CultureInfo.InvariantCulture, AsideText1, what, where));
+        if (control._started)
+        {
+            control.ShowNotices();
         }
     }
 

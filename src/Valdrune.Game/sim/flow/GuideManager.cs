@@ -36,28 +36,36 @@ public class GuideManager
     public void Init() => LoadInfo();
 
     /// <summary>
-    /// Adds the guides seen of the entry "GuideInfo". An entry that is not a JSON object is no
-    /// record; an error on the way is logged and what was added before it stays.
+    /// Adds the guides seen of the entry "GuideInfo". An entry that cannot be used (not a JSON
+    /// object, a value that does not parse) is set aside under a name of its own and the player
+    /// told; what was added before the fault stays.
     /// </summary>
     public void LoadInfo()
     {
+        var preferences = RunningEngine.Host.Preferences;
+        if (!preferences.HasKey(_save_key))
+        {
+            return;
+        }
+        var text = preferences.GetString(_save_key);
         try
         {
-            var preferences = RunningEngine.Host.Preferences;
-            if (!preferences.HasKey(_save_key))
+            if (JsonTool.Decode(text) is not JsonTable table)
             {
-                return;
-            }
-            if (JsonTool.Decode(preferences.GetString(_save_key)) is not JsonTable table)
-            {
-                return;
+                throw new FormatException("the entry is not a JSON object");
             }
             HashCodeTool.Decode(table.Get(FuncsKey) as JsonList, _func_set);
             HashCodeTool.Decode(table.Get(ModesKey) as JsonList, _mode_set);
         }
         catch (Exception ex)
         {
-            LogTool.Error($"GuideManager: the guides seen could not be read from '{_save_key}' ({ex.Message}).");
+            // Kept whole beside, before the next guide seen writes the entry anew.
+            var aside = _save_key + "." + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
+            preferences.SetString(aside, text);
+            preferences.DeleteKey(_save_key);
+            GameControl.TryWrite(GameControl.SettingsName, preferences.Save);
+            LogTool.Error($"GuideManager: the guides seen could not be read from '{_save_key}' ({ex.Message}); kept as '{aside}'.");
+            GameControl.ReportDamaged("新手引导记录", $"设置中的“{aside}”");
         }
     }
 

@@ -74,20 +74,48 @@ public sealed class GuideManagerTests
         Assert.Equal(["first"], Loaded(world).ModeSet);
     }
 
+    [Fact]
+    public void A_list_of_the_wrong_shape_is_read_as_nothing_without_an_error()
+    {
+        using var world = new ProfileWorld(Tables);
+        world.Prefs.SetString("GuideInfo", """{"funcs": "alloc", "modes": ["first"]}""");
+
+        var guide = Loaded(world);
+
+        Assert.Empty(guide.FuncSet);
+        Assert.Equal(["first"], guide.ModeSet);
+        Assert.Empty(world.Errors);
+    }
+
     [Theory]
-    [InlineData("""{"funcs": "alloc", "modes": ["first"]}""", false, true)]
-    [InlineData("""["alloc"]""", false, false)]
-    [InlineData("""not json""", false, false)]
-    public void An_entry_of_the_wrong_shape_is_read_as_nothing_without_an_error(string entry, bool allocSeen, bool firstSeen)
+    [InlineData("""["alloc"]""")]
+    [InlineData("""not json""")]
+    [InlineData("""{"funcs": ["alloc", null]}""")]
+    public void An_entry_that_cannot_be_used_is_kept_beside_and_told_before_a_guide_writes_it_anew(string entry)
     {
         using var world = new ProfileWorld(Tables);
         world.Prefs.SetString("GuideInfo", entry);
 
         var guide = Loaded(world);
+        guide.SaveMode(GameMode.Story);
 
-        Assert.Equal(allocSeen, guide.FuncSet.Contains("alloc"));
-        Assert.Equal(firstSeen, guide.ModeSet.Contains("first"));
-        Assert.Empty(world.Errors);
+        Assert.Single(world.Errors, e => e.StartsWith("GuideManager", StringComparison.Ordinal));
+        var aside = Assert.Single(AsideKeys(world));
+        Assert.Equal(entry, world.Prefs.GetString(aside));
+        Assert.Contains(world.Control.PendingWrites.Concat(world.Control.PendingSettings), t => t.Contains(aside, StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<string> AsideKeys(ProfileWorld world)
+    {
+        var stamp = DateTime.UtcNow;
+        for (var s = -5; s <= 1; s++)
+        {
+            var key = "GuideInfo." + stamp.AddSeconds(s).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
+            if (world.Prefs.HasKey(key))
+            {
+                yield return key;
+            }
+        }
     }
 
     [Fact]
