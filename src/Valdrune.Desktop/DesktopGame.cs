@@ -85,7 +85,7 @@ public sealed class DesktopGame : Game
         {
             if (key == Engine.Key.F12)
             {
-                var dir = Path.Combine(_paths.DataDirectory, "screenshots");
+                var dir = _paths.ScreenshotDirectory;
                 SaveScreenshot(Path.Combine(dir, DateTime.Now.ToString("'shot-'yyyyMMdd-HHmmss-fff'.png'", System.Globalization.CultureInfo.InvariantCulture)));
             }
         };

@@ -55,10 +55,13 @@ public sealed class AppPaths
         }
     }
 
-    /// <summary>Removes what writes cut short by a crash or a kill left behind in both folders.</summary>
+    /// <summary>Where the screenshots go.</summary>
+    public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
+
+    /// <summary>Removes what writes cut short by a crash or a kill left behind in both folders (and the screenshots').</summary>
     /// <returns>The files removed.</returns>
     public IReadOnlyList<string> RemoveLeftovers() =>
-        [.. AtomicFile.RemoveLeftovers(ConfigDirectory), .. AtomicFile.RemoveLeftovers(DataDirectory)];
+        [.. AtomicFile.RemoveLeftovers(ConfigDirectory), .. AtomicFile.RemoveLeftovers(DataDirectory), .. AtomicFile.RemoveLeftovers(ScreenshotDirectory)];
 
     /// <summary>The folders of this user (or of VALDRUNE_HOME), made when missing.</summary>
     /// <exception cref="FileWriteException">A folder cannot be made; the exception says why and where.</exception>
