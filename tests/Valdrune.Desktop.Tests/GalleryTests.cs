@@ -13,7 +13,7 @@ public sealed class GalleryTests
     // The stage's panels, opened one by one as their openers would.
     private static readonly string[] StagePanels =
     [
-        "Assist", "Verify", "Notice", "Battle", "Story", "Finish", "Inherit", "Alloc", "Social", "Policy", "Detail",
+        "Assist", "Verify", "Notice", "Battle", "Story", "Finish", "Alloc", "Social", "Policy", "Detail",
         "People", "Figure", "Goods", "Tech", "Study", "Piety", "Offer", "Godf", "Achiev", "Legend", "Onfile", "Setup",
         "Help", "Rank", "Version", "Recom", "Archiv", "Record", "Marry", "Child",
     ];
@@ -59,6 +59,14 @@ public sealed class GalleryTests
         game.RunScript(script.ToString(), TimeSpan.FromSeconds(300));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
+
+        // The successor panel in a run of its own: once it has been shown, the window draws the
+        // stage clipped and shifted (a drawing fault not yet traced), which would spoil the shots after it.
+        using var second = new GameProcess();
+        second.RunScript("wait 75\nwaitscene main\nwait 5\nclickon Agree\nwait 5\nclickon StoryBtn\nwait 3\nclickon VerifyConfirm\nwait 10\n"
+            + "clickon SkipBtn\nwait 3\nclickon NameInput\ntext 画廊部\nclickon JoinBtn\nwait 10\nshow Inherit\n" + Shot("panel-Inherit") + "quit\n",
+            TimeSpan.FromSeconds(120));
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
         foreach (var name in shots)
         {
             var file = Path.Combine(dir, name + ".png");

@@ -24,6 +24,34 @@ public sealed class LayoutCheckTests
         Assert.True(findings.Count == 0, findings.Count + " texts below 4.5 to 1:\n" + string.Join("\n", findings));
     }
 
+    /// <summary>The command menu names each panel as the panel's title and its help text do.</summary>
+    [Theory]
+    [InlineData("TribePanel/Grid/AllocBtn", "Prefab/Alloc", "AllocFrame/Title", "Alloc")]
+    [InlineData("TribePanel/Grid/SocialBtn", "Prefab/Social", "SocialFrame/SocialTitle", "Social")]
+    [InlineData("TribePanel/Grid/PolicyBtn", "Prefab/Policy", "PolicyFrame/Title", null)]
+    [InlineData("TribePanel/Grid/PeopleBtn", "Prefab/People", "PeopleFrame/Title", null)]
+    [InlineData("TribePanel/Grid/FigureBtn", "Prefab/Figure", "FigureFrame/Title", "Figure")]
+    [InlineData("CollectPanel/Grid/GoodsBtn", "Prefab/Goods", "GoodsFrame/Title", null)]
+    [InlineData("CollectPanel/Grid/TechBtn", "Prefab/Tech", "TechFrame/Title", null)]
+    [InlineData("CollectPanel/Grid/StudyBtn", "Prefab/Study", "StudyFrame/Title", "Study")]
+    [InlineData("CollectPanel/Grid/PietyBtn", "Prefab/Piety", "PietyFrame/Title", "Piety")]
+    [InlineData("CollectPanel/Grid/AchievBtn", "Prefab/Achiev", "AchievFrame/Title", null)]
+    [InlineData("CollectPanel/Grid/LegendBtn", "Prefab/Legend", "LegendFrame/Title", null)]
+    [InlineData("CollectPanel/Grid/OnfileBtn", "Prefab/Onfile", "OnfileFrame/Title", "Onfile")]
+    [InlineData("SystemPanel/Grid/HelpBtn", "Prefab/Help", "HelpFrame/Title", null)]
+    public void TheMenuThePanelAndItsHelpUseOneName(string button, string panel, string title, string? help)
+    {
+        using var host = LayoutLint.ShippedHost();
+        var name = host.Layouts.Build("Prefab/StageView").Find("Groups/" + button + "/Text")!.RequireComponent<Text>().Content;
+
+        Assert.Equal(name, host.Layouts.Build(panel).Find(title)!.RequireComponent<Text>().Content);
+        if (help != null)
+        {
+            var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(host.Resources.Root, "Config", "assist_item.json")))!.AsArray();
+            Assert.Equal(name, (string?)rows.Single(r => (string?)r!["key"] == help)!["name"]);
+        }
+    }
+
     /// <summary>A shipped layout broken back the way it once was: each rule names the file, the element and both rectangles.</summary>
     [Theory]
     // The list's insets the wrong way round: the counters lie under the rows.
