@@ -43,6 +43,11 @@ public static class ConfFormats
         Row("ending_warn", "record", 1), // the tribe's name
     ];
 
+    /// <summary>How the text field <paramref name="field"/> of <paramref name="table"/> is read (one of <see cref="Fields"/>).</summary>
+    public static TextKey Field(string table, string field) =>
+        Fields.FirstOrDefault(f => f.Table == table && f.Field == field)?.Text
+        ?? throw new KeyNotFoundException($"{table}.{field} is not a catalogued text.");
+
     /// <summary>
     /// The texts of the tribe's event outcomes (<c>EventBacks</c>) by key and handle. The keys
     /// and handles listed are the ones the handlers ask for; an entry without texts reads none.

@@ -2,6 +2,7 @@ using System.Globalization;
 using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
+using Valdrune.Event;
 
 // The player's own attacks: the yearly limit and the question, a third tribe that may come to
 // the defender's help, the battle (resolved at once, then narrated), and the settlement of every
@@ -94,7 +95,7 @@ public partial class SocialControl
             return null;
         }
         var tribe = Tribe;
-        var self_level = conf.GetTribeLevel(tribe.TotalCount)?.level ?? 0;
+        var self_level = SocialLevel.Level(tribe.TotalCount);
         foreach (var data in tribe.SocialInfo.SocialDict.Values)
         {
             if (data.ID == defense_data.ID || data.IsAlly > 0 || data.Ident != 0)
@@ -106,7 +107,7 @@ public partial class SocialControl
             {
                 continue;
             }
-            var level = conf.GetTribeLevel(data.Count)?.level ?? 0;
+            var level = SocialLevel.Level(data.Count);
             if (level - self_level < row.other_limit)
             {
                 continue;

@@ -20,9 +20,6 @@ public class SocialAlienTrigger(TribeInfo tribe, IEventManager manager) : Social
     /// <summary>The ending of the ordeal that brings the invader.</summary>
     private const int AlienEnding = (int)EndingType.Alien;
 
-    private static readonly TextKey DeathDesc =
-        ConfFormats.Fields.First(f => f.Table == "ordeal_social" && f.Field == "death_desc").Text;
-
     protected override void OnWork()
     {
         var ordeal = _tribe_info.OrdealInfo;
@@ -75,7 +72,7 @@ public class SocialAlienTrigger(TribeInfo tribe, IEventManager manager) : Social
         info.Args["attack_id"] = invader.ID;
         info.Args["defense_id"] = struck.ID;
         info.Args["count"] = count;
-        info.Args["desc"] = DeathDesc.Format(row.death_desc, count);
+        info.Args["desc"] = OrdealLossText(row, count);
         _event_manager.AppendEvent(info);
     }
 }

@@ -157,11 +157,13 @@ public class SocialAttackHandler : SocialBattleRHandler
     protected SocialData? RandomHelper(SocialData attack_data)
     {
         var conf = ConfManager.Instance;
-        if (!conf.SocialItems.TryGetValue(PopupRow.key, out var item) || !conf.SocialHelps.ContainsKey(item.id))
+        // A missing helper group means no helper; the kind row itself is required.
+        var item = conf.SocialItems[PopupRow.key];
+        if (!conf.SocialHelps.ContainsKey(item.id))
         {
             return null;
         }
-        var level = conf.GetTribeLevel(attack_data.Count)?.level ?? 0;
+        var level = SocialLevel.Level(attack_data.Count);
         foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
         {
             if (data == attack_data || data.Status == 0)
@@ -173,7 +175,7 @@ public class SocialAttackHandler : SocialBattleRHandler
             {
                 continue;
             }
-            if ((conf.GetTribeLevel(data.Count)?.level ?? 0) - level >= help.other_limit)
+            if (SocialLevel.Level(data.Count) - level >= help.other_limit)
             {
                 data.Repute = data.Repute + help.repute;
                 data.ChangeRelation(help.relation);

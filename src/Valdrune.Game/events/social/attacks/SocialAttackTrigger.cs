@@ -11,8 +11,7 @@ public class SocialAttackTrigger(TribeInfo tribe, IEventManager manager) : Socia
 {
     protected override void OnWork()
     {
-        var conf = ConfManager.Instance;
-        var self = conf.GetTribeLevel(_tribe_info.TotalCount)?.level ?? 0;
+        var self = SocialLevel.Level(_tribe_info.TotalCount);
         foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
         {
             if (!CanSocial(data, true, true) || data.Ident != 0)
@@ -24,7 +23,7 @@ public class SocialAttackTrigger(TribeInfo tribe, IEventManager manager) : Socia
             {
                 continue;
             }
-            var level = conf.GetTribeLevel(data.Count)?.level ?? 0;
+            var level = SocialLevel.Level(data.Count);
             if (level - self < calc.other_limit)
             {
                 // Not strong enough: left unmarked, and the next tribe is tried.

@@ -52,7 +52,7 @@ public abstract class SocialEventHandler : CommonHandler
     protected static string LevelName(int count) => Conf.GetTribeLevel(count)?.name ?? "";
 
     /// <summary>The level of a tribe of that many people, 0 when no band holds it.</summary>
-    protected static int LevelOf(int count) => Conf.GetTribeLevel(count)?.level ?? 0;
+    protected static int LevelOf(int count) => SocialLevel.Level(count);
 
     /// <summary>The popup's content formatted with the event's values.</summary>
     protected string FormatContent(params object?[] args) => EventText.Content(PopupRow, args);

@@ -215,6 +215,11 @@ public abstract class SocialEventTrigger : CommonTrigger
         return Walk(list, r => r.weight);
     }
 
+    /// <summary>The loss text of an ordeal's blow: the row's format with the number of people lost.</summary>
+    protected static string OrdealLossText(OrdealSocial row, int lost) => OrdealLossFormat.Format(row.death_desc, lost);
+
+    private static readonly TextKey OrdealLossFormat = ConfFormats.Field("ordeal_social", "death_desc");
+
     /// <summary>
     /// The tribe an ordeal strikes: a size level drawn by the ordeal's level weights (each level
     /// met counts once, however many tribes it holds), then a tribe of that level uniformly. With
@@ -231,8 +236,7 @@ public abstract class SocialEventTrigger : CommonTrigger
             {
                 continue;
             }
-            var level = Conf.GetTribeLevel(data.Count)?.level
-                ?? throw new KeyNotFoundException($"No tribe level holds {data.Count} people.");
+            var level = SocialLevel.Level(data.Count);
             if (!byLevel.TryGetValue(level, out var tribes))
             {
                 if (level < 1 || level > conf.social_tribe.Count)

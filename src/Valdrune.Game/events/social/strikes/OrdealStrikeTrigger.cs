@@ -60,7 +60,7 @@ public abstract class OrdealStrikeTrigger : SocialEventTrigger
         info.Name = _key;
         info.Args["id"] = tribe.ID;
         info.Args["count"] = lost;
-        info.Args["desc"] = new TextKey("ordeal_social.death_desc", 1).Format(row.death_desc, lost);
+        info.Args["desc"] = OrdealLossText(row, lost);
         _event_manager.AppendEvent(info);
     }
 }

@@ -10,8 +10,6 @@ namespace Valdrune.Event;
 /// </summary>
 public class SocialFightTrigger(TribeInfo tribe, IEventManager manager) : SocialEventTrigger(tribe, manager)
 {
-    private static int LevelOf(SocialData data) => ConfManager.Instance.GetTribeLevel(data.Count)?.level ?? 0;
-
     protected override void OnWork()
     {
         var tribes = _tribe_info.SocialInfo.SocialDict.Values;
@@ -26,11 +24,11 @@ public class SocialFightTrigger(TribeInfo tribe, IEventManager manager) : Social
             {
                 continue;
             }
-            var level = LevelOf(attack);
+            var level = SocialLevel.Level(attack.Count);
             var defenses = new List<SocialData>();
             foreach (var data in tribes)
             {
-                if (data != attack && CanSocial(data, false, true) && data.Ident == 0 && level - LevelOf(data) >= conf.other_limit)
+                if (data != attack && CanSocial(data, false, true) && data.Ident == 0 && level - SocialLevel.Level(data.Count) >= conf.other_limit)
                 {
                     defenses.Add(data);
                 }
@@ -66,7 +64,7 @@ public class SocialFightTrigger(TribeInfo tribe, IEventManager manager) : Social
     /// <summary>A third tribe, at least the help row's levels above the attacker, that comes to the defender's aid; or null.</summary>
     protected SocialData? RandomHelper(int id, SocialData attack_item, SocialData defense_item)
     {
-        var level = LevelOf(attack_item);
+        var level = SocialLevel.Level(attack_item.Count);
         foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
         {
             if (data == attack_item || data == defense_item || !CanSocial(data, false, true) || data.Ident != 0)
@@ -78,7 +76,7 @@ public class SocialFightTrigger(TribeInfo tribe, IEventManager manager) : Social
             {
                 continue;
             }
-            if (LevelOf(data) - level >= help.other_limit)
+            if (SocialLevel.Level(data.Count) - level >= help.other_limit)
             {
                 HandleData(data, help);
                 return data;

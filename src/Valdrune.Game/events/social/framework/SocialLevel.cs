@@ -3,8 +3,8 @@ using Valdrune.Conf;
 namespace Valdrune.Event;
 
 /// <summary>
-/// The size band of a population as the social triggers compare it between the player and another
-/// tribe; a population outside every band has level 0.
+/// The size band of a population as the social events and the player's attacks compare it between
+/// two tribes; a population outside every band has level 0. The one place it is worked out.
 /// </summary>
 internal static class SocialLevel
 {
