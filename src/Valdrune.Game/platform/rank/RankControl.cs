@@ -56,6 +56,11 @@ public partial class RankControl : FormControl
 
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>The chosen board's label colour: with its tab's it marks the choice by more than a shade.</summary>
+    public Color ChooseTextColor { get; set; } = Color.White;
+
+    public Color NormalTextColor { get; set; } = Color.Black;
+
     public Color MyselfColor { get; set; } = new(0.95f, 0.85f, 0.55f);
 
     public Color OtherColor { get; set; } = Color.White;
@@ -180,6 +185,10 @@ public partial class RankControl : FormControl
         foreach (var image in new[] { _count_image, _impact_image, _power_image })
         {
             image.Color = image == tab ? ChooseColor : NormalColor;
+            if (image.Object.Children.Count > 0 && image.Object.Children[0].GetComponent<Text>() is { } caption)
+            {
+                caption.Color = image == tab ? ChooseTextColor : NormalTextColor;
+            }
         }
         var label = tab.Object.Children.Count > 0 ? tab.Object.Children[0].GetComponent<Text>()?.Content ?? "" : "";
         _title_text.Content = string.Format(CultureInfo.InvariantCulture, _title_desc, label).Replace(" ", "", StringComparison.Ordinal);

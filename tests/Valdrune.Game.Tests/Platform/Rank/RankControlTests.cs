@@ -69,6 +69,9 @@ public sealed class RankControlTests : IDisposable
         Assert.True(_rank.EmptyText.ActiveSelf);
         Assert.Equal(_rank.ChooseColor, _rank.Object.Find(RankControl.CountPath)!.RequireComponent<Image>().Color);
         Assert.Equal(_rank.NormalColor, _rank.Object.Find(RankControl.ImpactPath)!.RequireComponent<Image>().Color);
+        // The chosen board's label changes too, so the choice shows by more than the tab's shade.
+        Assert.Equal(_rank.ChooseTextColor, _rank.Object.Find(RankControl.CountPath)!.GetChild(0).RequireComponent<Text>().Color);
+        Assert.Equal(_rank.NormalTextColor, _rank.Object.Find(RankControl.ImpactPath)!.GetChild(0).RequireComponent<Text>().Color);
 
         // A new showing fetches afresh.
         _rank.Close();
