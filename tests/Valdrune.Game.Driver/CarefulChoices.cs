@@ -5,7 +5,7 @@ namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// What a careful player answers where the first choice can cost the tribe dearly: it joins a
-/// battle only at twice the enemy's power, pays off an attacker it cannot beat, makes the
+/// battle only with fighters of its own and at twice the enemy's power, pays off an attacker it cannot beat, makes the
 /// offering against a disaster that would take a tenth of the tribe and keeps its hunters at home
 /// rather than follow a herd. Everywhere else it takes the first choice.
 /// </summary>
@@ -37,7 +37,7 @@ public static class CarefulChoices
                 {
                     // Fight alone when safely stronger, else pay the attacker off.
                     var attack = Social(tribe, info, "attack_id");
-                    return attack == null || own >= SafeRatio * attack.FightPower ? [0, 2, 1] : [2, 1, 0];
+                    return attack == null || (tribe.FightCount > 0 && own >= SafeRatio * attack.FightPower) ? [0, 2, 1] : [2, 1, 0];
                 }
             case "NaturalHit":
                 return info.GetInt("count") * 10 >= tribe.TotalCount ? [1, 0] : [0, 1];

@@ -49,6 +49,8 @@ public sealed class GamePlay : IDisposable
         Driver.Control.EndingPanel = ending;
         _ending = ending.RequireComponent<EndingManager>();
         EndingManager.UseInstance(_ending);
+        // The custom content as the controller loads it at start-up: the tribes and figures it brings.
+        Driver.Control.CustomManager.ParseData(Driver.Resources.TryLoadText(CustomManager.AssetName));
         Record = new GameRecord { Mode = (int)mode, Seed = seed, Player = player.Kind.ToString() };
         Driver.NewGame(born);
     }
@@ -73,6 +75,8 @@ public sealed class GamePlay : IDisposable
             Record.Ending = Convert.ToInt32(data["type"], System.Globalization.CultureInfo.InvariantCulture);
             Record.EndingId = Convert.ToInt32(data["id"], System.Globalization.CultureInfo.InvariantCulture);
         }
+        Record.TechSources = Driver.Tribe.TechInfo.TechDict.Values
+            .GroupBy(t => ((SourceType)t.Source).ToString()).ToDictionary(g => g.Key, g => g.Count());
         Record.Refusals = Player.Refusals;
         Record.Errors = Driver.Errors.ToList();
         Record.RunSeconds += clock.Elapsed.TotalSeconds;
@@ -90,17 +94,36 @@ public sealed class GamePlay : IDisposable
         var on_show = false;
         var day = Driver.Time.EncodeTime();
         var still = 0;
+        string? key = null;
+        var before = 0;
+        Player.PlanYear(stage);
         stage.StartWork();
         while (true)
         {
             Driver.Step();
-            if (_ending.EndingData != null || !stage.Working)
+            if (_ending.EndingData != null)
+            {
+                Record.EndEvent = key;
+                break;
+            }
+            if (!stage.Working)
             {
                 break;
             }
             var info = Driver.Events.HandleEvent;
+            if (info == null && key != null)
+            {
+                var after = Driver.Tribe.TotalCount;
+                if (after * 5 <= before * 4 && before - after >= 10)
+                {
+                    Record.Losses.Add($"{year} {key} {before}→{after}");
+                }
+                key = null;
+            }
             if (info != null && !on_show)
             {
+                key = info.Name;
+                before = Driver.Tribe.TotalCount;
                 shown++;
                 Record.Popups[info.Name] = Record.Popups.GetValueOrDefault(info.Name) + 1;
                 var countdown = popup.Object.ActiveInHierarchy && popup.CloseText.Object.ActiveSelf;

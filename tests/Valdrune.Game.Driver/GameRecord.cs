@@ -24,8 +24,17 @@ public sealed class GameRecord
     /// <summary>How many popups of each event key were shown.</summary>
     public Dictionary<string, int> Popups { get; set; } = new();
 
+    /// <summary>How the technologies known at the end came to the tribe (by <c>SourceType</c> name).</summary>
+    public Dictionary<string, int> TechSources { get; set; } = new();
+
     /// <summary>Presses that the game refused, after which the player took another choice.</summary>
     public int Refusals { get; set; }
+
+    /// <summary>The event on show when the game ended, or null.</summary>
+    public string? EndEvent { get; set; }
+
+    /// <summary>Events after which the tribe had lost at least a fifth of its people: "year key before→after".</summary>
+    public List<string> Losses { get; set; } = new();
 
     public List<string> Errors { get; set; } = new();
 

@@ -5,8 +5,9 @@ namespace Valdrune.Game.Driver;
 /// <summary>
 /// A player for headless years on the real stage view: each time it is asked, it answers the
 /// panel drawn on top. The allocation panel gets every worker in its first field; the event popup
-/// gets a choice by the player's <see cref="PlayerKind"/>; any other panel gets its confirming
-/// button pressed, else its close button, else its first button; never a help or cancel button.
+/// gets a choice by the player's <see cref="PlayerKind"/>; a panel of choices with none chosen gets
+/// one; any other panel gets its confirming button pressed, else its close button, else its first
+/// button; never a help or cancel button.
 /// <para>
 /// A panel that is still on show with the same texts after its answer refused it (a choice the
 /// tribe cannot afford ends in a notice and leaves the popup open): the next answer to it is the
@@ -23,6 +24,9 @@ public sealed class ScriptedPlayer
 
     // The panels answered and still open: the texts they showed and the buttons already pressed.
     private readonly Dictionary<SceneObject, (string Texts, HashSet<Button> Tried)> _answered = new();
+
+    // The panels on show whose choices (toggles) the player has already made.
+    private readonly HashSet<SceneObject> _chosen = new();
 
     public ScriptedPlayer(PlayerKind kind = PlayerKind.First, int seed = 1)
     {
@@ -49,6 +53,7 @@ public sealed class ScriptedPlayer
         {
             _answered.Remove(gone);
         }
+        _chosen.RemoveWhere(p => !p.ActiveInHierarchy);
         foreach (var panel in root.Children.Reverse())
         {
             if (!panel.ActiveInHierarchy)
@@ -59,6 +64,10 @@ public sealed class ScriptedPlayer
             {
                 alloc.OnInputEdit(alloc.AllocTemp.Keys.First(), alloc.TotalCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 alloc.OnConfirmClick();
+                return true;
+            }
+            if (Choose(stage, panel))
+            {
                 return true;
             }
             var order = panel.GetComponent<PopupControl>() is { } popup ? PopupButtons(stage, popup) : PanelButtons(panel);
@@ -95,6 +104,77 @@ public sealed class ScriptedPlayer
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// What the player does between years, before the work: <see cref="PlayerKind.Random"/> sets
+    /// now and then one of the tribe's policies to an option drawn at random (a tenth of the years
+    /// for each policy), as the policy panel would; the other kinds leave the policies alone.
+    /// </summary>
+    public void PlanYear(StageManager stage)
+    {
+        if (Kind != PlayerKind.Random || stage.TribeInfo is not { } tribe)
+        {
+            return;
+        }
+        foreach (var (id, options) in Valdrune.Conf.ConfManager.Instance.PolicyOpts)
+        {
+            if (options.Count > 0 && _random.Next(10) == 0)
+            {
+                tribe.PolicyInfo.SetPolicy(id, options.Keys.ElementAt(_random.Next(options.Count)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A panel of choices (a wife to marry, an offering to make, the direction) with none chosen gets one, once
+    /// while it is on show: the first (at random for <see cref="PlayerKind.Random"/>) that the panel
+    /// lets stay chosen.
+    /// </summary>
+    private bool Choose(StageManager stage, SceneObject panel)
+    {
+        if (panel.GetComponentsInChildren<DirectControl>().FirstOrDefault() is { } direct && !_chosen.Contains(direct.Object))
+        {
+            // The development direction: a field is chosen by pressing its row.
+            var rows = Usable(direct.Object).Where(b => !b.Object.Name.Contains("Close", StringComparison.Ordinal)).ToList();
+            if (rows.Count > 0)
+            {
+                _chosen.Add(direct.Object);
+                rows[Kind == PlayerKind.Random ? _random.Next(rows.Count) : 0].OnClick.Invoke();
+                return true;
+            }
+        }
+        if (!_chosen.Contains(panel) && panel.GetComponent<PolicyControl>() is { } policy && stage.TribeInfo is { } tribe
+            && !Valdrune.Conf.ConfManager.Instance.FieldItems.ContainsKey(tribe.Direct.Value))
+        {
+            // Sent to the policies without a direction: open the list of fields.
+            _chosen.Add(panel);
+            policy.OnDirectClick();
+            return true;
+        }
+        if (_chosen.Contains(panel))
+        {
+            return false;
+        }
+        var toggles = panel.GetComponentsInChildren<Toggle>().Where(t => t.Object.ActiveInHierarchy && t.Interactable).ToList();
+        if (toggles.Count == 0 || toggles.Any(t => t.IsOn))
+        {
+            return false;
+        }
+        _chosen.Add(panel);
+        if (Kind == PlayerKind.Random)
+        {
+            toggles = toggles.OrderBy(_ => _random.Next()).ToList();
+        }
+        foreach (var toggle in toggles)
+        {
+            toggle.IsOn = true;
+            if (toggle.IsOn)
+            {
+                break;
+            }
+        }
+        return true;
     }
 
     private static List<Button> Usable(SceneObject panel) => panel.GetComponentsInChildren<Button>()

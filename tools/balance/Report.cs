@@ -39,6 +39,11 @@ public static class Report
             .Select(e => $"{e.Key} ×{e.Count()} (years {string.Join(",", e.Select(g => g.EndYear))})");
         text.Append("Endings: ").Append(string.Join("; ", ends)).Append("\n\n");
         text.Append("Games: ").Append(string.Join(", ", set.Select(g => $"#{g.Seed} {Key(g)}@{g.EndYear}"))).Append("\n\n");
+        var fatal = set.Where(g => g.Ending == (int)EndingType.Fight || g.Ending == (int)EndingType.Behit).GroupBy(g => g.EndEvent ?? "?")
+            .Select(e => $"{e.Key} ×{e.Count()}");
+        text.Append("Lost games ended in: ").Append(string.Join(", ", fatal)).Append('\n');
+        var losses = set.SelectMany(g => g.Losses).Select(l => l.Split(' ')[1]).GroupBy(k => k).Select(k => $"{k.Key} ×{k.Count()}");
+        text.Append("A fifth of the tribe or more lost after: ").Append(string.Join(", ", losses)).Append("\n\n");
         foreach (var g in set.Where(g => g.Stall != null))
         {
             text.Append(Inv, $"Stalled: seed {g.Seed}: {g.Stall}\n\n");
@@ -68,6 +73,8 @@ public static class Report
         var goods = set.Select(g => g.Years.FindIndex(y => y.GoodsLeft == 0)).Where(i => i >= 0).Select(i => (float)i + 1).ToList();
         text.Append(Inv, $"\nA typical year by hand: {typical:F0} s. Every technology known in {techs.Count} of {set.Count} games (median year {Plot.Median(techs):F0}); every good found in {goods.Count} (median year {Plot.Median(goods):F0}).\n\n");
 
+        var sources = set.SelectMany(g => g.TechSources).GroupBy(p => p.Key).Select(p => $"{p.Key} {p.Sum(x => x.Value) / (float)set.Count:0.#}".ToString(Inv));
+        text.Append("Technologies known at the end, by how they came (per game): ").Append(string.Join(", ", sources)).Append("\n\n");
         var name = $"balance-{mode}-{player.ToLowerInvariant()}.png";
         var tops = Plot.Write(Path.Combine(folder, name), set, years);
         text.Append(Inv, $"Plot: {name} (tops: {string.Join(", ", Plot.Panels.Select((p, i) => $"{p.Name} {tops[i]:F0}"))})\n\n");

@@ -6,7 +6,8 @@ outcomes for one band of the ratio attacking power / defending power (10000 when
 has no power); each section's weights add up to 100: the chances of an attackers' win, a draw
 and a defenders' win. The losers lose every person left at home as well as their fallen
 fighters, so the chance of a loss falls off quickly as the ratio rises: at twice the enemy's
-power a defeat is rare, at a third of it nearly certain. Losses are percents of each group's
+power a defeat is rare (one battle in a hundred at twice, one in twelve below that), at a
+third of it nearly certain. Losses are percents of each group's
 fighters.
 
 fight_type files the player's battles by the ratio of the player's fighters to the other
@@ -52,15 +53,15 @@ DRAW = "折损{0}人"
 # One section per ratio band. Each outcome: (weight, result, attackers' loss %, defenders'
 # loss %, attackers' phrase, defenders' phrase, how it went).
 FIGHT_SECTIONS = [
-    (0.0, 0.4, [
-        (85, -1, (25, 45), (3, 10), LOSE_ROUT, WIN_EASY, "攻方以卵击石，溃不成军"),
-        (10, 0, (15, 30), (5, 12), DRAW, DRAW, "攻方拼死力战，双方各自罢兵"),
-        (5, 1, (20, 40), (25, 45), WIN_HARD, LOSE_PROUD, "攻方以少胜多，出奇制胜"),
+    (0.0, 0.5, [
+        (91, -1, (25, 45), (3, 10), LOSE_ROUT, WIN_EASY, "攻方以卵击石，溃不成军"),
+        (8, 0, (15, 30), (5, 12), DRAW, DRAW, "攻方拼死力战，双方各自罢兵"),
+        (1, 1, (20, 40), (25, 45), WIN_HARD, LOSE_PROUD, "攻方以少胜多，出奇制胜"),
     ]),
-    (0.4, 0.7, [
-        (65, -1, (20, 35), (5, 12), LOSE_ROUT, WIN_EASY, "攻方力有不逮，铩羽而归"),
+    (0.5, 0.7, [
+        (72, -1, (20, 35), (5, 12), LOSE_ROUT, WIN_EASY, "攻方力有不逮，铩羽而归"),
         (20, 0, (12, 25), (8, 18), DRAW, DRAW, "两军苦战一日，不分胜负"),
-        (15, 1, (15, 30), (20, 35), WIN_HARD, LOSE_PROUD, "攻方奋勇争先，竟败强敌"),
+        (8, 1, (15, 30), (20, 35), WIN_HARD, LOSE_PROUD, "攻方奋勇争先，竟败强敌"),
     ]),
     (0.7, 0.9, [
         (45, -1, (15, 30), (8, 15), LOSE, WIN, "守方据险而守，攻方久攻不下"),
@@ -83,9 +84,9 @@ FIGHT_SECTIONS = [
         (70, 1, (5, 12), (20, 35), WIN, LOSE, "攻方以众凌寡，守方一触即溃"),
     ]),
     (2.5, LARGE, [
-        (3, -1, (20, 35), (15, 25), LOSE_PROUD, WIN_HARD, "守方以少胜多，竟令强敌败走"),
+        (1, -1, (20, 35), (15, 25), LOSE_PROUD, WIN_HARD, "守方以少胜多，竟令强敌败走"),
         (7, 0, (5, 10), (10, 20), DRAW, DRAW, "守方坚壁不出，攻方围困无果"),
-        (90, 1, (2, 8), (25, 45), WIN_EASY, LOSE_ROUT, "攻方如风卷残云，守方四散奔逃"),
+        (92, 1, (2, 8), (25, 45), WIN_EASY, LOSE_ROUT, "攻方如风卷残云，守方四散奔逃"),
     ]),
 ]
 

@@ -34,8 +34,8 @@ EVENTS = {
     # monthly
     "HuntHarvest": (FORTUNE_BANDS, [4, 6, 8, 10, 12], None),
     "CollectHarve": (FORTUNE_BANDS, [4, 6, 8, 10, 12], None),
-    "DeathHunt": (FORTUNE_BANDS, [8, 6, 4, 3, 2], [2, 2, 1, 1, 1]),
-    "DeathCollect": (FORTUNE_BANDS, [6, 4, 3, 2, 1], [2, 1, 1, 1, 1]),
+    "DeathHunt": (FORTUNE_BANDS, [4, 3, 2, 2, 1], [2, 2, 1, 1, 1]),
+    "DeathCollect": (FORTUNE_BANDS, [3, 2, 2, 1, 1], [2, 1, 1, 1, 1]),
 }
 
 

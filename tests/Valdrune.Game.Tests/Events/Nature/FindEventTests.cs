@@ -16,7 +16,7 @@ public sealed class FindEventTests
          {"key": "CollectHarve", "rate": 100, "down_limit": 0, "up_limit": 100, "other_limit": 0}]
         """;
 
-    // The story mode, whose search ratio is 1; fortune 50 is level 3: goods cost 380, tribes 700.
+    // The story mode, whose search ratio is 1; fortune 50 is level 3.
     private static NatureStage Searching(float search, Dictionary<string, string>? tables = null, int seed = 7, int year = 10)
     {
         var s = new NatureStage(tables, seed: seed, year: year, mode: GameMode.Story);
@@ -31,7 +31,9 @@ public sealed class FindEventTests
     [Fact]
     public void Search_spent_on_goods_and_search_spent_on_tribes_are_counted_apart()
     {
-        using var s = Searching(1000);
+        // Finds of the fortune level at costs of the test's own: goods 380, tribes 700.
+        const string costs = """[{"level": 3, "name": "平顺", "down_fortune": 0, "up_fortune": 100, "offer_count": 2, "goods_search": 380, "tribe_search": 700}]""";
+        using var s = Searching(1000, new() { ["tribe_fortune"] = costs });
         var goods = new SearchGoodsTrigger(s.Tribe, s.Events);
         var tribes = new SearchTribeTrigger(s.Tribe, s.Events);
 
@@ -128,11 +130,11 @@ public sealed class FindEventTests
     {
         using var s = new NatureStage();
         var handler = new HuntHarvestHandler(s.Tribe, s.Popup, s.Events);
-        // "HuntHarvest" shows two popups a year.
+        // "HuntHarvest" shows one popup a year.
         for (var i = 1; i <= 3; i++)
         {
             var shown = handler.Handle(NatureStage.Event("HuntHarvest", ("id", i)));
-            Assert.Equal(i <= 2, shown);
+            Assert.Equal(i <= 1, shown);
             Assert.Equal(i, s.Tribe.TempInfo.TempDict.Count);
             if (shown)
             {
@@ -143,7 +145,7 @@ public sealed class FindEventTests
         Assert.False(s.PopupShown);
         Assert.Equal(3, s.Tribe.GetRecord("HuntHarvestS")!.Count);
         Assert.Equal(3, s.Chronicle.Count);
-        Assert.Equal(2, s.Events.Returned.Count);
+        Assert.Single(s.Events.Returned);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class OrdealEventTests
     private const int Flood = 31;
     private const int Alien = 41;
 
-    // The flood ordeal runs from year 56 to 62 and asks for 605 and 904; the invasion runs from 86 to 90.
+    // The flood ordeal runs from year 56 to 62 and asks for 605 and 904; the invasion runs from 80 to 90.
     private static NatureStage Stage(int ordeal, int year, Dictionary<string, string>? tables = null, int seed = 7)
     {
         var stage = new NatureStage(tables, seed: seed, year: year);
@@ -123,7 +123,7 @@ public sealed class OrdealEventTests
     [InlineData(Flood, 55, null)]
     [InlineData(Flood, 56, "OrdealFlood")]
     [InlineData(Flood, 62, "OrdealFlood")]
-    [InlineData(Alien, 85, null)]
+    [InlineData(Alien, 79, null)]
     [InlineData(Alien, 86, "OrdealAlien")]
     [InlineData(22, 37, null)]
     public void The_ordeal_tests_are_queued_while_their_ordeal_runs(int ordeal, int year, string? queued)

@@ -30,7 +30,7 @@ public sealed class AlienWarTests
     }
 
     [Theory]
-    [InlineData(87, "SocialAlien", 0)]
+    [InlineData(82, "SocialAlien", 0)]
     [InlineData(90, "SocialAlienR", Side)]
     public void The_invader_strikes_an_ordinary_tribe_in_ordinary_years_and_one_of_the_players_side_in_the_tenth(int year, string key, int ident)
     {
@@ -59,7 +59,7 @@ public sealed class AlienWarTests
     [Fact]
     public void No_strike_without_the_alien_ordeal_an_invader_or_a_loss()
     {
-        using (var stage = Stage(87, percent: 5))
+        using (var stage = Stage(82, percent: 5))
         {
             stage.AddTribe("鬼方", 350, ident: Invader);
             var small = stage.AddTribe("甲族", 10);
@@ -67,7 +67,7 @@ public sealed class AlienWarTests
             Assert.Empty(stage.Fire("SocialAlien"));
             Assert.Equal(0, small.Ident);
         }
-        using (var stage = Stage(87))
+        using (var stage = Stage(82))
         {
             stage.AddTribe("甲族", 100);
             Assert.Empty(stage.Fire("SocialAlien"));
@@ -76,7 +76,7 @@ public sealed class AlienWarTests
             invader.Count = 0;
             Assert.Single(stage.Fire("SocialAlien"));
         }
-        using (var stage = Stage(85))
+        using (var stage = Stage(79))
         {
             // Before the ordeal's start year nothing is under way.
             stage.AddTribe("鬼方", 350, ident: Invader);
@@ -88,7 +88,7 @@ public sealed class AlienWarTests
     [Fact]
     public void A_reported_strike_lets_the_invader_carry_off_the_people_who_do_not_fight()
     {
-        using var stage = Stage(87);
+        using var stage = Stage(82);
         var invader = stage.AddTribe("鬼方", 350, ident: Invader, ratio: 50);
         var struck = stage.AddTribe("甲族", 100, ratio: 30, ident: 1);
         var repute = stage.Tribe.Repute.Value;
@@ -112,28 +112,25 @@ public sealed class AlienWarTests
     [Fact]
     public void Past_the_yearly_cap_the_strike_applies_unseen_and_a_gone_invader_passes_the_event_over()
     {
-        using var stage = Stage(87);
+        using var stage = Stage(82);
         var invader = stage.AddTribe("鬼方", 350, ident: Invader, ratio: 50);
         var struck = stage.AddTribe("甲族", 100, ratio: 50, ident: 1);
         EventInfo Strike() => stage.Event("SocialAlien", ("attack_id", invader.ID), ("defense_id", struck.ID), ("count", 10), ("desc", "10人被掳走"));
 
-        // The shipped cap is two a year.
-        for (var i = 0; i < 2; i++)
-        {
-            stage.Dispatch(Strike());
-            stage.Press(0);
-        }
-        Assert.Equal(80, struck.Count);
+        // The shipped cap is one a year.
+        stage.Dispatch(Strike());
+        stage.Press(0);
+        Assert.Equal(90, struck.Count);
         stage.Dispatch(Strike());
         Assert.True(stage.Idle);
-        Assert.Equal(70, struck.Count);
-        Assert.Equal(3, stage.Records.Count);
+        Assert.Equal(80, struck.Count);
+        Assert.Equal(2, stage.Records.Count);
 
         invader.Count = 0;
         stage.Dispatch(Strike());
         Assert.True(stage.Idle);
-        Assert.Equal(70, struck.Count);
-        Assert.Equal(3, stage.Records.Count);
+        Assert.Equal(80, struck.Count);
+        Assert.Equal(2, stage.Records.Count);
     }
 
     [Fact]
@@ -147,7 +144,7 @@ public sealed class AlienWarTests
 
         stage.Dispatch(stage.Event("SocialAlienR", ("attack_id", invader.ID), ("defense_id", struck.ID), ("count", 20), ("desc", "20人被掳去做了奴隶")));
 
-        Assert.Equal("鬼方部落（族人400，战力1000）袭击了涂山部落（中部落，族人100，战力120）。\n　　涂山部落与我们同仇敌忾，如今派人前来求援。", stage.Content);
+        Assert.Equal("鬼方部落（族人400，战力1000）袭击了涂山部落（中部落，族人100，战力120）。\n　　涂山部落与我们同仇敌忾，如今派人前来求援。出兵要倾部落之力，一旦战败，家中留守的族人将尽数离散；部落若无壮丁可战，出兵便是覆灭。", stage.Content);
         Assert.Equal(["出兵相助", "无力相助"], stage.Buttons);
         Assert.Equal(("鬼方部落袭击了涂山部落，涂山部落向石部部落求援。", true), stage.Chronicle.Single());
         // A plea waits for the player.

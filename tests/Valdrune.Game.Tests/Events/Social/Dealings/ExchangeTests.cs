@@ -164,15 +164,11 @@ public sealed class ExchangeTests
         Assert.Equal(5, tribe.Relation);
         Assert.DoesNotContain(stage.Chronicle, l => !l.Dated);
 
+        // The shipped cap is one a year: the second gift comes without a popup.
         stage.Dispatch(stage.Event("SocialGive", ("id", tribe.ID), ("give_type", Goods), ("give_id", 102)));
-        stage.Press(0);
-        Assert.True(stage.Tribe.GoodsInfo.IsExist(102));
-
-        // The shipped cap is two a year: the third gift comes without a popup.
-        stage.Dispatch(stage.Event("SocialGive", ("id", tribe.ID), ("give_type", Goods), ("give_id", 103)));
         Assert.True(stage.Idle);
-        Assert.True(stage.Tribe.GoodsInfo.IsExist(103));
-        Assert.Equal(3, stage.Records.Count);
+        Assert.True(stage.Tribe.GoodsInfo.IsExist(102));
+        Assert.Equal(2, stage.Records.Count);
     }
 
     [Fact]

@@ -74,16 +74,11 @@ public sealed class SeekerTests
         stage.Seconds(3.2);
         Assert.True(stage.Idle);
 
-        stage.Dispatch(stage.Event("SocialSeekH", ("id", tribe.ID)));
-        stage.Press(0);
-        stage.NoticeOk();
-        Assert.Equal(20, tribe.Relation);
-
-        // The shipped cap is two a year.
+        // The shipped cap is one a year.
         stage.Dispatch(stage.Event("SocialSeekH", ("id", tribe.ID)));
         Assert.True(stage.Idle);
-        Assert.Equal(30, tribe.Relation);
-        Assert.Equal(3, stage.Records.Count);
+        Assert.Equal(20, tribe.Relation);
+        Assert.Equal(2, stage.Records.Count);
         Assert.DoesNotContain(stage.Chronicle, l => !l.Dated);
     }
 
