@@ -14,8 +14,7 @@ public sealed partial class DataManager
     /// <summary>
     /// Raised when a record that cannot be read has been set aside: deciphering failed for every
     /// copy, or a caller found its content unusable. The record is then absent; its copies keep
-    /// their text under the names given. The application tells the player when
-    /// <see cref="AsideData.Notice"/> holds (the automatic saves and the profile records).
+    /// their text under the names given. The application tells the player what was kept and where.
     /// </summary>
     public event Action<AsideData>? OnDataAside;
 
@@ -26,11 +25,7 @@ public sealed partial class DataManager
     /// <param name="Reason">Why the record could not be read.</param>
     /// <param name="IsGame">The record is a mode's automatic save.</param>
     /// <param name="IsProfile">The record is one of the player's profile records (Born, Achiev, Legend, Onfile).</param>
-    public sealed record AsideData(string DataName, string? AsideEntry, string? AsideFile, string Reason, bool IsGame, bool IsProfile)
-    {
-        /// <summary>Whether the player is to be told: a lost automatic save or profile record is news to them, a manual slot shows as empty.</summary>
-        public bool Notice => IsGame || IsProfile;
-    }
+    public sealed record AsideData(string DataName, string? AsideEntry, string? AsideFile, string Reason, bool IsGame, bool IsProfile);
 
     /// <summary>
     /// Renames the chosen copies of record <paramref name="name"/> with a time stamp and ".bad" (the

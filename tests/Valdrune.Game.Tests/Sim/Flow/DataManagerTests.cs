@@ -314,7 +314,7 @@ public sealed class DataManagerTests
 
         var aside = Assert.Single(store.Aside);
         Assert.Equal("Achiev", aside.DataName);
-        Assert.True(aside.Notice);
+        Assert.True(aside.IsProfile);
         Assert.Single(store.Lines(LogLevel.Error), l => l.Contains("'Achiev'", StringComparison.Ordinal));
         Assert.False(store.Data.CheckData("Achiev"));
         Assert.Null(store.Entry("Achiev"));
@@ -360,7 +360,6 @@ public sealed class DataManagerTests
         var aside = Assert.Single(store.Aside);
         Assert.Equal(name, aside.DataName);
         Assert.Equal((record.IsGame, record.IsProfile), (aside.IsGame, aside.IsProfile));
-        Assert.Equal(name != "Story2", aside.Notice);
     }
 
     [Fact]

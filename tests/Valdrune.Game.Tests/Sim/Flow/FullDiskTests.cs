@@ -4,8 +4,8 @@ using Valdrune.Engine;
 namespace Valdrune.Game.Tests.Sim.Flow;
 
 /// <summary>
-/// The save store on a disk that fills up: a small memory file system, where the machine lets the
-/// tests mount one (root on Linux); elsewhere the tests skip.
+/// The save store on a disk that fills up or turns read-only: a small memory file system, where the
+/// machine lets the tests mount one (root on Linux); elsewhere the tests skip.
 /// </summary>
 public sealed class FullDiskTests : IDisposable
 {
@@ -66,6 +66,24 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal("""{"year": 3}""", data.LoadGame());
         Assert.Equal("""{"year": 3}""", new DataManager(new Preferences(preferences.FilePath!), Path.Combine(_mount, "data"), Key, () => GameMode.Story).LoadGame());
         Assert.Empty(Directory.GetFiles(Path.Combine(_mount, "data"), ".*.tmp"));
+    }
+
+    [Fact]
+    public void ASaveOnADiskTurnedReadOnlyFailsAsReadOnlyAndLeavesTheLastSaveWhole()
+    {
+        Mount();
+        var preferences = new Preferences(Path.Combine(_mount, "config", "preferences.json"));
+        var data = new DataManager(preferences, Path.Combine(_mount, "data"), Key, () => GameMode.Story);
+        data.SaveGame("""{"year": 3}""");
+        Assert.Equal(0, Run("mount", "-o", "remount,ro", _mount));
+
+        var error = Assert.Throws<FileWriteException>(() => data.SaveGame("""{"year": 4}"""));
+        var settings = Assert.Throws<FileWriteException>(preferences.Save);
+
+        Assert.Equal(WriteFaultKind.ReadOnly, error.Kind);
+        Assert.Equal(WriteFaultKind.ReadOnly, settings.Kind);
+        Assert.Contains("是只读的", GameControl.WriteFaultText("自动存档", error), StringComparison.Ordinal);
+        Assert.Equal("""{"year": 3}""", new DataManager(new Preferences(preferences.FilePath!), Path.Combine(_mount, "data"), Key, () => GameMode.Story).LoadGame());
     }
 
     public void Dispose()
