@@ -113,6 +113,63 @@ public static class ConfKeyCheck
     public static ConfException? FirstFatal(ConfManager conf) =>
         Check(conf).FirstOrDefault(p => p.Fatal) is { } problem ? new ConfException(problem.Table, -1, problem.Key, problem.Message) : null;
 
+    /// <summary>
+    /// Fails with a <see cref="ConfException"/> naming the row and the field when a text of
+    /// <paramref name="row"/> that its reader formats (as <see cref="ConfFormats"/> lists them:
+    /// by table and field, or by the row's key and handle, ending or code) would fail or show
+    /// braces. Called for each row as the tables load.
+    /// </summary>
+    public static void CheckRowTexts(ConfRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        foreach (var (field, use) in RowTexts(row))
+        {
+            if (row.Values.Get(field) is string text && text.Length > 0 && use.FormatProblem(text) is { } problem)
+            {
+                throw row.Error(field, problem);
+            }
+        }
+    }
+
+    private static IEnumerable<(string Field, TextKey Use)> RowTexts(ConfRow row)
+    {
+        foreach (var field in ConfFormats.Fields.Where(f => f.Table == row.Table))
+        {
+            yield return (field.Field, field.Text);
+        }
+        IReadOnlyDictionary<string, TextKey>? texts = null;
+        switch (row.Table)
+        {
+            case "event_back":
+                ConfFormats.EventBacks.TryGetValue((Text(row, "key"), Number(row, "handle")), out texts);
+                break;
+            case "social_back":
+                ConfFormats.SocialBacks.TryGetValue((Text(row, "key"), Number(row, "handle")), out texts);
+                break;
+            case "social_handle":
+                ConfFormats.SocialHandles.TryGetValue(Text(row, "key"), out texts);
+                break;
+            case "ordeal_item" when ConfFormats.OrdealSucsDesc(Number(row, "ending_type")) is { } sucs:
+                yield return ("sucs_desc", sucs);
+                break;
+            case "ending_flood":
+                yield return ("talk", ConfFormats.EndingTalk(Number(row, "type")));
+                break;
+            case "shop_recode":
+                yield return ("msg", ConfFormats.RecodeMsg(Number(row, "code")));
+                break;
+        }
+        foreach (var (field, use) in texts ?? new Dictionary<string, TextKey>())
+        {
+            yield return (field, use);
+        }
+    }
+
+    // The row has been read whole, so its keys are there and parse.
+    private static string Text(ConfRow row, string key) => row.Values.Get(key) is { } value ? Valdrune.Base.HashCodeTool.ElementText(value) : "";
+
+    private static int Number(ConfRow row, string key) => int.TryParse(Text(row, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
     private static void Pairs<TRow>(string table, OrderedDictionary<string, OrderedDictionary<int, List<TRow>>> rows,
         IEnumerable<(string Key, int Handle)> wanted, List<Problem> problems)
     {

@@ -236,12 +236,26 @@ public sealed partial class ConfManager
     }
 
     /// <summary>
-    /// Loads every table and then checks the rows the code asks for by fixed keys
-    /// (<see cref="CheckFixedKeys"/>): what the game does at start.
+    /// Loads every table, checking each row's texts against the arguments their readers pass
+    /// (<see cref="ConfKeyCheck.CheckRowTexts"/>), and then the rows the code asks for by fixed
+    /// keys (<see cref="CheckFixedKeys"/>): what the game does at start.
     /// </summary>
     public void Load(Func<string, string?> loadText)
     {
-        Init(loadText);
+        var listener = RowRead;
+        RowRead = row =>
+        {
+            ConfKeyCheck.CheckRowTexts(row);
+            listener?.Invoke(row);
+        };
+        try
+        {
+            Init(loadText);
+        }
+        finally
+        {
+            RowRead = listener;
+        }
         CheckFixedKeys();
     }
 

@@ -114,6 +114,29 @@ public sealed class ConfKeyCheckTests
         Assert.Equal($"Config/{table}, key \"{key}\": {message}", ex.Message);
     }
 
+    // Texts inside the rows, read by table and field or by the row's key and handle, ending or code.
+    public static TheoryData<string, Func<JsonNode, bool>, string, string, string> RowTexts => new()
+    {
+        { "ordeal_social", _ => true, "death_desc", "失{1}人", "it is not a format of 1 argument" },
+        { "event_back", r => r["key"]!.ToString() == "NaturalHit" && r["handle"]!.ToString() == "1", "record1", "{0}{1}{2}{3}", "it is not a format of 3 arguments" },
+        { "social_handle", r => r["key"]!.ToString() == "Attack", "verify", "攻打{0}？", "it is shown as it stands and must hold no braces" },
+        { "ending_flood", r => (int)r["type"]! < 0, "talk", "{0}", "it is shown as it stands and must hold no braces" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowTexts))]
+    public void A_row_text_its_reader_cannot_format_fails_the_load_naming_the_row(string table, Func<JsonNode, bool> which, string field, string text, string message)
+    {
+        var index = -1;
+        var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
+        {
+            var row = rows.First(r => which(r!))!;
+            index = rows.IndexOf(row);
+            row[field] = text;
+        }));
+        Assert.Equal($"Config/{table}, row {index}, key \"{field}\": {message}", ex.Message);
+    }
+
     [Fact]
     public void Rows_whose_readers_have_a_default_are_reported_but_do_not_stop_the_game()
     {
