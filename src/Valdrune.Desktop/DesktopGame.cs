@@ -23,6 +23,7 @@ public sealed class DesktopGame : Game
     private readonly AppPaths _paths;
     private readonly Log _log;
     private readonly InputScript? _script;
+    private readonly FrameLog? _frame_log;
     private EngineHost _host = null!;
     private InputAdapter _input = null!;
     private SpriteBatch _batch = null!;
@@ -55,6 +56,10 @@ public sealed class DesktopGame : Game
         if (options.ScriptFile != null)
         {
             _script = new InputScript(File.ReadAllLines(options.ScriptFile));
+        }
+        if (options.FrameLogFile != null)
+        {
+            _frame_log = new FrameLog(options.FrameLogFile);
         }
     }
 
@@ -134,6 +139,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _frame_log?.Begin();
         // A scripted screenshot shows the frame the script asked for: MonoGame may skip draws when it
         // falls behind, so the script and the game wait until the pending shot has been drawn.
         if (_script != null && _grabber.Pending)
@@ -201,6 +207,7 @@ public sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        _frame_log?.End(_host.Scene?.Name);
         if (!_first_frame_drawn)
         {
             _first_frame_drawn = true;
@@ -255,6 +262,7 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
+        _frame_log?.Write();
         _host?.Dispose();
         _audio?.Dispose();
         _textures?.Dispose();

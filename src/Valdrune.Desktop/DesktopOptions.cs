@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     /// <summary>The largest window side asked for: beyond it the graphics driver may not make a back buffer at all.</summary>
     public const int MaxWindowSide = 4096;
 
+    /// <summary>A file to write the game thread's time for each frame to, when the game ends (the frame bench).</summary>
+    public string? FrameLogFile { get; set; }
+
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
@@ -41,6 +44,9 @@ public sealed class DesktopOptions
                 case "--bench":
                     options.Bench = true;
                     break;
+                case "--frames":
+                    options.FrameLogFile = Next();
+                    break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length != 2
@@ -54,7 +60,7 @@ public sealed class DesktopOptions
                     options.WindowHeight = h;
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --bench.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --bench, --frames FILE.");
             }
         }
         return options;

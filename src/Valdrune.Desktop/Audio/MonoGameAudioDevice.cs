@@ -1,12 +1,11 @@
 using Microsoft.Xna.Framework.Audio;
-using NVorbis;
 using Valdrune.Engine;
 
 namespace Valdrune.Desktop;
 
 /// <summary>
-/// Plays clips through MonoGame's sound effects: WAV files as they are, Ogg Vorbis decoded once to
-/// 16-bit samples. <see cref="TryCreate"/> answers null when there is no audio device.
+/// Plays clips through MonoGame's sound effects: WAV files loaded once and kept, Ogg Vorbis
+/// streamed (<see cref="StreamingVoice"/>). <see cref="TryCreate"/> answers null when there is no audio device.
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
@@ -33,7 +32,9 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public IVoice CreateVoice(AudioClip clip) => new Voice(Load(clip));
+    /// <summary>Ogg Vorbis clips (the music) stream; the others are loaded once and kept.</summary>
+    public IVoice CreateVoice(AudioClip clip) =>
+        clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? new StreamingVoice(clip, _log) : new Voice(Load(clip));
 
     private SoundEffect? Load(AudioClip clip)
     {
@@ -43,26 +44,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
         try
         {
-            if (clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
-            {
-                using var reader = new VorbisReader(clip.File);
-                var channels = reader.Channels;
-                var floats = new float[reader.TotalSamples * channels];
-                var read = reader.ReadSamples(floats, 0, floats.Length);
-                var pcm = new byte[read * 2];
-                for (var i = 0; i < read; i++)
-                {
-                    var s = (short)Math.Clamp((int)(floats[i] * 32767f), short.MinValue, short.MaxValue);
-                    pcm[2 * i] = (byte)s;
-                    pcm[2 * i + 1] = (byte)(s >> 8);
-                }
-                effect = new SoundEffect(pcm, reader.SampleRate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-            }
-            else
-            {
-                using var stream = File.OpenRead(clip.File);
-                effect = SoundEffect.FromStream(stream);
-            }
+            using var stream = File.OpenRead(clip.File);
+            effect = SoundEffect.FromStream(stream);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or InvalidOperationException)
         {

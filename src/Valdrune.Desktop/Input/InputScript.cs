@@ -13,7 +13,8 @@ namespace Valdrune.Desktop;
 /// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>capture</c> (the game's own screen grab,
 /// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
-/// player taking the offered choice would, until the label reads TEXT), <c>endgame TYPE</c> (the
+/// player taking the offered choice would, until the label reads TEXT; a dialog that stays with
+/// the same texts after a press refused it, and gets the next button), <c>endgame TYPE</c> (the
 /// running game ends at once with that ending, a quick way to the ending view), <c>show PANEL</c> and
 /// <c>hide PANEL</c> (open a panel of the scene as its opener would, or put it away silently, for
 /// a gallery of every panel), <c>quit</c>. A NAME may be a
@@ -31,6 +32,11 @@ public sealed class InputScript
     private string? _wait_scene;
     private int _wait_scene_frames;
     private (string Label, string Text, int FramesLeft)? _answer;
+
+    // The dialogs answered and still open, what each said then and the buttons pressed on it: a
+    // dialog still showing the same texts at its next answer refused the press (a choice the tribe
+    // cannot afford brings a notice and leaves the popup open), so its next button is taken.
+    private readonly Dictionary<SceneObject, (string Texts, HashSet<Button> Tried)> _answered = new();
 
     // Frames between two answers, so a dialog can open, animate and take its click.
     private const int AnswerPause = 12;
@@ -338,13 +344,36 @@ public sealed class InputScript
         var buttons = top.GetComponentsInChildren<Button>()
             .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
             .ToList();
-        var button = buttons.FirstOrDefault(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal)))
-            ?? buttons.FirstOrDefault(b => b.Object.Name.Contains("Close", StringComparison.Ordinal))
-            ?? buttons.FirstOrDefault();
-        if (button != null)
+        var order = buttons.Where(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal)))
+            .Concat(buttons.Where(b => b.Object.Name.Contains("Close", StringComparison.Ordinal)))
+            .Concat(buttons)
+            .Distinct()
+            .ToList();
+        if (order.Count == 0)
         {
-            Press(host, button.Object.Rect.CanvasRect.Center);
+            return;
         }
+        foreach (var gone in _answered.Keys.Where(p => !p.ActiveInHierarchy).ToList())
+        {
+            _answered.Remove(gone);
+        }
+        // The seconds of a countdown are not part of what a dialog says.
+        var countdown = top.GetComponent<PopupControl>()?.CloseText ?? top.GetComponent<NoticeControl>()?.CloseText;
+        var texts = string.Join("\n", top.GetComponentsInChildren<Text>().Where(t => t != countdown && t.Object.ActiveInHierarchy).Select(t => t.Content));
+        if (!_answered.TryGetValue(top, out var seen) || seen.Texts != texts)
+        {
+            seen = (texts, new HashSet<Button>());
+            _answered[top] = seen;
+        }
+        var button = order.FirstOrDefault(b => !seen.Tried.Contains(b));
+        if (button == null)
+        {
+            // Every button was refused once: start over.
+            seen.Tried.Clear();
+            button = order[0];
+        }
+        seen.Tried.Add(button);
+        Press(host, button.Object.Rect.CanvasRect.Center);
     }
 
     private static void MoveTo(EngineHost host, FrameInput s, Vector2 canvasPoint)

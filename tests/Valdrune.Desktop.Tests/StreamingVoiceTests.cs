@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Valdrune.Engine;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>
+/// The music streams through the sound device (the null device of OpenAL in CI, which plays in
+/// real time and is silent). The fixture is the first Ogg pages of a shipped track, cut at a page
+/// boundary: a valid stream about a second long.
+/// </summary>
+public sealed class StreamingVoiceTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrune-voice-tests", Guid.NewGuid().ToString("N"));
+    private readonly Log _log = new() { WriteToConsole = false };
+
+    public StreamingVoiceTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private void RequireDevice()
+    {
+        if (MonoGameAudioDevice.TryCreate(_log) is not { } device)
+        {
+            GameProcess.SkipWithoutWindow("no sound device");
+            return;
+        }
+        device.Dispose();
+    }
+
+    /// <summary>The shipped track's pages up to the first one that starts after <paramref name="bytes"/>.</summary>
+    private string ShortTrack(int bytes)
+    {
+        var data = File.ReadAllBytes(Path.Combine(ResourceManager.FindAssetsRoot(), "Sounds", "music_1.ogg"));
+        var cut = data.AsSpan(bytes).IndexOf("OggS"u8) + bytes;
+        var file = Path.Combine(_folder, "short.ogg");
+        File.WriteAllBytes(file, data[..cut]);
+        return file;
+    }
+
+    /// <summary>Runs MonoGame's audio update, as the game loop does each frame, until <paramref name="done"/> or the time is up.</summary>
+    private static bool Pump(Func<bool> done, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            FrameworkDispatcher.Update();
+            if (done())
+            {
+                return true;
+            }
+            Thread.Sleep(15);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void AShortTrackPlaysToItsEndOnceAndOnWithoutEndWhenLooping()
+    {
+        RequireDevice();
+        var clip = new AudioClip("short", ShortTrack(16_000), 1);
+
+        using (var once = new StreamingVoice(clip, _log))
+        {
+            once.Play();
+            Assert.True(once.IsPlaying);
+            Assert.True(Pump(() => !once.IsPlaying, 10), "the track did not come to its end");
+            // Played again, it starts over.
+            once.Play();
+            Assert.True(once.IsPlaying);
+            once.Stop();
+            Assert.False(once.IsPlaying);
+        }
+
+        using var looping = new StreamingVoice(clip, _log) { Loop = true };
+        looping.Play();
+        var ended = Pump(() => !looping.IsPlaying, 4);
+        Assert.False(ended, "a looping track ended");
+        Assert.DoesNotContain(_log.Recent, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("not an ogg file")]
+    [InlineData("")]
+    public void AFileThatIsNoTrackPlaysAsSilenceWithAWarning(string content)
+    {
+        RequireDevice();
+        var file = Path.Combine(_folder, "broken.ogg");
+        File.WriteAllText(file, content);
+
+        using var voice = new StreamingVoice(new AudioClip("broken", file, 0), _log);
+        voice.Play();
+        FrameworkDispatcher.Update();
+
+        Assert.False(voice.IsPlaying);
+        Assert.Contains(_log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("'broken'", StringComparison.Ordinal));
+    }
+}
