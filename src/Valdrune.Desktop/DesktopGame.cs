@@ -33,6 +33,7 @@ public sealed class DesktopGame : Game
     private FrameGrabber _grabber = null!;
     private MonoGameAudioDevice? _audio;
     private bool _first_frame_drawn;
+    private bool _batch_ready;
 
     private readonly Task<StartupWork> _startup;
 
@@ -140,6 +141,16 @@ public sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         _frame_log?.Begin();
+        if (!_batch_ready)
+        {
+            // MonoGame runs one update before its first frame and then waits out the rest of the
+            // frame's time: the sprite batch's first use (its shaders) is paid in that wait rather
+            // than in the first frame. A transparent pixel changes nothing; the frame clears first.
+            _batch_ready = true;
+            _batch.Begin();
+            _batch.Draw(_textures.White, new Rectangle(0, 0, 1, 1), XnaColor.Transparent);
+            _batch.End();
+        }
         // A scripted screenshot shows the frame the script asked for: MonoGame may skip draws when it
         // falls behind, so the script and the game wait until the pending shot has been drawn.
         if (_script != null && _grabber.Pending)
@@ -219,6 +230,9 @@ public sealed class DesktopGame : Game
                     $"first-frame-ms={ms:F0} working-set-mb={self.WorkingSet64 / (1024.0 * 1024.0):F1}"));
                 Exit();
             }
+            // The shipped images are decoded in the background from now on, so that a panel
+            // shown for the first time has its pictures ready.
+            _textures.Prefetch(_host.Resources.Sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).ToList());
         }
     }
 

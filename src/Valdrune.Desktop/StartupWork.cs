@@ -32,6 +32,8 @@ public sealed class StartupWork
     {
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
         resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
+        // The sprite index reads every image's size: here rather than in the first frame.
+        _ = resources.Sprites;
         var audio = MonoGameAudioDevice.TryCreate(log);
         var fonts = FontMeasurer.LoadGameFont(resources.Root);
         var host = new EngineHost(resources, paths, log, audio, new FontMeasurer(fonts));

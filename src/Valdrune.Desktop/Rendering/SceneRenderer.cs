@@ -147,7 +147,12 @@ public sealed class SceneRenderer
         }
         var rect = image.Rect;
         var sprite = image.Sprite != null ? _host.Resources.GetSprite(image.Sprite) : null;
-        var texture = sprite != null ? _textures.Get(sprite.File) : null;
+        Texture2D? texture = null;
+        if (sprite != null && !_textures.TryGet(sprite.File, out texture))
+        {
+            // Its pixels are still on the way: nothing in its place for now.
+            return;
+        }
         if (rect.Rotation != 0)
         {
             DrawRotated(image, texture ?? _textures.White, tint);
@@ -322,7 +327,11 @@ public sealed class SceneRenderer
         var top = viewport.Top - (viewport.Height - thumbHeight) * t;
         var thumb = new RectF(viewport.Right - 12, top - thumbHeight, 10, thumbHeight);
         var sprite = _host.Resources.GetSprite(_host.Skin.ScrollThumb);
-        var texture = sprite != null ? _textures.Get(sprite.File) : null;
+        Texture2D? texture = null;
+        if (sprite != null && !_textures.TryGet(sprite.File, out texture))
+        {
+            return;
+        }
         var dest = ScreenRectF(thumb);
         var tint = Tint(_host.Skin.ScrollThumbColor, alpha);
         if (texture != null && sprite != null && sprite.HasBorder)

@@ -162,6 +162,16 @@ public sealed class ResourceManager
         return info;
     }
 
+    /// <summary>The sprites of the index and those found so far by name.</summary>
+    public IReadOnlyCollection<SpriteInfo> Sprites
+    {
+        get
+        {
+            LoadSprites();
+            return _sprites.Values;
+        }
+    }
+
     /// <summary>
     /// Makes <paramref name="name"/> a sprite drawn from the image file <paramref name="file"/> of
     /// that pixel size, without borders: a picture the game made or downloaded while it runs.
