@@ -10,6 +10,11 @@ public sealed class IntroControl : Component
 
     protected override void Start()
     {
+        // The start menu's tables are loaded while the intro plays.
+        if (NextScene == "main")
+        {
+            GameControl.PrepareConf(Host.Resources);
+        }
         var player = Object.FindChild("Video")!.RequireComponent<VideoPlayer>();
         player.LoopPointReached += OnVideoEnd;
         if (!player.IsPlaying)

@@ -20,6 +20,7 @@ public partial class GameControl : Component
 
     private static GameControl? _instance;
     private static ConfException? _conf_failure;
+    private static (ResourceManager Source, Task<ConfManager> Reading)? _prepared_conf;
 
     private int _debug_flag;
     private GameMode _game_mode = GameMode.None;
@@ -125,6 +126,36 @@ public partial class GameControl : Component
     /// The wake step. A table that does not load ends it with the error: nothing after the
     /// configuration is set up, and <see cref="ConfFailure"/> tells the host.
     /// </summary>
+    /// <summary>
+    /// Starts loading the game data from <paramref name="resources"/> on a worker thread (the intro
+    /// does, so that the start menu does not wait for the tables). The next controller to wake over
+    /// the same resources takes the store, or its error, from it.
+    /// </summary>
+    public static void PrepareConf(ResourceManager resources)
+    {
+        if (_prepared_conf is { } prepared && prepared.Source == resources)
+        {
+            return;
+        }
+        _prepared_conf = (resources, Task.Run(() =>
+        {
+            var conf = new ConfManager();
+            conf.Load(resources.TryLoadText);
+            return conf;
+        }));
+    }
+
+    /// <summary>A store loaded ahead from <paramref name="resources"/>, waiting for it if need be; null when none was.</summary>
+    private static ConfManager? TakePreparedConf(ResourceManager resources)
+    {
+        if (_prepared_conf is not { } prepared)
+        {
+            return null;
+        }
+        _prepared_conf = null;
+        return prepared.Source == resources ? prepared.Reading.GetAwaiter().GetResult() : null;
+    }
+
     protected override void Awake()
     {
         _instance = this;
@@ -134,8 +165,12 @@ public partial class GameControl : Component
         {
             // Into a new store, made the game's only once it has loaded whole: a scene that wakes
             // again reads the tables afresh rather than on top of the old ones.
-            var conf = new ConfManager();
-            conf.Load(Host.Resources.TryLoadText);
+            var conf = TakePreparedConf(Host.Resources);
+            if (conf == null)
+            {
+                conf = new ConfManager();
+                conf.Load(Host.Resources.TryLoadText);
+            }
             ConfManager.UseInstance(conf);
         }
         catch (ConfException ex)

@@ -108,13 +108,19 @@ public sealed class GameControlTests
     }
 
     [Theory]
-    [InlineData(null, "the table is missing")]
-    [InlineData("{\"not\": \"an array\"}", "not a JSON array")]
-    public void ATableThatDoesNotLoadStopsTheWakeWithTheTableAtFault(string? text, string message)
+    [InlineData(null, "the table is missing", false)]
+    [InlineData("{\"not\": \"an array\"}", "not a JSON array", false)]
+    [InlineData("{\"not\": \"an array\"}", "not a JSON array", true)]
+    public void ATableThatDoesNotLoadStopsTheWakeWithTheTableAtFault(string? text, string message, bool loadedAhead)
     {
         // A text asset answered with null is a table that is not there.
         using var scene = new ControlScene(assets => assets.SetText("Config/legend_item", text!));
         var before = ConfManager.Instance;
+        if (loadedAhead)
+        {
+            // As the intro does: the tables are loaded on a worker, the wake takes the error.
+            GameControl.PrepareConf(scene.Resources);
+        }
 
         scene.Start();
         scene.Step(3);
@@ -127,6 +133,18 @@ public sealed class GameControlTests
         // Nothing after the configuration was set up, and no view was started.
         Assert.Same(before, ConfManager.Instance);
         Assert.Equal(4, scene.ActiveViews.Length);
+    }
+
+    [Fact]
+    public void TablesLoadedAheadFromOtherAssetsAreNotTaken()
+    {
+        using var broken = new ControlScene(assets => assets.SetText("Config/legend_item", "{}"));
+        GameControl.PrepareConf(broken.Resources);
+        using var scene = new ControlScene().Start();
+        scene.Step(3);
+
+        Assert.Null(GameControl.ConfFailure);
+        Assert.Equal(["StartView"], scene.ActiveViews);
     }
 
     [Fact]
