@@ -56,6 +56,15 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         return effect;
     }
 
+    /// <summary>A voice's volume, kept within 0 to 1; nothing for a voice that has no instance.</summary>
+    internal static void SetVolume(SoundEffectInstance? instance, float value)
+    {
+        if (instance != null)
+        {
+            instance.Volume = Math.Clamp(value, 0, 1);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var e in _effects.Values)
@@ -74,13 +83,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         public float Volume
         {
             get => _instance?.Volume ?? 0;
-            set
-            {
-                if (_instance != null)
-                {
-                    _instance.Volume = Math.Clamp(value, 0, 1);
-                }
-            }
+            set => SetVolume(_instance, value);
         }
 
         public bool Loop

@@ -52,13 +52,7 @@ public sealed class StreamingVoice : IVoice
     public float Volume
     {
         get => _instance?.Volume ?? 0;
-        set
-        {
-            if (_instance != null)
-            {
-                _instance.Volume = Math.Clamp(value, 0, 1);
-            }
-        }
+        set => MonoGameAudioDevice.SetVolume(_instance, value);
     }
 
     public bool Loop
