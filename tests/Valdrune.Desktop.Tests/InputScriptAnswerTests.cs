@@ -1,0 +1,88 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Valdrune.Engine;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>
+/// The window script's <c>answer</c>, headless: a dialog whose confirming button is refused (the
+/// dialog stays with the same texts, as a popup does when the tribe cannot afford a choice) gets
+/// its next button, through the same input path as the player's mouse.
+/// </summary>
+public sealed class InputScriptAnswerTests : IDisposable
+{
+    private readonly Log _log = new() { WriteToConsole = false };
+    private readonly EngineHost _host;
+
+    public InputScriptAnswerTests()
+    {
+        var resources = new ResourceManager(Path.Combine(Path.GetTempPath(), "valdrune-script-tests", Guid.NewGuid().ToString("N")));
+        _host = new EngineHost(resources, null, _log, seed: 7);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var obj = new SceneObject(name);
+        obj.Rect.AnchorMin = obj.Rect.AnchorMax = obj.Rect.Pivot = Vector2.Zero;
+        obj.Rect.AnchoredPosition = new Vector2(x, y);
+        obj.Rect.SizeDelta = new Vector2(w, h);
+        parent.AddChild(obj);
+        return obj;
+    }
+
+    private static Button AddButton(SceneObject parent, string name, float x, float y, List<string> pressed, Action? then = null)
+    {
+        var obj = Box(parent, name, x, y, 200, 100);
+        obj.AddComponent<Image>();
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(() =>
+        {
+            pressed.Add(name);
+            then?.Invoke();
+        });
+        return button;
+    }
+
+    [Fact]
+    public void ARefusedChoiceIsNotPressedAgainWhileItsDialogStaysTheSame()
+    {
+        var pressed = new List<string>();
+        var canvas = new SceneObject("Canvas");
+        var component = canvas.AddComponent<Canvas>();
+        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
+        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        var year = Box(canvas, "YearText", 0, 1800, 400, 100).AddComponent<Text>();
+        year.Content = "第一年";
+        var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
+        var popup = Box(panels, "Popup", 100, 100, 880, 1400);
+        Box(popup, "Body", 40, 1000, 800, 200).AddComponent<Text>().Content = "粮食不够，做不到。";
+        // The confirming choice is refused: nothing changes. The other one closes the dialog.
+        AddButton(popup, "ConfirmBtn", 100, 200, pressed);
+        AddButton(popup, "LeaveBtn", 500, 200, pressed, () =>
+        {
+            popup.SetActive(false);
+            year.Content = "第二年";
+        });
+        _host.StartScene("stage", canvas);
+        component.SetScreenSize(1080, 1920);
+
+        var script = new InputScript(["answer YearText 第二年 300"]);
+        var input = new InputAdapter(_host);
+        for (var frame = 0; frame < 400 && !script.Finished; frame++)
+        {
+            var next = script.Next(_host);
+            input.Update(next.Mouse, new KeyboardState(next.KeysDown.ToArray()), component, _host.RealTime, true);
+            _host.Tick(EngineHost.FrameSeconds);
+        }
+
+        Assert.Empty(script.Failures);
+        Assert.Equal("第二年", year.Content);
+        Assert.Equal(["ConfirmBtn", "LeaveBtn"], pressed);
+    }
+}
