@@ -78,17 +78,19 @@ public sealed class ConfKeyCheckTests
         Assert.StartsWith($"Config/{table}, key \"{key}\": the row of {column} \"{key}\" is missing", ex.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_missing_outcome_row_fails_the_load()
+    [Theory]
+    [InlineData("event_back", "NaturalHit", 2)]
+    [InlineData("social_back", "SocialAttack", 3)]
+    public void A_missing_outcome_row_fails_the_load(string table, string key, int handle)
     {
-        var ex = Assert.Throws<ConfException>(() => Load("event_back", rows =>
+        var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
         {
-            foreach (var row in rows.Where(r => r!["key"]!.ToString() == "NaturalHit" && r["handle"]!.ToString() == "2").ToList())
+            foreach (var row in rows.Where(r => r!["key"]!.ToString() == key && (int)r["handle"]! == handle).ToList())
             {
                 rows.Remove(row);
             }
         }));
-        Assert.Equal("Config/event_back, key \"NaturalHit\": no outcome row of handle 2: the choice does nothing, or its handler fails.", ex.Message);
+        Assert.Equal($"Config/{table}, key \"{key}\": no outcome row of handle {handle}: the choice does nothing, or its handler fails.", ex.Message);
     }
 
     // Texts with more placeholders than their readers pass.
