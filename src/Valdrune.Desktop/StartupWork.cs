@@ -32,8 +32,13 @@ public sealed class StartupWork
     {
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
         resources.RegisterComponentAssembly(typeof(IntroControl).Assembly);
-        // The sprite index reads every image's size: here rather than in the first frame.
+        // The sprite index reads every image's size, and a clip's length is read from its file:
+        // here rather than on the game thread.
         _ = resources.Sprites;
+        foreach (var clip in resources.ClipNames())
+        {
+            resources.GetClip(clip);
+        }
         var audio = MonoGameAudioDevice.TryCreate(log);
         var fonts = FontMeasurer.LoadGameFont(resources.Root);
         var host = new EngineHost(resources, paths, log, audio, new FontMeasurer(fonts));
