@@ -15,7 +15,7 @@ public sealed class GalleryTests
     [
         "Assist", "Verify", "Notice", "Battle", "Story", "Finish", "Alloc", "Social", "Policy", "Detail",
         "People", "Figure", "Goods", "Tech", "Study", "Piety", "Offer", "Godf", "Achiev", "Legend", "Onfile", "Setup",
-        "Help", "Rank", "Version", "Recom", "Archiv", "Record", "Marry", "Child",
+        "Help", "Rank", "Version", "Recom", "Archiv", "Record", "Marry", "Child", "Inherit",
     ];
 
     [Fact]
@@ -49,6 +49,8 @@ public sealed class GalleryTests
         {
             script.Append($"show {panel}\n").Append(Shot("panel-" + panel)).Append($"hide {panel}\n");
         }
+        // The stage once every panel has come and gone, to be compared with the stage before.
+        script.Append(Shot("stage-after-panels"));
         script.Append("show People\nclickon DetailButton\n").Append(Shot("panel-People-ages")).Append("hide People\n");
         script.Append("show Policy\nclickon DirectRow/Button\n").Append(Shot("panel-Policy-direction")).Append("hide Direct\nhide Policy\n");
         script.Append("clickon WorkBtn\nwait 40\n").Append(Shot("stage-working"));
@@ -60,18 +62,43 @@ public sealed class GalleryTests
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
-        // The successor panel in a run of its own: once it has been shown, the window draws the
-        // stage clipped and shifted (a drawing fault not yet traced), which would spoil the shots after it.
-        using var second = new GameProcess();
-        second.RunScript("wait 75\nwaitscene main\nwait 5\nclickon Agree\nwait 5\nclickon StoryBtn\nwait 3\nclickon VerifyConfirm\nwait 10\n"
-            + "clickon SkipBtn\nwait 3\nclickon NameInput\ntext 画廊部\nclickon JoinBtn\nwait 10\nshow Inherit\n" + Shot("panel-Inherit") + "quit\n",
-            TimeSpan.FromSeconds(120));
-        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
         foreach (var name in shots)
         {
             var file = Path.Combine(dir, name + ".png");
             Assert.True(File.Exists(file), "missing screenshot " + file);
             Assert.Equal(540, ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue).Width);
         }
+
+        // No panel leaves its clipping behind: the stage's corners, its attribute row and its menu,
+        // all outside every list, look as they did before the panels were shown.
+        var before = Load(Path.Combine(dir, "stage.png"));
+        var after = Load(Path.Combine(dir, "stage-after-panels.png"));
+        (int X, int Y, int W, int H, string What)[] areas =
+        [
+            (0, 0, 40, 40, "top left corner"), (500, 920, 40, 40, "bottom right corner"),
+            (15, 170, 60, 60, "first attribute cell"), (120, 720, 300, 70, "work button"), (20, 850, 500, 50, "command menu"),
+        ];
+        foreach (var area in areas)
+        {
+            var a = Mean(before, area.X, area.Y, area.W, area.H);
+            var b = Mean(after, area.X, area.Y, area.W, area.H);
+            Assert.True(Math.Abs(a - b) < 8, $"the stage's {area.What} changed after the panels: mean {a:F1} before, {b:F1} after");
+        }
+    }
+
+    private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+
+    private static double Mean(ImageResult image, int x0, int y0, int w, int h)
+    {
+        long sum = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var i = (y * image.Width + x) * 3;
+                sum += image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
+            }
+        }
+        return sum / (3.0 * w * h);
     }
 }

@@ -57,11 +57,11 @@ public sealed class SceneRenderer
     {
         // Clipping only where a mask asks for it: a software renderer compiles each state of the
         // pipeline on first use, and the first frame should not wait for one it does not need.
+        // The rectangle is set for every batch all the same: the GL device does not always turn the
+        // scissor test off for a batch that does not ask for it, and a rectangle left from the last
+        // mask would then cut everything drawn after it, frame after frame.
         var clipped = _clips.Count > 1;
-        if (clipped)
-        {
-            _device.ScissorRectangle = clip;
-        }
+        _device.ScissorRectangle = clip;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clipped ? _scissor : RasterizerState.CullNone);
     }
