@@ -52,6 +52,19 @@ public sealed class LayoutCheckTests
         }
     }
 
+    /// <summary>The messages about a profile record (a failed write, a record set aside) name it by its panel.</summary>
+    [Theory]
+    [InlineData("Achiev", "Prefab/Achiev", "AchievFrame/Title")]
+    [InlineData("Legend", "Prefab/Legend", "LegendFrame/Title")]
+    [InlineData("Onfile", "Prefab/Onfile", "OnfileFrame/Title")]
+    public void AProfileRecordIsToldByItsPanelsName(string record, string panel, string title)
+    {
+        using var host = LayoutLint.ShippedHost();
+        var name = host.Layouts.Build(panel).Find(title)!.RequireComponent<Text>().Content;
+
+        Assert.StartsWith(name, GameControl.ProfileName(record), StringComparison.Ordinal);
+    }
+
     /// <summary>A shipped layout broken back the way it once was: each rule names the file, the element and both rectangles.</summary>
     [Theory]
     // The list's insets the wrong way round: the counters lie under the rows.

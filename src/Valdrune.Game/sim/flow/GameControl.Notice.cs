@@ -224,7 +224,7 @@ public partial class GameControl
         "Born" => "开局记录",
         "Achiev" => "成就记录",
         "Legend" => "传说记录",
-        "Onfile" => "名人堂记录",
+        "Onfile" => "部落名录",
         _ => "玩家记录",
     };
 

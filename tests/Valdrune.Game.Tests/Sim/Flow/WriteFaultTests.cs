@@ -33,7 +33,7 @@ public sealed class WriteFaultTests
         new("restart count", "开局记录", d => d.Control.BornManager.AddReopen()),
         new("achievements", "成就记录", d => d.Control.AchievManager.Save()),
         new("legends", "传说记录", d => d.Control.LegendManager.Save()),
-        new("hall", "名人堂记录", d => d.Control.OnfileManager.Save(1, "石部", 10, 2, 3)),
+        new("hall", "部落名录", d => d.Control.OnfileManager.Save(1, "石部", 10, 2, 3)),
         new("new game", "新部落的存档", d =>
         {
             d.Control.SetMode(GameMode.Story);
