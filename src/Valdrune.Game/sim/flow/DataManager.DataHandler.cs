@@ -121,6 +121,7 @@ public sealed partial class DataManager
                 throw;
             }
             _manager._preferences.SetString(name, cipher);
+            _manager._readable_ciphers[name] = cipher;
             SavePreferences(name, "written");
         }
 
@@ -183,12 +184,17 @@ public sealed partial class DataManager
         /// <summary>Sets aside, before a write or a delete, every copy in place that cannot be deciphered.</summary>
         private void GuardCopies(string name)
         {
+            // The text this store last wrote under the name is known to decipher; only a copy that
+            // differs from it is deciphered to find out.
+            _manager._readable_ciphers.TryGetValue(name, out var written);
             var entry = ReadEntry(name);
             string? entryFault = null;
-            var entryBad = entry != null && !TryDecipher(entry, out _, out entryFault);
+            var entryBad = entry != null && !string.Equals(entry, written, StringComparison.Ordinal)
+                && !TryDecipher(entry, out _, out entryFault);
 
             var file = ReadFile(name, out var fileFault);
-            var fileBad = fileFault != null || (file != null && !TryDecipher(file, out _, out fileFault));
+            var fileBad = fileFault != null || (file != null && !string.Equals(file, written, StringComparison.Ordinal)
+                && !TryDecipher(file, out _, out fileFault));
 
             if (!entryBad && !fileBad)
             {

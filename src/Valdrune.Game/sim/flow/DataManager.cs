@@ -26,6 +26,8 @@ public sealed partial class DataManager
     private readonly DataHandler _achiev_handler;
     private readonly DataHandler _legend_handler;
     private readonly DataHandler _onfile_handler;
+    // Per stored name, the cipher text last written: it deciphers, so a write need not check it again.
+    private readonly Dictionary<string, string> _readable_ciphers = new(StringComparer.Ordinal);
 
     private readonly Preferences _preferences;
     private readonly string _save_key;

@@ -405,6 +405,26 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void A_copy_damaged_after_the_store_wrote_it_is_still_set_aside_before_the_next_save()
+    {
+        using var store = new Store { Mode = GameMode.Story };
+        store.Data.SaveGame("{\"year\":1}");
+        store.Data.SaveGame("{\"year\":2}");
+        Assert.Empty(store.Aside);
+
+        // The store trusts only the very text it wrote; a file changed behind its back is checked.
+        store.PutFile("Story", "damaged on disk");
+        store.Data.SaveGame("{\"year\":3}");
+
+        // The entry could still be read, so the damaged file is kept with a warning only.
+        Assert.Empty(store.Aside);
+        Assert.Single(store.Lines(LogLevel.Warning));
+        Assert.Equal(["Story.txt", "Story.txt.20250102-103000.bad"], store.Files());
+        Assert.Equal("damaged on disk", System.IO.File.ReadAllText(store.FilePath("Story") + ".20250102-103000.bad"));
+        Assert.Equal("{\"year\":3}", store.Data.LoadGame());
+    }
+
+    [Fact]
     public void A_caller_sets_aside_a_record_whose_content_it_cannot_use()
     {
         using var store = new Store();
