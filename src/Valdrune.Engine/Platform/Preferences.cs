@@ -146,28 +146,19 @@ public sealed class Preferences
     // The damaged file is kept under a name of its own, never overwritten: "preferences.json.20250102-103000.bad".
     private void SetAside(string reason)
     {
-        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
+        var aside = AsideName.Free(_path!, _clock(), name => !File.Exists(name) && !Directory.Exists(name));
+        try
         {
-            var aside = _path + "." + (n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture)) + ".bad";
-            if (File.Exists(aside) || Directory.Exists(aside))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(_path!, aside, false);
-            }
-            catch (Exception ex) when (FileWriteException.IsFileFault(ex))
-            {
-                Keep($"the file cannot be read ({reason}) and could not be set aside ({ex.Message})");
-                return;
-            }
-            AsideFile = aside;
-            LoadFault = reason;
-            _log?.Error($"Preferences in '{_path}' could not be read ({reason}); kept as '{aside}', starting with defaults.");
+            File.Move(_path!, aside, false);
+        }
+        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+        {
+            Keep($"the file cannot be read ({reason}) and could not be set aside ({ex.Message})");
             return;
         }
+        AsideFile = aside;
+        LoadFault = reason;
+        _log?.Error($"Preferences in '{_path}' could not be read ({reason}); kept as '{aside}', starting with defaults.");
     }
 
     // A file that could be neither read nor set aside stays as it is: the store runs on defaults and never writes over it.

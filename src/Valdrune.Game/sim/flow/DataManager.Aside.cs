@@ -9,7 +9,6 @@ public sealed partial class DataManager
     private const string AchievName = "Achiev";
     private const string LegendName = "Legend";
     private const string OnfileName = "Onfile";
-    private const string AsideSuffix = ".bad";
 
     /// <summary>
     /// Raised when a record that cannot be read has been set aside: deciphering failed for every
@@ -83,17 +82,9 @@ public sealed partial class DataManager
     /// <summary>Names for the copies set aside, free in both stores: "Story.20250102-103000.bad" and "Story.txt.20250102-103000.bad".</summary>
     private (string Entry, string File) AsideNames(string name)
     {
-        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var tag = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            var entry = name + "." + tag + AsideSuffix;
-            var file = FilePath(name) + "." + tag + AsideSuffix;
-            if (!_preferences.HasKey(entry) && !File.Exists(file))
-            {
-                return (entry, file);
-            }
-        }
+        var tag = AsideName.FreeTag(_clock(), t =>
+            !_preferences.HasKey(AsideName.With(name, t)) && !File.Exists(AsideName.With(FilePath(name), t)));
+        return (AsideName.With(name, tag), AsideName.With(FilePath(name), tag));
     }
 
     private bool IsGameName(string name) =>

@@ -1,5 +1,6 @@
 using Valdrune.Base;
 using Valdrune.Conf;
+using Valdrune.Engine;
 
 /// <summary>
 /// Which first-use guides the player has seen, so that each is shown once: the hints of a few
@@ -60,7 +61,7 @@ public class GuideManager
         catch (Exception ex)
         {
             // Kept whole beside, before the next guide seen writes the entry anew.
-            var aside = _save_key + "." + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
+            var aside = AsideName.Free(_save_key, DateTime.UtcNow, key => !preferences.HasKey(key));
             preferences.SetString(aside, text);
             preferences.DeleteKey(_save_key);
             GameControl.TryWrite(GameControl.SettingsName, preferences.Save);
