@@ -79,11 +79,11 @@ public partial class StartManager : Component
     /// <summary>The save-slot panel of the scene, or null when it has none.</summary>
     public ArchivControl? ArchivControl => FindPanel<ArchivControl>();
 
-    /// <summary>The achievements panel of the scene, or null when it has none.</summary>
-    public FormControl? AchievControl => FindPanel(nameof(AchievControl));
+    /// <summary>The achievements panel of this view, or null when it has none.</summary>
+    public FormControl? AchievControl => FindOwnPanel<AchievControl>();
 
-    /// <summary>The legends panel of the scene, or null when it has none.</summary>
-    public FormControl? LegendControl => FindPanel(nameof(LegendControl));
+    /// <summary>The legends panel of this view, or null when it has none.</summary>
+    public FormControl? LegendControl => FindOwnPanel<LegendControl>();
 
     // The controller starts before any view wakes and shows this view at once, so the instance is
     // set as early as possible.
@@ -365,6 +365,7 @@ public partial class StartManager : Component
     private T? FindPanel<T>() where T : FormControl =>
         PanelSearch.InScene<T>(this);
 
-    private FormControl? FindPanel(string type) =>
-        Object.Scene?.FindComponents<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == type);
+    // The start view's own panel: the stage keeps panels of the same kinds, hidden while the menu shows.
+    private T? FindOwnPanel<T>() where T : FormControl =>
+        PanelSearch.Shallowest(Object.GetComponentsInChildren<T>(includeInactive: true));
 }

@@ -284,6 +284,26 @@ public sealed class StartManagerTests
         Assert.Equal("ui_btn1", d.LastEffect);
     }
 
+    [Theory]
+    [InlineData("Prefab/Achiev", "Button2Panel/AchievBtn", "Achiev")]
+    [InlineData("Prefab/Legend", "Button2Panel/LegendBtn", "Legend")]
+    public void AProfileButtonOpensTheMenusOwnPanelNotAHiddenOneEarlierInTheScene(string layout, string button, string panel)
+    {
+        using var d = new MenuDriver();
+        // Another view's panel of the same kind, before the start view in the scene and hidden with that view.
+        var other = new SceneObject("OtherView");
+        other.AddChild(d.Host.Layouts.Build(layout));
+        d.Root.AddChild(other);
+        other.SetSiblingIndex(0);
+        other.SetActive(false);
+        d.Step();
+        var own = MenuDriver.Find(d.StartView, panel);
+
+        d.Click(d.StartView, button);
+
+        Assert.True(own.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ARestartFromTheMenuCountsAndGoesToCreation()
     {
