@@ -52,7 +52,7 @@ public sealed class AgrtControl : Component
 
     private void ShowPanel()
     {
-        var canvas = Scene.Find("Canvas");
+        var canvas = PanelSearch.Only(Scene, "Canvas");
         if (canvas == null)
         {
             LogTool.Error("AgrtControl: the scene has no \"Canvas\" to show the agreement on.");

@@ -26,7 +26,7 @@ public sealed class DesktopPermitActivity : IPermitActivity
     public void RequestExternalStorage(string permission, int requestCode)
     {
         Requests.Add((permission, requestCode));
-        var target = EngineHost.Current?.Scene?.Find(_object_name);
+        var target = PanelSearch.Only(EngineHost.Current?.Scene, _object_name);
         foreach (var component in target?.Components ?? [])
         {
             var method = component.GetType().GetMethod(_method_name, BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);

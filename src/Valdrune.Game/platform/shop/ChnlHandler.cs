@@ -40,7 +40,7 @@ public class ChnlHandler : Component, IChnlHandler
     protected override void Awake()
     {
         _instance = this;
-        _control = Object.Scene?.Find(PanelName)?.GetComponent<ShopControl>();
+        _control = PanelSearch.Only(Object.Scene, PanelName)?.GetComponent<ShopControl>();
         if (_control == null)
         {
             LogTool.Warning($"ChnlHandler: the scene has no \"{PanelName}\" with the store's panel; the gift codes and the update notice stay out of reach.");

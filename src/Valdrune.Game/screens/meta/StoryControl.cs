@@ -34,7 +34,7 @@ public partial class StoryControl : FormControl
     /// <summary>The ending-text panel shown over the story; the scene's own when not set.</summary>
     public FinishControl? FinishControl
     {
-        get => _finish_control ??= PanelSearch.InScene<FinishControl>(this);
+        get => _finish_control ??= PanelSearch.InView<FinishControl>(this);
         set => _finish_control = value;
     }
 

@@ -244,11 +244,11 @@ public partial class ChildControl : FormControl
         assist.SetInfo(AssistKey, _child_count, _inherit_rate);
     }
 
-    private T? FindPanel<T>() where T : class => PanelSearch.InScene<T>(this);
+    // The stage's own dialogs and figure list, not those of a hidden view.
+    private T? FindPanel<T>() where T : class => PanelSearch.InView<T>(this);
 
-    // The figure list is a panel of its own; the button shows only while the scene has one.
-    private FormControl? FindFigureControl() =>
-        Object.Scene?.FindComponents<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == "FigureControl");
+    // The figure list is a panel of its own; the button shows only while the stage has one.
+    private FigureControl? FindFigureControl() => FindPanel<FigureControl>();
 
     private static Text RowText(SceneObject row, string name) =>
         row.FindChild(name)?.GetComponent<Text>()

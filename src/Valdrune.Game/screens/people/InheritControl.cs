@@ -84,7 +84,7 @@ public partial class InheritControl : FormControl
     /// <summary>Asks for confirmation; confirming makes <paramref name="figure"/> the chief.</summary>
     private void OnRowClick(FigureData figure)
     {
-        var verify = PanelSearch.InScene<VerifyControl>(this);
+        var verify = PanelSearch.InView<VerifyControl>(this);
         if (verify == null)
         {
             Choose(figure);

@@ -79,29 +79,29 @@ public partial class ActionControl : Component
     public const int ReopenKind = 6;
 
     /// <summary>
-    /// The panel buttons: the button, the panel it opens (by its class) and whether closing the
+    /// The panel buttons: the button, the kind of panel it opens and whether closing the
     /// panel folds the remembered groups out again. A button shows only while the stage holds its
     /// panel with something to show, so the buttons of panels that this build lacks stay hidden.
     /// </summary>
-    private static readonly (string Button, string Panel, bool Restore)[] PanelButtons =
+    private static readonly (string Button, Type Panel, bool Restore)[] PanelButtons =
     [
-        (TribeGrid + "/AllocBtn", "AllocControl", false),
-        (TribeGrid + "/SocialBtn", "SocialControl", false),
-        (TribeGrid + "/PolicyBtn", "PolicyControl", false),
-        (SystemGrid + "/HelpBtn", "HelpControl", false),
-        (TribeGrid + "/DetailBtn", "DetailControl", true),
-        (TribeGrid + "/PeopleBtn", "PeopleControl", true),
-        (TribeGrid + "/FigureBtn", "FigureControl", true),
-        (CollectGrid + "/GoodsBtn", "GoodsControl", true),
-        (CollectGrid + "/TechBtn", "TechControl", true),
-        (CollectGrid + "/StudyBtn", "StudyControl", true),
-        (CollectGrid + "/PietyBtn", "PietyControl", true),
-        (CollectGrid + "/AchievBtn", "AchievControl", true),
-        (CollectGrid + "/LegendBtn", "LegendControl", true),
-        (SystemGrid + "/SetupBtn", "SetupControl", true),
-        (SystemGrid + "/RankObj", "RankControl", true),
-        (SystemGrid + "/VersionObj", "VersionControl", true),
-        (SystemGrid + "/RecomObj", "RecomControl", true),
+        (TribeGrid + "/AllocBtn", typeof(AllocControl), false),
+        (TribeGrid + "/SocialBtn", typeof(SocialControl), false),
+        (TribeGrid + "/PolicyBtn", typeof(PolicyControl), false),
+        (SystemGrid + "/HelpBtn", typeof(HelpControl), false),
+        (TribeGrid + "/DetailBtn", typeof(DetailControl), true),
+        (TribeGrid + "/PeopleBtn", typeof(PeopleControl), true),
+        (TribeGrid + "/FigureBtn", typeof(FigureControl), true),
+        (CollectGrid + "/GoodsBtn", typeof(GoodsControl), true),
+        (CollectGrid + "/TechBtn", typeof(TechControl), true),
+        (CollectGrid + "/StudyBtn", typeof(StudyControl), true),
+        (CollectGrid + "/PietyBtn", typeof(PietyControl), true),
+        (CollectGrid + "/AchievBtn", typeof(AchievControl), true),
+        (CollectGrid + "/LegendBtn", typeof(LegendControl), true),
+        (SystemGrid + "/SetupBtn", typeof(SetupControl), true),
+        (SystemGrid + "/RankObj", typeof(RankControl), true),
+        (SystemGrid + "/VersionObj", typeof(VersionControl), true),
+        (SystemGrid + "/RecomObj", typeof(RecomControl), true),
     ];
 
     // The hall needs its view chosen before it fills itself, so it has a button of its own.
@@ -213,12 +213,14 @@ public partial class ActionControl : Component
 
     private void Listen(string path, Action call) => Child(path).RequireComponent<Button>().OnClick.AddListener(call);
 
-    private T? FindPanel<T>() where T : FormControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<T>(includeInactive: true));
+    // The stage's own panel: the shallowest, so a panel of the panel root rather than a dialog that
+    // another panel keeps inside its layout.
+    private T? FindPanel<T>() where T : FormControl => PanelSearch.Under<T>(Object);
 
     // A panel with nothing under it is a blank stand-in that the stage made for its event
     // handlers; it shows nothing, so it opens from no button.
-    private FormControl? FindPanel(string type) =>
-        Object.GetComponentsInChildren<FormControl>(includeInactive: true).FirstOrDefault(p => p.GetType().Name == type && p.Object.ChildCount > 0);
+    private FormControl? FindPanel(Type type) =>
+        PanelSearch.Shallowest(Object.GetComponentsInChildren<FormControl>(includeInactive: true).Where(p => p.GetType() == type && p.Object.ChildCount > 0));
 
     private static TribeInfo Tribe =>
         StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The command menu needs a running game.");
@@ -353,7 +355,7 @@ public partial class ActionControl : Component
         }
     }
 
-    private void OnPanelClick(string type, bool restore)
+    private void OnPanelClick(Type type, bool restore)
     {
         Play("ui_btn1");
         HidePanel();

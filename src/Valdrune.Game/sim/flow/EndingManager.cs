@@ -49,10 +49,10 @@ public partial class EndingManager : Component
     public SceneObject BtnPanel2 => Bound()._btn_panel2;
 
     /// <summary>The hall panel of this view, or null when it has none (the stage's own hall is not shown here).</summary>
-    public OnfileControl? OnfileControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<OnfileControl>(includeInactive: true));
+    public OnfileControl? OnfileControl => PanelSearch.Under<OnfileControl>(Object);
 
     /// <summary>The leaderboard panel of this view, or null when it has none (the stage's own is hidden while the ending shows).</summary>
-    public RankControl? RankControl => PanelSearch.Shallowest(Object.GetComponentsInChildren<RankControl>(includeInactive: true));
+    public RankControl? RankControl => PanelSearch.Under<RankControl>(Object);
 
     /// <summary>The ending table of the game shown.</summary>
     public JsonTable? EndingData => _ending_data;

@@ -192,17 +192,15 @@ public partial class GameControl
     }
 
     /// <summary>
-    /// A notice dialog that can be seen now (not inside a hidden view); without one, the dialog of
-    /// <see cref="NoticeLayout"/> is made on top of the interface and kept.
+    /// A notice dialog that can be seen now: the shown view's own (the stage keeps one above its
+    /// panels), else one standing on the interface's root; without either, the dialog of
+    /// <see cref="NoticeLayout"/> is made on top of the interface and kept. A dialog that a panel
+    /// keeps inside its own layout (the store's result dialog) is that panel's, and a hidden view's
+    /// dialog cannot be seen.
     /// </summary>
     private NoticeControl? FindNotice()
     {
-        if (_notice is { Object.IsDestroyed: false } && (_notice.Object.Parent?.ActiveInHierarchy ?? true))
-        {
-            return _notice;
-        }
-        _notice = Scene.FindComponents<NoticeControl>(true).FirstOrDefault(n => n.Object.Parent?.ActiveInHierarchy ?? true);
-        if (_notice != null || string.IsNullOrEmpty(NoticeLayout) || !Host.Resources.HasLayout(NoticeLayout))
+        if (_notice is { Object.IsDestroyed: false } && Seen(_notice))
         {
             return _notice;
         }
@@ -211,12 +209,29 @@ public partial class GameControl
         {
             top = top.Parent;
         }
+        var own = ShownPanel is { } view ? PanelSearch.Under<NoticeControl>(view) : null;
+        _notice = own != null && Seen(own) ? own : top.Children.Select(c => c.GetComponent<NoticeControl>()).FirstOrDefault(n => n != null);
+        if (_notice != null || string.IsNullOrEmpty(NoticeLayout) || !Host.Resources.HasLayout(NoticeLayout))
+        {
+            return _notice;
+        }
         var dialog = Host.Layouts.Build(NoticeLayout);
         dialog.SetActive(false);
         top.AddChild(dialog);
         _notice = dialog.GetComponent<NoticeControl>();
         return _notice;
     }
+
+    private static bool Seen(NoticeControl notice) => notice.Object.Parent?.ActiveInHierarchy ?? true;
+
+    private SceneObject? ShownPanel => _current_view switch
+    {
+        GameView.Start => StartPanel,
+        GameView.Create => CreatePanel,
+        GameView.Stage => StagePanel,
+        GameView.Ending => EndingPanel,
+        _ => null,
+    };
 
     /// <summary>The player's name for one of the profile records (Born, Achiev, Legend, Onfile).</summary>
     public static string ProfileName(string name) => name switch

@@ -307,10 +307,10 @@ public partial class GameControl : Component
 
     private void FindPanels()
     {
-        StartPanel ??= Scene.Find(StartView);
-        CreatePanel ??= Scene.Find(CreateView);
-        StagePanel ??= Scene.Find(StageView);
-        EndingPanel ??= Scene.Find(EndingView);
+        StartPanel ??= PanelSearch.Only(Scene, StartView);
+        CreatePanel ??= PanelSearch.Only(Scene, CreateView);
+        StagePanel ??= PanelSearch.Only(Scene, StageView);
+        EndingPanel ??= PanelSearch.Only(Scene, EndingView);
     }
 
     private static T? Need<T>(T? view, string name) where T : class

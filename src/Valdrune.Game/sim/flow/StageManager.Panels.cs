@@ -27,9 +27,10 @@ public partial class StageManager
 
     /// <summary>
     /// The stage's panel of type <typeparamref name="T"/>: the shallowest one below the stage (the
-    /// first of those), else the first one in the scene. A scene without one gets a hidden blank panel that stands in for
-    /// it (with a warning), so that the event handlers that hold it can be built; such a panel
-    /// shows nothing of its own.
+    /// first of those); another view's panel of that kind is never taken, since it is hidden while
+    /// the stage shows. A stage without one gets a hidden blank panel that stands in for it (with a
+    /// warning), so that the event handlers that hold it can be built; such a panel shows nothing
+    /// of its own.
     /// </summary>
     public T GetPanel<T>() where T : Component, new()
     {
@@ -37,10 +38,10 @@ public partial class StageManager
         {
             return (T)known;
         }
-        var panel = FindInScene<T>();
+        var panel = FindOwn<T>();
         if (panel == null)
         {
-            LogTool.Warning($"StageManager: the scene has no {typeof(T).Name}; a blank one stands in for it.");
+            LogTool.Warning($"StageManager: the stage has no {typeof(T).Name}; a blank one stands in for it.");
             var obj = new SceneObject(typeof(T).Name);
             obj.SetActive(false);
             (_show_panel ?? Object).AddChild(obj);
@@ -57,20 +58,12 @@ public partial class StageManager
         {
             LogTool.Warning($"StageManager: the stage has no child \"{ShowPanelName}\"; no panel is hidden when a game starts.");
         }
-        ViewControl = FindInScene<ViewControl>();
-        ActionControl = FindInScene<ActionControl>();
+        ViewControl = FindOwn<ViewControl>();
+        ActionControl = FindOwn<ActionControl>();
     }
 
-    private T? FindInScene<T>() where T : class
-    {
-        // The shallowest first: a panel of the panel root, not a dialog some other panel keeps inside it.
-        var own = Object.GetComponentsInChildren<T>(includeInactive: true);
-        if (own.Count > 0)
-        {
-            return PanelSearch.Shallowest(own);
-        }
-        return PanelSearch.InScene<T>(this);
-    }
+    // The shallowest first: a panel of the panel root, not a dialog some other panel keeps inside it.
+    private T? FindOwn<T>() where T : class => PanelSearch.Under<T>(Object);
 
     /// <summary>Hides, silently and without their close callbacks, the panels that are shown below the panel root.</summary>
     private void ResetPanel()

@@ -76,14 +76,14 @@ public partial class StartManager : Component
     public VerifyControl VerifyControl1 => Bound()._verify_control1;
     public VerifyControl VerifyControl2 => Bound()._verify_control2;
 
-    /// <summary>The save-slot panel of the scene, or null when it has none.</summary>
+    /// <summary>The save-slot panel of this view, or null when it has none.</summary>
     public ArchivControl? ArchivControl => FindPanel<ArchivControl>();
 
     /// <summary>The achievements panel of this view, or null when it has none.</summary>
-    public FormControl? AchievControl => FindOwnPanel<AchievControl>();
+    public FormControl? AchievControl => FindPanel<AchievControl>();
 
     /// <summary>The legends panel of this view, or null when it has none.</summary>
-    public FormControl? LegendControl => FindOwnPanel<LegendControl>();
+    public FormControl? LegendControl => FindPanel<LegendControl>();
 
     // The controller starts before any view wakes and shows this view at once, so the instance is
     // set as early as possible.
@@ -362,10 +362,6 @@ public partial class StartManager : Component
     private SceneObject ChildObject(string path) =>
         Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
 
-    private T? FindPanel<T>() where T : FormControl =>
-        PanelSearch.InScene<T>(this);
-
     // The start view's own panel: the stage keeps panels of the same kinds, hidden while the menu shows.
-    private T? FindOwnPanel<T>() where T : FormControl =>
-        PanelSearch.Shallowest(Object.GetComponentsInChildren<T>(includeInactive: true));
+    private T? FindPanel<T>() where T : FormControl => PanelSearch.Under<T>(Object);
 }

@@ -19,7 +19,9 @@ public sealed class CourtStage : IDisposable
     public const string TribeName = "石部";
 
     /// <param name="presets">Keep the figures every new tribe starts with (the first chief, the witch, the kernel).</param>
-    public CourtStage(Dictionary<string, string>? tables = null, int seed = 7, int year = 10, bool presets = false)
+    /// <param name="views">Lay the panels out as the main scene does, under "StageView/ShowPanel", after a hidden
+    /// "StartView" that holds dialogs of the same kinds (and a figure list) nearer the root than the stage's.</param>
+    public CourtStage(Dictionary<string, string>? tables = null, int seed = 7, int year = 10, bool presets = false, bool views = false)
     {
         World = new TribeWorld(tables, seed: seed, year: year);
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
@@ -28,6 +30,23 @@ public sealed class CourtStage : IDisposable
         Canvas = new SceneObject("Canvas");
         Canvas.AddComponent<Canvas>();
         Host.StartScene("court", Canvas);
+        _panels = Canvas;
+        if (views)
+        {
+            OtherView = new SceneObject("StartView");
+            Canvas.AddChild(OtherView);
+            foreach (var layout in new[] { "Prefab/Verify", "Prefab/Assist", "Prefab/Notice", "Prefab/Figure" })
+            {
+                var other = Host.Layouts.Build(layout);
+                other.SetActive(false);
+                OtherView.AddChild(other);
+            }
+            OtherView.SetActive(false);
+            var stage = new SceneObject("StageView");
+            Canvas.AddChild(stage);
+            _panels = new SceneObject("ShowPanel");
+            stage.AddChild(_panels);
+        }
         Popup = Build<PopupControl>("Prefab/Popup");
         Marry = Build<MarryControl>("Prefab/Marry");
         Child = Build<ChildControl>("Prefab/Child");
@@ -52,8 +71,13 @@ public sealed class CourtStage : IDisposable
         Tribe.OnRecordAppend += (data, flag) => Chronicle.Add((data, flag));
     }
 
+    private readonly SceneObject _panels;
+
     public TribeWorld World { get; }
     public EngineHost Host { get; }
+
+    /// <summary>The hidden view before the stage, when the panels are laid out in views.</summary>
+    public SceneObject? OtherView { get; }
     public SceneObject Canvas { get; }
     public PopupControl Popup { get; }
     public MarryControl Marry { get; }
@@ -143,7 +167,7 @@ public sealed class CourtStage : IDisposable
     {
         var obj = Host.Layouts.Build(layout);
         obj.SetActive(false);
-        Canvas.AddChild(obj);
+        _panels.AddChild(obj);
         return obj.RequireComponent<T>();
     }
 

@@ -1,3 +1,4 @@
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Screens.Stage;
 
@@ -53,5 +54,27 @@ public sealed class MenuPanelButtonsTests : IDisposable
 
         Assert.True(Menu.CollectPanel.ActiveSelf);
         Assert.False(Menu.TribePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ActionControl.SystemBtnPath, ActionControl.SystemGrid + "/HelpBtn", "Prefab/Help", "ShowPanel/Help")]
+    [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/AchievBtn", "Prefab/Achiev", "ShowPanel/Achiev")]
+    [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/TechBtn", "Prefab/Tech", "ShowPanel/Tech")]
+    public void A_panel_button_opens_the_stages_own_panel_not_a_copy_kept_inside_an_earlier_panel(string group, string button, string layout, string own)
+    {
+        // A copy inside the first panel's own layout comes before the stage's panel in scene order.
+        SceneObject? copy = null;
+        using var screen = new StageScreen(scene: s =>
+        {
+            copy = s.Host.Layouts.Build(layout);
+            s.View.FindDescendant(StageManager.ShowPanelName)!.GetChild(0).AddChild(copy);
+            copy.SetActive(false);
+        }).NewGame();
+
+        screen.Click(group);
+        screen.Click(button);
+
+        Assert.True(screen.Shown(own));
+        Assert.False(copy!.ActiveSelf);
     }
 }

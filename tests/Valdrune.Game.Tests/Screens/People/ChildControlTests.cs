@@ -29,7 +29,7 @@ public sealed class ChildControlTests
         return rows.Append(']').ToString();
     }
 
-    private static CourtStage Court() => new(new() { ["child_calc"] = Calcs() });
+    private static CourtStage Court(bool views = false) => new(new() { ["child_calc"] = Calcs() }, views: views);
 
     private static string Text(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
 
@@ -141,5 +141,26 @@ public sealed class ChildControlTests
         s.Assist.Close();
         s.Click(s.Child, ChildControl.ClosePath);
         Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void The_panel_opens_the_stages_own_dialogs_not_a_hidden_views_nearer_the_root()
+    {
+        using var s = Court(views: true);
+        s.Figure("石父", FigureKind.Chief, 30);
+        s.Figure("溪萍", FigureKind.Wife, 28, sex: 1);
+        s.Child.Show(null);
+
+        // The only figure list is the hidden view's, which the player cannot reach from here.
+        Assert.False(s.Child.Object.Find(ChildControl.FigurePath)!.ActiveSelf);
+        s.Click(s.Child, ChildControl.AssistPath);
+        Assert.True(s.Assist.Object.ActiveInHierarchy);
+        s.Assist.Close();
+
+        s.Click(s.Child.ListPanel.GetChild(0).FindChild("Button")!);
+        s.Click(Fields(s)[0]);
+        Assert.True(s.Notice.Object.ActiveInHierarchy);
+        Assert.Contains("溪萍", s.Notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.All(s.OtherView!.Children, o => Assert.False(o.ActiveSelf, $"'{o.Path}' was opened"));
     }
 }

@@ -78,4 +78,21 @@ public sealed class InheritControlTests
         Assert.Equal([FigureKind.Chief, FigureKind.People, FigureKind.Child], new[] { chief, wife, son }.Select(Kind));
         Assert.Equal(10, s.Tribe.Cimpact.Value);
     }
+
+    [Fact]
+    public void The_question_is_asked_in_the_stages_own_dialog_not_a_hidden_views_nearer_the_root()
+    {
+        // The main scene's start view keeps its confirmation dialogs right under it, nearer the
+        // root than the stage's; the question used to open there, out of sight.
+        using var s = new CourtStage(views: true);
+        s.Figure("石父", FigureKind.Chief, 56);
+        s.Figure("阿禾", FigureKind.People, 30);
+        s.Inherit.Show(null);
+
+        s.Click(Rows(s)[0]);
+
+        Assert.True(s.Verify.Object.ActiveInHierarchy);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, s.Conf.ShowInfos["InheritVerify"], "阿禾"), s.Verify.ContentText.Content);
+        Assert.All(s.OtherView!.Children, o => Assert.False(o.ActiveSelf, $"'{o.Path}' was opened"));
+    }
 }

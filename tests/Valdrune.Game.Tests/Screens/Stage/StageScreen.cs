@@ -25,7 +25,8 @@ public sealed class StageScreen : IDisposable
 
     private readonly TimedAudio _audio = new();
 
-    public StageScreen(GameMode mode = GameMode.Story)
+    /// <param name="scene">Changes the stage view and its canvas (the view's parent) before they wake: another view placed before the stage, ...</param>
+    public StageScreen(GameMode mode = GameMode.Story, Action<StageScreen>? scene = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "valdrune-screen-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -60,6 +61,7 @@ public sealed class StageScreen : IDisposable
         game.AddComponent(Sound);
         View = Host.Layouts.Build("Prefab/StageView");
         canvas.AddChild(View);
+        scene?.Invoke(this);
         Host.StartScene("stage", canvas);
         Stage = StageManager.Instance ?? throw new InvalidOperationException("The stage view did not make its stage.");
         ViewControl = View.RequireComponent<ViewControl>();

@@ -46,7 +46,7 @@ public sealed class GameControlTests
         public IEnumerable<string> Errors => Log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
         /// <summary>Starts the scene; the controller wakes in it. The notice dialog stands on the canvas, or inside the stage view.</summary>
-        public ControlScene Start(bool stageNotice = false)
+        public ControlScene Start(bool stageNotice = false, Action<SceneObject>? more = null)
         {
             var root = new SceneObject("Canvas");
             Views = new[] { "StartView", "CreateView", "StageView", "EndingView" }.Select(n => new SceneObject(n)).ToArray();
@@ -54,6 +54,7 @@ public sealed class GameControlTests
             {
                 root.AddChild(view);
             }
+            more?.Invoke(root);
             var notice = Host.Layouts.Build("Prefab/Notice");
             (stageNotice ? Views[2] : root).AddChild(notice);
             Notice = notice.RequireComponent<NoticeControl>();
@@ -216,6 +217,35 @@ public sealed class GameControlTests
         Assert.Equal("存档损坏", notice.TitleText.Content);
         Assert.Contains("自动存档已损坏", notice.ContentText.Content, StringComparison.Ordinal);
         Assert.Empty(scene.Control.PendingAsides);
+    }
+
+    [Fact]
+    public void ARecordSetAsideIsNotToldInADialogThatAnotherPanelKeepsInsideItsLayout()
+    {
+        // The store's gift-code frame has a result dialog of its own, open over the start view here.
+        NoticeControl? store = null;
+        using var scene = new ControlScene();
+        scene.Host.Preferences.SetString("Story", "not a cipher");
+        scene.Start(stageNotice: true, more: root =>
+        {
+            var frame = new SceneObject("RedeemFrame");
+            var notice = scene.Host.Layouts.Build("Prefab/Notice");
+            notice.SetActive(false);
+            frame.AddChild(notice);
+            var panel = new SceneObject("ShopPanel");
+            panel.AddChild(frame);
+            root.AddChild(panel);
+            store = notice.RequireComponent<NoticeControl>();
+        });
+        scene.Control.SetMode(GameMode.Story);
+        Assert.Null(scene.Control.DataManager.LoadGame());
+
+        scene.Step();
+
+        Assert.False(store!.Object.ActiveSelf);
+        var told = Assert.Single(scene.Host.Scene!.FindComponents<NoticeControl>(), n => n.Object.ActiveInHierarchy);
+        Assert.NotSame(scene.Notice, told);
+        Assert.Equal("存档损坏", told.TitleText.Content);
     }
 
     [Fact]

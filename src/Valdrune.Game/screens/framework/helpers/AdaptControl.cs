@@ -24,7 +24,7 @@ public sealed class AdaptControl : Component
 
     protected override void Start()
     {
-        var canvas_object = Scene.Roots.Select(r => r.Name == "Canvas" ? r : r.FindDescendant("Canvas")).FirstOrDefault(c => c != null)
+        var canvas_object = PanelSearch.Only(Scene, "Canvas")
             ?? throw new InvalidOperationException("AdaptControl needs a scene object 'Canvas'.");
         var canvas = canvas_object.GetComponent<Canvas>() ?? throw new InvalidOperationException($"'{canvas_object.Path}' has no Canvas.");
         var panel = Panel.Length == 0 ? Object
