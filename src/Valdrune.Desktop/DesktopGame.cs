@@ -31,7 +31,7 @@ public sealed class DesktopGame : Game
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
     private FrameGrabber _grabber = null!;
-    private MonoGameAudioDevice? _audio;
+    private LateAudioDevice? _audio;
     private bool _first_frame_drawn;
     private bool _batch_ready;
 
@@ -230,8 +230,9 @@ public sealed class DesktopGame : Game
                     $"first-frame-ms={ms:F0} working-set-mb={self.WorkingSet64 / (1024.0 * 1024.0):F1}"));
                 Exit();
             }
-            // The shipped images are decoded in the background from now on, so that a panel
-            // shown for the first time has its pictures ready.
+            // The sound device opens and the shipped images are decoded in the background from
+            // now on, so that the music and a panel shown for the first time have what they need.
+            _audio?.Open();
             _textures.Prefetch(_host.Resources.Sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).ToList());
         }
     }

@@ -5,14 +5,15 @@ using Valdrune.Screens;
 namespace Valdrune.Desktop;
 
 /// <summary>
-/// What the game can make before its window exists: the resources, the font, the sound device, the engine and the
-/// first scene's tree. It runs on a worker thread while the window and the graphics device are being created, and
-/// the window takes it over when it loads its content; the scene itself starts on the game's own thread, where the
-/// application controller loads the game data when the main scene wakes.
+/// What the game can make before its window exists: the resources, the font, the engine and the first scene's
+/// tree (the sound device opens once the first frame is shown, see <see cref="LateAudioDevice"/>). It runs on a
+/// worker thread while the window and the graphics device are being created, and the window takes it over when it
+/// loads its content; the scene itself starts on the game's own thread, where the application controller loads the
+/// game data when the main scene wakes.
 /// </summary>
 public sealed class StartupWork
 {
-    private StartupWork(EngineHost host, FontSystem fonts, MonoGameAudioDevice? audio, SceneObject firstScene)
+    private StartupWork(EngineHost host, FontSystem fonts, LateAudioDevice audio, SceneObject firstScene)
     {
         Host = host;
         Fonts = fonts;
@@ -22,7 +23,7 @@ public sealed class StartupWork
 
     public EngineHost Host { get; }
     public FontSystem Fonts { get; }
-    public MonoGameAudioDevice? Audio { get; }
+    public LateAudioDevice Audio { get; }
     public SceneObject FirstScene { get; }
 
     public static Task<StartupWork> Begin(DesktopOptions options, AppPaths paths, Log log) =>
@@ -39,9 +40,11 @@ public sealed class StartupWork
         {
             resources.GetClip(clip);
         }
-        var audio = MonoGameAudioDevice.TryCreate(log);
         var fonts = FontMeasurer.LoadGameFont(resources.Root);
-        var host = new EngineHost(resources, paths, log, audio, new FontMeasurer(fonts));
+        var host = new EngineHost(resources, paths, log, measurer: new FontMeasurer(fonts));
+        // Without a sound device the engine's own silent one plays on.
+        var audio = new LateAudioDevice(log, host.Audio);
+        host.Audio = audio;
         var root = host.Layouts.Build("Scenes/" + options.StartScene);
         return new StartupWork(host, fonts, audio, root);
     }

@@ -99,4 +99,27 @@ public sealed class StreamingVoiceTests : IDisposable
         Assert.False(voice.IsPlaying);
         Assert.Contains(_log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("'broken'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AVoiceAskedForBeforeTheLateDeviceIsOpenPlaysOnTheDevice()
+    {
+        RequireDevice();
+        var silent = new SilentAudioDevice(() => 0);
+        var wav = Path.Combine(ResourceManager.FindAssetsRoot(), "Sounds", "ui_btn1.wav");
+
+        // Never opened: the first voice opens the device and waits for it, rather than staying silent.
+        using (var late = new LateAudioDevice(_log, silent))
+        {
+            Assert.False(late.IsSilent);
+            using var voice = late.CreateVoice(new AudioClip("ui_btn1", wav, 0.1f));
+            voice.Play();
+            Assert.True(voice.IsPlaying);
+        }
+
+        // Opened in the background, then closed while still opening: nothing is left behind.
+        var opening = new LateAudioDevice(_log, silent);
+        opening.Open();
+        opening.Dispose();
+        Assert.DoesNotContain(_log.Recent, l => l.Level >= LogLevel.Warning);
+    }
 }

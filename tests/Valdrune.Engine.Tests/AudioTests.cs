@@ -70,8 +70,70 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void AFileThatIsNotAWavIsRefused()
     {
-        Assert.Throws<InvalidDataException>(() => AudioFileInfo.WavLength("RIFF....AVI "u8));
-        Assert.Throws<InvalidDataException>(() => AudioFileInfo.WavLength("RIFF\0\0\0\0WAVE"u8));
+        static float Length(ReadOnlySpan<byte> bytes) => AudioFileInfo.WavLength(new MemoryStream(bytes.ToArray()));
+        Assert.Throws<InvalidDataException>(() => Length("RIFF....AVI "u8));
+        Assert.Throws<InvalidDataException>(() => Length("RIFF\0\0\0\0WAVE"u8));
+        // A chunk whose size reads as negative: the walk over the chunks must end, not go back.
+        var damaged = Wav(16000, 16000, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(damaged.AsSpan(36 + 4), -8);
+        Assert.Throws<InvalidDataException>(() => Length(damaged));
+    }
+
+    /// <summary>
+    /// An Ogg file as far as its length goes: the first page with the identification header (its
+    /// sample rate), filler pages, and a last page whose granule position is the sample count.
+    /// </summary>
+    private static byte[] Ogg(int rate, long samples, int fillerPages)
+    {
+        using var ms = new MemoryStream();
+        void Page(long granule, ReadOnlySpan<byte> body)
+        {
+            Span<byte> head = stackalloc byte[27];
+            "OggS"u8.CopyTo(head);
+            BinaryPrimitives.WriteInt64LittleEndian(head[6..], granule);
+            head[26] = (byte)((body.Length + 254) / 255);
+            ms.Write(head);
+            for (var left = body.Length; left > 0; left -= 255)
+            {
+                ms.WriteByte((byte)Math.Min(255, left));
+            }
+            ms.Write(body);
+        }
+        var ident = new byte[30];
+        "\u0001vorbis"u8.CopyTo(ident);
+        BinaryPrimitives.WriteInt32LittleEndian(ident.AsSpan(12), rate);
+        Page(0, ident);
+        var filler = new byte[255 * 255];
+        for (var i = 0; i < fillerPages; i++)
+        {
+            Page(samples * i / (fillerPages + 1), filler);
+        }
+        Page(samples, new byte[100]);
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [InlineData(44100, 44100L * 3, 0, 3f)]
+    [InlineData(22050, 22050L * 75, 5, 75f)]
+    [InlineData(48000, 12000L, 1, 0.25f)]
+    public void TheLengthOfAnOggComesFromItsFirstAndLastPages(int rate, long samples, int fillerPages, float expectedSeconds)
+    {
+        var file = _t.Dir.File("music.ogg");
+        File.WriteAllBytes(file, Ogg(rate, samples, fillerPages));
+
+        Assert.Equal(expectedSeconds, AudioFileInfo.LengthSeconds(file), 4);
+    }
+
+    [Fact]
+    public void AFileThatIsNotAnOggIsRefused()
+    {
+        var noIdent = Ogg(44100, 44100, 0);
+        noIdent.AsSpan().Replace((byte)'v', (byte)'w');
+        var noRate = Ogg(0, 44100, 0);
+        foreach (var bytes in new[] { noIdent, noRate, "OggS"u8.ToArray(), Array.Empty<byte>() })
+        {
+            Assert.Throws<InvalidDataException>(() => AudioFileInfo.OggLength(new MemoryStream(bytes)));
+        }
     }
 
     [Fact]

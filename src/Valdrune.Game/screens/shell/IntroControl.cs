@@ -1,3 +1,4 @@
+using System.Collections;
 using Valdrune.Engine;
 
 namespace Valdrune.Screens;
@@ -10,10 +11,11 @@ public sealed class IntroControl : Component
 
     protected override void Start()
     {
-        // The start menu's tables are loaded while the intro plays.
+        // The start menu's tables are loaded while the intro plays, from its second frame on: the
+        // first frame shows none of them, and the window should not wait on or hold them yet.
         if (NextScene == "main")
         {
-            GameControl.PrepareConf(Host.Resources);
+            StartRoutine(PrepareConfAfterFirstFrame());
         }
         var player = Object.FindChild("Video")!.RequireComponent<VideoPlayer>();
         player.LoopPointReached += OnVideoEnd;
@@ -21,6 +23,14 @@ public sealed class IntroControl : Component
         {
             OnVideoEnd(player);
         }
+    }
+
+    private IEnumerator PrepareConfAfterFirstFrame()
+    {
+        // Resumed first in the first frame's update, then in the second frame's, after the first was drawn.
+        yield return null;
+        yield return null;
+        GameControl.PrepareConf(Host.Resources);
     }
 
     private void OnVideoEnd(VideoPlayer player)
