@@ -200,6 +200,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        _textures.UploadReady();
         DrawScene();
         // Read before the frame is presented: afterwards the back buffer's content is undefined.
         _grabber.FrameDrawn();

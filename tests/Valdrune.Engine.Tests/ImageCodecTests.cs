@@ -88,6 +88,8 @@ public sealed class ImageCodecTests : IDisposable
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0 })]
     [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3 })]
     [InlineData(new byte[] { (byte)'h', (byte)'e', (byte)'l', (byte)'l', (byte)'o' })]
+    // A PNG header chunk that gives no width.
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 0, 0, 0, 0, 3, 8, 6, 0, 0, 0 })]
     public void Bytes_that_are_no_image_fail_with_invalid_data(byte[] data)
     {
         Assert.Throws<InvalidDataException>(() => ImageCodec.Read(data));

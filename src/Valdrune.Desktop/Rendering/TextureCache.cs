@@ -9,7 +9,9 @@ namespace Valdrune.Desktop;
 /// read and decoded on worker threads; the game thread only hands the finished pixels to the
 /// graphics device, so a large image costs a frame no more than its upload. An image is drawn
 /// from the first frame its pixels are ready (a scene fading in loses nothing by it);
-/// <see cref="Prefetch"/> starts the images a scene will soon show.
+/// <see cref="Prefetch"/> starts the images a scene will soon show. Pixels are kept in memory only
+/// until they are on the device: <see cref="UploadReady"/> hands over one finished image a frame,
+/// so that prefetched images not drawn yet do not hold their decoded pixels.
 /// </summary>
 public sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     private readonly Dictionary<string, Task<Decoded?>> _decoding = new(StringComparer.Ordinal);
     private Texture2D? _white;
 
-    private sealed record Decoded(int Width, int Height, XnaColor[] Pixels);
+    private sealed record Decoded(int Width, int Height, byte[] Pixels);
 
     public Texture2D White
     {
@@ -59,14 +61,34 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         {
             return false;
         }
+        texture = Upload(file, decoding.Result);
+        return true;
+    }
+
+    /// <summary>Hands one image whose pixels are ready to the graphics device, if any is waiting.</summary>
+    public void UploadReady()
+    {
+        foreach (var (file, decoding) in _decoding)
+        {
+            if (decoding.IsCompleted)
+            {
+                Upload(file, decoding.Result);
+                return;
+            }
+        }
+    }
+
+    private Texture2D? Upload(string file, Decoded? image)
+    {
         _decoding.Remove(file);
-        if (decoding.Result is { } image)
+        Texture2D? texture = null;
+        if (image != null)
         {
             texture = new Texture2D(device, image.Width, image.Height);
             texture.SetData(image.Pixels);
         }
         _textures[file] = texture;
-        return true;
+        return texture;
     }
 
     private Task<Decoded?> Start(string file)
@@ -83,20 +105,31 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         try
         {
+            // Premultiplied where they were decoded: the device takes the same bytes (red, green,
+            // blue, alpha) as its colour format, so the pixels are never copied.
             var image = ImageCodec.ReadFile(file);
-            var pixels = new XnaColor[image.Width * image.Height];
-            var data = image.Pixels;
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                int r = data[i * 4], g = data[i * 4 + 1], b = data[i * 4 + 2], a = data[i * 4 + 3];
-                pixels[i] = new XnaColor(r * a / 255, g * a / 255, b * a / 255, a);
-            }
-            return new Decoded(image.Width, image.Height, pixels);
+            Premultiply(image.Pixels);
+            return new Decoded(image.Width, image.Height, image.Pixels);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Image '{file}' cannot be loaded: {ex.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Scales each pixel's red, green and blue (four bytes a pixel) by its alpha, in place.</summary>
+    public static void Premultiply(Span<byte> pixels)
+    {
+        for (var i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a != 255)
+            {
+                pixels[i] = (byte)(pixels[i] * a / 255);
+                pixels[i + 1] = (byte)(pixels[i + 1] * a / 255);
+                pixels[i + 2] = (byte)(pixels[i + 2] * a / 255);
+            }
         }
     }
 

@@ -15,6 +15,8 @@ public static class ImageCodec
     /// <summary>The quality of the JPEG files written: the encoder's own default.</summary>
     public const int JpegQuality = 90;
 
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     /// <summary>
     /// Decodes an image file's bytes into four bytes a pixel, rows from the top. The image keeps
     /// an alpha channel only when its file has one. A file that is not an image it can read fails
@@ -38,9 +40,12 @@ public static class ImageCodec
             throw new InvalidDataException("not an image that can be read");
         }
         var hasAlpha = result.SourceComp is ReadComponents.GreyAlpha or ReadComponents.RedGreenBlueAlpha;
-        var image = new PixelImage(result.Width, result.Height, hasAlpha);
-        result.Data.AsSpan(0, image.Pixels.Length).CopyTo(image.Pixels);
-        return image;
+        // Asked for four components, the decoder gives every alpha (255 where the file has none):
+        // its buffer is the image's, with no second copy of the pixels.
+        var size = checked(result.Width * result.Height * PixelImage.BytesPerPixel);
+        return result.Data.Length == size
+            ? new PixelImage(result.Width, result.Height, hasAlpha, result.Data)
+            : new PixelImage(result.Width, result.Height, hasAlpha, result.Data[..size]);
     }
 
     /// <summary>Reads the image file at <paramref name="path"/>; see <see cref="Read(byte[])"/>.</summary>
@@ -56,8 +61,17 @@ public static class ImageCodec
         try
         {
             var start = stream.Position;
-            Span<byte> magic = stackalloc byte[2];
-            var isJpeg = stream.ReadAtLeast(magic, 2, throwOnEndOfStream: false) == 2 && magic[0] == 0xFF && magic[1] == 0xD8;
+            // A PNG file gives its size in the header chunk that must come first: read there, without
+            // the decoder's buffers (the sprite index reads every shipped image's size at start).
+            Span<byte> head = stackalloc byte[24];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (read == head.Length && head[..8].SequenceEqual(PngSignature) && head[12..16].SequenceEqual("IHDR"u8))
+            {
+                var w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+                var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+                return w > 0 && h > 0 ? (w, h) : null;
+            }
+            var isJpeg = read >= 2 && head[0] == 0xFF && head[1] == 0xD8;
             stream.Position = start;
             if (isJpeg)
             {

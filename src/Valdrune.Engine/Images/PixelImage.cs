@@ -26,6 +26,25 @@ public sealed class PixelImage
         }
     }
 
+    /// <summary>
+    /// An image over <paramref name="pixels"/> as they are (<see cref="BytesPerPixel"/> bytes a pixel,
+    /// rows from the top), taken over rather than copied: a decoder's own buffer becomes the image.
+    /// </summary>
+    public PixelImage(int width, int height, bool hasAlpha, byte[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != checked(width * height * BytesPerPixel))
+        {
+            throw new ArgumentException($"{pixels.Length} bytes are not the pixels of a {width} × {height} image.", nameof(pixels));
+        }
+        Width = width;
+        Height = height;
+        HasAlpha = hasAlpha;
+        Pixels = pixels;
+    }
+
     public int Width { get; }
     public int Height { get; }
     public bool HasAlpha { get; }

@@ -225,7 +225,8 @@ public sealed class ResourceManager
     {
         try
         {
-            using var stream = File.OpenRead(file);
+            // Unbuffered: only the header is read, and for every image at start.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             if (ImageCodec.ReadSize(stream) is { } size)
             {
                 return size;
