@@ -66,4 +66,49 @@ public sealed class TextLayoutTests
         label.Wrap = false;
         Assert.Equal(["一二三四五"], label.Lines(measurer));
     }
+
+    [Fact]
+    public void AGrowingLabelBreaksLikeTheSameTextWrittenAtOnce()
+    {
+        // Pieces that continue a line, open new ones, split a "\r\n" between two appends, add
+        // punctuation that must take the character before it along, and add nothing.
+        string[] pieces =
+        [
+            "春，部落迁至河谷", "，搭起第一座草棚。", "\n夏，猎手在林中", "遇见鹿群", "！", "", "\r", "\n秋，野果",
+            "成熟。\n\n", "a long wordthatbreaks", " between letters", "\r\n", "冬。", "」", "\n",
+        ];
+        using var t = new TestHost();
+        Text grown = null!;
+        Text fresh = null!;
+        t.StartCanvas(c =>
+        {
+            grown = TestHost.Box(c, "Grown", 0, 0, 72, 45).AddComponent<Text>();
+            fresh = TestHost.Box(c, "Fresh", 0, 0, 72, 45).AddComponent<Text>();
+        });
+        var measurer = t.Host.TextMeasurer;
+        foreach (var width in new[] { 40f, 72f, 0f })
+        {
+            grown.Content = "";
+            grown.Rect.Width = fresh.Rect.Width = width;
+            foreach (var piece in pieces)
+            {
+                grown.Append(piece);
+                fresh.Content = new string(grown.Content);
+                Assert.Equal(TextLayout.Wrap(grown.Content, width, grown.FontSize, measurer), grown.Lines(measurer));
+                Assert.Equal(fresh.Lines(measurer), grown.Lines(measurer));
+            }
+            // A text that is no longer the old one with more at its end is broken anew.
+            grown.Content = grown.Content[1..];
+            Assert.Equal(TextLayout.Wrap(grown.Content, width, grown.FontSize, measurer), grown.Lines(measurer));
+        }
+    }
+
+    [Theory]
+    [InlineData("ab\r\r\ncd", new[] { "ab\r", "cd" })]
+    [InlineData("ab\rcd\r", new[] { "ab\rcd\r" })]
+    [InlineData("\r\n\r\n", new[] { "", "", "" })]
+    public void ACarriageReturnBreaksOnlyBeforeALineFeedAndAnUnwrappedLineKeepsTheRest(string text, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, 0));
+    }
 }

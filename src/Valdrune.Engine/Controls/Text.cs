@@ -31,23 +31,51 @@ public sealed class Text : Graphic
 
     public float LineHeight(ITextMeasurer measurer) => measurer.LineHeight(FontSize) * LineSpacing;
 
-    private (string Content, float Width, float Size, ITextMeasurer Measurer, List<string> Lines)? _wrapped;
+    // The last wrap: its lines, and where its last paragraph starts in the text and in the lines.
+    private (string Content, float Width, float Size, ITextMeasurer Measurer, List<string> Lines, int TailStart, int TailLine)? _wrapped;
+    private (string Content, float Size, ITextMeasurer Measurer, float Width)? _widest;
 
-    /// <summary>The wrapped lines at the current width; kept until the text, width or size changes.</summary>
+    /// <summary>
+    /// The wrapped lines at the current width; kept until the text, width or size changes. A text
+    /// that only grew at its end (a log appended to line by line) has just its last paragraph
+    /// broken again, the lines before it are kept.
+    /// </summary>
     public List<string> Lines(ITextMeasurer measurer)
     {
         var width = Wrap ? Rect.Width : 0;
-        if (_wrapped is { } w && w.Content == _content && w.Width == width && w.Size == FontSize && w.Measurer == measurer)
+        List<string> lines;
+        int tail_line;
+        if (_wrapped is { } w && w.Width == width && w.Size == FontSize && w.Measurer == measurer)
         {
-            return w.Lines;
+            if (w.Content == _content)
+            {
+                return w.Lines;
+            }
+            if (_content.Length > w.Content.Length && _content.StartsWith(w.Content, StringComparison.Ordinal))
+            {
+                lines = w.Lines.GetRange(0, w.TailLine);
+                tail_line = TextLayout.WrapFrom(_content, w.TailStart, width, FontSize, measurer, lines);
+                _wrapped = (_content, width, FontSize, measurer, lines, _content.LastIndexOf('\n') + 1, tail_line);
+                return lines;
+            }
         }
-        var lines = TextLayout.Wrap(_content, width, FontSize, measurer);
-        _wrapped = (_content, width, FontSize, measurer, lines);
+        lines = new List<string>();
+        tail_line = TextLayout.WrapFrom(_content, 0, width, FontSize, measurer, lines);
+        _wrapped = (_content, width, FontSize, measurer, lines, _content.LastIndexOf('\n') + 1, tail_line);
         return lines;
     }
 
     public float PreferredHeight(ITextMeasurer measurer) => Lines(measurer).Count * LineHeight(measurer);
 
-    public float PreferredWidth(ITextMeasurer measurer) =>
-        _content.Split('\n').Select(l => measurer.MeasureWidth(l, FontSize)).DefaultIfEmpty(0).Max();
+    /// <summary>The width of the longest line as written (kept until the text or size changes).</summary>
+    public float PreferredWidth(ITextMeasurer measurer)
+    {
+        if (_widest is { } w && w.Content == _content && w.Size == FontSize && w.Measurer == measurer)
+        {
+            return w.Width;
+        }
+        var widest = _content.Split('\n').Select(l => measurer.MeasureWidth(l, FontSize)).DefaultIfEmpty(0).Max();
+        _widest = (_content, FontSize, measurer, widest);
+        return widest;
+    }
 }

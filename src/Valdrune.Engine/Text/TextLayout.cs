@@ -20,16 +20,47 @@ public static class TextLayout
     public static List<string> Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
         var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        WrapFrom(text, 0, maxWidth, fontSize, measurer, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// Breaks the paragraphs of <paramref name="text"/> from <paramref name="start"/> on (the start
+    /// of a paragraph: 0, or just after a "\n") and adds their lines to <paramref name="lines"/>.
+    /// Paragraphs break independently, so the lines of a text are those of its paragraphs in turn,
+    /// and a text that grows at its end need only have its last paragraph broken again.
+    /// </summary>
+    /// <returns>The index in <paramref name="lines"/> of the last paragraph's first line.</returns>
+    public static int WrapFrom(string text, int start, float maxWidth, float fontSize, ITextMeasurer measurer, List<string> lines)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(start, text.Length);
+        var from = start;
+        while (true)
         {
+            var end = text.IndexOf('\n', from);
+            var length = (end < 0 ? text.Length : end) - from;
+            // "\r\n" breaks like "\n"; a lone "\r" stays in the line.
+            if (end >= 0 && length > 0 && text[end - 1] == '\r')
+            {
+                length--;
+            }
+            var paragraph = text.Substring(from, length);
+            var first = lines.Count;
             if (maxWidth <= 0)
             {
                 lines.Add(paragraph);
-                continue;
             }
-            WrapParagraph(paragraph, maxWidth, fontSize, measurer, lines);
+            else
+            {
+                WrapParagraph(paragraph, maxWidth, fontSize, measurer, lines);
+            }
+            if (end < 0)
+            {
+                return first;
+            }
+            from = end + 1;
         }
-        return lines;
     }
 
     private static void WrapParagraph(string paragraph, float maxWidth, float fontSize, ITextMeasurer measurer, List<string> lines)
