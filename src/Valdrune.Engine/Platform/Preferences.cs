@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -34,6 +35,7 @@ public sealed class Preferences
         _log = log;
         _clock = clock ?? (() => DateTime.UtcNow);
         Load();
+        Unsaved = false;
     }
 
     public string? FilePath => _path;
@@ -50,33 +52,55 @@ public sealed class Preferences
     public float GetFloat(string key, float fallback = 0) => _floats.TryGetValue(key, out var v) ? v : fallback;
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>Whether the store has changed since it was loaded or last saved.</summary>
+    public bool Unsaved { get; private set; }
+
     public void SetInt(string key, int value)
     {
-        DeleteKey(key);
-        _ints[key] = value;
+        if (!_ints.TryGetValue(key, out var old) || old != value)
+        {
+            DeleteKey(key);
+            _ints[key] = value;
+            Unsaved = true;
+        }
     }
 
     public void SetFloat(string key, float value)
     {
-        DeleteKey(key);
-        _floats[key] = value;
+        // Compared bit for bit, so that a NaN set again is no change and -0 replaces 0.
+        if (!_floats.TryGetValue(key, out var old) || BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
+        {
+            DeleteKey(key);
+            _floats[key] = value;
+            Unsaved = true;
+        }
     }
 
     public void SetString(string key, string value)
     {
-        DeleteKey(key);
-        _strings[key] = value ?? "";
+        value ??= "";
+        if (!_strings.TryGetValue(key, out var old) || !string.Equals(old, value, StringComparison.Ordinal))
+        {
+            DeleteKey(key);
+            _strings[key] = value;
+            Unsaved = true;
+        }
     }
 
     public void DeleteKey(string key)
     {
-        _ints.Remove(key);
-        _floats.Remove(key);
-        _strings.Remove(key);
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key))
+        {
+            Unsaved = true;
+        }
     }
 
     public void DeleteAll()
     {
+        if (_ints.Count + _floats.Count + _strings.Count > 0)
+        {
+            Unsaved = true;
+        }
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
@@ -95,13 +119,41 @@ public sealed class Preferences
             throw new FileWriteException(_path, WriteFaultKind.NoPermission, _path,
                 new IOException($"the file could not be read when the game started ({_kept_file}), so it is not overwritten"));
         }
-        var root = new JsonObject
+        AtomicFile.WriteAllBytes(_path, Encode());
+        Unsaved = false;
+    }
+
+    /// <summary>
+    /// The file's text as UTF-8, written straight to bytes: {"ints": {...}, "floats": {...},
+    /// "strings": {...}}, indented, each group's keys in ordinal order, floats as round-trip texts.
+    /// </summary>
+    private byte[] Encode()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256 + _strings.Sum(p => p.Key.Length + p.Value.Length) * 2);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-            ["floats"] = new JsonObject(_floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value.ToString("R", CultureInfo.InvariantCulture))))),
-            ["strings"] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-        };
-        AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var (key, value) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteString(key, value.ToString("R", CultureInfo.InvariantCulture));
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var (key, value) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteString(key, value);
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()

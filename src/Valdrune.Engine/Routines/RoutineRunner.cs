@@ -10,6 +10,7 @@ public sealed class RoutineRunner
 
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
+    private List<Routine>? _snapshot = new();
 
     internal RoutineRunner(Scene scene) => _scene = scene;
 
@@ -38,7 +39,11 @@ public sealed class RoutineRunner
 
     internal void Tick()
     {
-        var snapshot = _routines.ToArray();
+        // The routines of this frame are those running as it begins; the copy is kept between
+        // frames (a nested tick makes its own).
+        var snapshot = _snapshot ?? new List<Routine>();
+        _snapshot = null;
+        snapshot.AddRange(_routines);
         foreach (var routine in snapshot)
         {
             if (!routine.IsRunning)
@@ -51,6 +56,8 @@ public sealed class RoutineRunner
             }
             Step(routine);
         }
+        snapshot.Clear();
+        _snapshot = snapshot;
         _routines.RemoveAll(r => !r.IsRunning);
     }
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Valdrune.Engine;
 
@@ -40,6 +42,14 @@ public abstract class Component
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate(float deltaTime) => Update(deltaTime);
+
+    // Whether the component's type has an update of its own; most (texts, images, buttons) do not,
+    // and the frame need not visit them.
+    private static readonly ConcurrentDictionary<Type, bool> _updating_types = new();
+    private bool? _has_update;
+
+    internal bool HasUpdate => _has_update ??= _updating_types.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(float)])!.DeclaringType != typeof(Component));
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
 

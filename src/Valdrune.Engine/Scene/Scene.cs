@@ -18,6 +18,7 @@ namespace Valdrune.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private List<Component>? _updates = new();
     private readonly List<Component> _pending_start = new();
     private readonly List<ScheduledCall> _scheduled = new();
 
@@ -181,14 +182,27 @@ public sealed class Scene
         FrameCount++;
         Time += deltaTime;
         RunPendingStarts();
-        foreach (var c in ActiveComponents())
+        // The list of the frame's updates is kept between frames (a nested tick makes its own).
+        var updates = _updates ?? new List<Component>();
+        _updates = null;
+        CollectUpdates(updates);
+        foreach (var c in updates)
         {
             // A component woken by one of the starts above starts next frame, so it updates from then.
             if (c.IsEnabledNow && c.Started && c.Object.ActiveInHierarchy)
             {
-                SafeCall(c, () => c.CallUpdate(deltaTime), "Update");
+                try
+                {
+                    c.CallUpdate(deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    LogFailure(c, "Update", ex);
+                }
             }
         }
+        updates.Clear();
+        _updates = updates;
         Routines.Tick();
         RunScheduledCalls();
         UpdateLayout();
@@ -267,26 +281,31 @@ public sealed class Scene
         }
     }
 
-    private List<Component> ActiveComponents()
+    /// <summary>The components of the active objects that have an update of their own, in scene order.</summary>
+    private void CollectUpdates(List<Component> list)
     {
-        var list = new List<Component>();
         foreach (var root in _roots)
         {
-            Collect(root, list);
+            CollectUpdates(root, list);
         }
-        return list;
     }
 
-    private static void Collect(SceneObject obj, List<Component> list)
+    private static void CollectUpdates(SceneObject obj, List<Component> list)
     {
         if (!obj.ActiveInHierarchy)
         {
             return;
         }
-        list.AddRange(obj.Components);
+        foreach (var c in obj.Components)
+        {
+            if (c.HasUpdate)
+            {
+                list.Add(c);
+            }
+        }
         foreach (var child in obj.Children)
         {
-            Collect(child, list);
+            CollectUpdates(child, list);
         }
     }
 
@@ -298,9 +317,12 @@ public sealed class Scene
         }
         catch (Exception ex)
         {
-            Host.Log.Error($"{c.GetType().Name}.{what} on '{c.Object.Path}' failed: {ex}");
+            LogFailure(c, what, ex);
         }
     }
+
+    private void LogFailure(Component c, string what, Exception ex) =>
+        Host.Log.Error($"{c.GetType().Name}.{what} on '{c.Object.Path}' failed: {ex}");
 
     /// <summary>Stops the scene: every object goes inactive and every routine ends.</summary>
     public void Shutdown()

@@ -108,7 +108,17 @@ public sealed partial class DataManager
             }
             var name = StoredName(index);
             var cipher = SecretTool.RijndaelEncrypt(data, _manager._save_key);
-            GuardCopies(name);
+            if (GuardCopies(name, cipher))
+            {
+                // Both copies already hold this very text (the same record saved again): nothing is
+                // rewritten, unless the entry has yet to reach the preference file.
+                _manager._readable_ciphers[name] = cipher;
+                if (_manager._preferences.Unsaved)
+                {
+                    SavePreferences(name, "written");
+                }
+                return;
+            }
 
             var path = FilePath(name);
             try
@@ -182,26 +192,34 @@ public sealed partial class DataManager
         private string FilePath(string name) => _data_path + name + FileExtension;
 
         /// <summary>Sets aside, before a write or a delete, every copy in place that cannot be deciphered.</summary>
-        private void GuardCopies(string name)
+        /// <param name="name">The record's stored name.</param>
+        /// <param name="writing">The cipher text about to be written; null for a delete.</param>
+        /// <returns>Whether both copies already hold <paramref name="writing"/>, so that nothing need be written.</returns>
+        private bool GuardCopies(string name, string? writing = null)
         {
             // The text this store last wrote under the name is known to decipher; only a copy that
             // differs from it is deciphered to find out.
             _manager._readable_ciphers.TryGetValue(name, out var written);
             var entry = ReadEntry(name);
+            var file = ReadFile(name, out var fileFault);
+            if (writing != null && string.Equals(entry, writing, StringComparison.Ordinal) && string.Equals(file, writing, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
             string? entryFault = null;
             var entryBad = entry != null && !string.Equals(entry, written, StringComparison.Ordinal)
                 && !TryDecipher(entry, out _, out entryFault);
-
-            var file = ReadFile(name, out var fileFault);
             var fileBad = fileFault != null || (file != null && !string.Equals(file, written, StringComparison.Ordinal)
                 && !TryDecipher(file, out _, out fileFault));
 
             if (!entryBad && !fileBad)
             {
-                return;
+                return false;
             }
             var readable = (entry != null && !entryBad) || (file != null && !fileBad);
             _manager.SetAsideCopies(name, entryBad, fileBad, lost: !readable, Reason(entryFault, fileFault));
+            return false;
         }
 
         /// <summary>The entry could not be deciphered but the file could: the entry is set aside and written again from the file.</summary>

@@ -266,6 +266,83 @@ public sealed class DataManagerTests
         }
     }
 
+    /// <summary>What happens to a record's copies between two saves of the same text.</summary>
+    public enum Between
+    {
+        Nothing,
+        EntryRemoved,
+        FileRemoved,
+        FileOlder,
+        PreferenceFileFailed,
+    }
+
+    [Theory]
+    [InlineData(Between.Nothing, false, false)]
+    [InlineData(Between.EntryRemoved, true, true)]
+    [InlineData(Between.FileRemoved, true, true)]
+    [InlineData(Between.FileOlder, true, true)]
+    [InlineData(Between.PreferenceFileFailed, false, true)]
+    public void The_same_text_saved_again_is_written_only_where_a_copy_does_not_hold_it(Between between, bool fileWritten, bool prefsWritten)
+    {
+        var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using var store = new Store(new Preferences(prefsFile)) { Mode = GameMode.Story };
+            const string year = "{\"year\":7}";
+            store.Data.SaveGame("{\"year\":6}");
+            var older = store.File("Story")!;
+            if (between == Between.PreferenceFileFailed)
+            {
+                // The preference file's place is taken: the record's file is written, its entry
+                // only in memory.
+                File.Delete(prefsFile);
+                Directory.CreateDirectory(prefsFile);
+                Assert.ThrowsAny<IOException>(() => store.Data.SaveGame(year));
+                Directory.Delete(prefsFile);
+                File.WriteAllText(prefsFile, "{}");
+            }
+            else
+            {
+                store.Data.SaveGame(year);
+            }
+            switch (between)
+            {
+                case Between.EntryRemoved:
+                    store.Prefs.DeleteKey("Story");
+                    break;
+                case Between.FileRemoved:
+                    File.Delete(store.FilePath("Story"));
+                    break;
+                case Between.FileOlder:
+                    store.PutFile("Story", older);
+                    break;
+            }
+            var stamp = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            if (File.Exists(store.FilePath("Story")))
+            {
+                File.SetLastWriteTimeUtc(store.FilePath("Story"), stamp);
+            }
+            File.SetLastWriteTimeUtc(prefsFile, stamp);
+
+            store.Data.SaveGame(year);
+
+            Assert.Equal(fileWritten, File.GetLastWriteTimeUtc(store.FilePath("Story")) != stamp);
+            Assert.Equal(prefsWritten, File.GetLastWriteTimeUtc(prefsFile) != stamp);
+            // Whatever was skipped, both copies hold the year, in memory and after a restart.
+            Assert.Equal(year, SecretTool.RijndaelDecrypt(store.File("Story")!, Key));
+            Assert.Equal(year, SecretTool.RijndaelDecrypt(new Preferences(prefsFile).GetString("Story"), Key));
+            Assert.Empty(store.Aside);
+        }
+        finally
+        {
+            if (Directory.Exists(prefsFile))
+            {
+                Directory.Delete(prefsFile);
+            }
+            File.Delete(prefsFile);
+        }
+    }
+
     // ---- records that cannot be read ----
 
     /// <summary>Texts that do not decipher under the save key.</summary>
