@@ -136,6 +136,9 @@ public static class Program
     private static void SaveAndLoad(GamePlay play)
     {
         var d = play.Driver;
+        // The year's end has just saved this very record, which the store would not write again:
+        // without it in place the save writes both copies, as a save of a changed record does.
+        d.Data.DeleteGame();
         var start = Stopwatch.GetTimestamp();
         d.Stage.SaveData();
         var save = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

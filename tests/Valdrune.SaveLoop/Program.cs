@@ -6,6 +6,7 @@ namespace Valdrune.SaveLoop;
 /// <summary>
 /// Writes every kind of record through the save store, round after round, until it is killed:
 /// the automatic save, a manual slot and two profile records, each holding the round's number.
+/// Every other round the records are saved together (one write of the preference file).
 /// It starts where the records it finds left off, and writes "start N" and then the number of
 /// every round written whole to its progress file, so that whoever kills it knows what must read back.
 /// </summary>
@@ -34,9 +35,21 @@ public static class Program
         var pad = new string('x', 1500);
         for (; ; round++)
         {
-            foreach (var name in Names)
+            void Write()
             {
-                Save(data, name, "{\"round\":" + round.ToString(CultureInfo.InvariantCulture) + ", \"name\":\"" + name + "\", \"pad\":\"" + pad + "\"}");
+                foreach (var name in Names)
+                {
+                    Save(data, name, "{\"round\":" + round.ToString(CultureInfo.InvariantCulture) + ", \"name\":\"" + name + "\", \"pad\":\"" + pad + "\"}");
+                }
+            }
+            // Every other round saves its records together, as the year's end does.
+            if (round % 2 == 0)
+            {
+                data.SaveTogether(Write);
+            }
+            else
+            {
+                Write();
             }
             progress.WriteLine(round.ToString(CultureInfo.InvariantCulture));
         }

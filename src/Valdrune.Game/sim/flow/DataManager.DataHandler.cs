@@ -91,8 +91,9 @@ public sealed partial class DataManager
 
         /// <summary>
         /// Enciphers <paramref name="data"/> and writes both copies: the file first (whole, or not at
-        /// all), then the preference entry, which is saved at once. A copy in place that cannot be
-        /// deciphered is set aside before it would be overwritten.
+        /// all), then the preference entry, which is saved at once (inside <see cref="SaveTogether"/>,
+        /// at its end). Copies that already hold the text are not written again. A copy in place that
+        /// cannot be deciphered is set aside before it would be overwritten.
         /// </summary>
         /// <exception cref="ArgumentException"><paramref name="data"/> holds a lone surrogate, which UTF-8 cannot carry.</exception>
         /// <exception cref="IOException">A copy could not be written (logged); a failed file leaves both earlier copies as they were.</exception>
@@ -115,7 +116,7 @@ public sealed partial class DataManager
                 _manager._readable_ciphers[name] = cipher;
                 if (_manager._preferences.Unsaved)
                 {
-                    SavePreferences(name, "written");
+                    _manager.SaveEntry(name);
                 }
                 return;
             }
@@ -132,7 +133,7 @@ public sealed partial class DataManager
             }
             _manager._preferences.SetString(name, cipher);
             _manager._readable_ciphers[name] = cipher;
-            SavePreferences(name, "written");
+            _manager.SaveEntry(name);
         }
 
         /// <summary>
@@ -160,7 +161,7 @@ public sealed partial class DataManager
             if (_manager._preferences.HasKey(name))
             {
                 _manager._preferences.DeleteKey(name);
-                SavePreferences(name, "deleted");
+                _manager.SavePreferences(name, "deleted");
             }
         }
 
@@ -227,7 +228,7 @@ public sealed partial class DataManager
         {
             _manager.SetAsideCopies(name, entry: true, file: false, lost: false, Reason(entryFault, null));
             _manager._preferences.SetString(name, file);
-            SavePreferences(name, "mended from its file", rethrow: false);
+            _manager.SavePreferences(name, "mended from its file", rethrow: false);
         }
 
         private string? ReadEntry(string name) =>
@@ -266,25 +267,6 @@ public sealed partial class DataManager
                 plain = "";
                 fault = ex.Message;
                 return false;
-            }
-        }
-
-        private void SavePreferences(string name, string what, bool rethrow = true)
-        {
-            try
-            {
-                _manager._preferences.Save();
-            }
-            catch (Exception ex) when (IsFileFault(ex))
-            {
-                var path = _manager._preferences.FilePath;
-                if (!rethrow)
-                {
-                    _manager.LogWarning($"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).");
-                    return;
-                }
-                _manager.LogError($"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).");
-                throw;
             }
         }
 

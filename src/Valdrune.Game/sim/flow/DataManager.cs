@@ -5,7 +5,8 @@ using Valdrune.Engine;
 /// save slots and the four profile records), kept enciphered under the build's save key twice:
 /// as a preference entry under the record's stored name and as the file of that name with ".txt"
 /// in the storage directory. It knows nothing of what a record holds; callers hand it JSON text
-/// and get JSON text back. Nothing is cached: every call goes to both stores at once.
+/// and get JSON text back. Nothing is cached: every call goes to both stores at once (or, inside
+/// <see cref="SaveTogether"/>, to the preference file once at its end).
 /// <para>
 /// Saves are never lost unseen. A file is written whole before the preference entry; a copy that
 /// cannot be deciphered is never overwritten or deleted: it is set aside first (see
@@ -28,6 +29,9 @@ public sealed partial class DataManager
     private readonly DataHandler _onfile_handler;
     // Per stored name, the cipher text last written: it deciphers, so a write need not check it again.
     private readonly Dictionary<string, string> _readable_ciphers = new(StringComparer.Ordinal);
+    // Inside SaveTogether: how deep, and the records whose entries wait for the preference file.
+    private int _together;
+    private List<string>? _together_names;
 
     private readonly Preferences _preferences;
     private readonly string _save_key;
@@ -154,6 +158,74 @@ public sealed partial class DataManager
     };
 
     private string FilePath(string name) => _data_path + name + FileExtension;
+
+    // ---- saving several records together ----
+
+    /// <summary>
+    /// Runs <paramref name="writes"/>, saves of several records, with one write of the preference
+    /// file at the end instead of one per record: each record's file is still written whole before
+    /// its entry reaches the preference file, and the entries reach it together. A failure inside
+    /// still leaves the entries of the records written before it saved.
+    /// </summary>
+    /// <exception cref="IOException">A record, or at the end the preference file, could not be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, when the system refuses access.</exception>
+    public void SaveTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        _together++;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            EndTogether(rethrow: false);
+            throw;
+        }
+        EndTogether(rethrow: true);
+    }
+
+    private void EndTogether(bool rethrow)
+    {
+        if (--_together > 0 || _together_names == null)
+        {
+            return;
+        }
+        var names = string.Join("', '", _together_names);
+        _together_names = null;
+        SavePreferences(names, "written", rethrow);
+    }
+
+    /// <summary>Saves the preference store for the entry of a record just written, or at the end of <see cref="SaveTogether"/>.</summary>
+    private void SaveEntry(string name)
+    {
+        if (_together > 0)
+        {
+            (_together_names ??= []).Add(name);
+            return;
+        }
+        SavePreferences(name, "written");
+    }
+
+    private void SavePreferences(string name, string what, bool rethrow = true)
+    {
+        try
+        {
+            _preferences.Save();
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            var path = _preferences.FilePath;
+            var text = $"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).";
+            if (!rethrow)
+            {
+                LogWarning(text);
+                return;
+            }
+            LogError(text);
+            throw;
+        }
+    }
 
     private void LogError(string text)
     {

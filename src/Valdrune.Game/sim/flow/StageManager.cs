@@ -195,8 +195,12 @@ public partial class StageManager : Component
             ["day"] = _time_manager.CurrentDay,
             ["tribe"] = _tribe_info.Pack(),
         };
-        control.DataManager.SaveGame(JsonTool.Encode(record));
-        control.AchievManager.Save();
+        // One write of the preference file holds the entries of both.
+        control.DataManager.SaveTogether(() =>
+        {
+            control.DataManager.SaveGame(JsonTool.Encode(record));
+            control.AchievManager.Save();
+        });
     }
 
     private IEnumerator WorkThread()

@@ -343,6 +343,52 @@ public sealed class DataManagerTests
         }
     }
 
+    [Fact]
+    public void Records_saved_together_write_the_preference_file_once_after_their_files()
+    {
+        var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using var store = new Store(new Preferences(prefsFile)) { Mode = GameMode.Story };
+            store.Data.SaveBorn("{}");
+            var stamp = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(prefsFile, stamp);
+
+            store.Data.SaveTogether(() =>
+            {
+                store.Data.SaveGame("{\"year\":3}");
+                store.Data.SaveAchiev("{\"stats\":{}}");
+                // Both files are in place before the preference file is written.
+                Assert.Equal("{\"year\":3}", SecretTool.RijndaelDecrypt(store.File("Story")!, Key));
+                Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(store.File("Achiev")!, Key));
+                Assert.Equal(stamp, File.GetLastWriteTimeUtc(prefsFile));
+            });
+
+            var reopened = new Preferences(prefsFile);
+            Assert.Equal(store.File("Story"), reopened.GetString("Story"));
+            Assert.Equal(store.File("Achiev"), reopened.GetString("Achiev"));
+            Assert.Equal(store.File("Born"), reopened.GetString("Born"));
+
+            // A record that fails inside leaves the entries of those written before it saved.
+            Directory.CreateDirectory(store.FilePath("Story1"));
+            var ex = Record.Exception(() => store.Data.SaveTogether(() =>
+            {
+                store.Data.SaveGame("{\"year\":4}");
+                store.Data.SaveData("Story1", "never");
+                store.Data.SaveAchiev("{\"never\":1}");
+            }));
+            Assert.True(ex is IOException or UnauthorizedAccessException, ex?.ToString());
+            reopened = new Preferences(prefsFile);
+            Assert.Equal("{\"year\":4}", SecretTool.RijndaelDecrypt(reopened.GetString("Story"), Key));
+            Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(reopened.GetString("Achiev"), Key));
+            Assert.False(reopened.HasKey("Story1"));
+        }
+        finally
+        {
+            File.Delete(prefsFile);
+        }
+    }
+
     // ---- records that cannot be read ----
 
     /// <summary>Texts that do not decipher under the save key.</summary>
