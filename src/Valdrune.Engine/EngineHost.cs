@@ -14,6 +14,7 @@ public sealed class EngineHost : IDisposable
 
     private readonly Stopwatch _real = Stopwatch.StartNew();
     private double? _manual_real_time;
+    private (string Name, Task<SceneObject> Building)? _prepared_scene;
 
     public EngineHost(ResourceManager resources, AppPaths? paths = null, Log? log = null, IAudioDevice? audio = null,
         ITextMeasurer? measurer = null, int? seed = null)
@@ -67,11 +68,43 @@ public sealed class EngineHost : IDisposable
     /// <summary>Raised after a scene has been loaded and started.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Replaces the current scene with the one in layout "Scenes/<paramref name="name"/>" and starts it.</summary>
+    /// <summary>
+    /// Replaces the current scene with the one in layout "Scenes/<paramref name="name"/>" and starts it: the
+    /// tree built ahead by <see cref="PrepareScene"/> when there is one for that name, else one built now.
+    /// </summary>
     public Scene LoadScene(string name)
     {
-        var root = Layouts.Build("Scenes/" + name);
+        var root = TakePreparedScene(name) ?? Layouts.Build("Scenes/" + name);
         return StartScene(name, root);
+    }
+
+    /// <summary>
+    /// Starts building the tree of scene <paramref name="name"/> on a worker thread, for the next
+    /// <see cref="LoadScene"/> to take, so that a scene that plays for a while first (the intro) spares
+    /// the switch the build. Only the tree is made there: nothing wakes before the scene starts, on this
+    /// thread, and no one else sees the objects until then. A build that fails throws from that load.
+    /// </summary>
+    /// <returns>The build, done when the tree is ready (or has failed).</returns>
+    public Task PrepareScene(string name)
+    {
+        if (_prepared_scene is { } prepared && prepared.Name == name)
+        {
+            return prepared.Building;
+        }
+        var building = Task.Run(() => Layouts.Build("Scenes/" + name));
+        _prepared_scene = (name, building);
+        return building;
+    }
+
+    /// <summary>The tree prepared for <paramref name="name"/>, waiting for it if need be; null when none was (one for another scene is dropped).</summary>
+    private SceneObject? TakePreparedScene(string name)
+    {
+        if (_prepared_scene is not { } prepared)
+        {
+            return null;
+        }
+        _prepared_scene = null;
+        return prepared.Name == name ? prepared.Building.GetAwaiter().GetResult() : null;
     }
 
     /// <summary>Replaces the current scene with one holding <paramref name="root"/> and starts it.</summary>

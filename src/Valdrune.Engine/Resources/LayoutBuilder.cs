@@ -51,10 +51,20 @@ public sealed class LayoutBuilder
 
     private readonly EngineHost _host;
 
+    // One build at a time: a scene may be built on a worker while the game thread builds a row, and the
+    // parsed layouts they share fill in their members on first reading.
+    private readonly Lock _gate = new();
+
     public LayoutBuilder(EngineHost host) => _host = host;
 
-    /// <summary>Builds the layout of that name (not yet in any scene).</summary>
-    public SceneObject Build(string layoutName) => Build(_host.Resources.LoadLayout(layoutName), layoutName, null, 0);
+    /// <summary>Builds the layout of that name (not yet in any scene). Safe to call from any thread.</summary>
+    public SceneObject Build(string layoutName)
+    {
+        lock (_gate)
+        {
+            return Build(_host.Resources.LoadLayout(layoutName), layoutName, null, 0);
+        }
+    }
 
     private SceneObject Build(JsonObject node, string file, string? parentPath, int depth)
     {

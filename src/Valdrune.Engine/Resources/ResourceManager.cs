@@ -9,7 +9,8 @@ namespace Valdrune.Engine;
 /// text assets ("Config/born_plot" is Config/born_plot.json; a bare name such as "cust" is
 /// Text/cust.json or .txt), layouts and templates ("Prefab/PopupItem" is Layouts/Prefab/PopupItem.json,
 /// scene "main" is Layouts/Scenes/main.json), sprites (Images/, with Images/sprites.json giving the
-/// nine-slice borders) and sound clips (Sounds/, .wav or .ogg).
+/// nine-slice borders) and sound clips (Sounds/, .wav or .ogg). The caches of layouts, sprites and clips
+/// may be filled from worker threads (the start-up work, a scene built ahead) while the game thread reads.
 /// </summary>
 public sealed class ResourceManager
 {
@@ -19,6 +20,7 @@ public sealed class ResourceManager
     private readonly Dictionary<string, SpriteInfo> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> _component_types = new(StringComparer.Ordinal);
     private bool _sprites_loaded;
+    private readonly Lock _gate = new();
 
     public ResourceManager(string root)
     {
@@ -91,16 +93,36 @@ public sealed class ResourceManager
 
     public string LayoutPath(string name) => Path.Combine(Root, "Layouts", name + ".json");
 
-    public bool HasLayout(string name) => _layouts.ContainsKey(name) || File.Exists(LayoutPath(name));
+    public bool HasLayout(string name)
+    {
+        lock (_gate)
+        {
+            if (_layouts.ContainsKey(name))
+            {
+                return true;
+            }
+        }
+        return File.Exists(LayoutPath(name));
+    }
 
     /// <summary>Registers a layout from memory (tests).</summary>
-    public void SetLayout(string name, string json) => _layouts[name] = ParseLayout(name, json);
+    public void SetLayout(string name, string json)
+    {
+        var node = ParseLayout(name, json);
+        lock (_gate)
+        {
+            _layouts[name] = node;
+        }
+    }
 
     public JsonObject LoadLayout(string name)
     {
-        if (_layouts.TryGetValue(name, out var cached))
+        lock (_gate)
         {
-            return cached;
+            if (_layouts.TryGetValue(name, out var cached))
+            {
+                return cached;
+            }
         }
         var path = LayoutPath(name);
         if (!File.Exists(path))
@@ -108,8 +130,11 @@ public sealed class ResourceManager
             throw new LayoutException($"Layout '{name}' not found ({path}).");
         }
         var node = ParseLayout(name, File.ReadAllText(path));
-        _layouts[name] = node;
-        return node;
+        lock (_gate)
+        {
+            // Another thread may have read it meanwhile: every caller gets the same object.
+            return _layouts.TryAdd(name, node) ? node : _layouts[name];
+        }
     }
 
     private static JsonObject ParseLayout(string name, string json)
@@ -143,32 +168,38 @@ public sealed class ResourceManager
 
     public SpriteInfo? GetSprite(string name)
     {
-        LoadSprites();
-        if (_sprites.TryGetValue(name, out var info))
+        lock (_gate)
         {
+            LoadSprites();
+            if (_sprites.TryGetValue(name, out var info))
+            {
+                return info;
+            }
+            var file = Path.Combine(Root, "Images", name + ".png");
+            if (!File.Exists(file))
+            {
+                return null;
+            }
+            if (TryImageSize(file) is not var (w, h))
+            {
+                return null;
+            }
+            info = new SpriteInfo(name, file, w, h, 0, 0, 0, 0);
+            _sprites[name] = info;
             return info;
         }
-        var file = Path.Combine(Root, "Images", name + ".png");
-        if (!File.Exists(file))
-        {
-            return null;
-        }
-        if (TryImageSize(file) is not var (w, h))
-        {
-            return null;
-        }
-        info = new SpriteInfo(name, file, w, h, 0, 0, 0, 0);
-        _sprites[name] = info;
-        return info;
     }
 
-    /// <summary>The sprites of the index and those found so far by name.</summary>
+    /// <summary>The sprites of the index and those found so far by name (as they are now).</summary>
     public IReadOnlyCollection<SpriteInfo> Sprites
     {
         get
         {
-            LoadSprites();
-            return _sprites.Values;
+            lock (_gate)
+            {
+                LoadSprites();
+                return _sprites.Values.ToArray();
+            }
         }
     }
 
@@ -182,9 +213,12 @@ public sealed class ResourceManager
         ArgumentException.ThrowIfNullOrEmpty(file);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        LoadSprites();
         var info = new SpriteInfo(name, Path.GetFullPath(file), width, height, 0, 0, 0, 0);
-        _sprites[name] = info;
+        lock (_gate)
+        {
+            LoadSprites();
+            _sprites[name] = info;
+        }
         return info;
     }
 
@@ -245,11 +279,14 @@ public sealed class ResourceManager
     /// <summary>The clip of that name, or null when no file has it.</summary>
     public AudioClip? GetClip(string name)
     {
-        if (_clips.TryGetValue(name, out var clip))
+        lock (_gate)
         {
-            return clip;
+            if (_clips.TryGetValue(name, out var known))
+            {
+                return known;
+            }
         }
-        clip = null;
+        AudioClip? clip = null;
         foreach (var ext in new[] { ".wav", ".ogg" })
         {
             var file = Path.Combine(Root, "Sounds", name + ext);
@@ -259,8 +296,10 @@ public sealed class ResourceManager
                 break;
             }
         }
-        _clips[name] = clip;
-        return clip;
+        lock (_gate)
+        {
+            return _clips.TryAdd(name, clip) ? clip : _clips[name];
+        }
     }
 
     public IEnumerable<string> ClipNames()

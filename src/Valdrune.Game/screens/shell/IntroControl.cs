@@ -7,6 +7,12 @@ namespace Valdrune.Screens;
 [RequiredChild("Video")]
 public sealed class IntroControl : Component
 {
+    /// <summary>
+    /// Seconds into the intro when the next scene starts being made ready on worker threads: after the
+    /// first frames, so that it does not share their time.
+    /// </summary>
+    private const float PrepareAt = 0.2f;
+
     public string NextScene { get; set; } = "main";
 
     protected override void Start()
@@ -17,6 +23,7 @@ public sealed class IntroControl : Component
         {
             StartRoutine(PrepareConfAfterFirstFrame());
         }
+        Invoke(PrepareNext, PrepareAt);
         var player = Object.FindChild("Video")!.RequireComponent<VideoPlayer>();
         player.LoopPointReached += OnVideoEnd;
         if (!player.IsPlaying)
@@ -32,6 +39,9 @@ public sealed class IntroControl : Component
         yield return null;
         GameControl.PrepareConf(Host.Resources);
     }
+
+    /// <summary>The next scene's tree is built on a worker, for the switch to take when the intro ends.</summary>
+    private void PrepareNext() => Host.PrepareScene(NextScene);
 
     private void OnVideoEnd(VideoPlayer player)
     {
