@@ -14,5 +14,5 @@ VALDRUNE_HOME="$home/run" dotnet "$home/game/Valdrune.dll" --script bench/first-
 sort -k2 -g -r "$home/frames.txt" > "$home/sorted.txt"
 awk '{ n++; s += $2; if ($2 > 50) over++; if ($2 > 33.3) late++ }
      END { printf "%d frames, mean %.2f ms; over 33 ms: %d; over 50 ms: %d (aim: none)\n", n, s / n, late, over }' "$home/frames.txt"
-echo "slowest frames (frame, ms, scene):"
+echo "slowest frames (frame, ms, scene, methods the game thread compiled in it, ms compiling):"
 head -8 "$home/sorted.txt" | sed 's/^/  /'

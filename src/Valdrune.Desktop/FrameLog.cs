@@ -1,23 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Valdrune.Desktop;
 
 /// <summary>
 /// The time the game thread spends on each frame (its updates and its draw), with the scene on
-/// show, from the first frame drawn on; written as one line a frame ("frame ms scene") when the
-/// game ends. The frame bench reads it.
+/// show and the methods the game thread compiled in it, from the first frame drawn on; written as one
+/// line a frame ("frame ms scene methods-compiled ms-compiling") when the game ends. The frame bench reads it.
 /// </summary>
 public sealed class FrameLog(string file)
 {
-    private readonly List<(double Ms, string Scene)> _frames = new();
+    private readonly List<(double Ms, string Scene, long Compiled, double CompileMs)> _frames = new();
     private long _start;
+    private long _compiled;
+    private TimeSpan _compiling;
 
     /// <summary>A frame's first update begins (MonoGame may run several updates before one draw).</summary>
     public void Begin()
     {
         if (_start == 0)
         {
+            _compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+            _compiling = JitInfo.GetCompilationTime(currentThread: true);
             _start = Stopwatch.GetTimestamp();
         }
     }
@@ -27,7 +32,9 @@ public sealed class FrameLog(string file)
     {
         if (_start != 0)
         {
-            _frames.Add((Stopwatch.GetElapsedTime(_start).TotalMilliseconds, scene ?? "-"));
+            _frames.Add((Stopwatch.GetElapsedTime(_start).TotalMilliseconds, scene ?? "-",
+                JitInfo.GetCompiledMethodCount(currentThread: true) - _compiled,
+                (JitInfo.GetCompilationTime(currentThread: true) - _compiling).TotalMilliseconds));
         }
         _start = 0;
     }
@@ -39,6 +46,7 @@ public sealed class FrameLog(string file)
         {
             Directory.CreateDirectory(dir);
         }
-        File.WriteAllLines(file, _frames.Select((f, i) => string.Create(CultureInfo.InvariantCulture, $"{i + 1} {f.Ms:F2} {f.Scene}")));
+        File.WriteAllLines(file, _frames.Select((f, i) => string.Create(CultureInfo.InvariantCulture,
+            $"{i + 1} {f.Ms:F2} {f.Scene} {f.Compiled} {f.CompileMs:F1}")));
     }
 }

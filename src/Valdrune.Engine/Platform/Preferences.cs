@@ -129,31 +129,46 @@ public sealed class Preferences
     /// </summary>
     private byte[] Encode()
     {
-        var buffer = new ArrayBufferWriter<byte>(256 + _strings.Sum(p => p.Key.Length + p.Value.Length) * 2);
+        var size = 256;
+        foreach (var (key, value) in _strings)
+        {
+            size += (key.Length + value.Length) * 2;
+        }
+        var buffer = new ArrayBufferWriter<byte>(size);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteStartObject("ints");
-            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in SortedKeys(_ints))
             {
-                writer.WriteNumber(key, value);
+                writer.WriteNumber(key, _ints[key]);
             }
             writer.WriteEndObject();
             writer.WriteStartObject("floats");
-            foreach (var (key, value) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in SortedKeys(_floats))
             {
-                writer.WriteString(key, value.ToString("R", CultureInfo.InvariantCulture));
+                writer.WriteString(key, _floats[key].ToString("R", CultureInfo.InvariantCulture));
             }
             writer.WriteEndObject();
             writer.WriteStartObject("strings");
-            foreach (var (key, value) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in SortedKeys(_strings))
             {
-                writer.WriteString(key, value);
+                writer.WriteString(key, _strings[key]);
             }
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
+    }
+
+    // A plain sort of the keys rather than a query over the pairs: the query's code over pairs of a text
+    // and a number is compiled only at its first use, a pause of its own in the frame of the first save.
+    private static string[] SortedKeys<T>(Dictionary<string, T> entries)
+    {
+        var keys = new string[entries.Count];
+        entries.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     private void Load()

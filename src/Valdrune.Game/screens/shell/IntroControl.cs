@@ -40,8 +40,15 @@ public sealed class IntroControl : Component
         GameControl.PrepareConf(Host.Resources);
     }
 
-    /// <summary>The next scene's tree is built on a worker, for the switch to take when the intro ends.</summary>
-    private void PrepareNext() => Host.PrepareScene(NextScene);
+    /// <summary>
+    /// The next scene's tree is built on a worker, for the switch to take when the intro ends, and what
+    /// the runtime sets up at a first use is set up on another.
+    /// </summary>
+    private void PrepareNext()
+    {
+        Host.PrepareScene(NextScene);
+        _ = FirstUse.Prepare();
+    }
 
     private void OnVideoEnd(VideoPlayer player)
     {

@@ -2,7 +2,8 @@ using Valdrune.Engine;
 
 /// <summary>
 /// Keeps a copy of the game's icon in the storage directory as "icon.png", for sharing. The copy
-/// is written on the first launch (or after it was removed) and never rewritten.
+/// is written on the first launch (or after it was removed) and never rewritten; it is encoded and
+/// written on a worker thread, as that takes the time of a frame or more.
 /// </summary>
 public partial class ProjControl : Component
 {
@@ -10,6 +11,7 @@ public partial class ProjControl : Component
 
     private static ProjControl? _instance;
     private string _icon_path = "";
+    private Task? _copying;
 
     /// <summary>The component, or null when the scene has none.</summary>
     public static ProjControl? Instance => _instance;
@@ -20,6 +22,9 @@ public partial class ProjControl : Component
     /// <summary>The path of the icon copy when that file exists, else the empty text.</summary>
     public string IconPath => _icon_path.Length > 0 && File.Exists(_icon_path) ? _icon_path : "";
 
+    /// <summary>The copy being written, done once the file is there (or the write has failed, logged); null when none was started.</summary>
+    public Task? Copying => _copying;
+
     protected override void Awake()
     {
         _instance = this;
@@ -28,9 +33,10 @@ public partial class ProjControl : Component
 
     protected override void Start()
     {
-        if (!File.Exists(_icon_path))
+        if (!File.Exists(_icon_path) && LoadIcon() is { } icon)
         {
-            StorageTool.SavePngCopy(_icon_path, LoadIcon());
+            var path = _icon_path;
+            _copying = Task.Run(() => StorageTool.SavePngCopy(path, icon));
         }
     }
 

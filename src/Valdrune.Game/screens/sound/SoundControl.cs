@@ -66,22 +66,25 @@ public partial class SoundControl : Component
         _effct_audio = Object.AddComponent<AudioSource>();
         _music_audio = Object.AddComponent<AudioSource>();
 
+        // A missing switch is on, and stored so; the two are stored with one write.
         var prefs = Host.Preferences;
-        if (prefs.HasKey(EffctKey))
+        var missing = new List<string>();
+        foreach (var key in new[] { EffctKey, MusicKey })
         {
-            SetEffct(prefs.GetInt(EffctKey) == 1, false);
+            if (!prefs.HasKey(key))
+            {
+                missing.Add(key);
+            }
         }
-        else
+        SetEffct(!prefs.HasKey(EffctKey) || prefs.GetInt(EffctKey) == 1, false);
+        SetMusic(!prefs.HasKey(MusicKey) || prefs.GetInt(MusicKey) == 1, false);
+        foreach (var key in missing)
         {
-            SetEffct(true, true);
+            prefs.SetInt(key, 1);
         }
-        if (prefs.HasKey(MusicKey))
+        if (missing.Count > 0)
         {
-            SetMusic(prefs.GetInt(MusicKey) == 1, false);
-        }
-        else
-        {
-            SetMusic(true, true);
+            GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
         }
     }
 

@@ -33,6 +33,8 @@ public sealed class ProjControlTests : IDisposable
         host.StartScene("shell", root);
         host.Step();
         Assert.Same(proj, ProjControl.Instance);
+        // The copy is written on a worker thread.
+        Assert.True(proj.Copying == null || SpinWait.SpinUntil(() => proj.Copying.IsCompleted, TimeSpan.FromSeconds(30)));
         var errors = log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         return (proj, errors);
     }

@@ -32,6 +32,28 @@ public sealed class SoundControlTests
         Assert.Equal(7, stage.Host.Preferences.GetInt(SoundControl.MusicKey));
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(null, 0)]
+    [InlineData(7, null)]
+    public void A_missing_switch_is_stored_on_and_one_already_stored_is_kept(int? effct, int? music)
+    {
+        using var stage = new SoundStage(p =>
+        {
+            if (effct is { } e)
+            {
+                p.SetInt(SoundControl.EffctKey, e);
+            }
+            if (music is { } m)
+            {
+                p.SetInt(SoundControl.MusicKey, m);
+            }
+        });
+        var prefs = stage.Host.Preferences;
+        Assert.Equal((effct ?? 1, music ?? 1), (prefs.GetInt(SoundControl.EffctKey, -1), prefs.GetInt(SoundControl.MusicKey, -1)));
+        Assert.Equal((effct is null or 1, music is null or 1), (stage.Sound.CanEffct, stage.Sound.CanMusic));
+    }
+
     [Fact]
     public void Silent_music_still_selects_the_first_track_but_the_frames_never_restart_it()
     {
