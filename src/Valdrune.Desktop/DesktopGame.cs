@@ -229,7 +229,16 @@ public sealed class DesktopGame : Game
                 var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"first-frame-ms={ms:F0} working-set-mb={self.WorkingSet64 / (1024.0 * 1024.0):F1}"));
+                // bench/memory.sh breaks that working set down by mapping, as it was at this moment.
+                if (Environment.GetEnvironmentVariable("VALDRUNE_BENCH_SMAPS") is { Length: > 0 } smaps)
+                {
+                    // Copied through a small buffer, so that the copy itself adds next to nothing.
+                    using var from = File.OpenRead("/proc/self/smaps");
+                    using var to = File.Create(smaps);
+                    from.CopyTo(to, 16 * 1024);
+                }
                 Exit();
+                return;
             }
             // The sound device opens and the shipped images are decoded in the background from
             // now on, so that the music and a panel shown for the first time have what they need.
