@@ -34,6 +34,9 @@ public sealed class DesktopGame : Game
     private LateAudioDevice? _audio;
     private bool _first_frame_drawn;
     private bool _batch_ready;
+    // The frame at which the start-up's memory is given back; 0 until the scene after the intro loads, -1 once done.
+    private long _release_frame;
+    private const int ReleaseDelayFrames = 2 * EngineHost.FramesPerSecond;
 
     private readonly Task<StartupWork> _startup;
 
@@ -95,7 +98,14 @@ public sealed class DesktopGame : Game
                 SaveScreenshot(Path.Combine(dir, DateTime.Now.ToString("'shot-'yyyyMMdd-HHmmss-fff'.png'", System.Globalization.CultureInfo.InvariantCulture)));
             }
         };
-        _host.SceneLoaded += _ => SyncScreenSize();
+        _host.SceneLoaded += scene =>
+        {
+            SyncScreenSize();
+            if (_release_frame == 0 && scene.Name != _options.StartScene)
+            {
+                _release_frame = _host.FrameCount + ReleaseDelayFrames;
+            }
+        };
         _log.Info($"{Title} {_host.Platform.Version} starting; data in {_paths.DataDirectory}.");
         _host.StartScene(_options.StartScene, work.FirstScene);
         StopOnConfFailure();
@@ -110,6 +120,21 @@ public sealed class DesktopGame : Game
         if (GameControl.ConfFailure is { } failure)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+    }
+
+    /// <summary>
+    /// Once the scene after the intro has settled, the start-up is over: what it read, decoded and
+    /// built for a moment (the tables' text, images' pixels on their way to the device, the
+    /// workers' buffers) is garbage by then, and one full collection gives its memory back to the
+    /// system instead of keeping it for the heap to grow into. It costs one frame some milliseconds.
+    /// </summary>
+    private void ReleaseStartupMemory()
+    {
+        if (_release_frame > 0 && _host.FrameCount >= _release_frame)
+        {
+            _release_frame = -1;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
@@ -190,6 +215,7 @@ public sealed class DesktopGame : Game
             _input.Update(Mouse.GetState(Window), Keyboard.GetState(), canvas, _host.RealTime, IsActive);
         }
         _host.Tick(EngineHost.FrameSeconds);
+        ReleaseStartupMemory();
         StopOnConfFailure();
         if (_host.Platform.QuitRequested)
         {
