@@ -113,6 +113,10 @@ public static partial class ConfKeys
 
         // Social panel and battles.
         public const string SocialDesc = "SocialDesc";
+        public const string SocialHead1 = "SocialHead1";
+        public const string SocialHead2 = "SocialHead2";
+        public const string SocialHead3 = "SocialHead3";
+        public const string SocialHead4 = "SocialHead4";
         public const string AllyError1 = "AllyError1";
         public const string DoKindError1 = "DoKindError1";
         public const string DoKindError2 = "DoKindError2";
@@ -158,7 +162,7 @@ public static partial class ConfKeys
             Plain(MarryError1), Plain(AllocFail), new(DirectDesc, 1), Plain(NoneDesc), new(OfferPrompt),
             new(OfferChiefDesc, 1), Plain(OfferError3), Plain(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify, 2),
             new(PietyOffVerify, 1), Plain(PietyEffectDesc), Plain(PietyError1), new(GodfDesc, 4), new(GodfError1),
-            new(GodfError2), new(SocialDesc, 2), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),
+            new(GodfError2), new(SocialDesc, 2), Plain(SocialHead1), Plain(SocialHead2), Plain(SocialHead3), Plain(SocialHead4), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),
             Plain(AttackError1), Plain(AttackError2), Plain(TribeDeath), Plain(TribeInAlly), Plain(TribeUnAlly),
             new(FightGain1, 1), new(FightGain2, 1), new(AssetDesc, 2), Plain(SelfTribe), Plain(OrdealTQDesc),
             new(BlindPartIn, 2), Plain(BlindNoPart), new(InviteSucs, 1), new(InviteFail, 1), new(OfferError1),

@@ -13,6 +13,10 @@ using Valdrune.Engine;
 /// is shown again).
 /// </summary>
 [RequiredChild(ListPath)]
+[RequiredChild(HeadPath + "1")]
+[RequiredChild(HeadPath + "2")]
+[RequiredChild(HeadPath + "3")]
+[RequiredChild(HeadPath + "4")]
 [RequiredChild(DescPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(AssistPath)]
@@ -33,6 +37,9 @@ using Valdrune.Engine;
 public partial class SocialControl : FormControl
 {
     public const string ListPath = "SocialFrame/SocialList/Viewport/Content";
+
+    /// <summary>The list's column headings, "Head1" to "Head4" over the rows' "Text1" to "Text4".</summary>
+    public const string HeadPath = "SocialFrame/Head";
     public const string DescPath = "SocialFrame/SocialDesc";
     public const string ClosePath = "SocialFrame/SocialClose";
     public const string AssistPath = "SocialFrame/SocialHelp";
@@ -137,6 +144,11 @@ public partial class SocialControl : FormControl
         _unally_conf = Handle(handles, ConfKeys.Handle.UnAlly);
         _dokind_conf = Handle(handles, ConfKeys.Handle.DoKind);
         _desc_text.Content = ShowText(ConfKeys.Show.SocialDesc, _attack_conf.limit1, _dokind_conf.limit2);
+        string[] heads = [ConfKeys.Show.SocialHead1, ConfKeys.Show.SocialHead2, ConfKeys.Show.SocialHead3, ConfKeys.Show.SocialHead4];
+        for (var i = 0; i < heads.Length; i++)
+        {
+            Child<Text>(HeadPath + (i + 1).ToString(CultureInfo.InvariantCulture)).Content = ShowText(heads[i]);
+        }
     }
 
     /// <summary>Every showing starts on the list, rebuilt from the tribes of the moment.</summary>

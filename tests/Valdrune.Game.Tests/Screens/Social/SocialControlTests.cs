@@ -1,4 +1,5 @@
 using Valdrune.Conf;
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Screens.Social;
@@ -41,6 +42,28 @@ public sealed class SocialControlTests
         Assert.Equal(s.Show(ConfKeys.Show.TribeUnAlly), s.Rows[1][3]);
         Assert.False(s.Social.InfoPanel.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.SocialDesc, 2, 3), s.Social.DescText.Content);
+    }
+
+    [Fact]
+    public void Each_column_of_the_list_has_its_heading_above_it()
+    {
+        using var s = new SocialStage();
+        s.AddTribe("甲", 40, relation: 10);
+        s.Social.Show(null);
+        s.Driver.Host.Scene!.UpdateLayout();
+
+        var row = s.Social.ListControl.Object.Children.First(r => r.ActiveSelf);
+        string[] keys = [ConfKeys.Show.SocialHead1, ConfKeys.Show.SocialHead2, ConfKeys.Show.SocialHead3, ConfKeys.Show.SocialHead4];
+        for (var i = 1; i <= 4; i++)
+        {
+            var head = s.Social.Object.Find(SocialControl.HeadPath + i)!;
+            Assert.Equal(s.Show(keys[i - 1]), head.RequireComponent<Text>().Content);
+            var over = head.Rect.CanvasRect;
+            var under = row.FindChild("Text" + i)!.Rect.CanvasRect;
+            // Above the rows and over its own column (whose centre lies within the heading).
+            Assert.True(over.Y >= under.Top, $"Head{i} is not above the rows");
+            Assert.InRange(under.Center.X, over.X, over.Right);
+        }
     }
 
     [Fact]
