@@ -108,6 +108,33 @@ public sealed class GameProcess : IDisposable
         Errors = stderr.Result;
     }
 
+    /// <summary>
+    /// The opening of a script that goes straight into play on a first start: the intro, the
+    /// agreement, the story mode and its first question, the creation with its story skipped and
+    /// the tribe named <paramref name="name"/>; it ends on the stage in the tribe's first year.
+    /// </summary>
+    public static string NewStoryTribe(string name) => $"""
+        wait 75
+        waitscene main
+        wait 5
+        clickon Agree
+        wait 5
+        clickon StoryBtn
+        wait 3
+        clickon VerifyConfirm
+        wait 30
+        clickon SkipBtn
+        wait 3
+        clickon NameInput
+        text {name}
+        wait 2
+        clickon JoinBtn
+        wait 10
+        expect NameText {name}部落
+        expect YearText 第一年
+
+        """;
+
     /// <summary>Runs a script of input commands; skips when no window can be opened.</summary>
     public void RunScript(string script, TimeSpan timeout)
     {

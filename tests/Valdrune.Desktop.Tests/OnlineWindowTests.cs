@@ -28,24 +28,7 @@ public sealed class OnlineWindowTests
         game.UseSettings(settings => settings["InfoUrl"] = server.Url("/kvrt1/info.txt"));
         string Shot(string name) => Path.Combine(GameProcess.ScreenshotDir, name + ".png");
 
-        game.RunScript($"""
-            wait 75
-            waitscene main
-            wait 5
-            clickon Agree
-            wait 5
-            clickon StoryBtn
-            wait 3
-            clickon VerifyConfirm
-            wait 30
-            clickon SkipBtn
-            wait 3
-            clickon NameInput
-            text 石火
-            wait 2
-            clickon JoinBtn
-            wait 10
-            expect YearText 第一年
+        game.RunScript(GameProcess.NewStoryTribe("石火") + $"""
             clickon SystemBtn
             wait 5
             shot {Shot("online-1-menu")}

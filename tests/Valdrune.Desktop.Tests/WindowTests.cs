@@ -135,23 +135,7 @@ public sealed class WindowTests
         using var game = new GameProcess();
         var shots = GameProcess.ScreenshotDir;
         string Shot(string name) => Path.Combine(shots, name + ".png");
-        game.RunScript($"""
-            wait 75
-            waitscene main
-            wait 5
-            clickon Agree
-            wait 5
-            clickon StoryBtn
-            wait 3
-            clickon VerifyConfirm
-            wait 10
-            clickon SkipBtn
-            wait 3
-            clickon NameInput
-            text 名录部
-            clickon JoinBtn
-            wait 10
-            expect NameText 名录部部落
+        game.RunScript(GameProcess.NewStoryTribe("名录部") + $"""
             endgame 3
             wait 10
             shot {Shot("hall-01-ending")}
