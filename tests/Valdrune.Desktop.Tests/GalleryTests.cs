@@ -10,12 +10,13 @@ namespace Valdrune.Desktop.Tests;
 /// </summary>
 public sealed class GalleryTests
 {
-    // The stage's panels, opened one by one as their openers would.
+    // The stage's panels, opened one by one as their openers would. The save slots, the records
+    // and the hall are opened further on, where there is something in them to show.
     private static readonly string[] StagePanels =
     [
         "Assist", "Verify", "Notice", "Battle", "Story", "Finish", "Alloc", "Social", "Policy", "Detail",
-        "People", "Figure", "Goods", "Tech", "Study", "Piety", "Offer", "Godf", "Achiev", "Legend", "Onfile", "Setup",
-        "Help", "Rank", "Version", "Recom", "Archiv", "Record", "Marry", "Child", "Inherit",
+        "People", "Figure", "Goods", "Tech", "Study", "Piety", "Offer", "Godf", "Achiev", "Legend", "Setup",
+        "Help", "Rank", "Version", "Recom", "Marry", "Child", "Inherit",
     ];
 
     [Fact]
@@ -53,9 +54,21 @@ public sealed class GalleryTests
         script.Append(Shot("stage-after-panels"));
         script.Append("show People\nclickon DetailButton\n").Append(Shot("panel-People-ages")).Append("hide People\n");
         script.Append("show Policy\nclickon DirectRow/Button\n").Append(Shot("panel-Policy-direction")).Append("hide Direct\nhide Policy\n");
+        // A game saved into the first slot, shown in the slots afterwards (and on the start menu later).
+        script.Append("show Archiv\nwait 3\nclickon Button2\nwait 5\nshow Archiv\n").Append(Shot("panel-Archiv")).Append("hide Archiv\n");
         script.Append("clickon WorkBtn\nwait 40\n").Append(Shot("stage-working"));
+        // The year's end offers its records; they open with what the year brought.
+        script.Append("answerto RecordFrame 6000\nwait 5\n").Append(Shot("panel-Record"));
         script.Append("answer YearText 第二年 6000\nwait 5\n").Append(Shot("stage-year-two"));
         script.Append("endgame 3\nwait 10\n").Append(Shot("ending"));
+        // The tribe archived in the ending's hall, then the next game: the start menu offers the
+        // saved slot, and the stage's hall shows the archived tribe.
+        script.Append("clickon DoSaveBtn\nwait 5\n").Append(Shot("ending-hall"));
+        script.Append("clickon Button3\nwait 5\nexpect Text1 画廊部（故事）\n").Append(Shot("ending-hall-archived"));
+        script.Append("clickon OnfileFrame/CloseBtn\nwait 3\nclickon NoSaveBtn\nwait 10\n");
+        script.Append("clickon StoryBtn\nwait 10\n").Append(Shot("start-archiv"));
+        script.Append("clickon Button3\nwait 10\nclickon SkipBtn\nwait 3\nclickon NameInput\ntext 后来部\nclickon JoinBtn\nwait 10\n");
+        script.Append("clickon CollectBtn\nwait 3\nclickon OnfileBtn\nwait 5\nexpect Text1 画廊部（故事）\n").Append(Shot("panel-Onfile"));
         script.Append("quit\n");
 
         game.RunScript(script.ToString(), TimeSpan.FromSeconds(300));

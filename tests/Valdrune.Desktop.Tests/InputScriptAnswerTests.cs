@@ -72,17 +72,57 @@ public sealed class InputScriptAnswerTests : IDisposable
         _host.StartScene("stage", canvas);
         component.SetScreenSize(1080, 1920);
 
-        var script = new InputScript(["answer YearText 第二年 300"]);
-        var input = new InputAdapter(_host);
-        for (var frame = 0; frame < 400 && !script.Finished; frame++)
-        {
-            var next = script.Next(_host);
-            input.Update(next.Mouse, new KeyboardState(next.KeysDown.ToArray()), component, _host.RealTime, true);
-            _host.Tick(EngineHost.FrameSeconds);
-        }
+        var script = Play(component, "answer YearText 第二年 300");
 
         Assert.Empty(script.Failures);
         Assert.Equal("第二年", year.Content);
         Assert.Equal(["ConfirmBtn", "LeaveBtn"], pressed);
+    }
+
+    [Fact]
+    public void AnsweringToAPanelStopsOnceTheDialogHasOpenedIt()
+    {
+        var pressed = new List<string>();
+        var canvas = new SceneObject("Canvas");
+        var component = canvas.AddComponent<Canvas>();
+        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
+        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
+        var popup = Box(panels, "Popup", 100, 100, 880, 1400);
+        var record = Box(panels, "Record", 0, 0, 1080, 1700);
+        var frame = Box(record, "RecordFrame", 100, 100, 880, 1400);
+        AddButton(frame, "RecordOK", 100, 200, pressed, () => record.SetActive(false));
+        record.SetActive(false);
+        // The year's last popup opens the records when answered.
+        AddButton(popup, "ConfirmBtn", 100, 200, pressed, () =>
+        {
+            popup.SetActive(false);
+            record.SetActive(true);
+        });
+        _host.StartScene("stage", canvas);
+        component.SetScreenSize(1080, 1920);
+
+        var script = Play(component, "answerto RecordFrame 300");
+
+        Assert.Empty(script.Failures);
+        Assert.True(frame.ActiveInHierarchy);
+        Assert.Equal(["ConfirmBtn"], pressed);
+
+        // One that never comes is reported.
+        record.SetActive(false);
+        Assert.Equal(["'RecordFrame' did not come to be shown"], Play(component, "answerto RecordFrame 30").Failures);
+    }
+
+    private InputScript Play(Canvas canvas, string line)
+    {
+        var script = new InputScript([line]);
+        var input = new InputAdapter(_host);
+        for (var frame = 0; frame < 400 && !script.Finished; frame++)
+        {
+            var next = script.Next(_host);
+            input.Update(next.Mouse, new KeyboardState(next.KeysDown.ToArray()), canvas, _host.RealTime, true);
+            _host.Tick(EngineHost.FrameSeconds);
+        }
+        return script;
     }
 }

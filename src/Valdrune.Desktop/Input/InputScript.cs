@@ -14,7 +14,9 @@ namespace Valdrune.Desktop;
 /// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
 /// player taking the offered choice would, until the label reads TEXT; a dialog that stays with
-/// the same texts after a press refused it, and gets the next button), <c>endgame TYPE</c> (the
+/// the same texts after a press refused it, and gets the next button), <c>answerto NAME FRAMES</c>
+/// (answer them in the same way until the object NAME is shown, to catch a panel that a dialog
+/// opens), <c>endgame TYPE</c> (the
 /// running game ends at once with that ending, a quick way to the ending view), <c>show PANEL</c> and
 /// <c>hide PANEL</c> (open a panel of the scene as its opener would, or put it away silently, for
 /// a gallery of every panel), <c>quit</c>. A NAME may be a
@@ -31,7 +33,8 @@ public sealed class InputScript
     private int _wait;
     private string? _wait_scene;
     private int _wait_scene_frames;
-    private (string Label, string Text, int FramesLeft)? _answer;
+    // Answering until the label reads the text, or with no text until the object is shown.
+    private (string Label, string? Text, int FramesLeft)? _answer;
 
     // The dialogs answered and still open, what each said then and the buttons pressed on it: a
     // dialog still showing the same texts at its next answer refused the press (a choice the tribe
@@ -204,6 +207,9 @@ public sealed class InputScript
             case "answer":
                 _answer = (args[0], args[1], Int(args[2]));
                 break;
+            case "answerto":
+                _answer = (args[0], null, Int(args[1]));
+                break;
             case "expectlog":
                 if (!host.Log.Recent.Any(l => l.Text.Contains(rest, StringComparison.Ordinal)))
                 {
@@ -263,6 +269,10 @@ public sealed class InputScript
             case AssistControl assist:
                 assist.SetInfo(Valdrune.Conf.ConfKeys.Assist.Fortune);
                 break;
+            case ArchivControl archiv:
+                // On the stage the save slots open for saving, as at the end of an ordeal.
+                archiv.SetMode(ArchivViewMode.Save).StartShow();
+                break;
         }
     }
 
@@ -301,20 +311,23 @@ public sealed class InputScript
     private static readonly string[] Avoided = ["Assist", "Help", "Cancel", "Reset", "Guide", "Forum", "Share"];
 
     /// <summary>
-    /// One frame of answering: done when the label reads the text; otherwise, every few frames, the
-    /// dialog drawn on top of the stage's panels is answered with real clicks (the allocation panel
-    /// by putting a dozen to hunting and everyone else to gathering).
+    /// One frame of answering: done when the label reads the text (or the object is shown);
+    /// otherwise, every few frames, the dialog drawn on top of the stage's panels is answered with
+    /// real clicks (the allocation panel by putting a dozen to hunting and everyone else to gathering).
     /// </summary>
-    private void Answer(EngineHost host, (string Label, string Text, int FramesLeft) answer)
+    private void Answer(EngineHost host, (string Label, string? Text, int FramesLeft) answer)
     {
-        if ((Shown(host, answer.Label) ?? host.Scene?.Find(answer.Label))?.GetComponent<Text>()?.Content == answer.Text)
+        var done = answer.Text == null
+            ? Shown(host, answer.Label) != null
+            : (Shown(host, answer.Label) ?? host.Scene?.Find(answer.Label))?.GetComponent<Text>()?.Content == answer.Text;
+        if (done)
         {
             _answer = null;
             return;
         }
         if (answer.FramesLeft <= 0)
         {
-            Fail($"'{answer.Label}' did not come to read '{answer.Text}'");
+            Fail(answer.Text == null ? $"'{answer.Label}' did not come to be shown" : $"'{answer.Label}' did not come to read '{answer.Text}'");
             _answer = null;
             return;
         }
