@@ -53,10 +53,7 @@ public sealed class InputScriptAnswerTests : IDisposable
     public void ARefusedChoiceIsNotPressedAgainWhileItsDialogStaysTheSame()
     {
         var pressed = new List<string>();
-        var canvas = new SceneObject("Canvas");
-        var component = canvas.AddComponent<Canvas>();
-        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
-        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        var (canvas, component) = NewCanvas();
         var year = Box(canvas, "YearText", 0, 1800, 400, 100).AddComponent<Text>();
         year.Content = "第一年";
         var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
@@ -83,10 +80,7 @@ public sealed class InputScriptAnswerTests : IDisposable
     public void AnsweringToAPanelStopsOnceTheDialogHasOpenedIt()
     {
         var pressed = new List<string>();
-        var canvas = new SceneObject("Canvas");
-        var component = canvas.AddComponent<Canvas>();
-        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
-        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        var (canvas, component) = NewCanvas();
         var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
         var popup = Box(panels, "Popup", 100, 100, 880, 1400);
         var record = Box(panels, "Record", 0, 0, 1080, 1700);
@@ -111,6 +105,16 @@ public sealed class InputScriptAnswerTests : IDisposable
         // One that never comes is reported.
         record.SetActive(false);
         Assert.Equal(["'RecordFrame' did not come to be shown"], Play(component, "answerto RecordFrame 30").Failures);
+    }
+
+    // A canvas of the reference size, its origin at the bottom left.
+    private static (SceneObject Canvas, Canvas Component) NewCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        var component = canvas.AddComponent<Canvas>();
+        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
+        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        return (canvas, component);
     }
 
     private InputScript Play(Canvas canvas, string line)
