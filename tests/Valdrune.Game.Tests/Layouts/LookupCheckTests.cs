@@ -52,7 +52,7 @@ public sealed partial class LookupCheckTests
             .Select(n => (n, host.Layouts.Build(n))).ToList();
     }
 
-    [GeneratedRegex(@"\bScene\??\.(Find|FindComponents)\b|\.Roots\b|GetType\(\)\.Name\s*==")]
+    [GeneratedRegex(@"\b[Ss]cene\??\.(Find|FindComponents)\b|\.Roots\b|GetType\(\)\.Name\s*==")]
     private static partial Regex WholeSceneSearch();
 
     [GeneratedRegex(@"PanelSearch\.Only<(\w+)>\(")]
@@ -163,6 +163,7 @@ public sealed partial class LookupCheckTests
     [Theory]
     [InlineData("var panel = Object.Scene?.FindComponents<HelpControl>(true).FirstOrDefault();", true)]
     [InlineData("var canvas = Scene.Find(\"Canvas\");", true)]
+    [InlineData("var root = scene.Find(_root_name);", true)]
     [InlineData("var top = Scene.Roots[0];", true)]
     [InlineData("Where(p => p.GetType().Name == type)", true)]
     [InlineData("var help = PanelSearch.InView<HelpControl>(this);", false)]

@@ -175,12 +175,12 @@ public sealed class CallServer
         {
             return;
         }
-        _root_obj = scene.Find(_root_name);
+        _root_obj = PanelSearch.Only(scene, _root_name);
         if (_root_obj == null)
         {
             var panel = EngineHost.Current!.Layouts.Build("Prefab/" + _root_name);
             panel.Name = _root_name;
-            var canvas = scene.Find("Canvas");
+            var canvas = PanelSearch.Only(scene, "Canvas");
             if (canvas != null)
             {
                 canvas.AddChild(panel);
