@@ -31,7 +31,7 @@ public static class CarefulChoices
                     var attack = Social(tribe, info, "attack_id");
                     var defense = Social(tribe, info, "defense_id");
                     var ours = own + (defense?.FightPower ?? 0);
-                    return attack != null && ours >= SafeRatio * attack.FightPower ? [0, 1] : [1, 0];
+                    return attack != null && tribe.FightCount > 0 && ours >= SafeRatio * attack.FightPower ? [0, 1] : [1, 0];
                 }
             case "SocialAttack":
                 {

@@ -127,13 +127,15 @@ public sealed class GamePlay : IDisposable
                 shown++;
                 Record.Popups[info.Name] = Record.Popups.GetValueOrDefault(info.Name) + 1;
                 var countdown = popup.Object.ActiveInHierarchy && popup.CloseText.Object.ActiveSelf;
-                held += (countdown ? CountdownSeconds : ReadSeconds) + stage.PopupInter;
+                Hold(info.Name, (countdown ? CountdownSeconds : ReadSeconds) + stage.PopupInter, ref held);
             }
             on_show = info != null;
             var pressed = Player.Answer(stage);
-            if (pressed && info != null && !popup.Object.ActiveInHierarchy)
+            // Answering the popup itself is part of its own seconds; a press in a panel it opened
+            // (an allocation, a choice of wives, the records) is a further panel.
+            if (pressed && info != null && Player.Pressed != popup.Object)
             {
-                held += PanelSeconds;
+                Hold(info.Name, PanelSeconds, ref held);
             }
             var now = Driver.Time.EncodeTime();
             if (now != day || pressed || (popup.Object.ActiveInHierarchy && popup.CloseText.Object.ActiveSelf))
@@ -148,6 +150,12 @@ public sealed class GamePlay : IDisposable
             }
         }
         Record.Years.Add(Figures(year, shown, held));
+    }
+
+    private void Hold(string key, float seconds, ref float held)
+    {
+        held += seconds;
+        Record.Held[key] = Record.Held.GetValueOrDefault(key) + seconds;
     }
 
     private YearFigures Figures(int year, int shown, float held)

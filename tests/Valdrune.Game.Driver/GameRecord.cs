@@ -24,6 +24,9 @@ public sealed class GameRecord
     /// <summary>How many popups of each event key were shown.</summary>
     public Dictionary<string, int> Popups { get; set; } = new();
 
+    /// <summary>The seconds the popups of each event key held the calendar by hand, over the whole game.</summary>
+    public Dictionary<string, float> Held { get; set; } = new();
+
     /// <summary>How the technologies known at the end came to the tribe (by <c>SourceType</c> name).</summary>
     public Dictionary<string, int> TechSources { get; set; } = new();
 

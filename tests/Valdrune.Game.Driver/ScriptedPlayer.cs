@@ -1,10 +1,11 @@
+using Valdrune.Data;
 using Valdrune.Engine;
 
 namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// A player for headless years on the real stage view: each time it is asked, it answers the
-/// panel drawn on top. The allocation panel gets every worker in its first field; the event popup
+/// panel drawn on top. The allocation panel is filled as a player by hand would (<see cref="Allocate"/>); the event popup
 /// gets a choice by the player's <see cref="PlayerKind"/>; a panel of choices with none chosen gets
 /// one; any other panel gets its confirming button pressed, else its close button, else its first
 /// button; never a help or cancel button.
@@ -45,6 +46,9 @@ public sealed class ScriptedPlayer
     /// <summary>How many times a press was refused and another button taken instead.</summary>
     public int Refusals { get; private set; }
 
+    /// <summary>The panel of the last press that <see cref="Answer"/> made: the popup itself, or a panel it opened.</summary>
+    public SceneObject? Pressed { get; private set; }
+
     /// <summary>Answers the topmost shown panel; false when nothing was pressed (nothing under the panel root is shown, or a countdown is left to run).</summary>
     public bool Answer(StageManager stage)
     {
@@ -60,9 +64,10 @@ public sealed class ScriptedPlayer
             {
                 continue;
             }
-            if (panel.GetComponent<AllocControl>() is { } alloc && alloc.AllocTemp.Count > 0)
+            Pressed = panel;
+            if (panel.GetComponent<AllocControl>() is { } alloc && alloc.AllocTemp.Count > 0 && stage.TribeInfo is { } tribe)
             {
-                alloc.OnInputEdit(alloc.AllocTemp.Keys.First(), alloc.TotalCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Allocate(alloc, tribe);
                 alloc.OnConfirmClick();
                 return true;
             }
@@ -123,6 +128,43 @@ public sealed class ScriptedPlayer
             {
                 tribe.PolicyInfo.SetPolicy(id, options.Keys.ElementAt(_random.Next(options.Count)));
             }
+        }
+    }
+
+    /// <summary>
+    /// Shares the adults out as a player by hand does: a fifth of them (up to its limit) search,
+    /// the food fields are filled up to their limits, the best food per worker first, and whoever
+    /// is left over searches as well (or, with the searchers full, joins the first field).
+    /// </summary>
+    public static void Allocate(AllocControl alloc, TribeInfo tribe)
+    {
+        const int SearchField = 1;
+        alloc.OnResetClick();
+        var left = alloc.TotalCount;
+        var fields = alloc.AllocTemp.Keys.ToList();
+        var counts = fields.ToDictionary(f => f, _ => 0);
+        void Put(int field, int count)
+        {
+            count = Math.Min(count, left);
+            counts[field] += count;
+            left -= count;
+        }
+        if (counts.ContainsKey(SearchField))
+        {
+            Put(SearchField, Math.Min(tribe.GetWlimit(SearchField), alloc.TotalCount / 5));
+        }
+        foreach (var field in fields.Where(f => f != SearchField && tribe.GetFspeed(f) > 0).OrderByDescending(tribe.GetFspeed).ThenBy(f => f))
+        {
+            Put(field, tribe.GetWlimit(field));
+        }
+        if (counts.ContainsKey(SearchField))
+        {
+            Put(SearchField, tribe.GetWlimit(SearchField) - counts[SearchField]);
+        }
+        Put(fields[0], left);
+        foreach (var (field, count) in counts)
+        {
+            alloc.OnInputEdit(field, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -82,6 +82,10 @@ public static class Report
         var shown = set.SelectMany(g => g.Popups).GroupBy(p => p.Key).Select(p => (p.Key, Count: p.Sum(x => x.Value)))
             .OrderByDescending(p => p.Count).ThenBy(p => p.Key, StringComparer.Ordinal);
         text.Append("Shown (per game): ").Append(string.Join(" ", shown.Select(p => $"{p.Key} {p.Count / (float)set.Count:0.#}".ToString(Inv)))).Append("\n\n");
+        var played = Math.Max(1, set.Sum(g => g.Years.Count));
+        var held = set.SelectMany(g => g.Held).GroupBy(p => p.Key).Select(p => (p.Key, Seconds: p.Sum(x => x.Value) / played))
+            .Where(p => p.Seconds >= 0.05f).OrderByDescending(p => p.Seconds).ThenBy(p => p.Key, StringComparer.Ordinal);
+        text.Append("Seconds held by hand in a year of play, by key (mean): ").Append(string.Join(" ", held.Select(p => $"{p.Key} {p.Seconds:0.0}".ToString(Inv)))).Append("\n\n");
         var never = keys.Where(k => set.All(g => !g.Popups.ContainsKey(k))).ToList();
         text.Append(Inv, $"Never shown ({never.Count}): {string.Join(" ", never)}\n\n");
     }

@@ -23,19 +23,19 @@ EVENTS = {
     "GodfAppear": (FORTUNE_BANDS, [5, 10, 15, 22, 30], None),
     "NaturalHit": (FORTUNE_BANDS, [12, 9, 6, 4, 2], None),
     "ChiefOddity": (FORTUNE_BANDS, [10, 14, 18, 24, 30], None),
-    "FigureAwake": (FORTUNE_BANDS, [15, 20, 25, 30, 35], None),
+    "FigureAwake": (FORTUNE_BANDS, [8, 10, 13, 16, 20], None),
     "FigureOddity": (FORTUNE_BANDS, [10, 14, 18, 22, 26], None),
-    "FarmDamage": (FORTUNE_BANDS, [25, 18, 12, 8, 5], None),
-    "BreedDamage": (FORTUNE_BANDS, [25, 18, 12, 8, 5], None),
+    "FarmDamage": (FORTUNE_BANDS, [12, 9, 6, 4, 2], None),
+    "BreedDamage": (FORTUNE_BANDS, [12, 9, 6, 4, 2], None),
     "DeathPoison": (FORTUNE_BANDS, [30, 20, 12, 6, 3], [3, 2, 2, 1, 1]),
     "DeathRiver": (FORTUNE_BANDS, [25, 16, 10, 5, 2], [2, 2, 1, 1, 1]),
-    "RefugeeJoin": (REPUTE_BANDS, [0, 6, 12, 20, 30], None),
+    "RefugeeJoin": (REPUTE_BANDS, [0, 10, 20, 30, 40], None),
     "ChiefSeeker": (IMPACT_BANDS, [3, 8, 14, 20, 28], None),
     # monthly
     "HuntHarvest": (FORTUNE_BANDS, [4, 6, 8, 10, 12], None),
     "CollectHarve": (FORTUNE_BANDS, [4, 6, 8, 10, 12], None),
-    "DeathHunt": (FORTUNE_BANDS, [4, 3, 2, 2, 1], [2, 2, 1, 1, 1]),
-    "DeathCollect": (FORTUNE_BANDS, [3, 2, 2, 1, 1], [2, 1, 1, 1, 1]),
+    "DeathHunt": (FORTUNE_BANDS, [2, 2, 1, 1, 1], [3, 3, 2, 2, 2]),
+    "DeathCollect": (FORTUNE_BANDS, [2, 1, 1, 1, 1], [3, 2, 2, 2, 2]),
 }
 
 

@@ -5,7 +5,9 @@ The fields without workers (6 building, 7 medicine, 8 knotted records, 9 sky-wat
 break points every day, about 0.3 to 1.2 by the tribe's wisdom (tribe_wisdom.break_point), so
 some 100 to 400 a year. The breakthrough trigger looks once a month: at `up_limit` points a
 figure of the field rises for sure; from `down_limit` on it rises with `rate` percent a try.
-At middling wisdom and fortune that is one new figure per field every seven or eight years.
+At middling wisdom and fortune that is one new figure per field every fifteen years or so:
+few enough that a small tribe is not emptied of its workers, while the wisdom bands give the
+risen figures the talent that keeps the fields' study going.
 Luck lowers the thresholds and raises the chance; the two learned arts cost more than the
 practical ones.
 
@@ -15,7 +17,7 @@ Run from the repository root: python3 tools/data/random_break.py
 from tablefile import report
 
 # fortune level -> (down_limit, up_limit, rate) of a practical field
-BY_FORTUNE = {1: (1450, 2900, 5), 2: (1300, 2650, 7), 3: (1100, 2400, 9), 4: (950, 2150, 11), 5: (800, 1900, 13)}
+BY_FORTUNE = {1: (2900, 5800, 5), 2: (2600, 5300, 7), 3: (2200, 4800, 9), 4: (1900, 4300, 11), 5: (1600, 3800, 13)}
 # field -> cost factor on both limits
 FIELDS = {6: 1.0, 7: 1.0, 8: 1.2, 9: 1.2}
 

@@ -10,10 +10,10 @@ decide whether anything happens. So the schedule sets how often each event is tr
   the chief's line once a year, the year's summary on 31 December, the story's warnings every
   January and its century flood in year 100, and the culture mode's two final tests;
 - one random date a year (trigger_rand1) for the rarer events: the god, disasters, beasts
-  (every third year), migrations (every second year), oddities, seekers, refugees, damages,
-  poison and the river, custom content;
+  and migrations (every third year), oddities, seekers, damages, poison and the river, custom
+  content;
 - one random date a month (trigger_rand2) for the harvests and work accidents, the chance of a
-  child, the doings of other tribes (each family skipping some months so that a year brings a
+  child, refugees (two months a year), the doings of other tribes (each family skipping some months so that a year brings a
   handful of them) and the ordeal strikes of the culture mode.
 
 Nothing runs on 1 January, whose events would close the year that is ending. Each key stands
@@ -90,12 +90,11 @@ YEARLY = [
     ("GodfAppear", EVERY_MODE, 0, list(range(2, 12))),
     ("NaturalHit", EVERY_MODE, 0, list(range(3, 11))),
     ("BeastCome", EVERY_MODE, 3, list(range(3, 11))),
-    ("AnimalMove", EVERY_MODE, 2, [4, 5, 9, 10]),
+    ("AnimalMove", EVERY_MODE, 3, [4, 5, 9, 10]),
     ("ChiefOddity", EVERY_MODE, 0, ALL_MONTHS),
     ("FigureOddity", EVERY_MODE, 0, ALL_MONTHS),
     ("FigureAwake", EVERY_MODE, 0, list(range(2, 12))),
     ("ChiefSeeker", EVERY_MODE, 0, list(range(3, 11))),
-    ("RefugeeJoin", EVERY_MODE, 0, list(range(2, 12))),
     ("FarmDamage", EVERY_MODE, 0, list(range(5, 10))),
     ("BreedDamage", EVERY_MODE, 0, [1, 2, 3, 11, 12]),
     ("DeathPoison", EVERY_MODE, 0, [6, 7, 8, 9]),
@@ -113,17 +112,18 @@ MONTHLY = [
     ("DeathHunt", EVERY_MODE, 0, []),
     ("DeathCollect", EVERY_MODE, 0, WINTER),
     ("ChiefChildr", EVERY_MODE, 0, []),
-    ("SocialFight", EVERY_MODE, 0, [1, 2, 7, 8, 12]),
-    ("SocialBehit", EVERY_MODE, 0, [2, 4, 6, 8, 10, 12]),
+    ("RefugeeJoin", EVERY_MODE, 0, [1, 2, 3, 5, 6, 7, 8, 10, 11, 12]),
+    ("SocialFight", EVERY_MODE, 0, [1, 2, 4, 6, 7, 8, 10, 12]),
+    ("SocialBehit", EVERY_MODE, 0, [1, 2, 4, 5, 6, 8, 9, 10, 12]),
     ("SocialAttack", EVERY_MODE, 0, WINTER),
     ("SocialExsort", EVERY_MODE, 0, [1, 3, 5, 7, 9, 11]),
     ("SocialGive", EVERY_MODE, 0, [2, 4, 6, 8, 10, 12]),
     ("SocialSwap", EVERY_MODE, 0, [1, 3, 5, 7, 9, 11]),
-    ("SocialAlly", EVERY_MODE, 0, [1, 2, 4, 5, 7, 8, 10, 11]),
-    ("SocialUnAlly", EVERY_MODE, 0, [2, 3, 5, 6, 8, 9, 11, 12]),
-    ("SocialJoin", EVERY_MODE, 0, [1, 2, 3, 4, 6, 7, 8, 9, 10, 12]),
-    ("SocialSeekH", EVERY_MODE, 0, [1, 2, 4, 5, 6, 7, 8, 10, 11, 12]),
-    ("SocialSeekM", EVERY_MODE, 0, [1, 2, 3, 4, 6, 7, 8, 9, 10, 12]),
+    ("SocialAlly", EVERY_MODE, 0, [1, 2, 3, 4, 5, 7, 8, 9, 10, 11]),
+    ("SocialUnAlly", EVERY_MODE, 0, [1, 2, 3, 5, 6, 7, 8, 9, 11, 12]),
+    ("SocialJoin", EVERY_MODE, 0, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12]),
+    ("SocialSeekH", EVERY_MODE, 0, [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12]),
+    ("SocialSeekM", EVERY_MODE, 0, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12]),
     ("SocialFlood", CULTURE, 0, []),
     ("SocialCold", CULTURE, 0, []),
     ("SocialPlague", CULTURE, 0, []),

@@ -37,9 +37,24 @@ public sealed class EventRefRule : ILintRule
             {
                 report.Error(row, "value", $"no policy {id}: the event it turns on never happens");
             }
-            else if (!(store.PolicyOpts.TryGetValue(id, out var opts) && opts.ContainsKey(opt)))
+            else if (!(store.PolicyOpts.TryGetValue(id, out var opts) && opts.TryGetValue(opt, out var option)))
             {
                 report.Error(row, "value", $"policy {id} has no option {opt} ({optKey}): the event it turns on never happens");
+            }
+            else
+            {
+                // Catching people and sending the old away are choices a tribe makes against its
+                // neighbours' good opinion: the option is never the one a tribe starts with, and
+                // it costs repute every day it is in force.
+                var opt_row = data.Rows("global_info").Last(r => r.Text("key") == optKey);
+                if (store.PolicyItem1s[id].default_opt == opt)
+                {
+                    report.Error(opt_row, "value", $"option {opt} is policy {id}'s default: every tribe would do what {optKey} turns on without choosing it");
+                }
+                else if (option.GetEffect(EffectType.ReputeD) >= 0)
+                {
+                    report.Error(opt_row, "value", $"option {opt} of policy {id} (\"{option.name}\") costs no repute: it is not the option that {optKey} is meant to name");
+                }
             }
         }
         foreach (var (row, item) in data.Rows("policy_item", r => new PolicyItem(r)))

@@ -28,6 +28,10 @@ public sealed class BrokenDataTests
         { "effect gap", "field_tech", 1, "effect_key4", "field_tech" },
         // achievement limits must rise along a kind
         { "achievement order", "achiev_item", 1, "limit", "achiev_item" },
+        // capture turned on by the policy every tribe starts with
+        { "capture by default", "global_info", CatchOptRow, "value", "global_info" },
+        // the expulsion named by an option that costs no repute (the old feeding themselves)
+        { "expulsion without cost", "global_info", ExpelOptRow, "value", "global_info" },
     };
 
     [Theory]
@@ -77,10 +81,25 @@ public sealed class BrokenDataTests
         Assert.Contains(report.Errors, f => f.Table == "tribe_fortune");
     }
 
+    private static int CatchOptRow => GlobalRow("CatchHumanOpt");
+
+    private static int ExpelOptRow => GlobalRow("ExpelOlderOpt");
+
+    private static int GlobalRow(string key) =>
+        JsonNode.Parse(ShippedData.Input().Tables("global_info")!)!.AsArray().Select((r, i) => (r, i)).Last(p => (string?)p.r!["key"] == key).i;
+
     private static string Break(string fault, JsonArray rows)
     {
         switch (fault)
         {
+            case "capture by default":
+                // 不问外事, policy 1's default
+                rows[CatchOptRow]!["value"] = 2;
+                break;
+            case "expulsion without cost":
+                // 老者自养
+                rows[ExpelOptRow]!["value"] = 2;
+                break;
             case "unknown key":
                 rows[1]!["fortunne"] = 3;
                 break;

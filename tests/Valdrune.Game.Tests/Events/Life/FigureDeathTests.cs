@@ -125,13 +125,14 @@ public sealed class FigureDeathTests
             s.Press();
         }
 
-        var ordinary = Figure(s, "阿禾", FigureKind.People, 30, talent: 59.9f);
+        var limit = s.Conf.GlobalInfos["FigureImptLimit"];
+        var ordinary = Figure(s, "阿禾", FigureKind.People, 30, talent: limit - 0.1f);
         Assert.False(handler.Handle(LifeStage.Event("FigurePlague", ("id", ordinary.ID))));
         Assert.False(s.PopupShown);
         Assert.Null(s.Tribe.FigureInfo.GetFigure(ordinary.ID));
         Assert.Contains("石部部落的能人阿禾死于瘟疫。", s.Tribe.GetRecord("FigureEventS")!);
 
-        var gifted = Figure(s, "阿石", FigureKind.People, 30, talent: 60);
+        var gifted = Figure(s, "阿石", FigureKind.People, 30, talent: limit);
         Assert.True(handler.Handle(LifeStage.Event("FigurePlague", ("id", gifted.ID))));
         s.Press();
         var witch = Figure(s, "巫婆", FigureKind.Witch, 30, talent: 0);

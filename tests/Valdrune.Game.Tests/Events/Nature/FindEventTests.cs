@@ -68,11 +68,13 @@ public sealed class FindEventTests
     [InlineData("[1]", 2)]
     public void A_level_with_no_known_tribe_is_found_at_once_when_the_search_reaches_its_sure_cost(string limits, int level)
     {
-        // The flood ordeal is warned from year 50; its period keeps the levels given away.
+        // The flood ordeal is warned from year 50; its period keeps the levels given away. A find
+        // of a tribe costs 1750 here, below both searches, whatever the shipped costs are.
         var times = ShippedTables.Read("Config/ordeal_time")!.Replace("\"limit_tribe\": [5, 6]", "\"limit_tribe\": " + limits);
+        const string costs = """[{"level": 3, "name": "平顺", "down_fortune": 0, "up_fortune": 100, "offer_count": 2, "goods_search": 7000, "tribe_search": 1750}]""";
         for (var seed = 1; seed <= 10; seed++)
         {
-            using var s = Searching(level == 1 ? 2000 : 4000, new() { ["ordeal_time"] = times }, seed, year: 50);
+            using var s = Searching(level == 1 ? 2000 : 4000, new() { ["ordeal_time"] = times, ["tribe_fortune"] = costs }, seed, year: 50);
             s.Tribe.OrdealInfo.Init(new JsonTable { ["id"] = 31 });
             var info = Assert.Single(s.Fire(new SearchTribeTrigger(s.Tribe, s.Events)));
             var tribe = s.Tribe.SocialInfo.GetSocial(info.GetInt("id"))!;

@@ -190,7 +190,7 @@ public sealed class OrdealEventTests
         var before = s.Tribe.OrdealInfo.GetImpact();
         var handler = AlienHandler(s);
         Assert.True(handler.Handle(NatureStage.Event("OrdealAlien")));
-        Assert.Equal("异族鬼方部落大举来犯，战力200。是时候与盟友一同迎战了！战前可以先看看部落掌握的技艺。", s.Content);
+        Assert.Equal("异族鬼方部落大举来犯，战力200。是时候与盟友一同迎战了！此战若败，部落便亡于异族之手。战前可以先看看部落掌握的技艺。", s.Content);
 
         s.Press(0);
         Assert.True(s.NoticeShown);

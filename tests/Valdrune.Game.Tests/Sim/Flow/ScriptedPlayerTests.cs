@@ -40,4 +40,41 @@ public sealed class ScriptedPlayerTests
         Assert.Equal(1, d.Tribe.Fortune.Value);
         Assert.Empty(d.Errors);
     }
+
+    /// <summary>
+    /// The allocation made for every scripted player, as a player by hand makes it: a fifth of the
+    /// adults search, the food fields are filled best food per worker first up to their limits, and
+    /// nobody is left without work (the panel accepts it). A small tribe fills only the best fields;
+    /// a large one fills them all and sends the rest searching.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(120)]
+    public void The_allocation_fills_the_best_food_fields_first_and_leaves_nobody_idle(int extra)
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var tribe = d.Tribe;
+        tribe.MemberInfo.UpdMember(d.Time.CurrentYear - 20, extra / 2, extra - extra / 2);
+        tribe.DoCountChange();
+        var alloc = d.Stage.GetPanel<AllocControl>();
+        alloc.Show(null);
+
+        ScriptedPlayer.Allocate(alloc, tribe);
+        alloc.OnConfirmClick();
+
+        Assert.False(alloc.Object.ActiveSelf);
+        Assert.Equal(alloc.TotalCount, tribe.AllocInfo.TotalCount);
+        int Workers(int field) => tribe.AllocInfo.GetAlloc(field)!.Count;
+        Assert.True(Workers(1) >= Math.Min(tribe.GetWlimit(1), alloc.TotalCount / 5));
+        var food = alloc.AllocTemp.Keys.Where(f => f != 1 && tribe.GetFspeed(f) > 0).OrderByDescending(tribe.GetFspeed).ToList();
+        Assert.NotEmpty(food);
+        Assert.Equal(Math.Min(tribe.GetWlimit(food[0]), alloc.TotalCount - Workers(1)), Workers(food[0]));
+        for (var i = 1; i < food.Count; i++)
+        {
+            // A field with workers means every better one is full.
+            Assert.True(Workers(food[i]) == 0 || Workers(food[i - 1]) == tribe.GetWlimit(food[i - 1]), $"field {food[i - 1]} before {food[i]}");
+        }
+        Assert.Equal(extra > 0, food.All(f => Workers(f) == tribe.GetWlimit(f)));
+        Assert.Empty(d.Errors);
+    }
 }

@@ -161,8 +161,12 @@ public sealed class MemberInfoTests
         Assert.Equal(limit, fx.Members.DeathLimit);
     }
 
+    private const string BornRatio34 = """
+        [{"level": 1, "name": "小群", "up_limit": 2147483647, "down_limit": 0, "weight": 1, "most_find": 400, "least_find": 2000, "new_down": 14, "new_up": 28, "impact": 0, "born_ratio": 34, "fight_gain": 50, "down_change": -4.0, "up_change": 10.0}]
+        """;
+
     [Theory]
-    // 10 adult women, level 1 (born_ratio 34), mode factor 1: 10 × 34 / 100 = 3.
+    // 10 adult women, a size class of born_ratio 34 (the test's own), mode factor 1: 10 × 34 / 100 = 3.
     [InlineData(0f, 0f, 3)]
     // Bcount 2.7 counts 2: 12 × 34 / 100 = 4; BcountR 50 adds half: 4 + 2 = 6.
     [InlineData(2.7f, 50f, 6)]
@@ -174,6 +178,7 @@ public sealed class MemberInfoTests
         {
             ["field_tech"] = CFixture.Rows(CFixture.Tech(9, 901, 10, ((int)EffectType.Bcount, bcount), ((int)EffectType.BcountR, bcount_rate))),
             ["figure_item"] = "[]",
+            ["tribe_level"] = BornRatio34,
         });
         fx.Members.UpdMember(fx.Year - 20, 5, 10);
         fx.Members.UpdMember(fx.Year - 60, 0, 5); // old women do not count

@@ -343,8 +343,8 @@ public sealed class TribeInfoTests
         var figure = world.Tribe.CreateFigure(3)!;
 
         Assert.Equal((80, 1, 3, (int)FigureKind.People), (figure.Birth, figure.Sex, figure.Fieldt, figure.Type));
-        // The wisdom level's starting talent (45 is in the third band of the shipped table).
-        Assert.Equal(28f, figure.Fieldv);
+        // The starting talent of the wisdom level that 45 falls in.
+        Assert.Equal((float)ConfManager.Instance.GetTribeWisdom(45)!.awake_talent, figure.Fieldv);
         Assert.Equal(1, world.Tribe.MemberInfo.GetMember(80)!.FemaleCount);
         Assert.Equal(2, world.Tribe.TotalCount);
 
