@@ -167,4 +167,41 @@ public sealed class LayoutTests : IDisposable
         var top = list.Rect.CanvasRect.Top;
         Assert.Equal([top - 45, top - 190, top - 245], rows.Select(r => r.Rect.CanvasRect.Y));
     }
+
+    [Fact]
+    public void AFitterAddedOrMovedIntoAPlainSubtreeOfARunningSceneIsLaidOut()
+    {
+        SceneObject plain = null!, other = null!, deep = null!;
+        _t.StartCanvas(c =>
+        {
+            plain = TestHost.Box(c, "Plain", 0, 0, 200, 100);
+            deep = Row(Row(plain, "Inner", 200, 100), "Deep", 100, 10);
+            other = TestHost.Box(c, "Other", 0, 0, 200, 100);
+        });
+
+        // A fitter added to an object deep in a subtree that had none.
+        deep.AddComponent<Text>().Content = "一二三四五六七八九十";
+        deep.AddComponent<ContentSizeFitter>();
+        _t.Step();
+        var fitted = deep.Rect.Height;
+        Assert.True(fitted > 10, $"height {fitted}");
+
+        // A subtree with a fitter, built aside and then put in.
+        var built = new SceneObject("Built");
+        built.Rect.SizeDelta = new Vector2(100, 10);
+        built.AddComponent<Text>().Content = "一二三四五六七八九十";
+        built.AddComponent<ContentSizeFitter>();
+        plain.AddChild(built);
+        _t.Step();
+        Assert.Equal(fitted, built.Rect.Height, 3);
+
+        // Moved from one subtree into another, and moved away from the first one.
+        other.AddChild(built);
+        other.AddChild(deep);
+        built.GetComponent<Text>()!.Content = "一";
+        deep.GetComponent<Text>()!.Content = "一";
+        _t.Step();
+        Assert.True(built.Rect.Height < fitted, $"height {built.Rect.Height}");
+        Assert.Equal(built.Rect.Height, deep.Rect.Height, 3);
+    }
 }

@@ -13,9 +13,11 @@ public static class LayoutEngine
         ApplyFit(root, measurer);
     }
 
+    // A subtree without layout groups or fitters has nothing to lay out (its sizes are set by
+    // its parent's group, if any, from the parent).
     private static void ApplyCross(SceneObject node)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || node.LayoutCount == 0)
         {
             return;
         }
@@ -28,7 +30,7 @@ public static class LayoutEngine
 
     private static void ApplyFit(SceneObject node, ITextMeasurer measurer)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || node.LayoutCount == 0)
         {
             return;
         }

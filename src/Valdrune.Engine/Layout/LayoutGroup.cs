@@ -27,18 +27,41 @@ public abstract class LayoutGroup : Component
 
     public abstract LayoutAxis Axis { get; }
 
-    internal IEnumerable<SceneObject> LaidOutChildren =>
-        Object.Children.Where(c => c.ActiveSelf && c.GetComponent<LayoutElement>() is not { IgnoreLayout: true });
+    internal IEnumerable<SceneObject> LaidOutChildren
+    {
+        get
+        {
+            foreach (var child in Object.Children)
+            {
+                if (IsLaidOut(child))
+                {
+                    yield return child;
+                }
+            }
+        }
+    }
+
+    private static bool IsLaidOut(SceneObject child) =>
+        child.ActiveSelf && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true };
 
     /// <summary>The extent that the children need along the axis, padding included.</summary>
     public float PreferredLength
     {
         get
         {
-            var children = LaidOutChildren.ToList();
-            var sum = children.Sum(c => Axis == LayoutAxis.Vertical ? c.Rect.Height : c.Rect.Width);
+            // Added up wide, then narrowed, as a sum of floats always was here.
+            var sum = 0d;
+            var count = 0;
+            foreach (var child in Object.Children)
+            {
+                if (IsLaidOut(child))
+                {
+                    sum += Axis == LayoutAxis.Vertical ? child.Rect.Height : child.Rect.Width;
+                    count++;
+                }
+            }
             var pad = Axis == LayoutAxis.Vertical ? PaddingTop + PaddingBottom : PaddingLeft + PaddingRight;
-            return sum + pad + Spacing * Math.Max(0, children.Count - 1);
+            return (float)sum + pad + Spacing * Math.Max(0, count - 1);
         }
     }
 

@@ -36,6 +36,17 @@ public sealed class SceneObject
     /// <summary>True when this node and every ancestor are active and the node is in a running scene.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>The layout groups and size fitters on this object and below it: a layout pass skips a subtree with none.</summary>
+    internal int LayoutCount { get; private set; }
+
+    private void AddLayoutCount(int count)
+    {
+        for (var node = this; node != null; node = node.Parent)
+        {
+            node.LayoutCount += count;
+        }
+    }
+
     public SceneObject GetChild(int index) => _children[index];
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.IndexOfRoot(this) ?? 0;
@@ -68,6 +79,7 @@ public sealed class SceneObject
             _children.Insert(index, child);
         }
         child.Parent = this;
+        AddLayoutCount(child.LayoutCount);
         child.SetSceneRecursive(Scene);
         child.RefreshHierarchyState();
         Rect.MarkLayoutDirty();
@@ -92,6 +104,7 @@ public sealed class SceneObject
         if (Parent != null)
         {
             Parent._children.Remove(this);
+            Parent.AddLayoutCount(-LayoutCount);
             Parent.Rect.MarkLayoutDirty();
             Parent = null;
         }
@@ -184,6 +197,10 @@ public sealed class SceneObject
         }
         _components.Add(component);
         component.Attach(this);
+        if (component is LayoutGroup or ContentSizeFitter)
+        {
+            AddLayoutCount(1);
+        }
         if (ActiveInHierarchy)
         {
             Scene!.ActivateComponent(component);
