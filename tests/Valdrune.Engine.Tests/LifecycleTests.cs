@@ -223,4 +223,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, steps);
         Assert.True(old.IsDestroyed);
     }
+
+    [Fact]
+    public void AScriptAddedOrMovedIntoAPlainSubtreeOfARunningSceneUpdates()
+    {
+        var root = new SceneObject("Root");
+        var plain = new SceneObject("Plain");
+        var deep = new SceneObject("Deep");
+        var other = new SceneObject("Other");
+        root.AddChild(plain);
+        plain.AddChild(deep);
+        root.AddChild(other);
+        _t.Start(root);
+        _t.Step();
+
+        Script.On(deep, "deep", _journal);
+        var built = new SceneObject("Built");
+        Script.On(built, "built", _journal);
+        plain.AddChild(built);
+        _t.Step(2);
+        Assert.Equal(2, Take().Count(l => l == "deep.Update"));
+
+        // Moved out of the subtree that counted them, into one that had none.
+        other.AddChild(built);
+        other.AddChild(deep);
+        _t.Step();
+        Assert.Equal(["built.Update", "deep.Update"], Take().Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+    }
 }

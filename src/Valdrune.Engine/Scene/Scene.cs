@@ -292,7 +292,7 @@ public sealed class Scene
 
     private static void CollectUpdates(SceneObject obj, List<Component> list)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.UpdateCount == 0)
         {
             return;
         }

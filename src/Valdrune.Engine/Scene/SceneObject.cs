@@ -39,11 +39,15 @@ public sealed class SceneObject
     /// <summary>The layout groups and size fitters on this object and below it: a layout pass skips a subtree with none.</summary>
     internal int LayoutCount { get; private set; }
 
-    private void AddLayoutCount(int count)
+    /// <summary>The components with an update of their own on this object and below it: the frame skips a subtree with none.</summary>
+    internal int UpdateCount { get; private set; }
+
+    private void AddCounts(int layout, int update)
     {
         for (var node = this; node != null; node = node.Parent)
         {
-            node.LayoutCount += count;
+            node.LayoutCount += layout;
+            node.UpdateCount += update;
         }
     }
 
@@ -79,7 +83,7 @@ public sealed class SceneObject
             _children.Insert(index, child);
         }
         child.Parent = this;
-        AddLayoutCount(child.LayoutCount);
+        AddCounts(child.LayoutCount, child.UpdateCount);
         child.SetSceneRecursive(Scene);
         child.RefreshHierarchyState();
         Rect.MarkLayoutDirty();
@@ -104,7 +108,7 @@ public sealed class SceneObject
         if (Parent != null)
         {
             Parent._children.Remove(this);
-            Parent.AddLayoutCount(-LayoutCount);
+            Parent.AddCounts(-LayoutCount, -UpdateCount);
             Parent.Rect.MarkLayoutDirty();
             Parent = null;
         }
@@ -197,10 +201,7 @@ public sealed class SceneObject
         }
         _components.Add(component);
         component.Attach(this);
-        if (component is LayoutGroup or ContentSizeFitter)
-        {
-            AddLayoutCount(1);
-        }
+        AddCounts(component is LayoutGroup or ContentSizeFitter ? 1 : 0, component.HasUpdate ? 1 : 0);
         if (ActiveInHierarchy)
         {
             Scene!.ActivateComponent(component);
