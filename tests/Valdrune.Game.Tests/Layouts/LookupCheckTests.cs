@@ -107,6 +107,8 @@ public sealed partial class LookupCheckTests
             }
         }
         Assert.NotEmpty(names);
+        // The services the whole game reaches through their Instance are among them.
+        Assert.Superset(new HashSet<string> { nameof(GameControl), nameof(StageManager), nameof(SoundControl), nameof(TaskService) }, kinds);
 
         var findings = new List<string>();
         foreach (var (scene, root) in ShippedScenes())
@@ -154,7 +156,9 @@ public sealed partial class LookupCheckTests
                 }
             }
         }
-        Assert.NotEmpty(lookups);
+        // Direct lookups and those through a class's own helper are both read.
+        Assert.Contains(lookups, l => l.Caller == nameof(InheritControl) && l.Kind == nameof(VerifyControl));
+        Assert.Contains(lookups, l => l.Caller == nameof(ChildControl) && l.Kind == nameof(FigureControl));
 
         var findings = ShippedScenes().SelectMany(s => Ties(s.Name, s.Root, lookups)).ToList();
         Assert.True(findings.Count == 0, "Lookups left to scene order:\n" + string.Join("\n", findings));
