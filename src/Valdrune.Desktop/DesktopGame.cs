@@ -50,16 +50,16 @@ public sealed class DesktopGame : Game
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Fast,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Fast;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / EngineHost.FramesPerSecond);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
         if (options.ScriptFile != null)
         {
-            _script = new InputScript(File.ReadAllLines(options.ScriptFile));
+            _script = new InputScript(File.ReadAllLines(options.ScriptFile), options.Seed ?? 1);
         }
         if (options.FrameLogFile != null)
         {

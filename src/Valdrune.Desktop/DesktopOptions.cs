@@ -24,6 +24,18 @@ public sealed class DesktopOptions
     /// <summary>A file to write the game thread's time for each frame to, when the game ends (the frame bench).</summary>
     public string? FrameLogFile { get; set; }
 
+    /// <summary>
+    /// The seed of the game's random draws, so that a scripted run can be played again exactly;
+    /// null draws afresh each run. It also seeds the random choices of a script's <c>play</c>.
+    /// </summary>
+    public int? Seed { get; set; }
+
+    /// <summary>
+    /// Frames follow each other as fast as they are made instead of 30 a second (long scripted
+    /// runs); every frame still moves the game by a thirtieth of a second, so a run plays the same.
+    /// </summary>
+    public bool Fast { get; set; }
+
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
@@ -44,6 +56,17 @@ public sealed class DesktopOptions
                 case "--bench":
                     options.Bench = true;
                     break;
+                case "--seed":
+                    var seed = Next();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    {
+                        throw new ArgumentException($"--seed takes a whole number, not '{seed}'.");
+                    }
+                    options.Seed = n;
+                    break;
+                case "--fast":
+                    options.Fast = true;
+                    break;
                 case "--frames":
                     options.FrameLogFile = Next();
                     break;
@@ -60,7 +83,7 @@ public sealed class DesktopOptions
                     options.WindowHeight = h;
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --bench, --frames FILE.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --seed N, --fast, --bench, --frames FILE.");
             }
         }
         return options;

@@ -41,7 +41,7 @@ public sealed class StartupWork
             resources.GetClip(clip);
         }
         var fonts = FontMeasurer.LoadGameFont(resources.Root);
-        var host = new EngineHost(resources, paths, log, measurer: new FontMeasurer(fonts));
+        var host = new EngineHost(resources, paths, log, measurer: new FontMeasurer(fonts), seed: options.Seed);
         // Without a sound device the engine's own silent one plays on.
         var audio = new LateAudioDevice(log, host.Audio);
         host.Audio = audio;

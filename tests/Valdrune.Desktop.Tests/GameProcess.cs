@@ -135,8 +135,8 @@ public sealed class GameProcess : IDisposable
 
         """;
 
-    /// <summary>Runs a script of input commands; skips when no window can be opened.</summary>
-    public void RunScript(string script, TimeSpan timeout)
+    /// <summary>Runs a script of input commands, with further options; skips when no window can be opened.</summary>
+    public void RunScript(string script, TimeSpan timeout, params string[] options)
     {
         if (!HasDisplay)
         {
@@ -144,7 +144,7 @@ public sealed class GameProcess : IDisposable
         }
         var file = Path.Combine(Home, "script.txt");
         File.WriteAllText(file, script);
-        Run(["--script", file], timeout);
+        Run(["--script", file, .. options], timeout);
         if (ExitCode == 4)
         {
             SkipWithoutWindow(Errors.Trim());

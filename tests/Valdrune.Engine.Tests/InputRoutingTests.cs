@@ -34,6 +34,33 @@ public sealed class InputRoutingTests : IDisposable
     }
 
     [Fact]
+    public void AClickOrKeyWhoseListenerFailsIsLoggedAndTheNextOneStillWorks()
+    {
+        Button button = null!;
+        Func<int> clicks = null!;
+        _t.StartCanvas(c => (button, clicks) = TestHost.AddButton(c, "Ok", 100, 100, 200, 100));
+        var fail = true;
+        button.OnClick.AddListener(() =>
+        {
+            if (fail)
+            {
+                throw new InvalidOperationException("broken answer");
+            }
+        });
+        _t.Input.KeyPressed += key => throw new InvalidOperationException("broken key " + key);
+
+        _t.Input.Click(new(150, 150));
+        _t.Input.KeyDown(Key.Enter);
+        fail = false;
+        _t.Input.Click(new(150, 150));
+
+        Assert.Equal(2, clicks());
+        Assert.Collection(_t.Errors,
+            e => Assert.Contains("broken answer", e, StringComparison.Ordinal),
+            e => Assert.Contains("broken key Enter", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void APressGoesToTheTopmostGraphicAndItsNearestHandlerUpTheTree()
     {
         Func<int> lower = null!, upper = null!;

@@ -40,6 +40,9 @@ public sealed class TestHandler : Valdrune.Event.EventHandler
     /// <summary>Runs when a choice is applied, before the popup closes (a test appends a follow-up event).</summary>
     public Action<TestHandler, int>? OnChoice { get; set; }
 
+    /// <summary>Runs as the handler's last step, once its popup has closed (a test makes it throw).</summary>
+    public Action? WhenFinished { get; set; }
+
     /// <summary>Each event handed over: "frame: name id" (id -1 when it has none).</summary>
     public List<string> Seen { get; } = new();
 
@@ -90,5 +93,9 @@ public sealed class TestHandler : Valdrune.Event.EventHandler
         return true;
     }
 
-    protected override void OnFinish() => Finished++;
+    protected override void OnFinish()
+    {
+        Finished++;
+        WhenFinished?.Invoke();
+    }
 }

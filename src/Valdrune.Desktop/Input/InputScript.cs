@@ -16,14 +16,17 @@ namespace Valdrune.Desktop;
 /// player taking the offered choice would, until the label reads TEXT; a dialog that stays with
 /// the same texts after a press refused it, and gets the next button), <c>answerto NAME FRAMES</c>
 /// (answer them in the same way until the object NAME is shown, to catch a panel that a dialog
-/// opens), <c>endgame TYPE</c> (the
+/// opens), <c>play YEARS [first|random]</c> (plays that many years from the stage or to the game's
+/// end: presses the work command, answers every dialog, the popups' choices first or at random by
+/// the seed, and fails with what held the calendar when it stops while the year runs),
+/// <c>endgame TYPE</c> (the
 /// running game ends at once with that ending, a quick way to the ending view), <c>show PANEL</c> and
 /// <c>hide PANEL</c> (open a panel of the scene as its opener would, or put it away silently, for
 /// a gallery of every panel), <c>quit</c>. A NAME may be a
 /// path ("Item2/Input"); the first shown object that matches is used. A failed expectation is
 /// reported and makes the exit code 3.
 /// </summary>
-public sealed class InputScript
+public sealed partial class InputScript
 {
     private const int SceneTimeoutFrames = 900;
 
@@ -44,8 +47,12 @@ public sealed class InputScript
     // Frames between two answers, so a dialog can open, animate and take its click.
     private const int AnswerPause = 12;
 
-    public InputScript(IEnumerable<string> lines) =>
+    /// <param name="seed">The seed of the random choices of <c>play</c> (the game's own seed, when one was given).</param>
+    public InputScript(IEnumerable<string> lines, int seed = 1)
+    {
         _lines = new Queue<string>(lines.Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')));
+        _seed = seed;
+    }
 
     public IReadOnlyList<string> Failures => _failures;
     public bool Finished { get; private set; }
@@ -107,11 +114,16 @@ public sealed class InputScript
             Answer(host, answer);
             return _state;
         }
-        while (_lines.Count > 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && _answer == null && !Finished)
+        if (_play is { } play)
+        {
+            Play(host, play);
+            return _state;
+        }
+        while (_lines.Count > 0 && !Busy && !Finished)
         {
             Run(_lines.Dequeue(), host);
         }
-        if (_lines.Count == 0 && _frames.Count == 0 && _wait == 0 && _wait_scene == null && _answer == null)
+        if (_lines.Count == 0 && !Busy)
         {
             Finished = true;
         }
@@ -121,6 +133,9 @@ public sealed class InputScript
         }
         return _state;
     }
+
+    // A command still under way: frames of input queued, a wait, an answer or a play.
+    private bool Busy => _frames.Count > 0 || _wait > 0 || _wait_scene != null || _answer != null || _play != null;
 
     private void Fail(string message)
     {
@@ -209,6 +224,9 @@ public sealed class InputScript
                 break;
             case "answerto":
                 _answer = (args[0], null, Int(args[1]));
+                break;
+            case "play":
+                StartPlay(args);
                 break;
             case "expectlog":
                 if (!host.Log.Recent.Any(l => l.Text.Contains(rest, StringComparison.Ordinal)))
@@ -336,8 +354,22 @@ public sealed class InputScript
         {
             return;
         }
-        var top = panels.Children.LastOrDefault(p => p.ActiveInHierarchy);
-        if (top == null)
+        if (panels.Children.LastOrDefault(p => p.ActiveInHierarchy) is { } top)
+        {
+            AnswerDialog(host, top, playing: false);
+        }
+    }
+
+    /// <summary>
+    /// Answers one dialog with real clicks: the allocation panel by putting a dozen to hunting and
+    /// everyone else to gathering; then its confirming button, else its close button, else its
+    /// first; a press the dialog refused is followed by the next button. When <paramref name="playing"/>
+    /// (the <c>play</c> command), a panel of choices (toggles) with none chosen gets one first, and
+    /// the event popup's choices come before the rest, in order or at random.
+    /// </summary>
+    private void AnswerDialog(EngineHost host, SceneObject top, bool playing)
+    {
+        if (playing && ChooseToggle(host, top))
         {
             return;
         }
@@ -357,7 +389,10 @@ public sealed class InputScript
         var buttons = top.GetComponentsInChildren<Button>()
             .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
             .ToList();
-        var order = buttons.Where(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal)))
+        var popup = top.GetComponent<PopupControl>();
+        var offered = popup == null || !playing ? [] : popup.ListControl.Object.GetComponentsInChildren<Button>().Where(buttons.Contains).ToList();
+        var order = PlayOrder(offered)
+            .Concat(buttons.Where(b => Confirming.Any(c => b.Object.Name.Contains(c, StringComparison.Ordinal))))
             .Concat(buttons.Where(b => b.Object.Name.Contains("Close", StringComparison.Ordinal)))
             .Concat(buttons)
             .Distinct()
@@ -371,7 +406,7 @@ public sealed class InputScript
             _answered.Remove(gone);
         }
         // The seconds of a countdown are not part of what a dialog says.
-        var countdown = top.GetComponent<PopupControl>()?.CloseText ?? top.GetComponent<NoticeControl>()?.CloseText;
+        var countdown = popup?.CloseText ?? top.GetComponent<NoticeControl>()?.CloseText;
         var texts = string.Join("\n", top.GetComponentsInChildren<Text>().Where(t => t != countdown && t.Object.ActiveInHierarchy).Select(t => t.Content));
         if (!_answered.TryGetValue(top, out var seen) || seen.Texts != texts)
         {

@@ -183,7 +183,23 @@ public sealed class InputRouter
         var over = FindUp<IPointerHandler>(HitTest(position)?.Object);
         if (ReferenceEquals(over, pressed))
         {
-            pressed.OnPointerClick(e);
+            Guard("A click", () => pressed.OnPointerClick(e));
+        }
+    }
+
+    /// <summary>
+    /// Runs what a click or a key sets off: a failure is logged and the frame goes on, as for the
+    /// components' own callbacks, so that one faulty answer does not end the program.
+    /// </summary>
+    private void Guard(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            _host.Log.Error($"{what} failed: {ex}");
         }
     }
 
@@ -202,8 +218,11 @@ public sealed class InputRouter
 
     public void KeyDown(Key key)
     {
-        Focused?.OnKey(key);
-        KeyPressed?.Invoke(key);
+        Guard($"The key {key}", () =>
+        {
+            Focused?.OnKey(key);
+            KeyPressed?.Invoke(key);
+        });
     }
 
     /// <summary>Committed text (typed or composed); control characters are dropped.</summary>

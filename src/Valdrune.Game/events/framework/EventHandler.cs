@@ -57,18 +57,29 @@ public abstract class EventHandler
 
     /// <summary>
     /// The form's close callback: lets the handler finish and returns the record to the pool. A
-    /// second close without a new event on show does nothing.
+    /// second close without a new event on show does nothing. The record goes back and the
+    /// dispatch goes on even when the handler's last step fails: the form is gone by then, and
+    /// nothing else would ever let the year continue.
     /// </summary>
     protected void OnClose()
     {
-        if (_event_info == null)
+        var info = _event_info;
+        if (info == null)
         {
             return;
         }
-        OnFinish();
-        var info = _event_info;
-        _event_info = null;
-        _event_manager.DelocEvent(info);
+        try
+        {
+            OnFinish();
+        }
+        finally
+        {
+            if (_event_info == info)
+            {
+                _event_info = null;
+                _event_manager.DelocEvent(info);
+            }
+        }
     }
 
     /// <summary>

@@ -38,6 +38,14 @@ public class EventManager : IEventManager
     /// <summary>The event whose popup or panel is on show and holds the dispatch; null between events.</summary>
     public EventInfo? HandleEvent => _handle_event;
 
+    /// <summary>The events queued and not yet handed to their handlers.</summary>
+    public int PendingCount => _use_event_queue.Count;
+
+    /// <summary>Whether a run of the dispatch is under way, and whether it waits for a form to close.</summary>
+    public bool Dispatching => _work_task.Running;
+
+    public bool DispatchPaused => _work_task.Paused;
+
     /// <summary>
     /// Forgets the event on show and moves every pending record, oldest first, to the pool with
     /// its values cleared. Handlers, their counts and the dispatch task are left alone.

@@ -50,6 +50,9 @@ public partial class StageManager : Component
     /// <summary>Whether a year of work is under way (also while the dispatcher holds it).</summary>
     public bool Working => _work_task?.Running ?? false;
 
+    /// <summary>Whether the year of work is held (by the dispatcher, while it shows events).</summary>
+    public bool WorkPaused => _work_task?.Paused ?? false;
+
     /// <summary>
     /// Builds the stage. The order fixes the order of the calendar's subscribers: the dispatcher
     /// (first, for its year change), the tribe's twelve parts and the tribe, then the stage.
