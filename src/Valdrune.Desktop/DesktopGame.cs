@@ -221,6 +221,12 @@ public sealed class DesktopGame : Game
         {
             Exit();
         }
+        // A fast run draws one frame in eight (and every frame a screenshot waits for): the game
+        // moves the same, and drawing is most of a frame's time.
+        if (_options.Fast && _host.FrameCount % 8 != 0 && !_grabber.Pending)
+        {
+            SuppressDraw();
+        }
         base.Update(gameTime);
     }
 
