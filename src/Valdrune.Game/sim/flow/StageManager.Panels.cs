@@ -85,7 +85,7 @@ public partial class StageManager
     /// <summary>
     /// What holds the year, for a log line when the calendar stops: the date, the year of work and
     /// the dispatch (running, paused), the events queued, the event on show, the work shade and
-    /// the panels shown in the scene.
+    /// the panels shown in the stage's view.
     /// </summary>
     public string HoldState()
     {
@@ -93,9 +93,7 @@ public partial class StageManager
         var time = _time_manager;
         var events = _event_manager;
         var shade = ViewControl is { } view ? (view.ShadePanel.ActiveSelf ? "on" : "off") : "none";
-        var panels = (Object.Scene?.FindComponents<FormControl>() ?? [])
-            .Where(p => p.Object.ActiveInHierarchy)
-            .Select(p => p.Object.Name);
+        var panels = PanelSearch.View(this).GetComponentsInChildren<FormControl>(includeInactive: false).Select(p => p.Object.Name);
         return $"date {time.CurrentYear}-{time.CurrentMonth}-{time.CurrentDay}, year {Run(Working, WorkPaused)}, "
             + $"dispatch {Run(events.Dispatching, events.DispatchPaused)}, {events.PendingCount} queued, "
             + $"event on show {events.HandleEvent?.Name ?? "none"}, shade {shade}, panels shown: [{string.Join(", ", panels)}]";
