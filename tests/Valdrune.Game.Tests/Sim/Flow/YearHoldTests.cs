@@ -1,3 +1,4 @@
+using Valdrune.Conf;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Sim.Flow;
@@ -31,5 +32,33 @@ public sealed class YearHoldTests
         Assert.Equal((year + 1) * 10000 + 101, d.Time.EncodeTime());
         Assert.Null(d.Events.HandleEvent);
         Assert.False(d.Events.Dispatching);
+    }
+
+    [Fact]
+    public void TheChiefsRetirementIsNotAskedOnceNoFigureIsOfAgeToSucceed()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        d.Stage.PopupInter = 0;
+        // The figures of age were lost after the retirement was queued: everyone is past adult age now.
+        foreach (var figure in d.Tribe.FigureInfo.FigureDict.Values)
+        {
+            figure.Birth = d.Time.CurrentYear - 60;
+        }
+        var info = d.Events.AllocEvent();
+        info.Name = ConfKeys.Popup.ChiefInherit;
+        d.Events.AppendEvent(info);
+        var asked = false;
+
+        d.Stage.StartWork();
+        d.StepUntil(() =>
+        {
+            asked |= d.Stage.PopupControl.Object.ActiveSelf;
+            return !d.Stage.Working;
+        });
+
+        // An empty successor panel has no way out: the question is not put at all.
+        Assert.False(asked);
+        Assert.False(d.Stage.GetPanel<InheritControl>().Object.ActiveSelf);
+        Assert.Empty(d.Errors);
     }
 }

@@ -18,6 +18,13 @@ public class ChiefInheritHandler : CommonHandler
         _inherit_conotrol = inherit;
     }
 
+    /// <summary>
+    /// Asked only while an heir is still there: the figures of age may have gone since the event
+    /// was queued (a death earlier the same day), and the successor panel has no way out but a
+    /// choice, so an empty one would hold the year for good.
+    /// </summary>
+    protected override bool OnCheck(EventInfo info) => ChiefInheritTrigger.HasHeir(_tribe_info);
+
     protected override bool OnHandle(EventInfo info)
     {
         base.OnHandle(info);

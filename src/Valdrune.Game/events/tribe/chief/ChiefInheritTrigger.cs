@@ -11,24 +11,24 @@ public class ChiefInheritTrigger(TribeInfo tribe, IEventManager manager) : Commo
 {
     protected override void OnWork()
     {
-        var figures = _tribe_info.FigureInfo;
-        var chief = figures.GetChief();
-        var year = _tribe_info.TimeManager.CurrentYear;
-        if (chief == null || year - chief.Birth < ConfManager.Instance.GlobalInfos[ConfKeys.Global.ChiefRetireAge])
+        var chief = _tribe_info.FigureInfo.GetChief();
+        if (chief == null || _tribe_info.TimeManager.CurrentYear - chief.Birth < ConfManager.Instance.GlobalInfos[ConfKeys.Global.ChiefRetireAge])
         {
             return;
         }
-        var adults = TribeInfo.AdultSection;
-        foreach (var figure in figures.FigureDict.Values)
+        if (HasHeir(_tribe_info))
         {
-            var age = year - figure.Birth;
-            if (adults.down_limit <= age && age <= adults.up_limit)
-            {
-                var info = _event_manager.AllocEvent();
-                info.Name = ConfKeys.Popup.ChiefInherit;
-                _event_manager.AppendEvent(info);
-                return;
-            }
+            var info = _event_manager.AllocEvent();
+            info.Name = ConfKeys.Popup.ChiefInherit;
+            _event_manager.AppendEvent(info);
         }
+    }
+
+    /// <summary>Whether some figure of the tribe is of adult age to succeed the chief.</summary>
+    public static bool HasHeir(TribeInfo tribe)
+    {
+        var adults = TribeInfo.AdultSection;
+        var year = tribe.TimeManager.CurrentYear;
+        return tribe.FigureInfo.FigureDict.Values.Any(f => adults.down_limit <= year - f.Birth && year - f.Birth <= adults.up_limit);
     }
 }
