@@ -4,23 +4,7 @@ namespace Valdrune.Desktop.Tests;
 public sealed class SeededPlayTests
 {
     /// <summary>Into a new story-mode tribe from the first start, then a year played at random.</summary>
-    private const string OneYear = """
-        wait 75
-        waitscene main
-        wait 5
-        clickon Agree
-        wait 5
-        clickon StoryBtn
-        wait 3
-        clickon VerifyConfirm
-        wait 30
-        clickon SkipBtn
-        wait 3
-        clickon NameInput
-        text 河谷
-        wait 2
-        clickon JoinBtn
-        wait 10
+    private static readonly string OneYear = GameProcess.NewStoryTribe("河谷") + """
         play 1 random
         quit
         """;
@@ -45,27 +29,5 @@ public sealed class SeededPlayTests
         Assert.Equal(2, runs[0].Count);
         Assert.StartsWith("play: year 2 at frame ", runs[0][1], StringComparison.Ordinal);
         Assert.Equal(runs[0], runs[1]);
-    }
-
-    [Theory]
-    [InlineData("x")]
-    [InlineData("1.5")]
-    [InlineData("99999999999")]
-    [InlineData("")]
-    public void ASeedThatIsNotAWholeNumberIsRefusedWithCode64(string seed)
-    {
-        using var game = new GameProcess();
-        game.Run(["--seed", seed], TimeSpan.FromSeconds(60));
-        Assert.Equal(64, game.ExitCode);
-        Assert.Contains("--seed takes a whole number", game.Errors, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void ASeedWithoutItsValueIsRefusedWithCode64()
-    {
-        using var game = new GameProcess();
-        game.Run(["--seed"], TimeSpan.FromSeconds(60));
-        Assert.Equal(64, game.ExitCode);
-        Assert.Contains("--seed needs a value", game.Errors, StringComparison.Ordinal);
     }
 }

@@ -238,12 +238,18 @@ public sealed class WindowTests
         Assert.Contains("needs a graphical desktop", game.Errors, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void UnknownOptionIsAnErrorWithUsage()
+    [Theory]
+    [InlineData("--script FILE", "--frobnicate")]
+    [InlineData("--seed takes a whole number", "--seed", "x")]
+    [InlineData("--seed takes a whole number", "--seed", "1.5")]
+    [InlineData("--seed takes a whole number", "--seed", "99999999999")]
+    [InlineData("--seed takes a whole number", "--seed", "")]
+    [InlineData("--seed needs a value", "--seed")]
+    public void ABadOptionIsAnErrorWithCode64(string says, params string[] args)
     {
         using var game = new GameProcess();
-        game.Run(["--frobnicate"], TimeSpan.FromSeconds(60));
+        game.Run(args, TimeSpan.FromSeconds(60));
         Assert.Equal(64, game.ExitCode);
-        Assert.Contains("--script FILE", game.Errors, StringComparison.Ordinal);
+        Assert.Contains(says, game.Errors, StringComparison.Ordinal);
     }
 }
