@@ -1,0 +1,73 @@
+using Microsoft.Xna.Framework.Input;
+using Valdrune.Desktop;
+using Valdrune.Engine;
+using Valdrune.Game.Tests.Foundation.Tools;
+
+namespace Valdrune.Game.Tests.Sim.Flow;
+
+/// <summary>
+/// The window script's <c>play</c> on the real stage view, headless: its presses go through the
+/// window's input path, so it answers only what a player could click.
+/// </summary>
+[Collection(EngineStatics.Name)]
+public sealed class WindowPlayTests
+{
+    /// <summary>Plays <paramref name="script"/> a frame at a time, as the window does, until it ends or the frames run out.</summary>
+    private static InputScript Play(StageDriver d, string script, int frames, Action? eachFrame = null)
+    {
+        var play = new InputScript(script.Split('\n'), seed: 3);
+        var canvas = d.Root.RequireComponent<Canvas>();
+        var input = new InputAdapter(d.Host);
+        for (var i = 0; i < frames && !play.Finished; i++)
+        {
+            var next = play.Next(d.Host);
+            foreach (var ch in next.Text)
+            {
+                input.OnTextInput(ch);
+            }
+            input.Update(next.Mouse, new KeyboardState(next.KeysDown.ToArray()), canvas, d.Host.RealTime, true);
+            d.Host.Tick(EngineHost.FrameSeconds);
+            eachFrame?.Invoke();
+        }
+        Assert.True(play.Finished, "the script did not end");
+        return play;
+    }
+
+    [Fact]
+    public void TwoYearsOfTheShippedScheduleArePlayedWithEveryDialogAnswered()
+    {
+        using var game = new GamePlay(GameMode.Story, seed: 3, new ScriptedPlayer());
+        var d = game.Driver;
+        var year = d.Time.CurrentYear;
+        var popup = d.Stage.PopupControl.Object;
+        var (popups, was) = (0, false);
+
+        var play = Play(d, "play 2 random", 9000, () =>
+        {
+            popups += popup.ActiveSelf && !was ? 1 : 0;
+            was = popup.ActiveSelf;
+        });
+
+        Assert.Empty(play.Failures);
+        Assert.Equal(year + 2, d.Time.CurrentYear);
+        Assert.False(d.Stage.Working);
+        Assert.True(popups >= 2, $"{popups} popups in two years");
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void ACalendarHeldWithNothingOnShowFailsThePlayWithWhatHeldIt()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        d.AddFixed("TestHold", 2, 1);
+        d.AddTrigger("TestHold", queues: "TestEvent");
+        // The popup goes away without its close: the event stays on show with nothing to answer.
+        d.AddHandler("TestEvent").During = (_, _) => d.Popup.Hide();
+
+        var play = Play(d, "play 1 first", 3000);
+
+        var failure = Assert.Single(play.Failures);
+        Assert.Contains("with nothing on show", failure, StringComparison.Ordinal);
+        Assert.Contains($"date {d.Time.CurrentYear}-2-1, year paused, dispatch paused, 0 queued, event on show TestEvent, shade on", failure, StringComparison.Ordinal);
+    }
+}
