@@ -20,6 +20,10 @@ public sealed class Preferences
     private readonly Log? _log;
     private readonly Func<DateTime> _clock = () => DateTime.UtcNow;
     private string? _kept_file;
+    // Changes are counted, so that a save knows whether the store changed after its text was taken.
+    private long _version;
+    private long _saved_version;
+    private long _begun_version;
 
     /// <summary>An in-memory store that never touches a file.</summary>
     public Preferences()
@@ -35,7 +39,7 @@ public sealed class Preferences
         _log = log;
         _clock = clock ?? (() => DateTime.UtcNow);
         Load();
-        Unsaved = false;
+        _saved_version = _version;
     }
 
     public string? FilePath => _path;
@@ -53,7 +57,7 @@ public sealed class Preferences
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
     /// <summary>Whether the store has changed since it was loaded or last saved.</summary>
-    public bool Unsaved { get; private set; }
+    public bool Unsaved => _version != _saved_version;
 
     public void SetInt(string key, int value)
     {
@@ -61,7 +65,7 @@ public sealed class Preferences
         {
             DeleteKey(key);
             _ints[key] = value;
-            Unsaved = true;
+            _version++;
         }
     }
 
@@ -72,7 +76,7 @@ public sealed class Preferences
         {
             DeleteKey(key);
             _floats[key] = value;
-            Unsaved = true;
+            _version++;
         }
     }
 
@@ -83,7 +87,7 @@ public sealed class Preferences
         {
             DeleteKey(key);
             _strings[key] = value;
-            Unsaved = true;
+            _version++;
         }
     }
 
@@ -91,7 +95,7 @@ public sealed class Preferences
     {
         if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key))
         {
-            Unsaved = true;
+            _version++;
         }
     }
 
@@ -99,7 +103,7 @@ public sealed class Preferences
     {
         if (_ints.Count + _floats.Count + _strings.Count > 0)
         {
-            Unsaved = true;
+            _version++;
         }
         _ints.Clear();
         _floats.Clear();
@@ -110,17 +114,42 @@ public sealed class Preferences
     /// <exception cref="FileWriteException">The file could not be written (it is as it was), or it could not be read at load and is not overwritten.</exception>
     public void Save()
     {
+        using var write = BeginSave();
+        if (write != null)
+        {
+            write.Flush();
+            EndSave(write);
+        }
+    }
+
+    /// <summary>
+    /// The first step of <see cref="Save"/>, for a caller that flushes it together with other
+    /// files (<see cref="AtomicFile.FlushAll"/>) and then ends it with <see cref="EndSave"/>.
+    /// </summary>
+    /// <returns>The begun write of the file; null for an in-memory store.</returns>
+    /// <exception cref="FileWriteException">As for <see cref="Save"/>.</exception>
+    public AtomicFile.PendingWrite? BeginSave()
+    {
         if (_path == null)
         {
-            return;
+            return null;
         }
         if (_kept_file != null)
         {
             throw new FileWriteException(_path, WriteFaultKind.NoPermission, _path,
                 new IOException($"the file could not be read when the game started ({_kept_file}), so it is not overwritten"));
         }
-        AtomicFile.WriteAllBytes(_path, Encode());
-        Unsaved = false;
+        var write = AtomicFile.Begin(_path, Encode());
+        _begun_version = _version;
+        return write;
+    }
+
+    /// <summary>Puts a flushed write of <see cref="BeginSave"/> in place.</summary>
+    /// <exception cref="FileWriteException">The file could not be put in place (it is as it was).</exception>
+    public void EndSave(AtomicFile.PendingWrite write)
+    {
+        write.Commit();
+        _saved_version = _begun_version;
     }
 
     /// <summary>

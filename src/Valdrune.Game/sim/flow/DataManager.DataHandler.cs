@@ -109,7 +109,8 @@ public sealed partial class DataManager
             }
             var name = StoredName(index);
             var cipher = SecretTool.RijndaelEncrypt(data, _manager._save_key);
-            if (GuardCopies(name, cipher))
+            // (A text saved earlier in the same SaveTogether is not in place yet.)
+            if (GuardCopies(name, cipher) && !_manager.IsDeferred(name))
             {
                 // Both copies already hold this very text (the same record saved again): nothing is
                 // rewritten, unless the entry has yet to reach the preference file.
@@ -124,6 +125,12 @@ public sealed partial class DataManager
             var path = FilePath(name);
             try
             {
+                if (_manager._together > 0)
+                {
+                    // Put in place, with its entry, when the records saved together end.
+                    _manager.Defer(name, cipher, () => AtomicFile.Begin(path, Encoding.ASCII.GetBytes(cipher)));
+                    return;
+                }
                 AtomicFile.WriteAllText(path, cipher);
             }
             catch (Exception ex) when (IsFileFault(ex))

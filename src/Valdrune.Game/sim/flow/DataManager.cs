@@ -32,6 +32,7 @@ public sealed partial class DataManager
     // Inside SaveTogether: how deep, and the records whose entries wait for the preference file.
     private int _together;
     private List<string>? _together_names;
+    private List<(string Name, string Cipher, AtomicFile.PendingWrite Write)> _deferred = [];
 
     private readonly Preferences _preferences;
     private readonly string _save_key;
@@ -162,10 +163,13 @@ public sealed partial class DataManager
     // ---- saving several records together ----
 
     /// <summary>
-    /// Runs <paramref name="writes"/>, saves of several records, with one write of the preference
-    /// file at the end instead of one per record: each record's file is still written whole before
-    /// its entry reaches the preference file, and the entries reach it together. A failure inside
-    /// still leaves the entries of the records written before it saved.
+    /// Runs <paramref name="writes"/>, saves of several records, and puts them in place together
+    /// at its end: each record's file is written to its temporary file as it is saved, then all of
+    /// them and the preference file with the new entries are brought to disk at once (one wait
+    /// for the disk instead of one per file), then the records' files are put in place in the order
+    /// they were saved, and the preference file last. A failure inside still leaves the records
+    /// saved before it written; a failure at the end leaves every record that was not put in place
+    /// as it was, in both copies.
     /// </summary>
     /// <exception cref="IOException">A record, or at the end the preference file, could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, when the system refuses access.</exception>
@@ -187,14 +191,90 @@ public sealed partial class DataManager
 
     private void EndTogether(bool rethrow)
     {
-        if (--_together > 0 || _together_names == null)
+        if (--_together > 0)
         {
             return;
         }
-        var names = string.Join("', '", _together_names);
+        var deferred = _deferred;
+        var names = _together_names ?? [];
+        _deferred = [];
         _together_names = null;
-        SavePreferences(names, "written", rethrow);
+        if (deferred.Count == 0)
+        {
+            if (names.Count > 0)
+            {
+                SavePreferences(string.Join("', '", names), "written", rethrow);
+            }
+            return;
+        }
+        names.AddRange(deferred.Select(d => d.Name));
+        var text = string.Join("', '", names);
+
+        // The entries as they will be, so that the preference file's text holds them.
+        var before = deferred.Select(d => _preferences.HasKey(d.Name) ? _preferences.GetString(d.Name) : null).ToList();
+        foreach (var d in deferred)
+        {
+            _preferences.SetString(d.Name, d.Cipher);
+        }
+        var placed = 0;
+        AtomicFile.PendingWrite? prefs = null;
+        try
+        {
+            prefs = _preferences.BeginSave();
+            AtomicFile.FlushAll(prefs == null ? [.. deferred.Select(d => d.Write)] : [.. deferred.Select(d => d.Write), prefs]);
+            for (; placed < deferred.Count; placed++)
+            {
+                deferred[placed].Write.Commit();
+                _readable_ciphers[deferred[placed].Name] = deferred[placed].Cipher;
+            }
+            if (prefs != null)
+            {
+                _preferences.EndSave(prefs);
+            }
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            // What was not put in place keeps its earlier copies: its entry goes back as it was.
+            for (var i = placed; i < deferred.Count; i++)
+            {
+                deferred[i].Write.Dispose();
+                if (before[i] is { } old)
+                {
+                    _preferences.SetString(deferred[i].Name, old);
+                }
+                else
+                {
+                    _preferences.DeleteKey(deferred[i].Name);
+                }
+            }
+            prefs?.Dispose();
+            var failed = placed < deferred.Count ? deferred[placed].Name : "the preference store";
+            LogError($"DataManager: records '{text}' saved together: '{failed}' could not be written ({ex.Message}); what was not put in place keeps its earlier copies.");
+            if (placed > 0)
+            {
+                // Those put in place still get their entries.
+                SavePreferences(string.Join("', '", deferred.Take(placed).Select(d => d.Name)), "written", rethrow: false);
+            }
+            if (rethrow)
+            {
+                throw;
+            }
+        }
     }
+
+    /// <summary>A record's file begun inside <see cref="SaveTogether"/>; a record saved twice keeps its last text.</summary>
+    private void Defer(string name, string cipher, Func<AtomicFile.PendingWrite> begin)
+    {
+        var earlier = _deferred.FindIndex(d => d.Name == name);
+        if (earlier >= 0)
+        {
+            _deferred[earlier].Write.Dispose();
+            _deferred.RemoveAt(earlier);
+        }
+        _deferred.Add((name, cipher, begin()));
+    }
+
+    private bool IsDeferred(string name) => _deferred.Exists(d => d.Name == name);
 
     /// <summary>Saves the preference store for the entry of a record just written, or at the end of <see cref="SaveTogether"/>.</summary>
     private void SaveEntry(string name)

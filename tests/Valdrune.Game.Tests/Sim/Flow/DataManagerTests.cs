@@ -344,7 +344,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Records_saved_together_write_the_preference_file_once_after_their_files()
+    public void Records_saved_together_are_put_in_place_together_at_the_end_files_before_entries()
     {
         var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -356,20 +356,28 @@ public sealed class DataManagerTests
 
             store.Data.SaveTogether(() =>
             {
+                // A record saved again inside keeps its last text, also one that is already on disk.
+                store.Data.SaveBorn("{\"again\":1}");
+                store.Data.SaveBorn("{}");
                 store.Data.SaveGame("{\"year\":3}");
                 store.Data.SaveAchiev("{\"stats\":{}}");
-                // Both files are in place before the preference file is written.
-                Assert.Equal("{\"year\":3}", SecretTool.RijndaelDecrypt(store.File("Story")!, Key));
-                Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(store.File("Achiev")!, Key));
+                // Nothing is in place before the end.
+                Assert.Null(store.File("Story"));
+                Assert.Null(store.File("Achiev"));
                 Assert.Equal(stamp, File.GetLastWriteTimeUtc(prefsFile));
             });
 
+            Assert.Equal("{\"year\":3}", SecretTool.RijndaelDecrypt(store.File("Story")!, Key));
+            Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(store.File("Achiev")!, Key));
+            Assert.Equal("{}", store.Data.LoadBorn());
+            Assert.DoesNotContain(Directory.GetFiles(store.Dir, "*.tmp"), _ => true);
             var reopened = new Preferences(prefsFile);
             Assert.Equal(store.File("Story"), reopened.GetString("Story"));
             Assert.Equal(store.File("Achiev"), reopened.GetString("Achiev"));
             Assert.Equal(store.File("Born"), reopened.GetString("Born"));
 
-            // A record that fails inside leaves the entries of those written before it saved.
+            // A record that cannot be put in place: those before it are, those from it on keep
+            // their earlier copies, in the file, in memory and in the preference file.
             Directory.CreateDirectory(store.FilePath("Story1"));
             var ex = Record.Exception(() => store.Data.SaveTogether(() =>
             {
@@ -378,10 +386,18 @@ public sealed class DataManagerTests
                 store.Data.SaveAchiev("{\"never\":1}");
             }));
             Assert.True(ex is IOException or UnauthorizedAccessException, ex?.ToString());
-            reopened = new Preferences(prefsFile);
-            Assert.Equal("{\"year\":4}", SecretTool.RijndaelDecrypt(reopened.GetString("Story"), Key));
-            Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(reopened.GetString("Achiev"), Key));
-            Assert.False(reopened.HasKey("Story1"));
+            Assert.Single(store.Lines(LogLevel.Error), l => l.Contains("'Story1' could not be written", StringComparison.Ordinal));
+            foreach (var prefs in new[] { store.Prefs, new Preferences(prefsFile) })
+            {
+                Assert.Equal("{\"year\":4}", SecretTool.RijndaelDecrypt(prefs.GetString("Story"), Key));
+                Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(prefs.GetString("Achiev"), Key));
+                Assert.False(prefs.HasKey("Story1"));
+            }
+            Assert.Equal("{\"year\":4}", store.Data.LoadGame());
+            Assert.Equal("{\"stats\":{}}", SecretTool.RijndaelDecrypt(store.File("Achiev")!, Key));
+            Assert.Equal("{\"stats\":{}}", store.Data.LoadAchiev());
+            Assert.DoesNotContain(Directory.GetFiles(store.Dir, "*.tmp"), _ => true);
+            Assert.DoesNotContain(Directory.GetFiles(store.Dir, ".*"), _ => true);
         }
         finally
         {
