@@ -31,6 +31,7 @@ public sealed partial class InputScript
         public int? EndYear { get; set; }
         public int Day { get; set; }
         public int Still { get; set; }
+        public int Idle { get; set; }
         public int Presses { get; set; }
         public int Lost { get; set; }
         public long Frames { get; set; }
@@ -86,6 +87,7 @@ public sealed partial class InputScript
             }
             run.Day = day;
             run.Still = 0;
+            run.Idle = 0;
         }
         else
         {
@@ -96,11 +98,14 @@ public sealed partial class InputScript
             _play = null;
             return;
         }
+        // A day of many popups stands a while with a moment between each two: the calendar is
+        // held with nothing on show only when nothing has been on show for a while.
         var dialog = stage.ShowPanel?.Children.LastOrDefault(p => p.ActiveInHierarchy);
-        if (stage.Working && run.Still > (dialog == null ? IdleStallFrames : DialogStallFrames))
+        run.Idle = dialog == null && run.Still > 0 ? run.Idle + 1 : 0;
+        if (stage.Working && (run.Idle > IdleStallFrames || run.Still > DialogStallFrames))
         {
-            var open = dialog == null ? "with nothing on show" : $"while '{dialog.Name}' was answered";
-            Fail($"play: the calendar stood {run.Still} frames {open}: {stage.HoldState()}");
+            var open = run.Idle > IdleStallFrames ? $"{run.Idle} of them with nothing on show" : $"while dialogs were answered, '{dialog?.Name}' last";
+            Fail($"play: the calendar stood {run.Still} frames, {open}: {stage.HoldState()}");
             _play = null;
             return;
         }

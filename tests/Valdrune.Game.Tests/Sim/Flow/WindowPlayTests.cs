@@ -70,4 +70,24 @@ public sealed class WindowPlayTests
         Assert.Contains("with nothing on show", failure, StringComparison.Ordinal);
         Assert.Contains($"date {d.Time.CurrentYear}-2-1, year paused, dispatch paused, 0 queued, event on show TestEvent, shade on", failure, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ADayOfManyPopupsWithAMomentBetweenEachIsNotTakenForAHeldCalendar()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        for (var i = 0; i < 12; i++)
+        {
+            d.AddFixed("TestMany" + i, 2, 1);
+            d.AddTrigger("TestMany" + i, queues: "TestEvent");
+        }
+        var handler = d.AddHandler("TestEvent");
+        // Each popup takes its default after half a second, then the pause between popups: a dozen
+        // of them hold the day far longer than the calendar may stand with nothing on show.
+        handler.Countdown = 0.5f;
+
+        var play = Play(d, "play 1 first", 6000);
+
+        Assert.Empty(play.Failures);
+        Assert.Equal(12, handler.Choices.Count);
+    }
 }
