@@ -2,8 +2,8 @@ using Valdrune.Engine;
 
 /// <summary>
 /// Keeps a copy of the game's icon in the storage directory as "icon.png", for sharing. The copy
-/// is written on the first launch (or after it was removed) and never rewritten; it is encoded and
-/// written on a worker thread, as that takes the time of a frame or more.
+/// is written on the first launch (or after it was removed) and never rewritten; it is decoded, encoded
+/// and written on a worker thread, as that takes the time of a frame or more.
 /// </summary>
 public partial class ProjControl : Component
 {
@@ -33,10 +33,10 @@ public partial class ProjControl : Component
 
     protected override void Start()
     {
-        if (!File.Exists(_icon_path) && LoadIcon() is { } icon)
+        if (!File.Exists(_icon_path))
         {
-            var path = _icon_path;
-            _copying = Task.Run(() => StorageTool.SavePngCopy(path, icon));
+            var (resources, name, path) = (Host.Resources, ProjIcon, _icon_path);
+            _copying = Task.Run(() => StorageTool.SavePngCopy(path, LoadIcon(resources, name)));
         }
     }
 
@@ -49,12 +49,12 @@ public partial class ProjControl : Component
     }
 
     /// <summary>The icon's pixels, or null (logged) when the picture cannot be read.</summary>
-    private PixelImage? LoadIcon()
+    private static PixelImage? LoadIcon(ResourceManager resources, string name)
     {
-        var sprite = Host.Resources.GetSprite(ProjIcon);
+        var sprite = resources.GetSprite(name);
         if (sprite == null)
         {
-            LogTool.Error($"ProjControl: the icon picture \"{ProjIcon}\" does not exist.");
+            LogTool.Error($"ProjControl: the icon picture \"{name}\" does not exist.");
             return null;
         }
         try
