@@ -18,6 +18,9 @@ public sealed class DesktopGame : Game
     public const string Title = "部落纪年";
     private static readonly XnaColor Letterbox = new(0x1A, 0x12, 0x0D);
 
+    /// <summary>The time a frame gives to drawing glyphs ahead of their first showing.</summary>
+    private static readonly TimeSpan GlyphBudget = TimeSpan.FromMilliseconds(3);
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
     private readonly AppPaths _paths;
@@ -31,6 +34,7 @@ public sealed class DesktopGame : Game
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
     private FrameGrabber _grabber = null!;
+    private GlyphWarmer _glyphs = null!;
     private LateAudioDevice? _audio;
     private bool _first_frame_drawn;
     private bool _batch_ready;
@@ -88,6 +92,7 @@ public sealed class DesktopGame : Game
         _host = work.Host;
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
+        _glyphs = new GlyphWarmer(_fonts, _batch);
         _grabber = new FrameGrabber(GraphicsDevice, DrawScene);
         ScreenSource.Reader = _grabber;
         _host.Input.KeyPressed += key =>
@@ -242,6 +247,11 @@ public sealed class DesktopGame : Game
     private void DrawScene()
     {
         GraphicsDevice.Clear(Letterbox);
+        if (_glyphs.Busy)
+        {
+            // Before the scene, over the cleared frame, and transparent: the next panels' glyphs, a few a frame.
+            _glyphs.Step(_host.Scene?.Canvas?.Scale ?? 0, GlyphBudget);
+        }
         if (_host.Scene != null)
         {
             _renderer.Draw(_host.Scene);
@@ -273,8 +283,10 @@ public sealed class DesktopGame : Game
                 return;
             }
             // The sound device opens and the shipped images are decoded in the background from
-            // now on, so that the music and a panel shown for the first time have what they need.
+            // now on, and the layouts' glyphs are drawn a few a frame, so that the music and a panel
+            // shown for the first time have what they need.
             _audio?.Open();
+            _glyphs.Begin(Path.Combine(_host.Resources.Root, "Layouts"), _host.Skin.FontSize);
             _textures.Prefetch(_host.Resources.Sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).ToList());
         }
     }

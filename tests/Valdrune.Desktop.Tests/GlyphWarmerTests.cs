@@ -1,0 +1,46 @@
+using Valdrune.Engine;
+
+namespace Valdrune.Desktop.Tests;
+
+public sealed class GlyphWarmerTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "valdrune-glyph-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheLayoutsTextsGiveTheirCharactersBySizeWithTheDigitsAndTheSkinsSizeWhereNoneIsSet()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Prefab"));
+        File.WriteAllText(Path.Combine(_root, "Prefab", "Row.json"), """
+            { "name": "Row",
+              // a note the reader skips
+              "text": { "content": "部落 部落", "fontSize": 48 },
+              "children": [
+                { "name": "A", "text": { "Content": "年", "FontSize": 48 } },
+                { "name": "B", "text": { "content": "第一" } },
+                { "name": "C", "text": { "content": 3 } },
+              ] }
+            """);
+        File.WriteAllText(Path.Combine(_root, "Broken.json"), """{ "name": "Broken", "text": { "content": "坏" """);
+
+        var chars = GlyphWarmer.LayoutCharacters(_root, defaultSize: 36);
+
+        Assert.Equal(new Dictionary<float, string> { [48] = "0123456789年落部", [36] = "0123456789一第" }.OrderBy(p => p.Key),
+            chars.Select(p => KeyValuePair.Create(p.Key, new string([.. p.Value.Order()]))).OrderBy(p => p.Key));
+    }
+
+    [Fact]
+    public void TheShippedLayoutsGiveTheStartMenusTexts()
+    {
+        var chars = GlyphWarmer.LayoutCharacters(Path.Combine(ResourceManager.FindAssetsRoot(), "Layouts"), defaultSize: 36);
+        Assert.NotEmpty(chars);
+        Assert.Contains(chars.Values, s => s.Contains('部') && s.Contains('落'));
+    }
+}
