@@ -8,7 +8,8 @@ Anonymous memory carries no name, so it is sorted by its shape: the managed heap
 mappings around the runtime's one very large reservation; a glibc arena of another thread is a
 read-write mapping at a 64 MB boundary; a thread stack is a mapping just above a small guard.
 What is left (loader heaps of the runtime, the driver's and large native allocations) is shown
-as one row. The shapes are good to a few hundred kilobytes, not to the page.
+as one row. The shapes are good to a MB or two between the managed heap and that last row (a
+mapping placed next to the heap's reservation is hard to tell from it), not to the page.
 """
 import re
 import sys
@@ -36,9 +37,20 @@ def classify(maps):
     sizes = [m['end'] - m['start'] if m['name'] == '' else 0 for m in maps]
     big = max(range(len(maps)), key=lambda i: sizes[i])
     lo = hi = big
-    while lo > 0 and maps[lo - 1]['name'] == '' and maps[lo - 1]['end'] == maps[lo]['start']:
+
+    def adjacent(a, b):
+        return maps[a]['name'] == '' and maps[a]['end'] == maps[b]['start']
+
+    def arena(m):
+        return m['start'] % (64 << 20) == 0 and m['perm'] == 'rw-p'
+
+    # The heap's regions are 4 MB aligned and committed from their start; reserved pieces hold
+    # nothing. A committed piece that starts elsewhere belongs to whatever was mapped next to it.
+    while lo > 0 and adjacent(lo - 1, lo) and (maps[lo - 1]['perm'] == '---p' or maps[lo - 1]['start'] % (4 << 20) == 0) \
+            and not arena(maps[lo - 1]):
         lo -= 1
-    while hi + 1 < len(maps) and maps[hi + 1]['name'] == '' and maps[hi + 1]['start'] == maps[hi]['end']:
+    while hi + 1 < len(maps) and adjacent(hi, hi + 1) and maps[hi + 1]['name'] == '' and not arena(maps[hi + 1]) \
+            and (maps[hi + 1]['perm'] == '---p' or maps[hi + 1]['start'] % (4 << 20) == 0):
         hi += 1
     rows = Counter()
     for i, m in enumerate(maps):
