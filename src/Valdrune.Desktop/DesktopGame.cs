@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -30,7 +29,7 @@ public sealed class DesktopGame : Game
     private EngineHost _host = null!;
     private InputAdapter _input = null!;
     private SpriteBatch _batch = null!;
-    private FontSystem _fonts = null!;
+    private GameFont _fonts = null!;
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
     private FrameGrabber _grabber = null!;
@@ -282,10 +281,12 @@ public sealed class DesktopGame : Game
                 Exit();
                 return;
             }
-            // The sound device opens and the shipped images are decoded in the background from
-            // now on, and the layouts' glyphs are drawn a few a frame, so that the music and a panel
-            // shown for the first time have what they need.
+            // The sound device opens, the font is read and the shipped images are decoded in the
+            // background from now on, and the layouts' glyphs are drawn a few a frame once the font
+            // is ready, so that the music, the intro's texts and a panel shown for the first time
+            // have what they need.
             _audio?.Open();
+            _fonts.Prefetch();
             _glyphs.Begin(Path.Combine(_host.Resources.Root, "Layouts"), _host.Skin.FontSize);
             _textures.Prefetch(_host.Resources.Sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).ToList());
         }

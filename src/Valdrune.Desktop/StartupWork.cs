@@ -1,19 +1,18 @@
-using FontStashSharp;
 using Valdrune.Engine;
 using Valdrune.Screens;
 
 namespace Valdrune.Desktop;
 
 /// <summary>
-/// What the game can make before its window exists: the resources, the font, the engine and the first scene's
-/// tree (the sound device opens once the first frame is shown, see <see cref="LateAudioDevice"/>). It runs on a
-/// worker thread while the window and the graphics device are being created, and the window takes it over when it
-/// loads its content; the scene itself starts on the game's own thread, where the application controller loads the
-/// game data when the main scene wakes.
+/// What the game can make before its window exists: the resources, the engine and the first scene's tree (the
+/// sound device and the font are made ready once the first frame is shown, see <see cref="LateAudioDevice"/> and
+/// <see cref="GameFont"/>). It runs on a worker thread while the window and the graphics device are being created,
+/// and the window takes it over when it loads its content; the scene itself starts on the game's own thread, where
+/// the application controller loads the game data when the main scene wakes.
 /// </summary>
 public sealed class StartupWork
 {
-    private StartupWork(EngineHost host, FontSystem fonts, LateAudioDevice audio, SceneObject firstScene)
+    private StartupWork(EngineHost host, GameFont fonts, LateAudioDevice audio, SceneObject firstScene)
     {
         Host = host;
         Fonts = fonts;
@@ -22,7 +21,7 @@ public sealed class StartupWork
     }
 
     public EngineHost Host { get; }
-    public FontSystem Fonts { get; }
+    public GameFont Fonts { get; }
     public LateAudioDevice Audio { get; }
     public SceneObject FirstScene { get; }
 
@@ -40,7 +39,7 @@ public sealed class StartupWork
         {
             resources.GetClip(clip);
         }
-        var fonts = FontMeasurer.LoadGameFont(resources.Root);
+        var fonts = new GameFont(resources.Root);
         var host = new EngineHost(resources, paths, log, measurer: new FontMeasurer(fonts), seed: options.Seed);
         // Without a sound device the engine's own silent one plays on.
         var audio = new LateAudioDevice(log, host.Audio);

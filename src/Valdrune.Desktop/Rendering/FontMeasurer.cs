@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Valdrune.Engine;
 
 namespace Valdrune.Desktop;
@@ -8,22 +7,14 @@ namespace Valdrune.Desktop;
 /// the font at the drawn pixel size, and widths are given back in canvas units. Lines broken with the
 /// window's own measurer never run past their box, whatever the window's size.
 /// </summary>
-public sealed class FontMeasurer(FontSystem fonts, float scale = 1) : ITextMeasurer
+public sealed class FontMeasurer(GameFont fonts, float scale = 1) : ITextMeasurer
 {
     public float Scale => scale;
 
-    /// <summary>The game's font, as the window draws it.</summary>
-    public static FontSystem LoadGameFont(string assetsRoot)
-    {
-        var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(assetsRoot, "Fonts", "NotoSansSC-Game.ttf")));
-        return fonts;
-    }
-
     public float MeasureWidth(string text, float fontSize) =>
-        text.Length == 0 ? 0 : fonts.GetFont(fontSize * scale).MeasureString(text).X / scale;
+        text.Length == 0 ? 0 : fonts.System.GetFont(fontSize * scale).MeasureString(text).X / scale;
 
-    public float LineHeight(float fontSize) => fonts.GetFont(fontSize * scale).LineHeight / scale;
+    public float LineHeight(float fontSize) => fonts.System.GetFont(fontSize * scale).LineHeight / scale;
 
     /// <summary>This measurer, or a new one when the window's scale has changed.</summary>
     public FontMeasurer AtScale(float newScale) => MathF.Abs(newScale - scale) < 1e-4f ? this : new FontMeasurer(fonts, newScale);

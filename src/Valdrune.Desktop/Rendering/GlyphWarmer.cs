@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -13,7 +12,7 @@ namespace Valdrune.Desktop;
 /// and a panel of new Chinese text would otherwise pay for all of its glyphs in the frame it first
 /// shows (the start menu, the stage, the allocation panel). They are drawn transparent, so nothing shows.
 /// </summary>
-public sealed class GlyphWarmer(FontSystem fonts, SpriteBatch batch)
+public sealed class GlyphWarmer(GameFont fonts, SpriteBatch batch)
 {
     // Characters a text may hold whatever its layout says: the numbers the game fills in.
     private const string Always = "0123456789";
@@ -51,7 +50,8 @@ public sealed class GlyphWarmer(FontSystem fonts, SpriteBatch batch)
                 }
             }
         }
-        if (_pending.Count == 0 || scale <= 0)
+        // The font is read on a worker after the first frame: until it is ready, nothing waits for it here.
+        if (_pending.Count == 0 || scale <= 0 || !fonts.IsReady)
         {
             return;
         }
@@ -60,7 +60,7 @@ public sealed class GlyphWarmer(FontSystem fonts, SpriteBatch batch)
         while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start) < budget)
         {
             var (size, chars) = _pending.Dequeue();
-            fonts.GetFont(size * scale).DrawText(batch, chars, XnaVector2.Zero, XnaColor.Transparent);
+            fonts.System.GetFont(size * scale).DrawText(batch, chars, XnaVector2.Zero, XnaColor.Transparent);
         }
         batch.End();
     }

@@ -19,13 +19,13 @@ public sealed class SceneRenderer
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
-    private readonly FontSystem _fonts;
+    private readonly GameFont _fonts;
     private readonly EngineHost _host;
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Stack<XnaRect> _clips = new();
     private Canvas _canvas = null!;
 
-    public SceneRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, FontSystem fonts, EngineHost host)
+    public SceneRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, GameFont fonts, EngineHost host)
     {
         _device = device;
         _batch = batch;
@@ -263,7 +263,7 @@ public sealed class SceneRenderer
             _ => rect.Y + total,
         };
         var scale = _canvas.Scale;
-        var font = _fonts.GetFont(text.FontSize * scale);
+        var font = _fonts.System.GetFont(text.FontSize * scale);
         var shadow = Tint(text.ShadowColor, alpha);
         for (var i = 0; i < lines.Count; i++)
         {

@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Valdrune.Desktop;
 using Valdrune.Engine;
 
@@ -9,16 +8,16 @@ public sealed class FontMeasurerSet
 {
     private static readonly Lock Gate = new();
     private static FontMeasurerSet? _shared;
-    private readonly FontSystem _fonts;
+    private readonly GameFont _fonts;
     private readonly Dictionary<float, FontMeasurer> _windows = new();
 
-    private FontMeasurerSet(FontSystem fonts) => _fonts = fonts;
+    private FontMeasurerSet(GameFont fonts) => _fonts = fonts;
 
     public static FontMeasurerSet For(string assetsRoot)
     {
         lock (Gate)
         {
-            return _shared ??= new FontMeasurerSet(FontMeasurer.LoadGameFont(assetsRoot));
+            return _shared ??= new FontMeasurerSet(new GameFont(assetsRoot));
         }
     }
 
