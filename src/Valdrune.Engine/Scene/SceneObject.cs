@@ -221,6 +221,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The object at <paramref name="path"/> below this one; a missing one is a fault of the layout.</summary>
+    public SceneObject RequireChild(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"'{Path}' needs a child '{path}'.");
+
+    /// <summary>The <typeparamref name="T"/> of the object at <paramref name="path"/> below this one; a missing one is a fault of the layout.</summary>
+    public T RequireChild<T>(string path) where T : class =>
+        Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"'{Path}' needs a child '{path}' with a {typeof(T).Name}.");
+
     public T RequireComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Path}' has no {typeof(T).Name}.");
 

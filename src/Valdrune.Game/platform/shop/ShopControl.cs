@@ -225,28 +225,21 @@ public partial class ShopControl : Component, IChnlControl
             return this;
         }
         _created = true;
-        _vers_panel = ChildObject(VersPath);
-        _redeem_panel = ChildObject(RedeemPath);
-        _notice_control = Child<NoticeControl>(NoticePath);
-        _redeem_empty = ChildObject(EmptyPath);
-        _redeem_input = Child<InputField>(InputPath);
-        _redeem_shade = ChildObject(ShadePath);
-        _redeem_list = Child<ListControl>(ListPath);
-        Child<Button>(GotoPath).OnClick.AddListener(OnGotoClick);
-        Child<Button>(VersClosePath).OnClick.AddListener(OnCloseClick);
-        Child<Button>(ObtainPath).OnClick.AddListener(OnObtainClick);
-        Child<Button>(RedeemBtnPath).OnClick.AddListener(OnRedeemClick);
-        Child<Button>(RedeemClosePath).OnClick.AddListener(OnCloseClick);
+        _vers_panel = Object.RequireChild(VersPath);
+        _redeem_panel = Object.RequireChild(RedeemPath);
+        _notice_control = Object.RequireChild<NoticeControl>(NoticePath);
+        _redeem_empty = Object.RequireChild(EmptyPath);
+        _redeem_input = Object.RequireChild<InputField>(InputPath);
+        _redeem_shade = Object.RequireChild(ShadePath);
+        _redeem_list = Object.RequireChild<ListControl>(ListPath);
+        Object.RequireChild<Button>(GotoPath).OnClick.AddListener(OnGotoClick);
+        Object.RequireChild<Button>(VersClosePath).OnClick.AddListener(OnCloseClick);
+        Object.RequireChild<Button>(ObtainPath).OnClick.AddListener(OnObtainClick);
+        Object.RequireChild<Button>(RedeemBtnPath).OnClick.AddListener(OnRedeemClick);
+        Object.RequireChild<Button>(RedeemClosePath).OnClick.AddListener(OnCloseClick);
         _vers_panel.SetActive(false);
         _redeem_panel.SetActive(false);
         _redeem_shade.SetActive(false);
         return this;
     }
-
-    private T Child<T>(string path) where T : class =>
-        Object.Find(path)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}' with a {typeof(T).Name}.");
-
-    private SceneObject ChildObject(string path) =>
-        Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
 }

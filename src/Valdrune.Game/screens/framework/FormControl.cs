@@ -67,13 +67,10 @@ public partial class FormControl : Component
     protected override void Awake() => Create();
 
     /// <summary>The component <typeparamref name="T"/> of the child at <paramref name="path"/>; a missing one is a fault of the layout.</summary>
-    protected T Child<T>(string path) where T : class =>
-        Object.Find(path)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}' with a {typeof(T).Name}.");
+    protected T Child<T>(string path) where T : class => Object.RequireChild<T>(path);
 
     /// <summary>The child object at <paramref name="path"/>; a missing one is a fault of the layout.</summary>
-    protected SceneObject ChildObject(string path) =>
-        Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
+    protected SceneObject ChildObject(string path) => Object.RequireChild(path);
 
     /// <summary>Makes <paramref name="button"/> run <paramref name="call"/> and nothing else.</summary>
     protected static void OnlyListener(Button button, Action call)

@@ -83,8 +83,7 @@ public sealed class ListControl : Component
     }
 
     /// <summary>The child <paramref name="name"/> of a row; a row template without it is a fault of the build.</summary>
-    public static SceneObject RowChild(SceneObject row, string name) =>
-        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
+    public static SceneObject RowChild(SceneObject row, string name) => row.RequireChild(name);
 
     public static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
 

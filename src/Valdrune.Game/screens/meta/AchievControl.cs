@@ -76,22 +76,17 @@ public partial class AchievControl : GuideControl
     private float FillRow(int index, AchievItem step, AchievKind kind, bool done)
     {
         var row = _list_control.GetChild(index, ItemTemplate);
-        RowText(row, "Text1").Content = step.name;
-        RowText(row, "Text2").Content = string.Format(CultureInfo.InvariantCulture, step.desc, step.limit);
-        var progress = RowText(row, "Text3");
+        ListControl.RowText(row, "Text1").Content = step.name;
+        ListControl.RowText(row, "Text2").Content = string.Format(CultureInfo.InvariantCulture, step.desc, step.limit);
+        var progress = ListControl.RowText(row, "Text3");
         progress.Object.SetActive(!done);
         if (!done)
         {
             var value = GameControl.Instance?.AchievManager.GetStat(kind.stat) ?? 0;
             progress.Content = ShowTextTool.Format(ConfKeys.Show.AchievDesc, value, step.limit);
         }
-        RowChild(row, "Text4").SetActive(done);
+        ListControl.RowChild(row, "Text4").SetActive(done);
         row.SetActive(true);
         return ListControl.RowHeight(row);
     }
-
-    private static SceneObject RowChild(SceneObject row, string name) =>
-        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
-
-    private static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
 }

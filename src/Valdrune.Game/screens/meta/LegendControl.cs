@@ -119,16 +119,13 @@ public partial class LegendControl : GuideControl
         {
             var row = _list_control.GetChild(index++, ItemTemplate);
             var earned = Earned(item);
-            RowChild(row, "Text1").RequireComponent<Text>().Content = item.name;
-            RowChild(row, "Text2").SetActive(!earned);
-            RowChild(row, "Text3").SetActive(earned);
+            ListControl.RowChild(row, "Text1").RequireComponent<Text>().Content = item.name;
+            ListControl.RowChild(row, "Text2").SetActive(!earned);
+            ListControl.RowChild(row, "Text3").SetActive(earned);
             var legend = item;
             OnlyListener(row.RequireComponent<Button>(), () => ShowInfo(legend));
             row.SetActive(true);
             height += ListControl.RowHeight(row);
         }
     }
-
-    private static SceneObject RowChild(SceneObject row, string name) =>
-        row.FindChild(name) ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}'.");
 }

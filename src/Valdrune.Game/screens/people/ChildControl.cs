@@ -250,13 +250,9 @@ public partial class ChildControl : FormControl
     // The figure list is a panel of its own; the button shows only while the stage has one.
     private FigureControl? FindFigureControl() => FindPanel<FigureControl>();
 
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}' with a Text.");
+    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
-    private static Button RowButton(SceneObject row) =>
-        row.FindChild("Button")?.GetComponent<Button>()
-        ?? throw new InvalidOperationException($"'{row.Path}' needs a child 'Button' with a Button.");
+    private static Button RowButton(SceneObject row) => row.RequireChild<Button>("Button");
 
     private TribeInfo Tribe =>
         TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The children panel needs a running game.");

@@ -124,9 +124,7 @@ public partial class InheritControl : FormControl
         Close();
     }
 
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}' with a Text.");
+    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     private TribeInfo Tribe =>
         TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The successor panel needs a running game.");

@@ -184,9 +184,7 @@ public partial class MarryControl : FormControl
     private void ShowSurplus() =>
         _surplus_text.Content = (_total_count - _use_count).ToString(CultureInfo.InvariantCulture);
 
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"'{row.Path}' needs a child '{name}' with a Text.");
+    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     /// <summary>The tribe the panel works on: the one set here, else the running game's.</summary>
     public TribeInfo? TribeInfo { get; set; }

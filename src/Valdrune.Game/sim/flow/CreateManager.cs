@@ -225,20 +225,13 @@ public partial class CreateManager : Component
             return this;
         }
         _bound = true;
-        _info_panel = ChildObject(InfoPath);
-        _name_panel = ChildObject(NamePath);
-        _desc_text = Child<Text>(DescPath);
-        _prompt_text = Child<Text>(PromptPath);
-        _name_input = Child<InputField>(InputPath);
-        Child<Button>(SkipPath).OnClick.AddListener(OnSkipClick);
-        Child<Button>(JoinPath).OnClick.AddListener(OnJoinClick);
+        _info_panel = Object.RequireChild(InfoPath);
+        _name_panel = Object.RequireChild(NamePath);
+        _desc_text = Object.RequireChild<Text>(DescPath);
+        _prompt_text = Object.RequireChild<Text>(PromptPath);
+        _name_input = Object.RequireChild<InputField>(InputPath);
+        Object.RequireChild<Button>(SkipPath).OnClick.AddListener(OnSkipClick);
+        Object.RequireChild<Button>(JoinPath).OnClick.AddListener(OnJoinClick);
         return this;
     }
-
-    private T Child<T>(string path) where T : class =>
-        Object.Find(path)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}' with a {typeof(T).Name}.");
-
-    private SceneObject ChildObject(string path) =>
-        Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
 }

@@ -141,10 +141,10 @@ public partial class EndingManager : Component
     // The hall and the leaderboard come from the platform; their buttons show only when the scene has them.
     private void RefreshButtons()
     {
-        ChildObject(DoSave1Path).SetActive(OnfileControl != null);
+        Object.RequireChild(DoSave1Path).SetActive(OnfileControl != null);
         var rank = RankControl != null && (InfoControl.Instance?.CanRank ?? false);
-        ChildObject(Rank1Path).SetActive(rank);
-        ChildObject(Rank2Path).SetActive(rank);
+        Object.RequireChild(Rank1Path).SetActive(rank);
+        Object.RequireChild(Rank2Path).SetActive(rank);
     }
 
     private EndingManager Bound()
@@ -154,10 +154,9 @@ public partial class EndingManager : Component
             return this;
         }
         _bound = true;
-        _desc_text = Object.Find(DescPath)?.GetComponent<Text>()
-            ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{DescPath}' with a Text.");
-        _btn_panel1 = ChildObject(Btn1Path);
-        _btn_panel2 = ChildObject(Btn2Path);
+        _desc_text = Object.RequireChild<Text>(DescPath);
+        _btn_panel1 = Object.RequireChild(Btn1Path);
+        _btn_panel2 = Object.RequireChild(Btn2Path);
         Listen(DoSave1Path, OnDoSaveClick);
         Listen(NoSave1Path, OnNoSaveClick);
         Listen(Rank1Path, OnRankClick);
@@ -166,10 +165,5 @@ public partial class EndingManager : Component
         return this;
     }
 
-    private void Listen(string path, Action call) =>
-        (ChildObject(path).GetComponent<Button>()
-            ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}' with a Button.")).OnClick.AddListener(call);
-
-    private SceneObject ChildObject(string path) =>
-        Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
+    private void Listen(string path, Action call) => Object.RequireChild<Button>(path).OnClick.AddListener(call);
 }

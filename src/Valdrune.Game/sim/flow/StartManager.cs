@@ -321,10 +321,10 @@ public partial class StartManager : Component
     // panels; their buttons show only when something is behind them.
     private void RefreshButtons()
     {
-        ChildObject(AchievPath).SetActive(AchievControl != null);
-        ChildObject(LegendPath).SetActive(LegendControl != null);
-        ChildObject(ForumPath).SetActive(!string.IsNullOrEmpty(InfoControl.Instance?.FrmUrl));
-        ChildObject(RedeemPath).SetActive(ChnlHandler.Instance?.Control != null);
+        Object.RequireChild(AchievPath).SetActive(AchievControl != null);
+        Object.RequireChild(LegendPath).SetActive(LegendControl != null);
+        Object.RequireChild(ForumPath).SetActive(!string.IsNullOrEmpty(InfoControl.Instance?.FrmUrl));
+        Object.RequireChild(RedeemPath).SetActive(ChnlHandler.Instance?.Control != null);
     }
 
     private StartManager Bound()
@@ -334,12 +334,12 @@ public partial class StartManager : Component
             return this;
         }
         _bound = true;
-        _prompt_text = Child<Text>(PromptPath);
-        _button1_panel = ChildObject(Button1Path);
-        _button2_panel = ChildObject(Button2Path);
-        _cadpa_panel = ChildObject(CadpaPath);
-        _verify_control1 = Child<VerifyControl>(Verify1Path);
-        _verify_control2 = Child<VerifyControl>(Verify2Path);
+        _prompt_text = Object.RequireChild<Text>(PromptPath);
+        _button1_panel = Object.RequireChild(Button1Path);
+        _button2_panel = Object.RequireChild(Button2Path);
+        _cadpa_panel = Object.RequireChild(CadpaPath);
+        _verify_control1 = Object.RequireChild<VerifyControl>(Verify1Path);
+        _verify_control2 = Object.RequireChild<VerifyControl>(Verify2Path);
         Listen(StoryPath, OnStotyClick);
         Listen(CulturePath, OnCultrueClick);
         Listen(EndlessPath, OnEndlessClick);
@@ -353,14 +353,7 @@ public partial class StartManager : Component
         return this;
     }
 
-    private void Listen(string path, Action call) => Child<Button>(path).OnClick.AddListener(call);
-
-    private T Child<T>(string path) where T : class =>
-        Object.Find(path)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}' with a {typeof(T).Name}.");
-
-    private SceneObject ChildObject(string path) =>
-        Object.Find(path) ?? throw new InvalidOperationException($"'{Object.Path}' needs a child '{path}'.");
+    private void Listen(string path, Action call) => Object.RequireChild<Button>(path).OnClick.AddListener(call);
 
     // The start view's own panel: the stage keeps panels of the same kinds, hidden while the menu shows.
     private T? FindPanel<T>() where T : FormControl => PanelSearch.Under<T>(Object);
