@@ -26,12 +26,12 @@ public static class DisplayCheck
                 + "Start it from a desktop session, or under a virtual screen such as xvfb-run.";
         }
         var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
-        if (!string.IsNullOrEmpty(x11) && (string.IsNullOrEmpty(driver) || driver == "x11") && X11Answers(x11))
+        if (!string.IsNullOrEmpty(x11) && (string.IsNullOrEmpty(driver) || driver == "x11") && AnswersSoon(() => X11Answers(x11)))
         {
             UseDriver(driver, "x11");
             return null;
         }
-        if (!string.IsNullOrEmpty(wayland) && (string.IsNullOrEmpty(driver) || driver == "wayland") && WaylandAnswers(wayland))
+        if (!string.IsNullOrEmpty(wayland) && (string.IsNullOrEmpty(driver) || driver == "wayland") && AnswersSoon(() => WaylandAnswers(wayland)))
         {
             UseDriver(driver, "wayland");
             return null;
@@ -54,6 +54,21 @@ public static class DisplayCheck
         {
             _ = setenv("SDL_VIDEODRIVER", driver, 1);
         }
+    }
+
+    // A display server taking many clients at once can turn one away for a moment, so a server
+    // that does not answer is asked again a few times, over about a second, before it counts as absent.
+    private static bool AnswersSoon(Func<bool> answers)
+    {
+        for (var attempt = 1; !answers(); attempt++)
+        {
+            if (attempt == 5)
+            {
+                return false;
+            }
+            Thread.Sleep(250);
+        }
+        return true;
     }
 
     private static bool X11Answers(string display)
