@@ -287,7 +287,7 @@ public sealed class DesktopGame : Game
             // have what they need.
             _audio?.Open();
             _fonts.Prefetch();
-            _glyphs.Begin(Path.Combine(_host.Resources.Root, "Layouts"), _host.Skin.FontSize);
+            _glyphs.Begin(Path.Combine(_host.Resources.Root, "Layouts"), _host.Skin);
             _textures.Prefetch(_host.Resources.Sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).ToList());
         }
     }

@@ -37,9 +37,21 @@ public sealed class LayoutBuilderTests
         }
         """;
 
+    private const string StyledSkin = """
+        { "palette": { "parchment": "#EFE3C6" }, "textColor": "#112233", "fontSize": 30,
+          "textStyles": {
+            "body": { "fontSize": 44, "Alignment": "MiddleLeft", "Wrap": false },
+            "caption": { "style": "body", "Alignment": "MiddleCenter", "color": "parchment" } },
+          "styles": {
+            "button": { "size": [300, 90], "image": { "sprite": "button", "BorderScale": 0.5 }, "components": [ { "type": "Button" } ],
+                        "children": [ { "name": "Text", "anchor": "stretch", "text": { "style": "caption" } } ] },
+            "wide": { "style": "button", "size": [600, 90] },
+            "loop": { "style": "loop" } } }
+        """;
+
     private static TestHost HostWithRow() => new(r =>
     {
-        r.SetLayout("skin", """{ "palette": { "parchment": "#EFE3C6" }, "textColor": "#112233", "fontSize": 30 }""");
+        r.SetLayout("skin", StyledSkin);
         r.SetLayout("Prefab/Row", Row);
     });
 
@@ -146,6 +158,40 @@ public sealed class LayoutBuilderTests
         Assert.Equal(1920 - 100, row.Rect.CanvasRect.Top, 3);
     }
 
+    [Fact]
+    public void AStyledNodeStartsFromTheSkinsStyleAndChangesOnlyWhatItGives()
+    {
+        using var t = HostWithRow();
+        t.Resources.SetLayout("Styled", """
+            { "name": "Root", "children": [
+              { "name": "Ok", "style": "button", "children": [ { "name": "Text", "text": { "content": "确定" } } ] },
+              { "name": "Wide", "style": "wide", "image": { "sprite": "panel" }, "components": [ { "type": "RowSettings", "Count": 2 } ],
+                "children": [ { "name": "Text", "text": { "content": "取消", "fontSize": 50 } }, { "name": "Mark", "text": { "style": "body" } } ] } ] }
+            """);
+
+        var root = t.Host.Layouts.Build("Styled");
+        var ok = root.Find("Ok")!;
+        var okText = ok.Find("Text")!.RequireComponent<Text>();
+        Assert.Equal(new Vector2(300, 90), ok.Rect.SizeDelta);
+        Assert.Equal(("button", 0.5f), (ok.RequireComponent<Image>().Sprite, ok.RequireComponent<Image>().BorderScale));
+        Assert.NotNull(ok.GetComponent<Button>());
+        Assert.Equal(("确定", 44f, TextAnchor.MiddleCenter, false), (okText.Content, okText.FontSize, okText.Alignment, okText.Wrap));
+        Assert.Equal(t.Host.Skin.Palette["parchment"], okText.Color);
+
+        // A style that starts from another; the node's image, component and child laid over the style's, one setting at a time.
+        var wide = root.Find("Wide")!;
+        Assert.Equal(new Vector2(600, 90), wide.Rect.SizeDelta);
+        Assert.Equal(("panel", 0.5f), (wide.RequireComponent<Image>().Sprite, wide.RequireComponent<Image>().BorderScale));
+        Assert.Equal(2, wide.RequireComponent<RowSettings>().Count);
+        Assert.Equal(["Text", "Mark"], wide.Children.Select(c => c.Name));
+        Assert.Equal((50f, TextAnchor.MiddleCenter), (wide.Find("Text")!.RequireComponent<Text>().FontSize, wide.Find("Text")!.RequireComponent<Text>().Alignment));
+        Assert.Equal(TextAnchor.MiddleLeft, wide.Find("Mark")!.RequireComponent<Text>().Alignment);
+
+        // The skin's styles are left as they were for the next build.
+        Assert.Equal("确定", t.Host.Layouts.Build("Styled").Find("Ok/Text")!.RequireComponent<Text>().Content);
+        Assert.Null(t.Host.Skin.Styles["button"]["children"]![0]!["text"]!["content"]);
+    }
+
     [Theory]
     [InlineData("""{ "name": "Root", "children": [ { "name": "Row", "colour": "red" } ] }""", "Broken", "'Root/Row'", "unknown key 'colour'")]
     [InlineData("""{ "name": "Root", "children": [ { "name": "Row", "components": [ { "type": "Buton" } ] } ] }""", "Broken", "'Root/Row'", "unknown component type 'Buton'")]
@@ -160,6 +206,9 @@ public sealed class LayoutBuilderTests
     [InlineData("""{ "name": "Root", "children": [ { "use": "Prefab/Bad" } ] }""", "Prefab/Bad", "'Root/Bad'", "unknown key 'sise'")]
     [InlineData("""{ "name": "Root", "children": [ { "use": "Prefab/Missing" } ] }""", "Broken", "'Root/?'", "uses layout 'Prefab/Missing', which does not exist")]
     [InlineData("""{ "name": "Root", "children": [ { "use": "Broken" } ] }""", "Broken", "deeper than 32", "uses itself")]
+    [InlineData("""{ "name": "Root", "children": [ { "name": "A", "style": "knob" } ] }""", "Broken", "'Root/A'", "names style 'knob', which the skin does not have")]
+    [InlineData("""{ "name": "Root", "text": { "style": "whisper" } }""", "Broken", "'Root'", "names text style 'whisper', which the skin does not have")]
+    [InlineData("""{ "name": "Root", "style": "loop" }""", "Broken", "'Root'", "style 'loop' starts from itself")]
     [InlineData("""{ "name": "Root", "children": [ }""", "Broken", "Broken", "")]
     [InlineData("""[ { "name": "Root" } ]""", "Broken", "not a JSON object", "")]
     public void AFaultyLayoutGivesALayoutExceptionNamingTheFileAndTheObject(string json, string start, string where, string what)

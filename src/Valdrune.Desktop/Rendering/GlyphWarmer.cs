@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Microsoft.Xna.Framework.Graphics;
+using Valdrune.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -24,9 +26,9 @@ public sealed class GlyphWarmer(GameFont fonts, SpriteBatch batch)
     public bool Busy => _reading != null || _pending.Count > 0;
 
     /// <summary>Reads the texts of every layout under <paramref name="layoutsRoot"/> on a worker thread.</summary>
-    public void Begin(string layoutsRoot, float defaultSize)
+    public void Begin(string layoutsRoot, Skin skin)
     {
-        _reading ??= Task.Run(() => LayoutCharacters(layoutsRoot, defaultSize));
+        _reading ??= Task.Run(() => LayoutCharacters(layoutsRoot, skin));
     }
 
     /// <summary>
@@ -65,8 +67,11 @@ public sealed class GlyphWarmer(GameFont fonts, SpriteBatch batch)
         batch.End();
     }
 
-    /// <summary>The distinct characters of the layouts' texts by font size (and the digits at every size).</summary>
-    public static IReadOnlyDictionary<float, string> LayoutCharacters(string layoutsRoot, float defaultSize)
+    /// <summary>
+    /// The distinct characters of the layouts' texts by font size (and the digits at every size), the
+    /// sizes as the skin's styles and its default size give them where a text sets none of its own.
+    /// </summary>
+    public static IReadOnlyDictionary<float, string> LayoutCharacters(string layoutsRoot, Skin skin)
     {
         var bySize = new Dictionary<float, SortedSet<char>>();
         void Add(float size, string text)
@@ -83,51 +88,40 @@ public sealed class GlyphWarmer(GameFont fonts, SpriteBatch batch)
                 }
             }
         }
-        void Walk(JsonElement node)
+        void Walk(JsonObject written, string file)
         {
-            if (node.ValueKind == JsonValueKind.Array)
+            var node = LayoutStyles.Expand(written, skin, file);
+            if (node["text"] is JsonObject text)
             {
-                foreach (var item in node.EnumerateArray())
+                var settings = LayoutStyles.TextSettings(text, skin, file);
+                if (Get(settings, "content") is JsonValue content && content.TryGetValue<string>(out var chars))
                 {
-                    Walk(item);
-                }
-                return;
-            }
-            if (node.ValueKind != JsonValueKind.Object)
-            {
-                return;
-            }
-            // A layout names a setting in any case, as the layout builder reads it.
-            if (Get(node, "text") is { ValueKind: JsonValueKind.Object } text && Get(text, "content") is { ValueKind: JsonValueKind.String } content)
-            {
-                var size = Get(text, "fontSize") is { ValueKind: JsonValueKind.Number } s && s.TryGetSingle(out var f) ? f : defaultSize;
-                Add(size, content.GetString()!);
-            }
-            foreach (var property in node.EnumerateObject())
-            {
-                Walk(property.Value);
-            }
-        }
-        static JsonElement? Get(JsonElement node, string name)
-        {
-            foreach (var property in node.EnumerateObject())
-            {
-                if (string.Equals(property.Name, name, StringComparison.OrdinalIgnoreCase))
-                {
-                    return property.Value;
+                    var size = Get(settings, "fontSize") is JsonValue s && s.TryGetValue<float>(out var f) ? f : skin.FontSize;
+                    Add(size, chars);
                 }
             }
-            return null;
+            if (node["children"] is JsonArray children)
+            {
+                foreach (var child in children.OfType<JsonObject>())
+                {
+                    Walk(child, file);
+                }
+            }
         }
+        // A layout names a setting in any case, as the layout builder reads it; the last one given counts.
+        static JsonNode? Get(JsonObject node, string name) =>
+            node.LastOrDefault(p => string.Equals(p.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
         foreach (var file in Directory.EnumerateFiles(layoutsRoot, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             try
             {
-                using var document = JsonDocument.Parse(File.ReadAllText(file), options);
-                Walk(document.RootElement);
+                if (JsonNode.Parse(File.ReadAllText(file), documentOptions: options) is JsonObject root && Path.GetFileName(file) != "skin.json")
+                {
+                    Walk(root, file);
+                }
             }
-            catch (Exception ex) when (ex is JsonException or IOException)
+            catch (Exception ex) when (ex is JsonException or IOException or LayoutException or InvalidOperationException)
             {
                 // A layout that does not read is reported where it is built; here its glyphs simply wait for their first showing.
             }

@@ -16,10 +16,12 @@ namespace Valdrune.Engine;
 ///   "image": { "sprite": "panel", "color": "parchment" }, "text": { "content": "…" },
 ///   "components": [ { "type": "Button" }, { "type": "SomeControl", "SomeSetting": 3 } ],
 ///   "use": "Prefab/Row",            // build another layout here, then apply this node over it
+///   "style": "button",              // start from the skin's node style of that name (see LayoutStyles)
 ///   "check": { "overlap": "why" },  // notes read by the layout checks, kept in SceneObject.CheckNotes
 ///   "children": [ … ] }
 /// </code>
-/// Component keys are the component's public properties; colours are palette names or #hex.
+/// Component keys are the component's public properties; colours are palette names or #hex; a text
+/// may name a text style of the skin, <c>"text": { "style": "body", "content": "…" }</c>.
 /// </summary>
 public sealed class LayoutBuilder
 {
@@ -46,7 +48,7 @@ public sealed class LayoutBuilder
     private static readonly HashSet<string> NodeKeys =
     [
         "name", "active", "anchor", "anchorMin", "anchorMax", "pivot", "pos", "size", "stretch", "scale", "rotation",
-        "image", "text", "components", "children", "use", "comment", "check",
+        "image", "text", "components", "children", "use", "comment", "check", "style",
     ];
 
     private readonly EngineHost _host;
@@ -66,12 +68,13 @@ public sealed class LayoutBuilder
         }
     }
 
-    private SceneObject Build(JsonObject node, string file, string? parentPath, int depth)
+    private SceneObject Build(JsonObject written, string file, string? parentPath, int depth)
     {
         if (depth > 32)
         {
             throw new LayoutException($"{file}: layouts nest deeper than 32 levels (a layout that uses itself?).");
         }
+        var node = LayoutStyles.Expand(written, _host.Skin, $"{file}: '{Join(parentPath, written["name"]?.ToString())}'");
         SceneObject obj;
         var name = node["name"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var n) ? n
             : node["name"] == null ? null
@@ -124,7 +127,7 @@ public sealed class LayoutBuilder
         }
         if (node["text"] is JsonObject text)
         {
-            AddComponent(obj, "Text", text, file, path);
+            AddComponent(obj, "Text", LayoutStyles.TextSettings(text, _host.Skin, $"{file}: '{path}'"), file, path);
         }
         if (node["components"] is JsonArray components)
         {

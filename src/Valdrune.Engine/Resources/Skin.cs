@@ -4,7 +4,8 @@ namespace Valdrune.Engine;
 
 /// <summary>
 /// The one place that decides how the interface looks: the palette, the sprites of each kind of
-/// control and the default text style. Read from "Layouts/skin.json"; layouts name palette colours.
+/// control, the default text style and the named styles that layouts refer to (see <see cref="LayoutStyles"/>).
+/// Read from "Layouts/skin.json"; layouts name palette colours and styles.
 /// </summary>
 public sealed class Skin
 {
@@ -22,6 +23,12 @@ public sealed class Skin
     public Color CaretColor { get; set; } = new(0.23f, 0.16f, 0.12f);
     public Color TextColor { get; set; } = new(0.23f, 0.16f, 0.12f);
     public float FontSize { get; set; } = 36;
+
+    /// <summary>Node styles by name: a partial layout node (rectangle, image, components, children).</summary>
+    public Dictionary<string, JsonObject> Styles { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Text styles by name: the settings of a text (size, colour, alignment, wrapping).</summary>
+    public Dictionary<string, JsonObject> TextStyles { get; } = new(StringComparer.Ordinal);
 
     /// <summary>A palette name or a "#RRGGBB(AA)" text; a palette name may take an alpha as "name/0.5".</summary>
     public Color ResolveColor(string text)
@@ -56,6 +63,8 @@ public sealed class Skin
                 skin.Palette[k] = Color.Parse(v!.GetValue<string>());
             }
         }
+        ReadStyles(root["styles"], skin.Styles, "styles");
+        ReadStyles(root["textStyles"], skin.TextStyles, "textStyles");
         string? S(string key) => root[key]?.GetValue<string>();
         skin.ButtonNormal = S("buttonNormal") ?? skin.ButtonNormal;
         skin.ButtonPressed = S("buttonPressed") ?? skin.ButtonPressed;
@@ -82,5 +91,18 @@ public sealed class Skin
             skin.FontSize = float.Parse(size.ToString(), System.Globalization.CultureInfo.InvariantCulture);
         }
         return skin;
+    }
+
+    private static void ReadStyles(JsonNode? node, Dictionary<string, JsonObject> into, string what)
+    {
+        if (node == null)
+        {
+            return;
+        }
+        var styles = node as JsonObject ?? throw new FormatException($"skin: '{what}' is not an object of named styles.");
+        foreach (var (name, style) in styles)
+        {
+            into[name] = (style as JsonObject ?? throw new FormatException($"skin: {what} '{name}' is not an object.")).DeepClone().AsObject();
+        }
     }
 }
