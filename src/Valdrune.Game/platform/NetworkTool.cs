@@ -9,7 +9,8 @@ using Valdrune.Engine;
 /// The game's HTTP requests. Each request is a step-wise routine of the component that asked for
 /// it: the first step sends it, the second reports once through the callback, on the game thread.
 /// When the component's object is deactivated or destroyed first, the routine stops and the reply
-/// is dropped, so a panel closed meanwhile never hears of it.
+/// is dropped, so a panel closed meanwhile never hears of it; a component that is not active when
+/// it asks sends nothing and hears nothing either.
 /// <para>
 /// The callback receives <c>(true, body)</c> only for status 200; a failed exchange (no
 /// connection, the time-out, a status of 400 or more) gives <c>(false, error text)</c>, any other
@@ -143,7 +144,8 @@ public static partial class NetworkTool
         }
         if (!component.IsActive)
         {
-            Refuse(failed, $"the requesting {component.GetType().Name} is not active");
+            // As for a component that goes away before the reply: a closed panel hears nothing.
+            LogTool.Info($"NetworkTool: request not sent: the requesting {component.GetType().Name} is not active; nobody is told.");
             return;
         }
         component.StartRoutine(Exchange(method, uri!, content, read, logStatus, failed, completed));

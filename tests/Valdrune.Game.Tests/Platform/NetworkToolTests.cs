@@ -157,13 +157,17 @@ public sealed class NetworkToolTests : IDisposable
     }
 
     [Fact]
-    public void AnInactiveComponentSendsNothingAndFailsAtOnce()
+    public void AnInactiveComponentSendsNothingAndNeverHearsOfIt()
     {
+        _server.Route("/ok", 200, "yes");
         _requester.Object.SetActive(false);
 
         NetworkTool.AsyncGet(_requester, _server.Address + "ok", Record);
+        NetworkTool.AsyncPost(_requester, _server.Address + "ok", new NetworkTool.Form(), Record);
+        _requester.Object.SetActive(true);
+        RunFor(0.2);
 
-        Assert.False(Assert.Single(_replies).Flag);
+        Assert.Empty(_replies);
         Assert.Empty(_server.Requests);
     }
 
