@@ -39,10 +39,7 @@ public sealed class GamePlay : IDisposable
         }
         Driver = new StageDriver(mode, seed, tables: all, view: true);
         Player = player;
-        if (Player.Kind == PlayerKind.Careful && Player.PopupOrder == null)
-        {
-            Player.PopupOrder = CarefulChoices.Order;
-        }
+        Player.PopupOrder ??= CarefulChoices.For(Player.Kind);
         var ending = Driver.Host.Layouts.Build("Prefab/EndingView");
         ending.SetActive(false);
         Driver.Root.AddChild(ending);

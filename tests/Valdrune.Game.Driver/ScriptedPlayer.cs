@@ -38,8 +38,8 @@ public sealed class ScriptedPlayer
     public PlayerKind Kind { get; }
 
     /// <summary>
-    /// Orders the event popup's choices for <see cref="PlayerKind.Careful"/> (or overrides any kind):
-    /// given the stage and the number of choices, the indices to try, best first; null keeps the kind's order.
+    /// Orders the event popup's choices (for the kinds of <see cref="CarefulChoices.For"/>, or overriding
+    /// any kind): given the stage and the number of choices, the indices to try, best first; null keeps the kind's order.
     /// </summary>
     public Func<StageManager, int, IReadOnlyList<int>?>? PopupOrder { get; set; }
 
@@ -67,7 +67,14 @@ public sealed class ScriptedPlayer
             Pressed = panel;
             if (panel.GetComponent<AllocControl>() is { } alloc && alloc.AllocTemp.Count > 0 && stage.TribeInfo is { } tribe)
             {
-                Allocate(alloc, tribe);
+                if (Kind == PlayerKind.Even)
+                {
+                    AllocateEvenly(alloc);
+                }
+                else
+                {
+                    Allocate(alloc, tribe);
+                }
                 alloc.OnConfirmClick();
                 return true;
             }
@@ -165,6 +172,21 @@ public sealed class ScriptedPlayer
         foreach (var (field, count) in counts)
         {
             alloc.OnInputEdit(field, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// Shares the adults out evenly over every open field, the first fields taking one more where
+    /// they do not divide, whatever each field's limit or food.
+    /// </summary>
+    public static void AllocateEvenly(AllocControl alloc)
+    {
+        alloc.OnResetClick();
+        var fields = alloc.AllocTemp.Keys.ToList();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var count = alloc.TotalCount / fields.Count + (i < alloc.TotalCount % fields.Count ? 1 : 0);
+            alloc.OnInputEdit(fields[i], count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

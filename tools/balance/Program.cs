@@ -11,7 +11,7 @@ namespace Valdrune.Balance;
 /// tables, each with a scripted player, and a report of how they went.
 /// <code>
 /// dotnet run -c Release --project tools/balance -- [--games 20] [--years 100] [--modes 1,2]
-///     [--players default,first,random,careful] [--seed 1] [--jobs N] [--out out/balance]
+///     [--players default,first,random,careful,bold,even,ally] [--seed 1] [--jobs N] [--out out/balance]
 /// </code>
 /// Each game runs in a process of its own (the stage is one per process), up to --jobs at once.
 /// The report goes to the console and, with a plot per mode and player and every year of every
@@ -33,7 +33,7 @@ public static class Program
         var first = Int(options, "seed", 1);
         var jobs = Int(options, "jobs", Environment.ProcessorCount);
         var modes = options.GetValueOrDefault("modes", "1,2").Split(',').Select(m => int.Parse(m, CultureInfo.InvariantCulture)).ToList();
-        var players = options.GetValueOrDefault("players", "default,first,random,careful").Split(',').Select(p => Enum.Parse<PlayerKind>(p, true)).ToList();
+        var players = options.GetValueOrDefault("players", "default,first,random,careful,bold,even,ally").Split(',').Select(p => Enum.Parse<PlayerKind>(p, true)).ToList();
         var folder = Path.GetFullPath(options.GetValueOrDefault("out", Path.Combine("out", "balance")));
         Directory.CreateDirectory(folder);
 

@@ -16,6 +16,7 @@ public static class Report
     public static string Build(IReadOnlyList<GameRecord> games, int years, string folder, IReadOnlyCollection<string> keys)
     {
         var text = new StringBuilder();
+        Summary(text, games);
         foreach (var mode in games.Select(g => g.Mode).Distinct().Order())
         {
             foreach (var player in games.Where(g => g.Mode == mode).Select(g => g.Player).Distinct())
@@ -31,6 +32,42 @@ public static class Report
         text.Append(Inv, $"In the whole run, never shown ({none.Count}): {string.Join(" ", none)}\n");
         return text.ToString();
     }
+
+    /// <summary>The ending each mode is meant to reach: the century flood of the story, the culture's victory.</summary>
+    public static int OwnEnding(int mode) => mode == (int)GameMode.Story ? (int)EndingType.Flood : (int)EndingType.Culture;
+
+    /// <summary>The year before which a lost game counts as lost early.</summary>
+    public const int EarlyYear = 30;
+
+    /// <summary>One line per mode and player: how many games reached the mode's own ending, how many were lost early, a year by hand, the finds.</summary>
+    private static void Summary(StringBuilder text, IReadOnlyList<GameRecord> games)
+    {
+        text.Append(Inv, $"| mode, player | own ending | lost before year {EarlyYear} | year by hand | last third (worst 5-year median) | every technology | every good |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|\n");
+        foreach (var group in games.GroupBy(g => (g.Mode, g.Player)).OrderBy(g => g.Key.Mode))
+        {
+            var set = group.ToList();
+            var own = set.Count(g => g.Ending == OwnEnding(g.Mode));
+            var early = set.Count(g => g.Ending != 0 && g.Ending != OwnEnding(g.Mode) && g.EndYear < EarlyYear);
+            var typical = Plot.Median(set.SelectMany(g => g.Years).Select(y => y.HeldSeconds + DaySeconds).ToList());
+            // The last third of each game's years, and the worst median of five years there.
+            var late = set.SelectMany(g => g.Years.Skip(g.Years.Count * 2 / 3)).ToList();
+            var worst = late.GroupBy(y => y.Year / 5).Where(b => b.Count() >= 3).Select(b => Plot.Median(b.Select(y => y.HeldSeconds + DaySeconds).ToList())).DefaultIfEmpty(0).Max();
+            text.Append(Inv, $"| {(GameMode)group.Key.Mode}, {group.Key.Player} | {own} | {early} | {typical:F0} s | {Plot.Median(late.Select(y => y.HeldSeconds + DaySeconds).ToList()):F0} s ({worst:F0} s) | {Finds(set, y => y.TechsLeft)} | {Finds(set, y => y.GoodsLeft)} |\n");
+        }
+        text.Append('\n');
+    }
+
+    // The median year by which nothing was left, and in how many games.
+    private static string Finds(List<GameRecord> set, Func<YearFigures, int> left)
+    {
+        var years = Emptied(set, left);
+        return years.Count == 0 ? "never (0)" : string.Format(Inv, "{0:F0} ({1})", Plot.Median(years), years.Count);
+    }
+
+    // The year of each game in which nothing was left any more, for the games that got there.
+    private static List<float> Emptied(List<GameRecord> set, Func<YearFigures, int> left) =>
+        set.Select(g => g.Years.FindIndex(y => left(y) == 0)).Where(i => i >= 0).Select(i => (float)i + 1).ToList();
 
     private static void Section(StringBuilder text, List<GameRecord> set, int mode, string player, int years, string folder, IReadOnlyCollection<string> keys)
     {
@@ -69,8 +106,8 @@ public static class Report
         }
         var every = set.SelectMany(g => g.Years).ToList();
         var typical = Plot.Median(every.Select(y => y.HeldSeconds + DaySeconds).ToList());
-        var techs = set.Select(g => g.Years.FindIndex(y => y.TechsLeft == 0)).Where(i => i >= 0).Select(i => (float)i + 1).ToList();
-        var goods = set.Select(g => g.Years.FindIndex(y => y.GoodsLeft == 0)).Where(i => i >= 0).Select(i => (float)i + 1).ToList();
+        var techs = Emptied(set, y => y.TechsLeft);
+        var goods = Emptied(set, y => y.GoodsLeft);
         text.Append(Inv, $"\nA typical year by hand: {typical:F0} s. Every technology known in {techs.Count} of {set.Count} games (median year {Plot.Median(techs):F0}); every good found in {goods.Count} (median year {Plot.Median(goods):F0}).\n\n");
 
         var sources = set.SelectMany(g => g.TechSources).GroupBy(p => p.Key).Select(p => $"{p.Key} {p.Sum(x => x.Value) / (float)set.Count:0.#}".ToString(Inv));

@@ -77,4 +77,31 @@ public sealed class ScriptedPlayerTests
         Assert.Equal(extra > 0, food.All(f => Workers(f) == tribe.GetWlimit(f)));
         Assert.Empty(d.Errors);
     }
+
+    /// <summary>
+    /// The even player's allocation: every open field gets the same share, give or take one, and
+    /// the panel accepts it with nobody idle.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void The_even_allocation_gives_every_open_field_the_same_share(int extra)
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var tribe = d.Tribe;
+        tribe.MemberInfo.UpdMember(d.Time.CurrentYear - 20, extra / 2, extra - extra / 2);
+        tribe.DoCountChange();
+        var alloc = d.Stage.GetPanel<AllocControl>();
+        alloc.Show(null);
+        var fields = alloc.AllocTemp.Keys.ToList();
+
+        ScriptedPlayer.AllocateEvenly(alloc);
+        alloc.OnConfirmClick();
+
+        Assert.False(alloc.Object.ActiveSelf);
+        var counts = fields.Select(f => tribe.AllocInfo.GetAlloc(f)!.Count).ToList();
+        Assert.Equal(alloc.TotalCount, counts.Sum());
+        Assert.True(counts.Max() - counts.Min() <= 1, string.Join(",", counts));
+        Assert.Empty(d.Errors);
+    }
 }
