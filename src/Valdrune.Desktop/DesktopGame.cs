@@ -60,9 +60,9 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
-        if (options.ScriptFile != null)
+        if (options.ScriptLines != null)
         {
-            _script = new InputScript(File.ReadAllLines(options.ScriptFile), options.Seed ?? 1);
+            _script = new InputScript(options.ScriptLines, options.Seed ?? 1);
         }
         if (options.FrameLogFile != null)
         {
@@ -332,7 +332,15 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
-        _frame_log?.Write();
+        try
+        {
+            _frame_log?.Write();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Checked at the start; a disk that filled or a folder removed since loses only the log.
+            _log.Error("The frame log could not be written: " + ex.Message);
+        }
         _host?.Dispose();
         _audio?.Dispose();
         _textures?.Dispose();

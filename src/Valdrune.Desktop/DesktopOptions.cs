@@ -8,6 +8,12 @@ public sealed class DesktopOptions
     /// <summary>A file of input commands to play instead of the player's input (window tests).</summary>
     public string? ScriptFile { get; set; }
 
+    /// <summary>The largest script file read; a long seeded run's script is a few kilobytes.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>The lines of <see cref="ScriptFile"/>, read by <see cref="Check"/>.</summary>
+    public IReadOnlyList<string>? ScriptLines { get; private set; }
+
     /// <summary>The scene to open first; the loading scene by default.</summary>
     public string StartScene { get; set; } = "loading";
 
@@ -89,13 +95,17 @@ public sealed class DesktopOptions
         return options;
     }
 
-    /// <summary>Checks what the options name against what is there: the script file and the scene's layout.</summary>
-    /// <exception cref="ArgumentException">The script file is missing, or no scene has that name.</exception>
+    /// <summary>Checks what the options name against what is there: the script file (read here), the frame log's place and the scene's layout.</summary>
+    /// <exception cref="ArgumentException">A file named cannot be used, or no scene has that name.</exception>
     public void Check(string assetsRoot)
     {
-        if (ScriptFile != null && !File.Exists(ScriptFile))
+        if (ScriptFile != null)
         {
-            throw new ArgumentException($"--script: there is no file '{ScriptFile}'.");
+            ScriptLines = OptionFile.ReadText("--script", ScriptFile, MaxScriptBytes).ReplaceLineEndings("\n").Split('\n');
+        }
+        if (FrameLogFile != null)
+        {
+            OptionFile.CheckWritable("--frames", FrameLogFile);
         }
         var scenes = Path.Combine(assetsRoot, "Layouts", "Scenes");
         var known = Directory.Exists(scenes)

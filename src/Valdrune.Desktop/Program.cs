@@ -5,23 +5,38 @@ namespace Valdrune.Desktop;
 /// <summary>
 /// The desktop program. Each way the machine can fail it at start prints one line that names what
 /// is wrong and how to mend it, and ends with its own code: 64 a bad option, 2 no desktop to show
-/// the window on, 3 no folder to keep the player's files in, 4 no window or OpenGL, 5 damaged game data.
+/// the window on, 3 no folder to keep the player's files in, 4 no window or OpenGL, 5 damaged game
+/// data or build settings.
 /// </summary>
 public static class Program
 {
     [STAThread]
     public static int Main(string[] args)
     {
+        // Before anything formats a number or throws: a locale the runtime cannot use ends the
+        // process before its first line otherwise.
+        var locale = LocaleGuard.Apply(Environment.GetEnvironmentVariable);
+        if (locale != null)
+        {
+            Console.Error.WriteLine("[Warning] " + locale);
+        }
         DesktopOptions options;
+        string assets;
         try
         {
             options = DesktopOptions.Parse(args);
-            options.Check(ResourceManager.FindAssetsRoot());
+            assets = ResourceManager.FindAssetsRoot();
+            options.Check(assets);
         }
         catch (Exception ex) when (ex is ArgumentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(ex.Message);
             return 64;
+        }
+        if (SettingsCheck.Problem(assets) is { } settings)
+        {
+            Console.Error.WriteLine(settings);
+            return 5;
         }
         if (DisplayCheck.Problem() is { } display)
         {
@@ -41,6 +56,13 @@ public static class Program
         }
         using var log = new Log();
         log.OpenFile(paths.LogFile);
+        if (locale != null)
+        {
+            // Told on the console already; the log file keeps it too.
+            log.WriteToConsole = false;
+            log.Warning(locale);
+            log.WriteToConsole = true;
+        }
         try
         {
             var startup = StartupWork.Begin(options, paths, log);

@@ -35,7 +35,35 @@ public sealed class EnvironmentFailureTests
         new("a script that is not there", 64, "--script: there is no file", false, g => ["--script", Path.Combine(g.Home, "missing.txt")], null),
         new("a scene that is not there", 64, "--scene: there is no scene 'nowhere'. Scenes: loading, main", false, _ => ["--scene", "nowhere"], null),
         new("a window too large to make", 64, "up to 4096x4096", false, _ => ["--size", "99999x99999"], null),
+        new("a script that never ends", 64, "--script: '/dev/zero' is not a regular file (it reads past 1 MB)", false, _ => ["--script", "/dev/zero"], null),
+        new("a script that is a folder", 64, "is a folder, not a file", false, g => ["--script", g.Home], null),
+        new("a script that is too large", 64, "is larger than 1 MB", false, g => ["--script", Sized(g, 1024 * 1024 + 1)], null),
+        new("a script that is not text", 64, "is not UTF-8 text", false, g => ["--script", Sized(g, 3, 0xff)], null),
+        new("a frame log that is a folder", 64, "--frames: '/' is a folder, not a file", false, _ => ["--frames", "/"], null),
+        new("a frame log that is the system's", 64, "--frames: '/proc/version' is not a regular file", false, _ => ["--frames", "/proc/version"], null),
+        new("a frame log in no folder", 64, "is in a folder that is not there", false, g => ["--frames", Path.Combine(g.Home, "none", "frames.txt")], null),
+        new("a seed that is not a number", 64, "--seed takes a whole number, not 'x'", false, _ => ["--seed", "x"], null),
+        new("an option without its value", 64, "--frames needs a value", false, _ => ["--frames"], null),
+        new("no settings file", 5, "build.json' cannot be used: the file is missing", false, g => Settings(g, _ => null), null),
+        new("an empty settings file", 5, "build.json' cannot be used: the file is empty", false, g => Settings(g, _ => ""), null),
+        new("a settings file that is not JSON", 5, "the text is not valid JSON", false, g => Settings(g, _ => "{\"GameID\": "), null),
+        new("a settings file without a key", 5, "\"SaveKey\" is missing", false, g => Settings(g, t => t.Replace("\"SaveKey\"", "\"Savekey\"", StringComparison.Ordinal)), null),
     ];
+
+    /// <summary>A file of <paramref name="size"/> bytes of <paramref name="fill"/> in the game's home.</summary>
+    private static string Sized(GameProcess game, int size, byte fill = (byte)'#')
+    {
+        var file = Path.Combine(game.Home, "sized.txt");
+        File.WriteAllBytes(file, Enumerable.Repeat(fill, size).ToArray());
+        return file;
+    }
+
+    /// <summary>No options; the game runs over a copy whose settings file <paramref name="edit"/> made.</summary>
+    private static string[] Settings(GameProcess game, Func<string, string?> edit)
+    {
+        game.UseSettingsFile(edit);
+        return [];
+    }
 
     public static TheoryData<string> Names => new(Starts.Select(s => s.Name));
 
@@ -44,9 +72,9 @@ public sealed class EnvironmentFailureTests
     public void AStartThatCannotWorkPrintsOneLineAndEndsWithItsCode(string name)
     {
         var start = Starts.Single(s => s.Name == name);
-        if (!OperatingSystem.IsLinux() && start.Code == 2)
+        if (!OperatingSystem.IsLinux() && (start.Code == 2 || start.Name.Contains("never ends", StringComparison.Ordinal) || start.Name.Contains("system's", StringComparison.Ordinal)))
         {
-            Assert.Skip("The display check is for Linux desktops.");
+            Assert.Skip("The display check and the files of the system named are Linux's.");
         }
         if (start.NeedsDisplay && !GameProcess.HasDisplay)
         {
@@ -60,6 +88,33 @@ public sealed class EnvironmentFailureTests
         var line = Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(start.Says, line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", game.Errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>A locale the runtime cannot use is told once, and the game plays under the invariant culture.</summary>
+    [Theory]
+    [InlineData("LANG")]
+    [InlineData("LC_ALL")]
+    public void ALocaleTheRuntimeCannotUseIsToldOnceAndTheGamePlays(string variable)
+    {
+        using var game = new GameProcess();
+        game.Variables["LC_ALL"] = null;
+        game.Variables["LC_MESSAGES"] = null;
+        game.Variables[variable] = "zz-!!";
+
+        game.RunScript("""
+            waitscene main
+            wait 5
+            clickon Agree
+            wait 5
+            clickon StoryBtn
+            wait 3
+            quit
+            """, TimeSpan.FromSeconds(120));
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        var warning = $"The locale {variable}='zz-!!' is not one this system knows; the game runs with the invariant culture.";
+        Assert.Single(game.Errors.Split('\n'), l => l.Contains(warning, StringComparison.Ordinal));
+        Assert.Single(game.LogText.Split('\n'), l => l.Contains(warning, StringComparison.Ordinal));
     }
 
     /// <summary>

@@ -50,16 +50,33 @@ public sealed class GameProcess : IDisposable
     /// Runs a copy of the program whose build settings <paramref name="edit"/> changed (the game
     /// reads them from its assets), such as the address of a service on a loopback server.
     /// </summary>
-    public void UseSettings(Action<JsonObject> edit)
+    public void UseSettings(Action<JsonObject> edit) => UseSettingsFile(text =>
+    {
+        var settings = JsonNode.Parse(text!)!.AsObject();
+        edit(settings);
+        return settings.ToJsonString();
+    });
+
+    /// <summary>Runs a copy of the program whose settings file is the text <paramref name="edit"/> makes of it; null removes the file.</summary>
+    public void UseSettingsFile(Func<string, string?> edit)
     {
         var copy = Path.Combine(Home, "program");
         Copy(new DirectoryInfo(AppContext.BaseDirectory), copy);
         var file = Path.Combine(copy, "assets", "Settings", "build.json");
-        var settings = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        edit(settings);
-        File.WriteAllText(file, settings.ToJsonString());
+        var text = edit(File.ReadAllText(file));
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
         ProgramDir = copy;
     }
+
+    /// <summary>Variables set (or, with null, removed) in the game's environment on top of the test's own.</summary>
+    public Dictionary<string, string?> Variables { get; } = new(StringComparer.Ordinal);
 
     private static void Copy(DirectoryInfo from, string to)
     {
@@ -90,6 +107,10 @@ public sealed class GameProcess : IDisposable
         }
         psi.Environment["VALDRUNE_HOME"] = Home;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in Variables)
+        {
+            psi.Environment[name] = value;
+        }
         configure?.Invoke(psi);
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -145,6 +145,60 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(expected, Assert.Single(opened).AbsoluteUri);
         Assert.Empty(_log.Recent);
     }
+
+    [Fact]
+    public void ARefusedLinkOfAnyLengthIsLoggedCutToAFixedLength()
+    {
+        var services = new PlatformServices(null, _log);
+        var file = _dir.File("game.log");
+        _log.OpenFile(file);
+
+        Assert.False(services.OpenLink("javascript:" + new string('a', 2_000_000)));
+
+        var line = Assert.Single(_log.Recent).Text;
+        Assert.InRange(line.Length, LogText.OutsideLimit, 2 * LogText.OutsideLimit);
+        Assert.Contains("(2000011 characters)", line, StringComparison.Ordinal);
+        _log.Dispose();
+        Assert.InRange(new FileInfo(file).Length, LogText.OutsideLimit, 4 * LogText.OutsideLimit);
+    }
+
+    [Theory]
+    [InlineData("short", 10, "short")]
+    [InlineData("0123456789abc", 10, "0123456789… (13 characters)")]
+    [InlineData("012345678\U0001F525", 10, "012345678… (11 characters)")]
+    [InlineData(null, 10, "")]
+    public void OutsideTextIsCutWithoutSplittingACharacter(string? text, int limit, string expected) =>
+        Assert.Equal(expected, LogText.Clip(text, limit));
+
+    [Fact]
+    public async Task LinesWrittenFromWorkersWhileTheFileChangesEachReachOneFileWhole()
+    {
+        var first = _dir.File("first.log");
+        var second = _dir.File("second.log");
+        _log.OpenFile(first);
+        var writers = Enumerable.Range(0, 4).Select(w => Task.Run(() =>
+        {
+            for (var i = 0; i < 500; i++)
+            {
+                _log.Info($"w{w} line {i}");
+            }
+        }, TestContext.Current.CancellationToken)).ToArray();
+        _log.OpenFile(second);
+        await Task.WhenAll(writers);
+        _log.Dispose();
+
+        var lines = File.ReadAllLines(first).Concat(File.ReadAllLines(second)).Where(l => l.Contains(" line ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2000, lines.Count);
+        Assert.All(lines, l => Assert.Matches(@"\[Info\] w\d line \d+$", l));
+    }
+
+    [Fact]
+    public void ALineOfAnyLengthIsCutAtTheLineLimit()
+    {
+        _log.Error(new string('x', 3 * LogText.LineLimit));
+
+        Assert.InRange(Assert.Single(_log.Recent).Text.Length, LogText.LineLimit, LogText.LineLimit + 40);
+    }
 }
 
 public sealed class RandomSourceTests

@@ -43,7 +43,16 @@ public sealed class Log : IDisposable
             {
                 File.Copy(path, System.IO.Path.ChangeExtension(path, ".prev.log"), true);
             }
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Set under the lock that every line takes: a line written on a worker meanwhile sees
+            // either the old writer or the new one, never one half put in place.
+            StreamWriter? before;
+            lock (_gate)
+            {
+                before = _file;
+                _file = file;
+            }
+            before?.Dispose();
         }
         catch (IOException ex)
         {
@@ -61,6 +70,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        text = LogText.Clip(text, LogText.LineLimit);
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{level}] {text}";
         lock (_gate)
         {

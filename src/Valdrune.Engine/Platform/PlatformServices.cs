@@ -110,7 +110,7 @@ public sealed class PlatformServices
     {
         if (!IsWebLink(url, out var uri))
         {
-            _log.Warning($"Refused to open '{url}': only absolute http or https addresses are opened.");
+            _log.Warning($"Refused to open '{LogText.Clip(url)}': only absolute http or https addresses are opened.");
             return false;
         }
         if (LinkOpener != null)
@@ -133,7 +133,7 @@ public sealed class PlatformServices
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            _log.Warning($"The browser could not be opened for '{uri}': {ex.Message}");
+            _log.Warning($"The browser could not be opened for '{LogText.Clip(uri!.ToString())}': {ex.Message}");
             return false;
         }
     }

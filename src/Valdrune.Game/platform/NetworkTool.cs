@@ -195,7 +195,7 @@ public static partial class NetworkTool
             var status = (int)response.StatusCode;
             if (status >= 400)
             {
-                return (status, default, $"HTTP error {status.ToString(CultureInfo.InvariantCulture)} ({response.ReasonPhrase})");
+                return (status, default, $"HTTP error {status.ToString(CultureInfo.InvariantCulture)} ({LogText.Clip(response.ReasonPhrase)})");
             }
             var body = await read(response.Content, cancel.Token).ConfigureAwait(false);
             return (status, body, null);
@@ -223,7 +223,7 @@ public static partial class NetworkTool
                 parts.Add(e.Message);
             }
         }
-        var text = string.Join(": ", parts);
+        var text = LogText.Clip(string.Join(": ", parts), 4 * LogText.OutsideLimit);
         foreach (var secret in new[] { uri.OriginalString, uri.AbsoluteUri, uri.Query, uri.UserInfo })
         {
             if (secret.Length > 1)

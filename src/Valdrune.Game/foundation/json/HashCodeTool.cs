@@ -1,4 +1,5 @@
 using System.Globalization;
+using Valdrune.Engine;
 
 namespace Valdrune.Base;
 
@@ -149,11 +150,11 @@ public static class HashCodeTool
     public static int ParseInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
-            : throw new FormatException($"'{text}' is not a whole number of 32 bits.");
+            : throw new FormatException($"'{LogText.Clip(text)}' is not a whole number of 32 bits.");
 
     /// <summary>A decimal number with "." as the point, "," grouping, an optional exponent, or NaN / Infinity / -Infinity.</summary>
     public static float ParseFloat(string text) =>
         float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v)
             ? v
-            : throw new FormatException($"'{text}' is not a number.");
+            : throw new FormatException($"'{LogText.Clip(text)}' is not a number.");
 }

@@ -14,9 +14,12 @@ public static class GameConfig
 {
     public const string SettingsName = "Settings/build";
 
-    private static BuildSettings? _settings;
-    private static ResourceManager? _settings_source;
-    private static bool _settings_given;
+    // The settings in force and where they came from (null: given by a test), swapped as one
+    // reference so that a worker reading them never sees the settings of one source with another's.
+    private static volatile Held? _held;
+    private static readonly object _gate = new();
+
+    private sealed record Held(BuildSettings Settings, ResourceManager? Source);
 
     /// <summary>The game's number at the maker's services, sent as <c>game_id</c>.</summary>
     public static int GameID => Settings.GameID;
@@ -60,33 +63,46 @@ public static class GameConfig
     {
         get
         {
-            if (_settings_given)
+            var held = _held;
+            if (held is { Source: null })
             {
-                return _settings!;
+                return held.Settings;
             }
             var resources = (EngineHost.Current ?? throw new InvalidOperationException("The build settings are read through the engine, and none is running.")).Resources;
-            if (_settings == null || _settings_source != resources)
+            if (held != null && held.Source == resources)
             {
-                _settings = BuildSettings.Parse(resources.LoadText(SettingsName));
-                _settings_source = resources;
+                return held.Settings;
             }
-            return _settings;
+            lock (_gate)
+            {
+                // Another thread may have read them while this one waited.
+                held = _held;
+                if (held == null || (held.Source != null && held.Source != resources))
+                {
+                    held = new Held(BuildSettings.Parse(resources.LoadText(SettingsName)), resources);
+                    _held = held;
+                }
+                return held.Settings;
+            }
         }
     }
 
     /// <summary>Uses the settings in <paramref name="json"/> from now on (tests); <see cref="Reset"/> goes back to the file.</summary>
     public static void LoadText(string json)
     {
-        _settings = BuildSettings.Parse(json);
-        _settings_source = null;
-        _settings_given = true;
+        var settings = BuildSettings.Parse(json);
+        lock (_gate)
+        {
+            _held = new Held(settings, null);
+        }
     }
 
     /// <summary>Forgets the settings read so far; the next use reads them from the engine again.</summary>
     public static void Reset()
     {
-        _settings = null;
-        _settings_source = null;
-        _settings_given = false;
+        lock (_gate)
+        {
+            _held = null;
+        }
     }
 }

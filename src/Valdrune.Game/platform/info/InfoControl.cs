@@ -248,7 +248,7 @@ public partial class InfoControl : Component
         }
         if (a.Length < 2 || b.Length < 2)
         {
-            throw new FormatException($"the versions '{now}' and '{next}' need two numbers each to be compared");
+            throw new FormatException($"the versions '{LogText.Clip(now)}' and '{LogText.Clip(next)}' need two numbers each to be compared");
         }
         return HashCodeTool.ParseInt(a[1]) < HashCodeTool.ParseInt(b[1]);
     }

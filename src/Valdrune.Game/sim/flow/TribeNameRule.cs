@@ -1,3 +1,4 @@
+using System.Globalization;
 using Valdrune.Conf;
 
 /// <summary>
@@ -18,8 +19,7 @@ public static class TribeNameRule
     public static (string Key, bool Clear)? Check(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        // A name of blanks only (ideographic ones too) would show as no name at all.
-        if (string.IsNullOrWhiteSpace(name))
+        if (ShowsNothing(name))
         {
             return (ConfKeys.Show.CreateError1, false);
         }
@@ -37,6 +37,13 @@ public static class TribeNameRule
         }
         return null;
     }
+
+    /// <summary>
+    /// True when no character of <paramref name="name"/> draws anything: blanks (ideographic ones
+    /// too), zero-width and other format characters, control characters. Such a name would show
+    /// as no name at all.
+    /// </summary>
+    public static bool ShowsNothing(string name) => name.All(c => char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.Control);
 
     /// <summary>What a name that holds a blocked word is told: its message key, and the name is cleared.</summary>
     public static (string Key, bool Clear) Blocked => (ConfKeys.Show.CreateError5, true);

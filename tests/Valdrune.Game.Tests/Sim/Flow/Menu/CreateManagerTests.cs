@@ -100,6 +100,8 @@ public sealed class CreateManagerTests
     [InlineData("", ConfKeys.Show.CreateError1, "")]
     [InlineData("   ", ConfKeys.Show.CreateError1, "   ")]
     [InlineData("\u3000 ", ConfKeys.Show.CreateError1, "\u3000 ")]
+    [InlineData("\u200B\u200B\u200B\u200B", ConfKeys.Show.CreateError1, "\u200B\u200B\u200B\u200B")]
+    [InlineData("\u200D \uFEFF\u2060", ConfKeys.Show.CreateError1, "\u200D \uFEFF\u2060")]
     [InlineData("火\U0001F525", ConfKeys.Show.CreateError2, "")]
     [InlineData("五个字名字", ConfKeys.Show.CreateError3, "五个字名字")]
     [InlineData("河鹿", ConfKeys.Show.CreateError4, "")]
