@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Valdrune.Desktop.Hooks;
 using Valdrune.Engine;
 using Valdrune.Screens;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -266,18 +266,7 @@ public sealed class DesktopGame : Game
             _first_frame_drawn = true;
             if (_options.Bench)
             {
-                using var self = Process.GetCurrentProcess();
-                var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"first-frame-ms={ms:F0} working-set-mb={self.WorkingSet64 / (1024.0 * 1024.0):F1}"));
-                // bench/memory.sh breaks that working set down by mapping, as it was at this moment.
-                if (Environment.GetEnvironmentVariable("VALDRUNE_BENCH_SMAPS") is { Length: > 0 } smaps)
-                {
-                    // Copied through a small buffer, so that the copy itself adds next to nothing.
-                    using var from = File.OpenRead("/proc/self/smaps");
-                    using var to = File.Create(smaps);
-                    from.CopyTo(to, 16 * 1024);
-                }
+                StartupBench.ReportFirstFrame();
                 Exit();
                 return;
             }

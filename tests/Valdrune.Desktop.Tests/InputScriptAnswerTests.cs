@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
+using Valdrune.Desktop.Hooks;
 using Valdrune.Engine;
 
 namespace Valdrune.Desktop.Tests;

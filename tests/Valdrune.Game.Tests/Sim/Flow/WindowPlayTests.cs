@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Valdrune.Desktop;
+using Valdrune.Desktop.Hooks;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 

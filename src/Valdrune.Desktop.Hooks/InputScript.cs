@@ -3,7 +3,7 @@ using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Valdrune.Engine;
 
-namespace Valdrune.Desktop;
+namespace Valdrune.Desktop.Hooks;
 
 /// <summary>
 /// Plays a file of input commands, one a line, through the same input path as the player's

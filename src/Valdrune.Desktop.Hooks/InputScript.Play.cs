@@ -1,7 +1,7 @@
 using System.Globalization;
 using Valdrune.Engine;
 
-namespace Valdrune.Desktop;
+namespace Valdrune.Desktop.Hooks;
 
 // The play command: whole years played through the window as a player would, answering every
 // dialog, with a watch on the calendar.

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 
-namespace Valdrune.Desktop;
+namespace Valdrune.Desktop.Hooks;
 
 /// <summary>
 /// The time the game thread spends on each frame (its updates and its draw), with the scene on
