@@ -108,48 +108,37 @@ public partial class ArchivControl : FormControl
         var data = GameControl.Instance?.DataManager;
         if (_view_mode == ArchivViewMode.Load)
         {
-            FillRow(index++, ReadRecord(() => data?.LoadGame(), reason => data?.SetAsideGame(reason)), auto: true, slot: 0);
+            FillRow(index++, ReadRecord(() => data?.LoadGame(GameSave.Read), "损坏的自动存档"), auto: true, slot: 0);
             height += ListControl.RowHeight(_list_control.GetChild(index - 1, ItemTemplate));
         }
         for (var slot = 1; slot <= StartManager.ArchivCount; slot++)
         {
             var key = SlotKey(slot);
-            FillRow(index++, ReadRecord(() => data?.LoadData(key), reason => data?.SetAsideData(key, reason)), auto: false, slot);
+            FillRow(index++, ReadRecord(() => data?.LoadData(key, GameSave.Read), "损坏的存档"), auto: false, slot);
             height += ListControl.RowHeight(_list_control.GetChild(index - 1, ItemTemplate));
         }
     }
 
-    // A slot counts only when it holds a JSON object; anything else is set aside (the player is
-    // told what was kept and where) and the slot shows as empty. A slot whose copies cannot be
-    // moved aside shows as empty too, with the player told: a save into it fails until they can.
-    private static JsonTable? ReadRecord(Func<string?> load, Action<string> setAside)
+    // A slot counts only when a copy of it is whole and within what the game writes; the save
+    // store sets a damaged copy aside (the player is told what was kept and where), and a slot
+    // without a whole copy shows as empty. A slot whose copies cannot be moved aside shows as
+    // empty too, with the player told: a save into it fails until they can.
+    private static GameSave? ReadRecord(Func<GameSave?> load, string what)
     {
-        string? text;
         try
         {
-            text = load();
+            return load();
         }
         catch (Exception ex) when (FileWriteException.IsFileFault(ex))
         {
-            GameControl.ReportWriteFault("损坏的存档", ex);
+            GameControl.ReportWriteFault(what, ex);
             return null;
         }
-        if (text == null)
-        {
-            return null;
-        }
-        if (JsonTool.Decode(text) is JsonTable table)
-        {
-            return table;
-        }
-        var reason = JsonTool.Decode(text) == null ? "the text is not valid JSON" : "the JSON is not an object";
-        LogTool.Error($"ArchivControl: a save slot cannot be used ({reason}); it is set aside and shows as empty.");
-        GameControl.TryWrite("损坏的存档", () => setAside(reason));
-        return null;
     }
 
-    private void FillRow(int index, JsonTable? record, bool auto, int slot)
+    private void FillRow(int index, GameSave? checkedRecord, bool auto, int slot)
     {
+        var record = checkedRecord?.Table;
         var row = _list_control.GetChild(index, ItemTemplate);
         foreach (var name in RowChildren)
         {
@@ -173,7 +162,7 @@ public partial class ArchivControl : FormControl
         {
             if (record != null)
             {
-                ListControl.BindRow(row, "Button1", () => HandleLoad(record, 0));
+                ListControl.BindRow(row, "Button1", () => Load(checkedRecord!, 0));
                 ListControl.BindRow(row, "Button4", () => HandleReset(record));
             }
             else
@@ -187,7 +176,7 @@ public partial class ArchivControl : FormControl
         }
         else if (record != null)
         {
-            ListControl.BindRow(row, "Button1", () => HandleLoad(record, slot));
+            ListControl.BindRow(row, "Button1", () => Load(checkedRecord!, slot));
         }
         row.SetActive(true);
     }
@@ -200,7 +189,10 @@ public partial class ArchivControl : FormControl
     /// the view and the running game as they were: the record is set aside (the player is told
     /// what was kept and where) and the list shows the slot empty.
     /// </summary>
-    public void HandleLoad(JsonTable record, int slot = 0)
+    public void HandleLoad(JsonTable record, int slot = 0) => Load(record, slot);
+
+    // The record as the list read it (checked already), or a table handed in.
+    private void Load(object record, int slot)
     {
         var control = GameControl.Instance;
         try

@@ -1,3 +1,4 @@
+using Valdrune.Base;
 using Valdrune.Conf;
 
 /// <summary>
@@ -24,8 +25,16 @@ public partial class AchievManager
         ArgumentNullException.ThrowIfNull(control);
         _control = control;
         _record = new ProfileRecord(RecordName, () => _control.DataManager,
-            d => d.LoadAchiev(), (d, text) => d.SaveAchiev(text), (d, reason) => d.SetAsideAchiev(reason));
+            (d, read) => d.LoadAchiev(read), (d, text) => d.SaveAchiev(text), (d, reason) => d.SetAsideAchiev(reason), Check);
     }
+
+    /// <summary>The values an "Achiev" record can hold: statistics by id, each counted up from 0.</summary>
+    /// <exception cref="InvalidDataException">A statistic's id or value is out of range, or there are more than the game keeps.</exception>
+    public static void Check(JsonTable record) =>
+        RecordCheck.IntMap(record, "stats", StatLimit, (1, int.MaxValue), (0, int.MaxValue), "");
+
+    /// <summary>More statistics than the game will ever count.</summary>
+    private const int StatLimit = 1_000;
 
     public GameControl Control => _control;
 

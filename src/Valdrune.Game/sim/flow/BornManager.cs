@@ -18,7 +18,15 @@ public class BornManager
         ArgumentNullException.ThrowIfNull(control);
         _control = control;
         _record = new ProfileRecord(RecordName, () => _control.DataManager,
-            d => d.LoadBorn(), (d, text) => d.SaveBorn(text), (d, reason) => d.SetAsideBorn(reason));
+            (d, read) => d.LoadBorn(read), (d, text) => d.SaveBorn(text), (d, reason) => d.SetAsideBorn(reason), Check);
+    }
+
+    /// <summary>The values a "Born" record can hold: two counts of games, never negative.</summary>
+    /// <exception cref="InvalidDataException">A count is not a whole number from 0 up.</exception>
+    public static void Check(JsonTable record)
+    {
+        RecordCheck.Int(record, "f_count", 0, int.MaxValue, "");
+        RecordCheck.Int(record, "r_count", 0, int.MaxValue, "");
     }
 
     public GameControl Control => _control;

@@ -45,7 +45,7 @@ public sealed partial class DataManager
             }
             catch (Exception ex) when (IsFileFault(ex))
             {
-                LogError($"DataManager: record '{name}' cannot be read ({reason}), and its file '{path}' could not be set aside ({ex.Message}); it is left in place.");
+                LogError($"DataManager: {Describe(name)} cannot be read ({reason}), and its file '{path}' could not be set aside ({ex.Message}); it is left in place.");
                 throw FileWriteException.From(ex, fileAside);
             }
         }
@@ -72,10 +72,10 @@ public sealed partial class DataManager
         };
         if (!lost)
         {
-            LogWarning($"DataManager: a copy of record '{name}' cannot be read ({reason}); the other copy is used, the bad one kept as {where}.");
+            LogWarning($"DataManager: a copy of {Describe(name)} cannot be read ({reason}); the other copy is used, the bad one kept as {where}.");
             return;
         }
-        LogError($"DataManager: record '{name}' cannot be read ({reason}); it is kept as {where} and counts as absent.");
+        LogError($"DataManager: {Describe(name)} cannot be read ({reason}); it is kept as {where} and counts as absent.");
         OnDataAside?.Invoke(new AsideData(name, entry ? entryAside : null, file ? fileAside : null, reason, IsGameName(name), IsProfileName(name)));
     }
 
@@ -86,6 +86,12 @@ public sealed partial class DataManager
             !_preferences.HasKey(AsideName.With(name, t)) && !File.Exists(AsideName.With(FilePath(name), t)));
         return (AsideName.With(name, tag), AsideName.With(FilePath(name), tag));
     }
+
+    /// <summary>The record of stored name <paramref name="name"/> for the log, named for what it is.</summary>
+    internal string Describe(string name) =>
+        IsGameName(name) ? $"the automatic save '{name}'"
+        : IsProfileName(name) ? $"the profile record '{name}'"
+        : $"the save slot '{name}'";
 
     private bool IsGameName(string name) =>
         name == _story_handler.StoredName() || name == _cture_handler.StoredName() || name == _eldtl_handler.StoredName();

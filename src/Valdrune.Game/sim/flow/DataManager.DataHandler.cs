@@ -47,46 +47,136 @@ public sealed partial class DataManager
         public bool Check(int index) => _manager._preferences.HasKey(StoredName(index));
 
         /// <summary>
-        /// The deciphered text of the record, or null when there is none. The preference entry wins;
-        /// the file is read when the entry is absent or cannot be deciphered. When no copy can be
-        /// read, the copies are set aside (and announced) and null is returned: the record is gone
-        /// from its place, not lost.
+        /// The deciphered text of the record, or null when there is none; see <see cref="Load{T}(int, Func{string, T})"/>.
         /// </summary>
         /// <exception cref="IOException">The record cannot be read and a copy could not be set aside.</exception>
         public string? Load() => Load(DefaultIndex);
 
-        public string? Load(int index)
+        public string? Load(int index) => Load(index, text => text);
+
+        /// <summary>
+        /// The record as <paramref name="read"/> makes it of a copy's deciphered text, or null when
+        /// there is none. Each copy is judged on its own: one that cannot be deciphered, or that
+        /// <paramref name="read"/> refuses (it throws), is damaged; a whole one is used. Of two whole
+        /// copies that differ, the file is the newer (a save puts the file in place before the
+        /// entry, so only a save cut off between the two leaves them apart): it is loaded and the
+        /// entry brought up to it. A damaged copy beside a whole one is set aside and written again
+        /// from the whole one; when no copy is whole, every copy is set aside (and announced) and
+        /// null is returned: the record is gone from its place, not lost.
+        /// </summary>
+        /// <exception cref="IOException">The record cannot be read and a copy could not be set aside.</exception>
+        public T? Load<T>(Func<string, T> read) where T : class => Load(DefaultIndex, read);
+
+        public T? Load<T>(int index, Func<string, T> read) where T : class
         {
+            ArgumentNullException.ThrowIfNull(read);
             var name = StoredName(index);
             var entry = ReadEntry(name);
-            string? entryFault = null;
-            if (entry != null)
-            {
-                if (TryDecipher(entry, out var plain, out entryFault))
-                {
-                    return plain;
-                }
-            }
-
             var file = ReadFile(name, out var fileFault);
-            if (file != null)
-            {
-                if (TryDecipher(file, out var plain, out fileFault))
-                {
-                    if (entry != null)
-                    {
-                        MendEntry(name, file, entryFault!);
-                    }
-                    return plain;
-                }
-            }
-
             if (entry == null && file == null && fileFault == null)
             {
                 return null;
             }
+
+            string? entryFault = null;
+            var entryValue = entry == null ? null : Judge(entry, read, out entryFault);
+            T? fileValue = null;
+            if (file != null)
+            {
+                if (string.Equals(file, entry, StringComparison.Ordinal))
+                {
+                    // The same text in both: judged once.
+                    fileValue = entryValue;
+                    fileFault = entryFault;
+                }
+                else
+                {
+                    fileValue = Judge(file, read, out fileFault);
+                }
+            }
+
+            if (fileValue != null)
+            {
+                if (entry != null && entryValue == null)
+                {
+                    // A damaged entry beside a whole file: set aside, and written again from the file.
+                    _manager.SetAsideCopies(name, entry: true, file: false, lost: false, Reason(entryFault, null));
+                }
+                if (!string.Equals(entry, file, StringComparison.Ordinal))
+                {
+                    BringEntryUp(name, file!, entry != null && entryValue != null);
+                }
+                _manager._readable_ciphers[name] = file!;
+                return fileValue;
+            }
+            if (entryValue != null)
+            {
+                if (file != null)
+                {
+                    // A damaged file beside a whole entry: set aside, and written again from the entry.
+                    _manager.SetAsideCopies(name, entry: false, file: true, lost: false, Reason(null, fileFault));
+                    RewriteFile(name, entry!);
+                }
+                else if (fileFault != null)
+                {
+                    // A file that cannot even be read is left where it is; the entry serves.
+                    _manager.LogWarning($"DataManager: the file of {_manager.Describe(name)} cannot be read ({fileFault}); its preference entry is used.");
+                }
+                _manager._readable_ciphers[name] = entry!;
+                return entryValue;
+            }
             _manager.SetAsideCopies(name, entry != null, file != null || fileFault != null, lost: true, Reason(entryFault, fileFault));
             return null;
+        }
+
+        /// <summary>
+        /// The record of one copy's cipher text, or null when the copy is damaged: it does not
+        /// decipher, or <paramref name="read"/> refuses its text (then <paramref name="fault"/> says why).
+        /// </summary>
+        private T? Judge<T>(string cipher, Func<string, T> read, out string? fault) where T : class
+        {
+            if (!TryDecipher(cipher, out var plain, out fault))
+            {
+                return null;
+            }
+            try
+            {
+                return read(plain) ?? throw new InvalidDataException("the record is empty");
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                fault = ex.Message;
+                return null;
+            }
+        }
+
+        /// <summary>
+        /// The file is whole and newer than the entry (a save cut off before its entry, or an entry
+        /// that was damaged): the entry is written again from it. A preference file that cannot be
+        /// saved now keeps the entry in memory for the next save; the file serves meanwhile.
+        /// </summary>
+        private void BringEntryUp(string name, string file, bool olderEntry)
+        {
+            if (olderEntry)
+            {
+                _manager.LogInfo($"DataManager: {_manager.Describe(name)}: the file is newer than the preference entry (a save was cut off before its entry); the entry is brought up to it.");
+            }
+            _manager._preferences.SetString(name, file);
+            _manager.SavePreferences(name, "brought up to its file", rethrow: false);
+        }
+
+        /// <summary>The file is written again from a whole entry; a failure leaves it missing, and the entry serves.</summary>
+        private void RewriteFile(string name, string entry)
+        {
+            var path = FilePath(name);
+            try
+            {
+                AtomicFile.WriteAllText(path, entry);
+            }
+            catch (Exception ex) when (IsFileFault(ex))
+            {
+                _manager.LogWarning($"DataManager: the file of {_manager.Describe(name)} could not be written again from its preference entry ({ex.Message}).");
+            }
         }
 
         /// <summary>
@@ -135,7 +225,7 @@ public sealed partial class DataManager
             }
             catch (Exception ex) when (IsFileFault(ex))
             {
-                _manager.LogError($"DataManager: record '{name}' could not be written to '{path}' ({ex.Message}); its earlier copies are unchanged.");
+                _manager.LogError($"DataManager: {_manager.Describe(name)} could not be written to '{path}' ({ex.Message}); its earlier copies are unchanged.");
                 throw;
             }
             _manager._preferences.SetString(name, cipher);
@@ -162,7 +252,7 @@ public sealed partial class DataManager
             }
             catch (Exception ex) when (IsFileFault(ex))
             {
-                _manager.LogError($"DataManager: record '{name}' could not be deleted from '{path}' ({ex.Message}); both copies are kept.");
+                _manager.LogError($"DataManager: {_manager.Describe(name)} could not be deleted from '{path}' ({ex.Message}); both copies are kept.");
                 throw FileWriteException.From(ex, path);
             }
             if (_manager._preferences.HasKey(name))
@@ -228,14 +318,6 @@ public sealed partial class DataManager
             var readable = (entry != null && !entryBad) || (file != null && !fileBad);
             _manager.SetAsideCopies(name, entryBad, fileBad, lost: !readable, Reason(entryFault, fileFault));
             return false;
-        }
-
-        /// <summary>The entry could not be deciphered but the file could: the entry is set aside and written again from the file.</summary>
-        private void MendEntry(string name, string file, string entryFault)
-        {
-            _manager.SetAsideCopies(name, entry: true, file: false, lost: false, Reason(entryFault, null));
-            _manager._preferences.SetString(name, file);
-            _manager.SavePreferences(name, "mended from its file", rethrow: false);
         }
 
         private string? ReadEntry(string name) =>

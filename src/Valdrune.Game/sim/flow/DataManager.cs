@@ -99,6 +99,9 @@ public sealed partial class DataManager
     /// <summary>The JSON text of the record <paramref name="key"/>, or null when there is none (or it was set aside).</summary>
     public string? LoadData(string key) => new DataHandler(false, key, _data_path, this).Load();
 
+    /// <summary>The record <paramref name="key"/> as <paramref name="read"/> makes it of a whole copy; see <see cref="DataHandler.Load{T}(Func{string, T})"/>.</summary>
+    public T? LoadData<T>(string key, Func<string, T> read) where T : class => new DataHandler(false, key, _data_path, this).Load(read);
+
     public void SaveData(string key, string data) => new DataHandler(false, key, _data_path, this).Save(data);
 
     public void DeleteGame(string key) => new DataHandler(false, key, _data_path, this).Delete();
@@ -114,6 +117,9 @@ public sealed partial class DataManager
     /// <summary>The current mode's automatic save, or null outside a game or when there is none.</summary>
     public string? LoadGame() => GameHandler()?.Load();
 
+    /// <summary>The current mode's automatic save as <paramref name="read"/> makes it of a whole copy; null outside a game or when there is none.</summary>
+    public T? LoadGame<T>(Func<string, T> read) where T : class => GameHandler()?.Load(read);
+
     /// <summary>Writes the current mode's automatic save; nothing outside a game.</summary>
     public void SaveGame(string data) => GameHandler()?.Save(data);
 
@@ -127,11 +133,15 @@ public sealed partial class DataManager
 
     public string? LoadBorn() => _born_handler.Load();
 
+    public T? LoadBorn<T>(Func<string, T> read) where T : class => _born_handler.Load(read);
+
     public void SaveBorn(string data) => _born_handler.Save(data);
 
     public bool SetAsideBorn(string reason) => _born_handler.SetAside(reason);
 
     public string? LoadAchiev() => _achiev_handler.Load();
+
+    public T? LoadAchiev<T>(Func<string, T> read) where T : class => _achiev_handler.Load(read);
 
     public void SaveAchiev(string data) => _achiev_handler.Save(data);
 
@@ -139,11 +149,15 @@ public sealed partial class DataManager
 
     public string? LoadLegend() => _legend_handler.Load();
 
+    public T? LoadLegend<T>(Func<string, T> read) where T : class => _legend_handler.Load(read);
+
     public void SaveLegend(string data) => _legend_handler.Save(data);
 
     public bool SetAsideLegend(string reason) => _legend_handler.SetAside(reason);
 
     public string? LoadOnfile() => _onfile_handler.Load();
+
+    public T? LoadOnfile<T>(Func<string, T> read) where T : class => _onfile_handler.Load(read);
 
     public void SaveOnfile(string data) => _onfile_handler.Save(data);
 
@@ -296,7 +310,8 @@ public sealed partial class DataManager
         catch (Exception ex) when (IsFileFault(ex))
         {
             var path = _preferences.FilePath;
-            var text = $"DataManager: record '{name}' was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).";
+            var which = name.Contains("', '", StringComparison.Ordinal) ? $"records '{name}'" : Describe(name);
+            var text = $"DataManager: {which} was {what}, but the preference store could not be saved to '{path}' ({ex.Message}).";
             if (!rethrow)
             {
                 LogWarning(text);
@@ -316,6 +331,18 @@ public sealed partial class DataManager
         else
         {
             LogTool.Error(text);
+        }
+    }
+
+    private void LogInfo(string text)
+    {
+        if (_log != null)
+        {
+            _log.Info(text);
+        }
+        else
+        {
+            LogTool.Info(text);
         }
     }
 

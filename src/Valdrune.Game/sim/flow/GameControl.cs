@@ -235,7 +235,7 @@ public partial class GameControl : Component
     /// <summary>
     /// Shows <paramref name="view"/> (only its panel of the four is active) and starts it: the start
     /// menu; tribe creation for the advert kind <paramref name="args"/> (an integer), after deleting
-    /// the mode's automatic save; the stage with a save record (a table) to load or a
+    /// the mode's automatic save; the stage with a save record (a <see cref="GameSave"/> or a table) to load or a
     /// <see cref="BornData"/> to start from; the ending with its arguments {"type", "id"}. Any other
     /// view number does nothing, not even the panel change. Errors of the views go to the caller; a
     /// save record that does not load throws before the view changes.
@@ -260,17 +260,19 @@ public partial class GameControl : Component
                 Need(CreateManager.Instance, nameof(CreateManager))?.Init(BornManager.BuildData(kind));
                 break;
             case GameView.Stage:
-                // A record is loaded whole, away from the running game, before anything changes:
-                // one that fails leaves the view and the game as they were.
-                if (args is JsonTable record)
+                // A record is checked whole before anything changes: one that the game could not
+                // have written leaves the view and the game as they were.
+                var record = args switch
                 {
-                    StageManager.CheckOld(record);
-                }
+                    GameSave checkedRecord => checkedRecord,
+                    JsonTable table => GameSave.Of(table),
+                    _ => null,
+                };
                 SetPanel(StagePanel);
                 var stage = Need(StageManager.Instance, nameof(StageManager));
-                if (args is JsonTable table)
+                if (record != null)
                 {
-                    stage?.StartOld(table);
+                    stage?.StartOld(record);
                 }
                 else
                 {

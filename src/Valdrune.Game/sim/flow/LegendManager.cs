@@ -21,8 +21,13 @@ public class LegendManager
         ArgumentNullException.ThrowIfNull(control);
         _control = control;
         _record = new ProfileRecord(RecordName, () => _control.DataManager,
-            d => d.LoadLegend(), (d, text) => d.SaveLegend(text), (d, reason) => d.SetAsideLegend(reason));
+            (d, read) => d.LoadLegend(read), (d, text) => d.SaveLegend(text), (d, reason) => d.SetAsideLegend(reason), Check);
     }
+
+    /// <summary>The values a "Legend" record can hold: the ids of the legends earned.</summary>
+    /// <exception cref="InvalidDataException">"dones" is not an array of ids, or longer than the game makes it.</exception>
+    public static void Check(JsonTable record) =>
+        RecordCheck.IntList(record, "dones", GameSave.IdLimit, 0, int.MaxValue, "");
 
     public GameControl Control => _control;
 

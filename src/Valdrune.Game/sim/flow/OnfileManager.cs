@@ -17,8 +17,38 @@ public class OnfileManager
         ArgumentNullException.ThrowIfNull(control);
         _control = control;
         _record = new ProfileRecord(RecordName, () => _control.DataManager,
-            d => d.LoadOnfile(), (d, text) => d.SaveOnfile(text), (d, reason) => d.SetAsideOnfile(reason));
+            (d, read) => d.LoadOnfile(read), (d, text) => d.SaveOnfile(text), (d, reason) => d.SetAsideOnfile(reason), Check);
     }
+
+    /// <summary>
+    /// The values an "Onfile" record can hold: one archived tribe per hall slot, each with its slot,
+    /// a mode, a name as creation allows it and its counts (a later tribe of the same slot replaces the earlier).
+    /// </summary>
+    /// <exception cref="InvalidDataException">A tribe lacks a value, or a value is out of range.</exception>
+    public static void Check(JsonTable record)
+    {
+        var datas = RecordCheck.List(record, "datas", HallLimit, "");
+        for (var i = 0; datas != null && i < datas.Count; i++)
+        {
+            var where = RecordCheck.Index("datas", i);
+            var item = RecordCheck.Table(datas[i], where);
+            _ = RecordCheck.Int(item, "ident", 1, int.MaxValue, where) ?? throw Lacks(where, "ident");
+            RecordCheck.Int(item, "mode", (int)GameMode.None, (int)GameMode.Endless, where);
+            var name = RecordCheck.Text(item, "name", TribeNameRule.NameLimit, where) ?? throw Lacks(where, "name");
+            if (string.IsNullOrWhiteSpace(name) || name.Any(char.IsSurrogate))
+            {
+                throw new InvalidDataException($"\"{where}.name\" is not a name that tribe creation allows");
+            }
+            _ = RecordCheck.Int(item, "count", 0, GameSave.CountLimit, where) ?? throw Lacks(where, "count");
+            _ = RecordCheck.Int(item, "impact", 0, int.MaxValue, where) ?? throw Lacks(where, "impact");
+            _ = RecordCheck.Int(item, "power", 0, int.MaxValue, where) ?? throw Lacks(where, "power");
+        }
+    }
+
+    /// <summary>More tribes than the hall has slots for.</summary>
+    private const int HallLimit = 1_000;
+
+    private static InvalidDataException Lacks(string where, string key) => new($"\"{where}\" has no \"{key}\"");
 
     public GameControl Control => _control;
 

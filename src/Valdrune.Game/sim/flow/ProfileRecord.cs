@@ -2,25 +2,31 @@ using Valdrune.Base;
 
 /// <summary>
 /// The loading and saving steps that the four profile records (Born, Achiev, Legend, Onfile)
-/// share. A record that is absent reads as no record. One whose text is not a JSON object is
-/// moved aside (see <see cref="DataManager.OnDataAside"/>, which tells the player) and reads as no
-/// record. A record whose content breaks off (a value that does not parse, a bad element) keeps
-/// what was read before the fault; the rest would be lost by the next save, so the stored record
-/// is moved aside first and the fault logged. A record that cannot be deciphered at all the save
-/// store moves aside itself. A write that fails is told to the player; the game goes on.
+/// share. A record that is absent reads as no record. The save store judges each copy on its own
+/// against the record's check (a JSON object whose every value lies where the game can put it): a
+/// damaged or out-of-range copy is set aside (see <see cref="DataManager.OnDataAside"/>, which
+/// tells the player), a whole one is used, and with no whole copy the record reads as no record.
+/// A checked record is used whole, never half. A write that fails is told to the player; the game
+/// goes on.
 /// </summary>
 internal sealed class ProfileRecord
 {
     private readonly string _name;
     private readonly Func<DataManager> _data;
-    private readonly Func<DataManager, string?> _load;
+    private readonly Func<DataManager, Func<string, JsonTable>, JsonTable?> _load;
+    private readonly Action<JsonTable> _check;
     private readonly Action<DataManager, string> _save;
     private readonly Func<DataManager, string, bool> _set_aside;
     private string? _aside_reason;
 
-    public ProfileRecord(string name, Func<DataManager> data, Func<DataManager, string?> load,
-        Action<DataManager, string> save, Func<DataManager, string, bool> set_aside)
+    /// <summary>The longest profile record's text: far beyond a full hall or a long-played achievement record.</summary>
+    public const int TextLimit = 1_000_000;
+
+    /// <param name="check">Throws <see cref="InvalidDataException"/> for a value the game could not have written.</param>
+    public ProfileRecord(string name, Func<DataManager> data, Func<DataManager, Func<string, JsonTable>, JsonTable?> load,
+        Action<DataManager, string> save, Func<DataManager, string, bool> set_aside, Action<JsonTable> check)
     {
+        _check = check;
         _name = name;
         _data = data;
         _load = load;
@@ -37,26 +43,18 @@ internal sealed class ProfileRecord
     /// </summary>
     public void Load(string owner, Action<JsonTable> init)
     {
-        string? text;
+        JsonTable? table;
         try
         {
-            text = _load(_data());
+            table = _load(_data(), Read);
         }
         catch (Exception ex)
         {
-            LogTool.Error($"{owner}: the record '{_name}' could not be loaded ({ex.Message}).");
+            LogTool.Error($"{owner}: the profile record '{_name}' could not be loaded ({ex.Message}).");
             return;
         }
-        if (text == null)
+        if (table == null)
         {
-            return;
-        }
-        if (JsonTool.Decode(text) is not JsonTable table)
-        {
-            var reason = JsonTool.Decode(text) == null ? "the text is not valid JSON" : "the JSON is not an object";
-            LogTool.Error($"{owner}: the record '{_name}' cannot be used ({reason}).");
-            _aside_reason = reason;
-            SetAside(owner);
             return;
         }
         try
@@ -65,10 +63,18 @@ internal sealed class ProfileRecord
         }
         catch (Exception ex)
         {
-            LogTool.Error($"{owner}: the record '{_name}' breaks off ({ex.Message}); what was read before the fault is kept.");
+            LogTool.Error($"{owner}: the profile record '{_name}' breaks off ({ex.Message}); what was read before the fault is kept.");
             _aside_reason = ex.Message;
             SetAside(owner);
         }
+    }
+
+    /// <summary>The checked table of one copy's text.</summary>
+    private JsonTable Read(string text)
+    {
+        var table = RecordCheck.Object(text, TextLimit);
+        _check(table);
+        return table;
     }
 
     /// <summary>

@@ -103,15 +103,17 @@ public partial class StageManager : Component
 
     /// <summary>
     /// Starts a game from a game save record {"year", "month", "day", "tribe"}. Nothing is saved.
-    /// An error (a missing or unreadable date, a tribe that does not load) goes to the caller with
-    /// the panels hidden and, for the tribe, the date already set; nothing is then drawn or dispatched.
+    /// The record is checked first (<see cref="GameSave.Check"/>): one that the game could not
+    /// have written throws before anything changes.
     /// </summary>
-    /// <exception cref="FormatException">A date value is missing or not a decimal integer, or a saved value of the tribe does not parse.</exception>
-    /// <exception cref="InvalidDataException">The record has no tribe table.</exception>
-    public void StartOld(JsonTable table)
+    /// <exception cref="InvalidDataException">A value is missing or out of range.</exception>
+    public void StartOld(JsonTable table) => StartOld(GameSave.Of(table));
+
+    /// <summary>Starts a game from a checked save record, loading it once, straight into the tribe.</summary>
+    public void StartOld(GameSave record)
     {
-        ArgumentNullException.ThrowIfNull(table);
-        CheckOld(table);
+        ArgumentNullException.ThrowIfNull(record);
+        var table = record.Table;
         ResetPanel();
         _time_manager.Init(ReadDate(table, "year"), ReadDate(table, "month"), ReadDate(table, "day"));
         _tribe_info.Init(table.Get("tribe") as JsonTable);
@@ -119,20 +121,6 @@ public partial class StageManager : Component
         InitLayout();
         ShowBanner();
         _event_manager.Work();
-    }
-
-    /// <summary>
-    /// Loads a game save record into a calendar and a tribe of its own, apart from the running
-    /// game, and throws what loading it would throw: a record passes only when it loads whole.
-    /// </summary>
-    /// <exception cref="FormatException">A date value is missing or not a decimal integer, or a saved value of the tribe does not parse.</exception>
-    /// <exception cref="InvalidDataException">The record has no tribe table.</exception>
-    public static void CheckOld(JsonTable table)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        var time = new TimeManager();
-        time.Init(ReadDate(table, "year"), ReadDate(table, "month"), ReadDate(table, "day"));
-        new TribeInfo(time).Init(table.Get("tribe") as JsonTable);
     }
 
     private static int ReadDate(JsonTable table, string key) =>

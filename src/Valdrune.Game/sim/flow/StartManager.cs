@@ -268,10 +268,11 @@ public partial class StartManager : Component
     }
 
     /// <summary>
-    /// Resumes the mode's automatic save; without one, creation follows. A save that cannot be used
-    /// (not a JSON object, or a record that does not load whole) is set aside first, which tells the
-    /// player what was kept and where, and creation follows; one that cannot even be set aside stays
-    /// where it is, with the player told, and the menu stays.
+    /// Resumes the mode's automatic save; without one, creation follows. The save store judges each
+    /// copy of the save on its own (<see cref="GameSave.Read"/>): a damaged or out-of-range copy
+    /// is set aside (the player is told what was kept and where) and a whole one used; with no
+    /// whole copy, creation follows. A save that cannot even be set aside stays where it is, with
+    /// the player told, and the menu stays.
     /// </summary>
     private static void InitData()
     {
@@ -280,36 +281,31 @@ public partial class StartManager : Component
         {
             return;
         }
-        string? text;
+        GameSave? record;
         try
         {
-            text = control.DataManager.LoadGame();
+            record = control.DataManager.LoadGame(GameSave.Read);
         }
         catch (Exception ex) when (FileWriteException.IsFileFault(ex))
         {
-            // The save store could not set an undecipherable save aside; nothing may delete it.
+            // The save store could not set a damaged save aside; nothing may delete it.
             GameControl.ReportWriteFault("损坏的自动存档", ex);
             return;
         }
-        if (text != null)
+        if (record != null)
         {
-            var fault = "the text is not a JSON object";
-            if (JsonTool.Decode(text) is JsonTable table)
+            try
             {
-                try
+                control.ChangeView(GameView.Stage, record);
+                return;
+            }
+            catch (Exception ex)
+            {
+                LogTool.Error($"StartManager: the automatic save cannot be loaded ({ex.Message}).");
+                if (!GameControl.TryWrite("损坏的自动存档", () => control.DataManager.SetAsideGame(ex.Message)))
                 {
-                    control.ChangeView(GameView.Stage, table);
                     return;
                 }
-                catch (Exception ex)
-                {
-                    fault = ex.Message;
-                }
-            }
-            LogTool.Error($"StartManager: the automatic save cannot be loaded ({fault}).");
-            if (!GameControl.TryWrite("损坏的自动存档", () => control.DataManager.SetAsideGame(fault)))
-            {
-                return;
             }
         }
         control.ChangeView(GameView.Create, 0);

@@ -47,7 +47,7 @@ public sealed class ArchivControlTests
         d.Control.SetMode(GameMode.Story);
         var file = d.Conf.ModeItems[1].file;
         d.Data.SaveData(file + "2", """{"year": 2, "month": 3, "day": 4, "tribe": {"name": "石部", "count": 12}}""");
-        d.Data.SaveData(file + "3", """{"year": 5000, "month": 1, "day": 1, "tribe": {"name": "木部"}}""");
+        d.Data.SaveData(file + "3", """{"year": 500, "month": 1, "day": 1, "tribe": {"name": "木部"}}""");
 
         d.Click(d.StartView, Story);
 
@@ -64,8 +64,8 @@ public sealed class ArchivControlTests
         Assert.Equal("石部" + d.Conf.ShowInfos["Tribe"], TextOf(used, "Text1"));
         // Year 2 has a display name; year 77 has none and shows its number; no count shows -1.
         Assert.Equal("第" + d.Conf.ShowYears[2] + "年，人口12", TextOf(used, "Text2"));
-        Assert.False(d.Conf.ShowYears.ContainsKey(5000));
-        Assert.Equal("第5000年，人口-1", TextOf(Row(panel, 3), "Text2"));
+        Assert.False(d.Conf.ShowYears.ContainsKey(500));
+        Assert.Equal("第500年，人口-1", TextOf(Row(panel, 3), "Text2"));
 
         d.Click(auto, "Button3");
 
@@ -227,7 +227,7 @@ public sealed class ArchivControlTests
     [InlineData("""{"month": 2, "day": 3, "tribe": {"name": "半途"}}""")]
     [InlineData("""{"year": 9, "month": 2, "day": 3, "tribe": {"name": "半途", "fortune": [1]}}""")]
     [InlineData("""{"year": 9, "month": 2, "day": 3, "tribe": {"name": "半途", "member": {"members": [{"birth": "old"}]}}}""")]
-    public void ASlotThatFailsToLoadLeavesTheRunningGameAndViewAsTheyWereSetAsideAndTold(string record)
+    public void ASlotThatCannotLoadShowsEmptyIsSetAsideAndToldAndTheRunningGameStays(string record)
     {
         using var d = new MenuDriver();
         NewGame(d, GameMode.Story, "石部");
@@ -237,12 +237,11 @@ public sealed class ArchivControlTests
         var date = d.Stage.TimeManager.EncodeTime();
         var auto = d.Data.LoadGame();
         d.Control.ChangeView(GameView.Start, null);
+
         d.Click(d.StartView, Story);
+
+        // The list reads each slot checked whole: this one is set aside before it can be chosen.
         var panel = StartArchiv(d);
-        Assert.Equal(["Text1", "Text2", "Text4", "Button1"], Shown(Row(panel, 2)));
-
-        d.Click(Row(panel, 2), "Button1");
-
         Assert.Equal("StartView", d.View);
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(["Text3", "Text4"], Shown(Row(panel, 2)));

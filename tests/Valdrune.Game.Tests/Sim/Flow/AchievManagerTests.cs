@@ -159,9 +159,9 @@ public sealed class AchievManagerTests
     }
 
     [Theory]
-    [InlineData("""{"stats": [1, 2]}""")]
     [InlineData("""{"other": 1}""")]
-    public void A_record_that_is_no_object_of_statistics_reads_as_none_without_an_error(string json)
+    [InlineData("""{}""")]
+    public void A_record_without_statistics_reads_as_none_without_an_error(string json)
     {
         using var world = new ProfileWorld(Tables);
         world.Put("Achiev", json);

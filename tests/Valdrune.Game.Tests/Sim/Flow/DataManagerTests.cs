@@ -223,14 +223,69 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void The_preference_entry_wins_over_a_different_file()
+    public void Of_two_whole_copies_that_differ_the_file_is_the_newer_and_brings_the_entry_up_to_it()
     {
         using var store = new Store();
         store.PutEntry("Legend", SecretTool.RijndaelEncrypt("entry", Key));
         store.PutFile("Legend", SecretTool.RijndaelEncrypt("file", Key));
 
-        Assert.Equal("entry", store.Data.LoadLegend());
-        Assert.Equal(SecretTool.RijndaelEncrypt("file", Key), store.File("Legend"));
+        Assert.Equal("file", store.Data.LoadLegend());
+
+        Assert.Equal(SecretTool.RijndaelEncrypt("file", Key), store.Entry("Legend"));
+        Assert.Equal(store.Entry("Legend"), store.File("Legend"));
+        Assert.Empty(store.Aside);
+        Assert.Single(store.Lines(LogLevel.Info), l => l.Contains("the profile record 'Legend'", StringComparison.Ordinal));
+        Assert.Empty(store.Lines(LogLevel.Warning));
+        Assert.Empty(store.Lines(LogLevel.Error));
+    }
+
+    // The caller's judgement of a copy: a JSON object, or the copy is damaged.
+    private static JsonTable Object(string text) => JsonTool.DecodeTable(text) ?? throw new InvalidDataException("the text is not a JSON object");
+
+    /// <summary>Copies in place: "whole" (a JSON object), "newer" (another whole one), "text" (deciphers, but not to an object), "garbled" (does not decipher), null (none).</summary>
+    [Theory]
+    [InlineData("text", "whole", "whole", "entry")]
+    [InlineData("garbled", "whole", "whole", "entry")]
+    [InlineData("whole", "text", "whole", "file")]
+    [InlineData("whole", "garbled", "whole", "file")]
+    [InlineData("whole", "newer", "newer", null)]
+    [InlineData(null, "whole", "whole", null)]
+    [InlineData("whole", null, "whole", null)]
+    [InlineData("text", "garbled", null, "both")]
+    public void Each_copy_is_judged_on_its_own_and_a_whole_one_is_never_set_aside(string? entry, string? file, string? loaded, string? aside)
+    {
+        var texts = new Dictionary<string, string>
+        {
+            ["whole"] = SecretTool.RijndaelEncrypt("{\"round\":1}", Key),
+            ["newer"] = SecretTool.RijndaelEncrypt("{\"round\":2}", Key),
+            ["text"] = SecretTool.RijndaelEncrypt("not json at all", Key),
+            ["garbled"] = "garbled",
+        };
+        using var store = new Store { Mode = GameMode.Story };
+        if (entry != null)
+        {
+            store.PutEntry("Story", texts[entry]);
+        }
+        if (file != null)
+        {
+            store.PutFile("Story", texts[file]);
+        }
+
+        var record = store.Data.LoadGame(Object);
+
+        Assert.Equal(loaded == null ? null : JsonTool.Encode(Object(SecretTool.RijndaelDecrypt(texts[loaded], Key))), record == null ? null : JsonTool.Encode(record));
+        var bad = store.Files().Where(f => f.EndsWith(".bad", StringComparison.Ordinal)).ToList();
+        var badEntries = store.Prefs.HasKey("Story.20250102-103000.bad");
+        Assert.Equal(aside is "file" or "both", bad.Count == 1);
+        Assert.Equal(aside is "entry" or "both", badEntries);
+        // The player is told only of a record lost, never of a bad copy beside a whole one.
+        Assert.Equal(aside == "both", store.Aside.Count == 1);
+        if (loaded != null)
+        {
+            // Both copies hold the loaded one afterwards (a missing file is left missing).
+            Assert.Equal(texts[loaded], store.Entry("Story"));
+            Assert.Equal(file == null ? null : texts[loaded], store.File("Story"));
+        }
     }
 
     [Fact]

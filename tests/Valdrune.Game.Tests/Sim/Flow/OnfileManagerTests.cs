@@ -86,7 +86,7 @@ public sealed class OnfileManagerTests
     [InlineData("""[{"ident": 1, "name": "A", "count": "9.5", "impact": 3, "power": 4}]""")]
     [InlineData("""[{"ident": 1, "count": 9, "impact": 3, "power": 4}]""")]
     [InlineData("""[{"ident": 1, "name": "A", "count": 9, "impact": 3}]""")]
-    public void An_element_that_cannot_be_read_ends_the_reading_with_an_error(string datas)
+    public void A_hall_with_a_tribe_that_cannot_be_read_is_not_used_but_set_aside(string datas)
     {
         using var world = new ProfileWorld();
         world.Put("Onfile", "{\"datas\": " + datas + "}");
@@ -94,7 +94,8 @@ public sealed class OnfileManagerTests
         var hall = Loaded(world);
 
         Assert.Empty(hall.Info.Datas);
-        Assert.Single(world.Errors, e => e.StartsWith("OnfileManager", StringComparison.Ordinal));
+        Assert.Single(world.Errors, e => e.Contains("the profile record 'Onfile'", StringComparison.Ordinal));
+        Assert.Single(world.AsideFiles("Onfile"));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Sim.Flow;
 
-/// <summary>A profile record that breaks off part way: the player keeps what was read, and the stored record is never overwritten unseen.</summary>
+/// <summary>A profile record with a value the game could not have written: it is not used at all, and the stored record is never overwritten unseen.</summary>
 [Collection(EngineStatics.Name)]
 public sealed class ProfileRecordTests
 {
@@ -33,7 +33,7 @@ public sealed class ProfileRecordTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_record_that_breaks_off_keeps_what_was_read_and_is_moved_aside_before_any_save(string name)
+    public void A_record_with_a_bad_value_is_not_half_used_but_set_aside_and_told_before_any_save(string name)
     {
         var record = Records.Single(r => r.Name == name);
         using var world = new ProfileWorld();
@@ -41,16 +41,16 @@ public sealed class ProfileRecordTests
 
         record.Load(world.Control);
 
-        Assert.True(record.KeptFirst(world.Control));
+        Assert.False(record.KeptFirst(world.Control));
         Assert.True(record.DroppedRest(world.Control));
-        Assert.Contains(world.Errors, e => e.Contains($"'{name}'", StringComparison.Ordinal));
+        Assert.Contains(world.Errors, e => e.Contains($"the profile record '{name}'", StringComparison.Ordinal));
         Assert.Null(world.Read(name));
         Assert.Equal([record.Json], world.Aside(name));
         Assert.Contains(world.Control.PendingAsides, a => a.DataName == name && a.IsProfile);
 
         record.Change(world.Control);
 
-        Assert.Equal(record.Saved, world.Read(name));
+        Assert.NotNull(world.Read(name));
         Assert.Equal([record.Json], world.Aside(name));
     }
 

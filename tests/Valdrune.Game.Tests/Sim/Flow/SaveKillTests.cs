@@ -88,32 +88,49 @@ public sealed class SaveKillTests : IDisposable
         return end < 0 ? [] : text[..(end + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l + "\n").ToArray();
     }
 
-    // Every record, each copy on its own (the file, the preference entry, and what the store
-    // loads), holds one of the rounds <paramref name="allowed"/> for it ("Born/file"); nothing was
-    // set aside. Returns the round each copy holds.
+    // Every record, each copy on its own (the file and the preference entry, read before the store
+    // loads it) holds one of the rounds <paramref name="allowed"/> for it ("Born/file"), and the store
+    // loads the newer of the two (the file, put in place first), bringing the other up to it; nothing
+    // was set aside. Returns the round each copy holds afterwards.
     private static Dictionary<string, long> Check(string folder, Func<string, long[]> allowed)
     {
         var paths = AppPaths.ForFolder(folder);
         var log = new Log { WriteToConsole = false };
         var preferences = new Preferences(paths.PreferencesFile, log);
         Assert.Null(preferences.LoadFault);
+        var copies = SaveLoop.Program.Names.ToDictionary(n => n, n =>
+        {
+            var file = Path.Combine(paths.DataDirectory, n + ".txt");
+            var fileRound = File.Exists(file) ? SaveLoop.Program.Round(SecretTool.RijndaelDecrypt(File.ReadAllText(file), SaveLoop.Program.Key)) : 0;
+            var entryRound = preferences.HasKey(n) ? SaveLoop.Program.Round(SecretTool.RijndaelDecrypt(preferences.GetString(n), SaveLoop.Program.Key)) : 0;
+            return (File: fileRound, Entry: entryRound);
+        });
         var data = SaveLoop.Program.Open(paths, log);
         var held = new Dictionary<string, long>();
         foreach (var name in SaveLoop.Program.Names)
         {
             var loaded = SaveLoop.Program.Round(SaveLoop.Program.Load(data, name));
-            var file = Path.Combine(paths.DataDirectory, name + ".txt");
-            var fileRound = File.Exists(file) ? SaveLoop.Program.Round(SecretTool.RijndaelDecrypt(File.ReadAllText(file), SaveLoop.Program.Key)) : 0;
-            var entryRound = preferences.HasKey(name) ? SaveLoop.Program.Round(SecretTool.RijndaelDecrypt(preferences.GetString(name), SaveLoop.Program.Key)) : 0;
+            var (fileRound, entryRound) = copies[name];
+            var progress = string.Concat(Lines(folder + ".progress")).Replace('\n', ' ');
             foreach (var (copy, round) in new[] { ("loaded", loaded), ("file", fileRound), ("entry", entryRound) })
             {
                 var rounds = allowed(name + "/" + copy);
                 // An entry not yet written leaves the file to load.
                 var ok = rounds.Contains(round) || (copy == "entry" && round == 0 && loaded == fileRound);
-                Assert.True(ok,
-                    $"{name} ({copy}) holds round {round}, not one of {string.Join(", ", rounds)} (progress: {string.Concat(Lines(folder + ".progress")).Replace('\n', ' ')})");
-                held[name + "/" + copy] = round;
+                Assert.True(ok, $"{name} ({copy}) holds round {round}, not one of {string.Join(", ", rounds)} (progress: {progress})");
             }
+            Assert.True(loaded == Math.Max(fileRound, entryRound),
+                $"{name} loaded round {loaded}, with round {fileRound} in its file and {entryRound} in its entry (progress: {progress})");
+            foreach (var copy in Copies)
+            {
+                held[name + "/" + copy] = loaded;
+            }
+        }
+        var after = new Preferences(paths.PreferencesFile, log);
+        foreach (var name in SaveLoop.Program.Names)
+        {
+            var entry = after.HasKey(name) ? SaveLoop.Program.Round(SecretTool.RijndaelDecrypt(after.GetString(name), SaveLoop.Program.Key)) : 0;
+            Assert.Equal(held[name + "/loaded"], entry);
         }
         Assert.Empty(Directory.GetFiles(paths.DataDirectory, "*.bad"));
         Assert.Empty(Directory.GetFiles(paths.ConfigDirectory, "*.bad"));
