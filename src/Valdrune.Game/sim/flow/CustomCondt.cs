@@ -81,26 +81,6 @@ public sealed class CustomCondt
         }
     }
 
-    /// <summary>Checks that <see cref="Desc"/> formats with what a tribe's arrival fills in: a name, a population, a level name.</summary>
-    /// <exception cref="FormatException">It does not; the message names the condition.</exception>
-    public static void CheckTribeDesc(CustomCondt condt) => condt.CheckDesc("a tribe's name, population and repute level", "名", 1, "名");
-
-    /// <summary>Checks that <see cref="Desc"/> formats with what a figure's arrival fills in: a name, a field name, a talent value.</summary>
-    /// <exception cref="FormatException">It does not; the message names the condition.</exception>
-    public static void CheckFigureDesc(CustomCondt condt) => condt.CheckDesc("a figure's name, talent field and talent value", "名", "名", 1);
-
-    private void CheckDesc(string what, params object[] sample)
-    {
-        try
-        {
-            _ = string.Format(CultureInfo.InvariantCulture, _desc, sample);
-        }
-        catch (FormatException ex)
-        {
-            throw new FormatException($"condition {_id.ToString(CultureInfo.InvariantCulture)}: \"desc\" is not a format text for {what} ({ex.Message})", ex);
-        }
-    }
-
     /// <exception cref="FormatException">A present value is not a decimal integer (or is null).</exception>
     public static CustomCondt? Parse(JsonTable? table) => table == null
         ? null

@@ -8,10 +8,10 @@ using Valdrune.Engine;
 /// JSON file under this build's channel number, shipped as the text asset "cust" and replaced by
 /// the copy on the content server when that download succeeds.
 /// <para>
-/// A file replaces the content only when the whole of it reads: a bad value anywhere, or a
-/// condition whose announcement is not a valid format for what its event fills in, leaves the
-/// content as it was (logged), so a broken download never leaves a game with half of the
-/// shipped content.
+/// Each file read replaces the whole content, section by section in the order of the file: a bad
+/// value stops the reading there (logged), and what was read before it stays, so a download that
+/// breaks late still brings its earlier sections. A file that is not a JSON object, or that has
+/// nothing for this build, leaves no custom content.
 /// </para>
 /// </summary>
 public partial class CustomManager
@@ -50,7 +50,7 @@ public partial class CustomManager
         NetworkTool.AsyncGet(_game_control, GameConfig.CustUrl, Callback);
     }
 
-    /// <summary>The content server's answer: a successful download replaces the content when it reads whole.</summary>
+    /// <summary>The content server's answer: a successful download replaces the content.</summary>
     public void Callback(bool flag, string data)
     {
         if (flag)
@@ -60,53 +60,43 @@ public partial class CustomManager
     }
 
     /// <summary>Replaces the content with the file <paramref name="data"/>, under this build's channel number.</summary>
-    /// <returns>Whether the content was replaced.</returns>
+    /// <returns>Whether the file was read to its end.</returns>
     public bool ParseData(string? data) => ParseData(data, GameConfig.ChnlID);
 
     /// <summary>
     /// Replaces the content with the file <paramref name="data"/>, read under the key
-    /// <paramref name="chnl_id"/>. A file without that key (or whose value there is not an object)
-    /// holds no content for this build and empties it. A file that is not a JSON object, a value
-    /// that does not read, or an announcement that does not format is logged and changes nothing.
+    /// <paramref name="chnl_id"/>. The content is emptied first; a file without that key (or whose
+    /// value there is not an object) leaves it empty without a word. A file that is not a JSON
+    /// object, or a value that does not read, is logged and stops the reading: the sections before
+    /// it are whole, its own section holds the elements before it and the later ones are empty.
     /// Elements of the wrong shape are skipped without a word.
     /// </summary>
-    /// <returns>Whether the content was replaced.</returns>
+    /// <returns>Whether the file was read to its end.</returns>
     public bool ParseData(string? data, int chnl_id)
     {
-        var names = new List<CustomName>();
-        var tribes = new List<CustomTribe>();
-        var figures = new List<CustomFigure>();
-        var trigger_tribes = new List<KeyValuePair<CustomCondt, CustomTribe>>();
-        var trigger_figures = new List<KeyValuePair<CustomCondt, CustomFigure>>();
+        _fixed_names.Clear();
+        _fixed_tribes.Clear();
+        _fixed_figures.Clear();
+        _trigger_tribes.Clear();
+        _trigger_figures.Clear();
         try
         {
             var root = JsonTool.Decode(data) as JsonTable ?? throw new FormatException("the file is not a JSON object");
             if (root.GetTable(chnl_id.ToString(CultureInfo.InvariantCulture)) is { } content)
             {
-                ReadList(content, "fixednames", CustomName.Parse, names);
-                ReadList(content, "fixedtribes", CustomTribe.Parse, tribes);
-                ReadList(content, "fixedfigures", CustomFigure.Parse, figures);
-                ReadPairs(content, "triggertribes", "tribe", CustomTribe.Parse, CustomCondt.CheckTribeDesc, trigger_tribes);
-                ReadPairs(content, "triggerfigures", "figure", CustomFigure.Parse, CustomCondt.CheckFigureDesc, trigger_figures);
+                ReadList(content, "fixednames", CustomName.Parse, _fixed_names);
+                ReadList(content, "fixedtribes", CustomTribe.Parse, _fixed_tribes);
+                ReadList(content, "fixedfigures", CustomFigure.Parse, _fixed_figures);
+                ReadPairs(content, "triggertribes", "tribe", CustomTribe.Parse, _trigger_tribes);
+                ReadPairs(content, "triggerfigures", "figure", CustomFigure.Parse, _trigger_figures);
             }
+            return true;
         }
         catch (FormatException ex)
         {
-            LogTool.Error("CustomManager: the custom content cannot be read, the content stays as it was: " + ex.Message);
+            LogTool.Error("CustomManager: the custom content is read only up to a fault: " + ex.Message);
             return false;
         }
-        Replace(_fixed_names, names);
-        Replace(_fixed_tribes, tribes);
-        Replace(_fixed_figures, figures);
-        Replace(_trigger_tribes, trigger_tribes);
-        Replace(_trigger_figures, trigger_figures);
-        return true;
-    }
-
-    private static void Replace<T>(List<T> target, List<T> source)
-    {
-        target.Clear();
-        target.AddRange(source);
     }
 
     private static void ReadList<T>(JsonTable content, string key, Func<JsonTable?, T?> parse, List<T> target) where T : class
@@ -125,7 +115,7 @@ public partial class CustomManager
     }
 
     private static void ReadPairs<T>(JsonTable content, string key, string item_key, Func<JsonTable?, T?> parse,
-        Action<CustomCondt> check_desc, List<KeyValuePair<CustomCondt, T>> target) where T : class
+        List<KeyValuePair<CustomCondt, T>> target) where T : class
     {
         if (content.GetList(key) is not { } list)
         {
@@ -141,14 +131,6 @@ public partial class CustomManager
             var item = Parse(key, i, table.GetTable(item_key), parse);
             if (condt != null && item != null)
             {
-                try
-                {
-                    check_desc(condt);
-                }
-                catch (FormatException ex)
-                {
-                    throw new FormatException($"\"{key}\" element {i.ToString(CultureInfo.InvariantCulture)}: {ex.Message}", ex);
-                }
                 target.Add(new KeyValuePair<CustomCondt, T>(condt, item));
             }
         }

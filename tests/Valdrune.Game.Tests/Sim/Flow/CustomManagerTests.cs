@@ -43,38 +43,45 @@ public sealed class CustomManagerTests
     }
 
     [Theory]
-    [InlineData("""{"fixednames": [{"name": "甲"}], "fixedtribes": [{"id": 1}, {"id": 12.5}, {"id": 3}]}""", "\"fixedtribes\" element 1: \"id\"")]
-    [InlineData("""{"fixedfigures": [{"age": null}]}""", "\"age\"")]
-    [InlineData("""{"fixednames": [{"name": {"x": 1}}]}""", "\"name\"")]
-    [InlineData("""{"triggerfigures": [{"condt": {"id": "七"}, "figure": {}}]}""", "\"triggerfigures\" element 0: \"id\"")]
-    [InlineData("""{"triggertribes": [{"condt": {"id": 9, "desc": "{3}来了"}, "tribe": {}}]}""", "condition 9")]
-    [InlineData("""{"triggertribes": [{"condt": {"id": 9, "desc": "{1:Q}口"}, "tribe": {}}]}""", "condition 9")]
-    [InlineData("""{"triggerfigures": [{"condt": {"id": 8, "desc": "{0"}, "figure": {}}]}""", "condition 8")]
-    [InlineData("""{"triggerfigures": [{"condt": {"id": 8, "desc": "{2:Q}"}, "figure": {}}]}""", "condition 8")]
-    public void AFileThatDoesNotReadWholeChangesNothingAndSaysWhere(string content, string where)
+    // A fault keeps the sections before it whole, its own section up to the element before it, and reads no further.
+    [InlineData("""{"fixednames": [{"name": "甲"}], "fixedtribes": [{"id": 1}, {"id": 12.5}, {"id": 3}], "fixedfigures": [{}]}""",
+        "\"fixedtribes\" element 1: \"id\"", "甲", "1", "")]
+    [InlineData("""{"fixednames": [{"name": "甲", "fortune": 12.5}, {"name": "乙"}], "fixedtribes": [{"id": 1}]}""",
+        "\"fixednames\" element 0: \"fortune\"", "", "", "")]
+    [InlineData("""{"fixednames": [{"name": "甲"}], "fixedfigures": [{"id": 4}, {"age": null}], "triggertribes": [{"condt": {"id": 5}, "tribe": {}}]}""",
+        "\"age\"", "甲", "", "4")]
+    [InlineData("""{"fixednames": [{"name": {"x": 1}}]}""", "\"name\"", "", "", "")]
+    [InlineData("""{"fixedtribes": [{"id": 2}], "triggertribes": [{"condt": {"id": 6}, "tribe": {}}], "triggerfigures": [{"condt": {"id": "七"}, "figure": {}}]}""",
+        "\"triggerfigures\" element 0: \"id\"", "", "2", "", "6")]
+    public void ABadValueStopsTheReadingAndWhatCameBeforeItStays(string content, string where, string names, string tribes, string figures, string conditions = "")
     {
         using var host = new FoundationHost();
-        var custom = Parse("""{"fixednames": [{"name": "旧"}], "triggertribes": [{"condt": {"id": 5}, "tribe": {}}]}""");
+        var custom = Parse("""{"fixednames": [{"name": "旧"}], "fixedfigures": [{"id": 9}], "triggertribes": [{"condt": {"id": 5}, "tribe": {}}]}""");
 
         Assert.False(custom.ParseData($$$"""{"10002": {{{content}}}}""", 10002));
 
-        Assert.Equal(["旧"], custom.FixedNames.Select(n => n.Name));
-        Assert.Equal([5], custom.TriggerTribes.Select(p => p.Key.ID));
+        Assert.Equal(names, string.Join(",", custom.FixedNames.Select(n => n.Name)));
+        Assert.Equal(tribes, string.Join(",", custom.FixedTribes.Select(t => t.ID)));
+        Assert.Equal(figures, string.Join(",", custom.FixedFigures.Select(f => f.ID)));
+        Assert.Equal(conditions, string.Join(",", custom.TriggerTribes.Select(p => p.Key.ID)));
+        Assert.Empty(custom.TriggerFigures);
         Assert.Contains(host.Errors, e => e.Contains(where, StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("not json")]
     [InlineData("[1, 2]")]
+    [InlineData("\"10002\"")]
     [InlineData(null)]
-    public void AFileThatIsNotAnObjectChangesNothingAndIsLogged(string? data)
+    public void AFileThatIsNotAnObjectLeavesNoContentAndIsLogged(string? data)
     {
         using var host = new FoundationHost();
-        var custom = Parse("""{"fixednames": [{"name": "旧"}]}""");
+        var custom = Parse("""{"fixednames": [{"name": "旧"}], "triggerfigures": [{"condt": {}, "figure": {}}]}""");
 
         Assert.False(custom.ParseData(data, 10002));
 
-        Assert.Equal(["旧"], custom.FixedNames.Select(n => n.Name));
+        Assert.Empty(custom.FixedNames);
+        Assert.Empty(custom.TriggerFigures);
         Assert.Single(host.Errors);
     }
 
@@ -95,21 +102,22 @@ public sealed class CustomManagerTests
     }
 
     [Fact]
-    public void AnnouncementsThatFormatAreKeptAndOneThatStillFailsIsShownAsItStands()
+    public void AnAnnouncementIsTakenAsItStandsAndOneThatDoesNotFormatIsShownUnfilled()
     {
         using var host = new FoundationHost();
         var custom = Parse("""
-            {"triggertribes": [{"condt": {"id": 1, "desc": "{0}部落约{1:N0}口，{2}"}, "tribe": {}}],
+            {"triggertribes": [{"condt": {"id": 1, "desc": "{0}部落约{1:N0}口，{2}"}, "tribe": {}}, {"condt": {"id": 9, "desc": "{3}来了"}, "tribe": {}}],
              "triggerfigures": [{"condt": {"id": 2, "desc": "{0}擅长{1}（{2}）"}, "figure": {}}]}
             """);
 
+        Assert.Equal([1, 9], custom.TriggerTribes.Select(p => p.Key.ID));
         Assert.Equal("河部落约1,200口，有名", custom.TriggerTribes[0].Key.FormatDesc("河", 1200, "有名"));
         Assert.Equal("追鹿擅长狩猎（30）", custom.TriggerFigures[0].Key.FormatDesc("追鹿", "狩猎", 30));
         Assert.Empty(host.Errors);
 
-        // A caller that passes fewer values than the text asks for.
-        Assert.Equal("{0}擅长{1}（{2}）", custom.TriggerFigures[0].Key.FormatDesc("追鹿"));
-        Assert.Contains(host.Errors, e => e.Contains("CustomCondt 2", StringComparison.Ordinal));
+        // A text that asks for more than its event fills in.
+        Assert.Equal("{3}来了", custom.TriggerTribes[1].Key.FormatDesc("河", 1200, "有名"));
+        Assert.Contains(host.Errors, e => e.Contains("CustomCondt 9", StringComparison.Ordinal));
     }
 
     [Fact]

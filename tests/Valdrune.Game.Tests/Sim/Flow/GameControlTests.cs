@@ -269,8 +269,8 @@ public sealed class GameControlTests
 
     [Theory]
     [InlineData("""{"10002": {"fixednames": [{"name": "远方", "wisdom": 3}]}}""", "远方")]
-    [InlineData("""{"10002": {"fixednames": [{"name": "远方", "wisdom": 3.5}]}}""", "本地")]
-    public void TheCustomContentIsFetchedFromItsWholeAddressAndReplacesTheShippedOneWhenItReadsWhole(string served, string expected)
+    [InlineData("""{"10002": {"fixednames": [{"name": "远方"}, {"name": "远方二", "wisdom": 3.5}]}}""", "远方")]
+    public void TheCustomContentIsFetchedFromItsWholeAddressAndReplacesTheShippedOneUpToAFault(string served, string expected)
     {
         using var server = new LoopbackServer(_ => LoopbackReply.Text(200, served));
         using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", server.Url("/kvrt1/cust.txt"))).Start();
@@ -281,12 +281,12 @@ public sealed class GameControlTests
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/kvrt1/cust.txt", ""), (seen.Method, seen.Path, seen.Query));
         Assert.Equal(expected, Assert.Single(scene.Control.CustomManager.FixedNames).Name);
-        Assert.Equal(expected == "本地", scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
+        Assert.Equal(served.Contains("3.5", StringComparison.Ordinal), scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
     }
 
     [Theory]
     [MemberData(nameof(ServiceFaults.All), MemberType = typeof(ServiceFaults))]
-    public void AFailedFetchOfTheCustomContentKeepsTheShippedOne(string fault)
+    public void AFailedFetchOfTheCustomContentKeepsTheShippedOneAndAPageThatIsNotContentLeavesNone(string fault)
     {
         using var quick = ServiceFaults.Quick();
         using var server = new LoopbackServer(_ => ServiceFaults.Reply(fault, """{"10002": {"fixednames": [{"name": "远方"}]}}"""));
@@ -294,7 +294,8 @@ public sealed class GameControlTests
 
         Assert.True(ServiceFaults.RunRequests(scene.Host));
 
-        Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
+        // A page answered with status 200 is read as the content: not being a JSON object, it leaves none.
+        Assert.Equal(fault == "garbage" ? [] : ["本地"], scene.Control.CustomManager.FixedNames.Select(n => n.Name));
         Assert.Empty(ServiceFaults.Escaped(scene.Log));
     }
 
