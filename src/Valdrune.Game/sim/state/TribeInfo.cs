@@ -352,9 +352,10 @@ public partial class TribeInfo : BasicInfo
     private void OnYearChange()
     {
         _member_info.CalcLimit();
-        // A period of 0 years never brings the favour.
+        // A period of 0 divides no year but year 0 itself.
         var period = ConfManager.Instance.GlobalInfos[ConfKeys.Global.GodfYear];
-        if (period != 0 && _time_manager.CurrentYear % period == 0)
+        var year = _time_manager.CurrentYear;
+        if (period == 0 ? year == 0 : year % period == 0)
         {
             _godf.Update(true);
         }

@@ -265,7 +265,8 @@ public sealed class TribeInfoTests
     [InlineData(10, 31, false)]
     [InlineData(-7, 14, true)]
     [InlineData(0, 30, false)]
-    [InlineData(0, 0, false)]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
     public void TheGodFavourComesInTheYearsItsPeriodDivides(int period, int year, bool raised)
     {
         using var world = World(godf_year: period).NewGame();
