@@ -74,8 +74,9 @@ public partial class HelpControl : FormControl
         switch (key)
         {
             case ConfKeys.Assist.Mode:
+                // A mode without a row has no description of its own: the topic's own text stands in.
                 var modes = ConfManager.Instance.ModeItems;
-                assist.SetContent(key, modes.TryGetValue((int)GameControl.CurrentMode, out var mode) ? mode.suggest : "");
+                assist.SetContent(key, modes.TryGetValue((int)GameControl.CurrentMode, out var mode) ? mode.suggest : conf.desc);
                 break;
             case ConfKeys.Assist.Cimpact:
                 assist.SetInfo(key, Tribe.GetCimpactGrow());

@@ -75,6 +75,19 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
+    public void A_mode_without_a_row_shows_the_topics_own_text_in_place_of_an_empty_one()
+    {
+        var conf = _screen.Conf;
+        var panel = Open();
+        conf.ModeItems.Remove((int)GameControl.CurrentMode);
+
+        panel.OnAssistClick(conf.AssistItems["Mode"]);
+
+        Assert.Equal(conf.AssistItems["Mode"].name, panel.AssistControl.TitleText.Content);
+        Assert.Equal(conf.AssistItems["Mode"].desc, panel.AssistControl.ContentText.Content);
+    }
+
+    [Fact]
     public void With_no_field_open_the_allocation_topic_shows_ten_zeros()
     {
         foreach (var alloc in _screen.Tribe.AllocInfo.AllocDict.Values)
