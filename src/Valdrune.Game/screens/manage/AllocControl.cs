@@ -282,11 +282,6 @@ public partial class AllocControl : GuideControl
     {
         _surplus_count = count;
         _surplus_text.Content = Number(count);
-        // The refusal stands only while someone is left without work.
-        if (count <= 0)
-        {
-            _prompt_text.Object.SetActive(false);
-        }
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

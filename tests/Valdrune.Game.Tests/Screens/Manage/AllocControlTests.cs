@@ -149,9 +149,10 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void The_refusal_goes_once_nobody_is_left_without_work()
+    public void The_refusal_stays_while_the_allocation_is_mended_and_the_next_confirm_is_accepted()
     {
-        var panel = Open();
+        var closed = 0;
+        var panel = Open(() => closed++);
         var fields = OpenWorkFields();
         _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
         Assert.True(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
@@ -160,9 +161,13 @@ public sealed class AllocControlTests : IDisposable
         {
             var slider = SliderOf(panel, field);
             slider.Value = MathF.Min(slider.MaxValue, slider.Value + panel.SurplusCount);
-            Assert.Equal(panel.SurplusCount > 0, panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
+            Assert.True(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
         }
         Assert.Equal(0, panel.SurplusCount);
+
+        _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
+        Assert.Equal(1, closed);
+        Assert.Equal(Adults, _screen.Tribe.AllocInfo.TotalCount);
     }
 
     [Fact]
