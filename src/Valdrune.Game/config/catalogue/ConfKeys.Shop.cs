@@ -13,6 +13,6 @@ public static partial class ConfKeys
         ];
 
         /// <summary>The reply codes of "RedeemCheck" the channel shows a message for.</summary>
-        public static readonly IReadOnlyList<int> RedeemCodes = [1, 2, 3, 100];
+        public static readonly IReadOnlyList<int> RedeemCodes = [0, 1, 2, 3, 100];
     }
 }

@@ -28,6 +28,9 @@ public sealed class ShopManager : IChnlManager
     /// <summary>No reply, a failed exchange or a reply that cannot be read.</summary>
     public const int FailCode = 1;
 
+    /// <summary>A reply that says nothing: empty, not a JSON object, or without a code.</summary>
+    public const int SilentCode = 0;
+
     public const int AlreadyCode = 2;
     public const int NoPackCode = 3;
 
@@ -201,19 +204,20 @@ public sealed class ShopManager : IChnlManager
     }
 
     /// <summary>
-    /// The reply's code and message. A reply that is empty, not a JSON object or without a whole
-    /// number under "code" cannot be read and counts as a failure.
+    /// The reply's code and message. A reply that is empty or not a JSON object says nothing: code
+    /// <see cref="SilentCode"/>, as does an object without "code"; a "code" that is not a whole
+    /// number cannot be read and counts as a failure.
     /// </summary>
     private static (int code, string msg) ReadReply(string? data)
     {
-        if (JsonTool.DecodeTable(data) is not { } reply || !reply.TryGetValue("code", out var value))
+        if (JsonTool.DecodeTable(data) is not { } reply)
         {
-            LogTool.Error("ShopManager: the gift-code service's reply is not an object with a \"code\".");
-            return (FailCode, "");
+            LogTool.Info("ShopManager: the gift-code service's reply is not a JSON object.");
+            return (SilentCode, "");
         }
         try
         {
-            var code = HashCodeTool.ParseInt(HashCodeTool.ElementText(value).Trim());
+            var code = reply.TryGetValue("code", out var value) ? HashCodeTool.ParseInt(HashCodeTool.ElementText(value).Trim()) : SilentCode;
             var msg = reply.TryGetValue("msg", out var text) && text is string or double ? HashCodeTool.ElementText(text) : "";
             return (code, msg);
         }

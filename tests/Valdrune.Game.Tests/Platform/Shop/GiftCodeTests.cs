@@ -68,11 +68,12 @@ public sealed class GiftCodeTests : IDisposable
         { "CODE:102", 102 },
         { "CODE: 103 ", 103 },
         { "RAW:{\"code\":104}", 104 },
-        // Unreadable replies count as no answer.
-        { "RAW:", 1 },
-        { "RAW:not json", 1 },
-        { "RAW:[100]", 1 },
-        { "RAW:{\"msg\":\"开荒礼包\"}", 1 },
+        // A reply that says nothing: empty, not an object, or without a code.
+        { "RAW:", 0 },
+        { "RAW:not json", 0 },
+        { "RAW:[100]", 0 },
+        { "RAW:{\"msg\":\"开荒礼包\"}", 0 },
+        // A code that does not read counts as no answer.
         { "RAW:{\"code\":\"many\",\"msg\":\"开荒礼包\"}", 1 },
         { "RAW:{\"code\":100.5,\"msg\":\"开荒礼包\"}", 1 },
         { "RAW:{\"code\":true}", 1 },
