@@ -156,13 +156,15 @@ public partial class InfoControl : Component
     }
 
     /// <summary>
-    /// Reads a switch file into the fields; true when it was read to the end. The lists are
-    /// emptied only once the text is known to be this build's switch file (a JSON object with the
-    /// channel's entry), so a page that is not one, such as a network's sign-in page answered with
-    /// status 200, leaves every value as it was.
+    /// Reads a switch file into the fields; true when it was read to the end. The three lists are
+    /// emptied first: a file that is not JSON, or that has no entry for this build, leaves them
+    /// empty (the first is logged) and every other field as it was.
     /// </summary>
     public bool ParseData(string text)
     {
+        _ads_list.Clear();
+        _ads_dict.Clear();
+        _rcm_list.Clear();
         JsonTable table;
         try
         {
@@ -178,9 +180,6 @@ public partial class InfoControl : Component
             LogTool.Error("InfoControl: " + ex.Message);
             return false;
         }
-        _ads_list.Clear();
-        _ads_dict.Clear();
-        _rcm_list.Clear();
         try
         {
             ReadFlag(table, "adsflag", ref _ads_flag);

@@ -136,16 +136,18 @@ public sealed class InfoControlTests : IDisposable
     [InlineData("<html><body>请先登录网络</body></html>")]
     [InlineData("[1,2]")]
     [InlineData("")]
-    public void ATextThatIsNotThisBuildsFileChangesNothing(string text)
+    public void ATextThatIsNotThisBuildsFileEmptiesTheListsAndKeepsTheRest(string text)
     {
-        var info = Info(File("\"frmflag\":1,\"frmurl\":\"f\",\"adslist\":[\"a\"],\"rcmflag\":1,\"rcmlist\":[{\"id\":1,\"name\":\"n\",\"icon\":\"i\",\"desc\":\"d\",\"url\":\"u\"}]"));
+        var info = Info(File("\"frmflag\":1,\"frmurl\":\"f\",\"adslist\":[\"a\"],\"adsdict\":{\"b\":2},\"rcmflag\":1,\"rcmlist\":[{\"id\":1,\"name\":\"n\",\"icon\":\"i\",\"desc\":\"d\",\"url\":\"u\"}]"));
         Assert.True(info.CanRcm);
 
         Assert.False(info.ParseData(text));
 
         Assert.True(info.CanFrm);
-        Assert.Equal(["a"], info.AdsList1);
-        Assert.True(info.CanRcm);
+        Assert.Empty(info.AdsList1);
+        Assert.Empty(info.AdsList2);
+        Assert.Empty(info.RcmList);
+        Assert.False(info.CanRcm);
     }
 
     [Fact]
