@@ -290,6 +290,15 @@ public partial class SocialControl
     /// </summary>
     protected string HandleAsset(FightGain conf, bool contain)
     {
+        if ((AssetType)conf.type is not (AssetType.Figure or AssetType.Tech or AssetType.Goods))
+        {
+            return "";
+        }
+        // A kind without a name is a fault of the tables whether or not an item is found, and it
+        // stops the settlement before anything joins the tribe.
+        var asset = ConfManager.Instance.SocialAssets.TryGetValue(conf.type, out var row)
+            ? row
+            : throw new ConfException("social_asset", -1, null, $"no row of type {conf.type}, which a spoils row of fight_gain needs.");
         var tribe = Tribe;
         string? item;
         switch ((AssetType)conf.type)
@@ -316,14 +325,7 @@ public partial class SocialControl
             default:
                 return "";
         }
-        if (item == null)
-        {
-            return "";
-        }
-        var asset = ConfManager.Instance.SocialAssets.TryGetValue(conf.type, out var row)
-            ? row
-            : throw new ConfException("social_asset", -1, null, $"no row of type {conf.type}, which a spoils row of fight_gain needs.");
-        return ShowText(ConfKeys.Show.AssetDesc, asset.name, item);
+        return item == null ? "" : ShowText(ConfKeys.Show.AssetDesc, asset.name, item);
     }
 
     /// <summary>

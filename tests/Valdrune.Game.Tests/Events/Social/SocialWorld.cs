@@ -139,3 +139,10 @@ public sealed class ProbeSocialHandler(TribeInfo tribe, PopupControl popup, IEve
     public FigureData? Figure(bool contain) => RandomFigure(contain);
     public int Back(SocialBack? conf, SocialData? data) => HandleBack(conf, data);
 }
+
+/// <summary>A battle handler whose spoils can be asked for one row at a time.</summary>
+public sealed class ProbeSpoilsHandler(SocialWorld world)
+    : SocialFightRHandler(world.Tribe, world.Popup, world.Events, world.Notice, world.Battle, world.Alloc)
+{
+    public string Asset(FightGain conf, bool contain) => HandleAsset(conf, contain);
+}

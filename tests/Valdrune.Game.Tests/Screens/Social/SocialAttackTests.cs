@@ -161,6 +161,24 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
+    public void A_spoils_kind_without_a_name_is_reported_even_when_the_defeat_finds_nothing_to_name()
+    {
+        var tables = Battle(-1, 20, 0);
+        tables["fight_gain"] = """[{"fortune": 3, "type": 1, "win_rate": 100, "fail_rate": 100}]""";
+        using var s = new SocialStage(tables);
+        s.AddTribe("甲", 40, relation: -50);
+        s.Tribe.Fortune.Value = 50;
+        s.Conf.SocialAssets.Remove((int)AssetType.Goods);
+        // The tribe owns nothing, so the defeat has no goods to name.
+        s.Tribe.GoodsInfo.Init();
+        s.Social.Show(null);
+
+        Attack(s, "甲");
+
+        Assert.Throws<ConfException>(() => CloseBattle(s));
+    }
+
+    [Fact]
     public void Attacking_without_any_adult_ends_the_game_when_the_battle_panel_closes()
     {
         using var s = new SocialStage(Battle(-1, 50, 10));

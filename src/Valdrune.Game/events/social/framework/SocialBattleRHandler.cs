@@ -117,6 +117,14 @@ public abstract class SocialBattleRHandler : SocialEventHandler
     /// </summary>
     protected string HandleAsset(FightGain conf, bool contain)
     {
+        if ((AssetType)conf.type is not (AssetType.Figure or AssetType.Tech or AssetType.Goods))
+        {
+            return "";
+        }
+        // A kind without a name is a fault of the tables whether or not an item is found, and it
+        // stops the settlement before anything joins the tribe.
+        var asset = Conf.SocialAssets.TryGetValue(conf.type, out var row) ? row
+            : throw new KeyNotFoundException($"The asset type {conf.type} of fight_gain has no row in social_asset.");
         string? name = null;
         switch ((AssetType)conf.type)
         {
@@ -144,13 +152,7 @@ public abstract class SocialBattleRHandler : SocialEventHandler
                 }
                 break;
         }
-        if (name == null)
-        {
-            return "";
-        }
-        var asset = Conf.SocialAssets.TryGetValue(conf.type, out var row) ? row
-            : throw new KeyNotFoundException($"The asset type {conf.type} of fight_gain has no row in social_asset.");
-        return ShowTextTool.Format(ConfKeys.Show.AssetDesc, asset.name, name);
+        return name == null ? "" : ShowTextTool.Format(ConfKeys.Show.AssetDesc, asset.name, name);
     }
 
     /// <summary>After the battle: when the number of people changed the player confirms a new allocation, then the event ends.</summary>
