@@ -36,6 +36,7 @@ public static class DataLint
         new SoundRule(),
         new FontRule(),
         new CustRule(),
+        new EffectTextRule(),
     ];
 
     public static LintReport Run(LintInput input) => Run(LintData.Load(input));

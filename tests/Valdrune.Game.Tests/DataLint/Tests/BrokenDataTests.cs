@@ -32,6 +32,12 @@ public sealed class BrokenDataTests
         { "capture by default", "global_info", CatchOptRow, "value", "global_info" },
         // the expulsion named by an option that costs no repute (the old feeding themselves)
         { "expulsion without cost", "global_info", ExpelOptRow, "value", "global_info" },
+        // a goods' number changed without writing its description again
+        { "effect number", "goods_item", 0, "desc", "goods_item" },
+        // an offering whose description no longer says what it does
+        { "effect missing", "offer_item", 2, "desc", "offer_item" },
+        // one effect called by two names
+        { "effect name", "goods_item", 2, "desc", "goods_item" },
     };
 
     [Theory]
@@ -124,6 +130,15 @@ public sealed class BrokenDataTests
             case "effect gap":
                 rows[1]!["effect_key4"] = 4;
                 rows[1]!["effect_num4"] = 1;
+                break;
+            case "effect number":
+                rows[0]!["effect_num1"] = 7;
+                break;
+            case "effect missing":
+                rows[2]!["desc"] = "一盆火种。";
+                break;
+            case "effect name":
+                rows[2]!["desc"] = ((string)rows[2]!["desc"]!).Replace("体魄+", "力气+", StringComparison.Ordinal);
                 break;
             case "achievement order":
                 rows[1]!["limit"] = 10;

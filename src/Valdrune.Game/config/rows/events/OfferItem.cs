@@ -11,6 +11,9 @@ public sealed class OfferItem : EffectObject
     public readonly int grade;
     public readonly string name;
 
+    /// <summary>What the offering does, in its own numbers (written from the effects by the data tools).</summary>
+    public readonly string desc;
+
     /// <summary>
     /// When above 0, the offering is listed only while the tribe has a figure of this field.
     /// </summary>
@@ -22,6 +25,7 @@ public sealed class OfferItem : EffectObject
         id = row.Int("id");
         grade = row.Int("grade");
         name = row.Text("name");
+        desc = row.OptText("desc");
         figure_field = row.Int("figure_field");
     }
 }

@@ -123,7 +123,7 @@ public sealed class ExchangeTests
 
         stage.Dispatch(stage.Event("SocialExsort", ("id", tribe.ID), ("export_type", Goods), ("export_id", 101)));
 
-        Assert.Equal("强族部落（强族）仗着势大，派人前来索要我们的宝物：\n　　虎骨 山中猛虎的骨头，泡在水里服下，筋骨强健。\n　　答应他们，或许能换来太平；回绝他们，只怕要结下仇怨。", stage.Content);
+        Assert.Equal("强族部落（强族）仗着势大，派人前来索要我们的宝物：\n　　虎骨 山中猛虎的骨头，泡在水里服下，筋骨强健。（效果：体魄+5，体魄每日+0.002）\n　　答应他们，或许能换来太平；回绝他们，只怕要结下仇怨。", stage.Content);
         Assert.Equal(["答应", "回绝"], stage.Buttons);
         Assert.Equal(("强族部落向石部部落索要虎骨。", true), stage.Chronicle.Single());
         stage.Seconds(5);
@@ -156,7 +156,7 @@ public sealed class ExchangeTests
         var tribe = stage.AddTribe("弱族", 5);
 
         stage.Dispatch(stage.Event("SocialGive", ("id", tribe.ID), ("give_type", Tech), ("give_id", 102)));
-        Assert.Equal("弱族部落（小群）派人送来了技艺：\n　　刻树为记 在沿路的树干上刻下记号，走得再远也能循着记号回来。", stage.Content);
+        Assert.Equal("弱族部落（小群）派人送来了技艺：\n　　刻树为记 在沿路的树干上刻下记号，走得再远也能循着记号回来。（效果：探索所得+10%，探索人手上限+2）", stage.Content);
         stage.Seconds(3.2);
         Assert.True(stage.Idle);
         var tech = stage.Tribe.TechInfo.GetTech(102)!;
