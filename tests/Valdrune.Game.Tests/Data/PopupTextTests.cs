@@ -202,6 +202,7 @@ public sealed class PopupTextTests(ITestOutputHelper output)
         ["ArchivDesc"] = ["第三十五年", 86],
         ["OnfileDesc"] = [230, 75, 1800],
         ["UploadPrompt"] = ["青石部落"],
+        ["SaveSucs"] = ["青石（故事）"],
         ["RankTitle"] = ["人口"],
         ["ReopenDesc"] = [20, 30, 10, 30, 25, 35, 15, 35, 30, 40, 20, 40],
         ["AchievDesc"] = [3, 5],

@@ -57,6 +57,7 @@ public static partial class ConfKeys
         // Hall and leaderboard.
         public const string OnfileDesc = "OnfileDesc";
         public const string SaveError1 = "SaveError1";
+        public const string SaveSucs = "SaveSucs";
         public const string UploadPrompt = "UploadPrompt";
         public const string UploadError0 = "UploadError0";
         public const string UploadError1 = "UploadError1";
@@ -138,6 +139,7 @@ public static partial class ConfKeys
         public const string InviteFail = "InviteFail";
         public const string OfferError1 = "OfferError1";
         public const string OfferError2 = "OfferError2";
+        public const string BlindNoPair = "BlindNoPair";
         public const string TribeDestory = "TribeDestory";
 
         // Store channel.
@@ -162,11 +164,11 @@ public static partial class ConfKeys
             Plain(MarryError1), Plain(AllocFail), new(DirectDesc, 1), Plain(NoneDesc), new(OfferPrompt),
             new(OfferChiefDesc, 1), Plain(OfferError3), Plain(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify, 2),
             new(PietyOffVerify, 1), Plain(PietyEffectDesc), Plain(PietyError1), new(GodfDesc, 4), new(GodfError1),
-            new(GodfError2), new(SocialDesc, 2), Plain(SocialHead1), Plain(SocialHead2), Plain(SocialHead3), Plain(SocialHead4), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),
+            Plain(GodfError2), new(SocialDesc, 2), Plain(SocialHead1), Plain(SocialHead2), Plain(SocialHead3), Plain(SocialHead4), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),
             Plain(AttackError1), Plain(AttackError2), Plain(TribeDeath), Plain(TribeInAlly), Plain(TribeUnAlly),
             new(FightGain1, 1), new(FightGain2, 1), new(AssetDesc, 2), Plain(SelfTribe), Plain(OrdealTQDesc),
             new(BlindPartIn, 2), Plain(BlindNoPart), new(InviteSucs, 1), new(InviteFail, 1), new(OfferError1),
-            new(OfferError2), new(TribeDestory, 5), Plain(RedeemTitle), Plain(ObtainDesc),
+            new(OfferError2), new(TribeDestory, 5), Plain(RedeemTitle), Plain(ObtainDesc), Plain(BlindNoPair), new(SaveSucs, 1),
         ];
 
         /// <summary>The entry of a key, or null for a key that is not a display text.</summary>

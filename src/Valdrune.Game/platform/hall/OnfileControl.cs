@@ -69,7 +69,7 @@ public partial class OnfileControl : FormControl
     /// <summary>The view the panel was last set to.</summary>
     public OnfileViewMode ViewMode => _view_mode;
 
-    /// <summary>The text put behind every tribe's name (the mode's word, fixed when the panel is made).</summary>
+    /// <summary>The word of the mode being played, put behind the name of a tribe archived from it.</summary>
     public string SaveDesc
     {
         get
@@ -169,10 +169,14 @@ public partial class OnfileControl : FormControl
         _info_panel.SetActive(false);
         _prompt_text.Object.SetActive(false);
         _view_mode = OnfileViewMode.Show;
+        _save_desc = ModeDesc(GameControl.CurrentMode);
+    }
+
+    /// <summary>The word put behind the name of a tribe archived from <paramref name="mode"/>: each record keeps its own mode.</summary>
+    public static string ModeDesc(GameMode mode)
+    {
         var conf = ConfManager.Instance;
-        _save_desc = conf.ModeItems.TryGetValue((int)GameControl.CurrentMode, out var mode)
-            ? mode.save
-            : conf.ShowInfos[ConfKeys.Show.Tribe];
+        return conf.ModeItems.TryGetValue((int)mode, out var item) ? item.save : conf.ShowInfos[ConfKeys.Show.Tribe];
     }
 
     /// <summary>Sets the panel's view; returns the panel.</summary>
@@ -252,20 +256,21 @@ public partial class OnfileControl : FormControl
         var record = Hall.Get(slot);
         if (record != null)
         {
-            ListControl.RowText(row, "Text1").Content = record.Name + _save_desc;
+            ListControl.RowText(row, "Text1").Content = record.Name + ModeDesc(record.Mode);
             ListControl.RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.OnfileDesc, record.Count, record.Impact, record.Power);
             ListControl.RowChild(row, "Text1").SetActive(true);
             ListControl.RowChild(row, "Text2").SetActive(true);
             ListControl.BindRow(row, "Button1", () => HandleUpload(slot, record));
             ListControl.BindRow(row, "Button2", () => HandleDelete(slot));
         }
-        else if (_view_mode == OnfileViewMode.Save)
-        {
-            ListControl.BindRow(row, "Button3", () => HandleSave(slot));
-        }
         else
         {
+            // An empty slot says so in both views; the save view also offers to archive the tribe there.
             ListControl.RowChild(row, "Text3").SetActive(true);
+            if (_view_mode == OnfileViewMode.Save)
+            {
+                ListControl.BindRow(row, "Button3", () => HandleSave(slot));
+            }
         }
         row.SetActive(true);
         return row;
@@ -297,6 +302,7 @@ public partial class OnfileControl : FormControl
         }
         hall.Save(slot, name, count, impact, power);
         FillRow(slot);
+        ShowPrompt(ShowTextTool.Format(ConfKeys.Show.SaveSucs, name + ModeDesc(GameControl.CurrentMode)));
         var control = hall.Control;
         control.AchievManager.Save();
         control.LegendManager.Save();
@@ -340,8 +346,9 @@ public partial class OnfileControl : FormControl
         _info_panel.SetActive(true);
         _info_prompt_text.Object.SetActive(false);
         _name_input.Text = "";
-        _info_extra_text.Content = _save_desc;
-        _info_content_text.Content = ShowTextTool.Format(ConfKeys.Show.UploadPrompt, record.Name + _save_desc);
+        var desc = ModeDesc(record.Mode);
+        _info_extra_text.Content = desc;
+        _info_content_text.Content = ShowTextTool.Format(ConfKeys.Show.UploadPrompt, record.Name + desc);
         _rename_pending = false;
         OnlyListener(_info_confirm_btn, () => HandleConfirm(slot, record));
     }

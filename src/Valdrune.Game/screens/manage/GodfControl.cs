@@ -5,7 +5,7 @@ using Valdrune.Engine;
 
 /// <summary>
 /// The god's favour offered as a choice of two blessings, a small and a big one; either adds its
-/// fortune to the tribe and uses the favour up. The panel closes with the choice, so a blessing is
+/// fortune to the tribe (what fits below the top) and uses the favour up; a full fortune keeps it. The panel closes with the choice, so a blessing is
 /// taken at most once per opening.
 /// </summary>
 [RequiredChild(ContentPath)]
@@ -81,7 +81,10 @@ public partial class GodfControl : FormControl
         yield return new WaitSeconds(0.1f);
         var tribe = Tribe;
         Close();
-        tribe.Fortune.Change(ConfManager.Instance.AdvertKinds[kind].fortune);
-        tribe.Godf.Update(false);
+        var granted = tribe.TakeGodf(ConfManager.Instance.AdvertKinds[kind].fortune);
+        if (granted > 0)
+        {
+            tribe.AppendRecord(ShowTextTool.Format(ConfKeys.Show.GodfNofify, granted), true);
+        }
     }
 }

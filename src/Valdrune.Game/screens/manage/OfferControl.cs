@@ -50,6 +50,7 @@ public partial class OfferControl : FormControl
     private Text _reduce_text = null!;
     private Text _chief_text = null!;
     private ListControl _list_control = null!;
+    private Button _confirm_btn = null!;
     private AssistControl? _assist_control;
 
     /// <summary>The tribe the panel offers for; the running game's when none is set.</summary>
@@ -117,7 +118,8 @@ public partial class OfferControl : FormControl
         _chief_text = Child<Text>(ChiefPath);
         _list_control = Child<ListControl>(ListPath);
         OnlyListener(Child<Button>(ClosePath), Hide);
-        OnlyListener(Child<Button>(ConfirmPath), OnConfirmClick);
+        _confirm_btn = Child<Button>(ConfirmPath);
+        OnlyListener(_confirm_btn, OnConfirmClick);
         OnlyListener(Child<Button>(AssistPath), OnAssistClick);
     }
 
@@ -152,7 +154,7 @@ public partial class OfferControl : FormControl
         }
         _use_count = 0;
         _choose_set.Clear();
-        _surplus_text.Content = Number(_total_count);
+        ShowSurplus();
         _list_control.LoadData(FillList);
     }
 
@@ -167,6 +169,7 @@ public partial class OfferControl : FormControl
             }
             var row = _list_control.GetChild(index, ItemTemplate);
             RowChild<Text>(row, "Text").Content = item.name;
+            RowChild<Text>(row, "Desc").Content = item.desc;
             var toggle = RowChild<Toggle>(row, "Toggle");
             toggle.OnValueChanged.RemoveAllListeners();
             if (_use_count < _total_count && _record_set.Contains(item.id))
@@ -185,7 +188,14 @@ public partial class OfferControl : FormControl
             height += ListControl.RowHeight(row);
             index++;
         }
+        ShowSurplus();
+    }
+
+    /// <summary>The offerings still free; the confirmation waits until at least one is chosen, as an empty offering would be paid for nothing.</summary>
+    private void ShowSurplus()
+    {
         _surplus_text.Content = Number(_total_count - _use_count);
+        _confirm_btn.Interactable = _use_count > 0;
     }
 
     private void OnToggle(Toggle toggle, int id, bool on)
@@ -207,16 +217,22 @@ public partial class OfferControl : FormControl
         {
             _use_count--;
         }
-        _surplus_text.Content = Number(_total_count - _use_count);
+        ShowSurplus();
     }
 
-    /// <summary>Pays the offering and grants the chosen items' effects until close to the year's end.</summary>
+    /// <summary>Pays the offering and grants the chosen items' effects until close to the year's end; with no item chosen nothing is paid.</summary>
     public void OnConfirmClick()
     {
         Create();
         var conf = ConfManager.Instance;
         var tribe = Tribe;
         var kind = conf.OfferKinds[_offer_type];
+        if (_choose_set.Count == 0)
+        {
+            _prompt_text.Content = conf.ShowInfos[ConfKeys.Show.OfferError1];
+            _prompt_text.Object.SetActive(true);
+            return;
+        }
         _record_set.Clear();
         // The current day of the month is taken off the year's length: an offering lasts a little
         // under a year, however late in the year it is made.

@@ -104,10 +104,15 @@ public partial class StoryControl : FormControl
         _talk_routine = null;
     }
 
-    /// <summary>The story step by step: each step's lines in table order, for the tribe, for a kind of figures, or as they stand.</summary>
+    /// <summary>
+    /// The story step by step: each step's lines in table order, for the tribe, for a kind of
+    /// figures, or as they stand. Later rows of a kind go on with the figures the earlier ones left,
+    /// so that several lines of one kind tell of different people in different words.
+    /// </summary>
     private IEnumerator TalkRoutine(TribeInfo tribe)
     {
         var conf = ConfManager.Instance;
+        var told = new Dictionary<int, int>();
         var figures = new Dictionary<int, List<FigureData>>();
         foreach (var type in conf.FigureTypes.Keys)
         {
@@ -125,8 +130,11 @@ public partial class StoryControl : FormControl
                         LogTool.Error($"StoryControl: the flood story's step {step} names the figure kind {row.type}, which figure_type lacks.");
                         yield break;
                     }
-                    var count = row.limit < 0 ? list.Count : Math.Min(row.limit, list.Count);
-                    for (var i = 0; i < count; i++)
+                    var first = told.GetValueOrDefault(row.type);
+                    var left = list.Count - first;
+                    var count = row.limit < 0 ? left : Math.Min(row.limit, left);
+                    told[row.type] = first + count;
+                    for (var i = first; i < first + count; i++)
                     {
                         AppendContent(key.Format(row.talk, list[i].Name));
                         yield return new WaitSeconds(TalkSpeed);

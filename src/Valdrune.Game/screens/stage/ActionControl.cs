@@ -249,7 +249,7 @@ public partial class ActionControl : Component
         _recom_obj.SetActive(_recom_obj.ActiveSelf && (info?.CanRcm ?? false));
         _version_obj.SetActive(_version_obj.ActiveSelf && (info?.CanUpd ?? false));
         _share_obj.SetActive(false);
-        _ordeal_obj.SetActive(GameControl.CurrentMode == GameMode.Culture);
+        RefreshOrdeal(false);
         _redeem_obj.SetActive(ChnlHandler.Instance?.Manager is { CanRedeem: true });
     }
 
@@ -262,6 +262,9 @@ public partial class ActionControl : Component
 
     /// <summary>Shows the god-favour command exactly while the favour is available.</summary>
     public void RefreshGodf(bool value) => GodfObj.SetActive(value);
+
+    /// <summary>Shows the ordeal advice while an ordeal of the culture mode is warned of or runs (true); the story mode has none.</summary>
+    public void RefreshOrdeal(bool value) => OrdealObj.SetActive(value && GameControl.CurrentMode == GameMode.Culture);
 
     // ---- fold-out groups ----
 
@@ -424,7 +427,10 @@ public partial class ActionControl : Component
         verify.SetConfirm(() => StageManager.Instance?.HandleReopen(ReopenKind));
     }
 
-    /// <summary>The god favour: a notice of the gift; the fortune grows when the notice is closed.</summary>
+    /// <summary>
+    /// The god favour: a notice of the gift; the fortune grows when the notice is closed, by what fits
+    /// below the top, and the chronicle tells of it. A full fortune is told so and keeps the favour.
+    /// </summary>
     public void OnGodfClick()
     {
         Play("ui_btn1");
@@ -436,6 +442,13 @@ public partial class ActionControl : Component
         }
         var gift = ConfManager.Instance.AdvertKinds[ReopenKind].fortune;
         var tribe = Tribe;
+        var room = tribe.Fortune.Max - tribe.Fortune.Value;
+        if (room <= 0)
+        {
+            notice.Show(null);
+            notice.SetContent(ShowTextTool.Format(ConfKeys.Show.GodfError2));
+            return;
+        }
         notice.Show(() =>
         {
             // The notice keeps its callback after closing; the favour is granted only once.
@@ -443,10 +456,13 @@ public partial class ActionControl : Component
             {
                 return;
             }
-            tribe.Fortune.Change(gift);
-            tribe.Godf.Update(false);
+            var granted = tribe.TakeGodf(gift);
+            if (granted > 0)
+            {
+                tribe.AppendRecord(ShowTextTool.Format(ConfKeys.Show.GodfNofify, granted), true);
+            }
         });
-        notice.SetContent(ShowTextTool.Format(ConfKeys.Show.GodfNofify, gift));
+        notice.SetContent(ShowTextTool.Format(ConfKeys.Show.GodfNofify, Math.Min(gift, room)));
     }
 
     /// <summary>

@@ -53,7 +53,11 @@ public partial class StageManager
         ViewControl?.RefreshObtfood((int)tribe.GetObtFood());
         ViewControl?.RefreshUsefood((int)tribe.GetUseFood());
         ActionControl?.RefreshGodf(tribe.Godf.Value);
+        RefreshOrdeal();
     }
+
+    /// <summary>The ordeal advice is offered from an ordeal's warning to its end, when it has something to say.</summary>
+    private void RefreshOrdeal() => ActionControl?.RefreshOrdeal(_tribe_info.OrdealInfo.GetWarnOrdeal() != null);
 
     private void OnCountChange(int value) => ViewControl?.RefreshCount(value);
 
@@ -86,16 +90,22 @@ public partial class StageManager
 
     private void OnBeastLeave(int id) => QueueEvent("BeastLeave", id);
 
-    private void OnOrdealWarn(int id) => QueueEvent("OrdealWarn", id);
+    private void OnOrdealWarn(int id)
+    {
+        RefreshOrdeal();
+        QueueEvent("OrdealWarn", id);
+    }
 
     // The start of an ordeal has no event of its own.
-    private void OnOrdealStart(int id)
-    {
-    }
+    private void OnOrdealStart(int id) => RefreshOrdeal();
 
     private void OnOrdealStage(int id) => QueueEvent("OrdealStage", id);
 
-    private void OnOrdealEnd(int id) => QueueEvent("OrdealEnd", id);
+    private void OnOrdealEnd(int id)
+    {
+        RefreshOrdeal();
+        QueueEvent("OrdealEnd", id);
+    }
 
     /// <summary>Queues the event <paramref name="key"/> with "id"; it is shown at the end of the day.</summary>
     private void QueueEvent(string key, int id)

@@ -233,6 +233,7 @@ public partial class StageManager : Component
         }
         ViewControl?.RefreshWork(false);
         ActionControl?.RefreshWork(false);
+        RefreshOrdeal();
         if (failure != null)
         {
             ReportSaveFail(failure);

@@ -103,6 +103,23 @@ public partial class TribeInfo : BasicInfo
 
     /// <summary>The share reward has been granted.</summary>
     public ValueInfo<bool> Share => _share;
+
+    /// <summary>
+    /// Takes a blessing of up to <paramref name="gift"/> fortune: the fortune grows by what fits
+    /// below its top and the god favour is used up. Returns the fortune granted; 0, with the favour
+    /// kept for later, when the fortune is already full.
+    /// </summary>
+    public int TakeGodf(int gift)
+    {
+        var granted = Math.Min(gift, _fortune.Max - _fortune.Value);
+        if (granted <= 0)
+        {
+            return 0;
+        }
+        _fortune.Change(granted);
+        _godf.Update(false);
+        return granted;
+    }
     public ValueInfo<string> Name => _name;
 
     public MemberInfo MemberInfo => _member_info;

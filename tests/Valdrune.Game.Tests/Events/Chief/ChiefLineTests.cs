@@ -84,6 +84,21 @@ public sealed class ChiefLineTests
         Assert.Contains(s.Chronicle[1].Text, s.Conf.EventBacks["BlindDate"][3].Select(b => F(b.record1, CourtStage.TribeName)));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 2)]
+    public void Young_of_one_sex_alone_are_not_offered_a_match_within_the_tribe(int men, int women)
+    {
+        using var s = new CourtStage();
+        s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, men, women);
+        Assert.True(Blind(s).Handle(CourtStage.Event("BlindDate")));
+
+        var row = s.Conf.PopupInfos["BlindDate"];
+        Assert.Equal([row.first, row.second, row.fourth], s.Buttons());
+        Assert.DoesNotContain("0人", s.Content);
+        Assert.EndsWith(s.Conf.ShowInfos["BlindNoPair"], s.Content);
+    }
+
     [Fact]
     public void Spouses_from_outside_double_the_cohort_cost_food_and_find_work_when_the_notice_closes()
     {

@@ -48,6 +48,20 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
+    public void Later_lines_of_a_figure_kind_tell_of_the_figures_the_earlier_ones_left()
+    {
+        const string story = """
+            [{"step": 1, "type": 5, "limit": 1, "talk": "{0}扛粮。"},
+             {"step": 1, "type": 5, "limit": 1, "talk": "{0}护火。"},
+             {"step": 2, "type": 5, "limit": -1, "talk": "{0}断后。"}]
+            """;
+        using var s = Stage(new() { ["ending_flood"] = story });
+        Assert.True(new CenturyFloodHandler(s.Tribe, s.Story, s.Events).Handle(NatureStage.Event("CenturyFlood")));
+        s.Seconds(4);
+        Assert.Equal("阿甲扛粮。阿乙护火。阿丙断后。", s.Story.ContentText.Content);
+    }
+
+    [Fact]
     public void Hiding_the_story_stops_the_typing_and_empties_it()
     {
         using var s = Stage();

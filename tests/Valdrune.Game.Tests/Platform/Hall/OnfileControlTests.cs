@@ -41,7 +41,7 @@ public sealed class OnfileControlTests : IDisposable
         Assert.Equal(OnfileControl.SlotCount, Hall.ListControl.Object.Children.Count(r => r.ActiveSelf));
         for (var slot = 1; slot <= OnfileControl.SlotCount; slot++)
         {
-            Assert.Equal(["Button3"], Shown(Row(slot)));
+            Assert.Equal(["Text3", "Button3"], Shown(Row(slot)));
         }
 
         Hall.Close();
@@ -67,8 +67,9 @@ public sealed class OnfileControlTests : IDisposable
         Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(2)));
         Assert.Equal("石部" + Hall.SaveDesc, TextOf(Row(2), "Text1"));
         Assert.Equal(ShowTextTool.Format("OnfileDesc", record.Count, record.Impact, record.Power), TextOf(Row(2), "Text2"));
-        // The other rows are left as they were.
-        Assert.Equal(["Button3"], Shown(Row(1)));
+        // The archiving is confirmed; the other rows are left as they were.
+        Assert.Equal(ShowTextTool.Format("SaveSucs", "石部" + Hall.SaveDesc), Hall.PromptText.Content);
+        Assert.Equal(["Text3", "Button3"], Shown(Row(1)));
         Assert.False(Screen.Data.CheckGame());
         Assert.NotNull(Screen.Data.LoadAchiev());
         Assert.NotNull(Screen.Data.LoadLegend());
@@ -81,18 +82,34 @@ public sealed class OnfileControlTests : IDisposable
     {
         Open(OnfileViewMode.Save);
         ClickRow(1, "Button3");
-        Assert.False(Hall.PromptText.Object.ActiveSelf);
+        Assert.Equal(ShowTextTool.Format("SaveSucs", "石部" + Hall.SaveDesc), Hall.PromptText.Content);
 
         ClickRow(4, "Button3");
         Assert.True(Hall.PromptText.Object.ActiveSelf);
         Assert.Equal(Show("SaveError1"), Hall.PromptText.Content);
         Assert.Null(Records.Get(4));
-        Assert.Equal(["Button3"], Shown(Row(4)));
+        Assert.Equal(["Text3", "Button3"], Shown(Row(4)));
 
         Screen.Tribe.Power.Value += 1;
         ClickRow(4, "Button3");
         Assert.Equal(Records.Get(1)!.Power + 1, Records.Get(4)!.Power);
         Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(4)));
+    }
+
+    [Fact]
+    public void AnArchivedTribeIsLabelledWithTheModeItWasPlayedInNotTheModeOfNow()
+    {
+        Records.Info.Put(new OnfileData(2, GameMode.Story, "青石", 40, 5, 9));
+        Records.Info.Put(new OnfileData(3, GameMode.Culture, "赤土", 41, 6, 10));
+        var story = Screen.Conf.ModeItems[(int)GameMode.Story].save;
+        var culture = Screen.Conf.ModeItems[(int)GameMode.Culture].save;
+        Assert.NotEqual(story, culture);
+        Open(OnfileViewMode.Show);
+
+        Assert.Equal(["青石" + story, "赤土" + culture], new[] { TextOf(Row(2), "Text1"), TextOf(Row(3), "Text1") });
+        Hall.ShowInfo(2, Records.Get(2)!);
+        Assert.Equal(story, Hall.InfoExtraText.Content);
+        Assert.Equal(ShowTextTool.Format("UploadPrompt", "青石" + story), Hall.InfoContentText.Content);
     }
 
     [Fact]

@@ -57,6 +57,28 @@ public sealed class GodfControlTests : IDisposable
     }
 
     [Fact]
+    public void A_blessing_at_full_fortune_keeps_the_favour_and_a_granted_one_is_in_the_chronicle()
+    {
+        var tribe = _screen.Tribe;
+        var lines = new List<string>();
+        tribe.OnRecordAppend += (text, _) => lines.Add(text);
+        tribe.Fortune.Value = 100;
+        tribe.Godf.Value = true;
+        Godf.Show(null);
+        _screen.Click(Panel + GodfControl.BigPath);
+        _screen.Step(6);
+        Assert.Equal((100, true), (tribe.Fortune.Value, tribe.Godf.Value));
+        Assert.Empty(lines);
+
+        tribe.Fortune.Value = 97;
+        Godf.Show(null);
+        _screen.Click(Panel + GodfControl.BigPath);
+        _screen.Step(6);
+        Assert.Equal((100, false), (tribe.Fortune.Value, tribe.Godf.Value));
+        Assert.Equal([ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.GodfNofify, 3)], lines);
+    }
+
+    [Fact]
     public void Pressing_twice_before_the_panel_closes_blesses_once()
     {
         var tribe = _screen.Tribe;

@@ -33,6 +33,7 @@ public sealed class OfferControlTests : IDisposable
         Assert.False(PromptStage.Ended(info));
 
         _s.Press(1);
+        Offer.ListControl.Object.Children.First(r => r.ActiveSelf).FindChild("Toggle")!.RequireComponent<Toggle>().IsOn = true;
         Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().OnClick.Invoke();
         _s.Driver.Step();
         Assert.False(Offer.Object.ActiveSelf);
@@ -178,7 +179,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void The_last_offering_is_chosen_again_up_to_a_smaller_allowance_in_list_order_and_an_empty_one_still_pays()
+    public void The_last_offering_is_chosen_again_up_to_a_smaller_allowance_in_list_order_and_an_empty_one_is_not_paid()
     {
         Tribe.Fortune.Value = 90; // three items
         Open(1);
@@ -194,12 +195,38 @@ public sealed class OfferChoiceTests : IDisposable
         Assert.False(ToggleOf(Name(2)).IsOn);
         Assert.Equal("0", Offer.SurplusText.Content);
 
+        var confirm = Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>();
+        Assert.True(confirm.Interactable);
         ToggleOf(Name(1)).IsOn = false;
+        Assert.False(confirm.Interactable);
         var before = Tribe.TempInfo.TempDict.Count;
+        var age = Tribe.FigureInfo.GetChief()?.Birth;
         Confirm();
+        // Nothing chosen: nothing is paid, the chief does not age and the panel stays with the reason.
         Assert.Equal(before, Tribe.TempInfo.TempDict.Count);
-        Assert.Equal(30 + _s.Driver.Conf.OfferKinds[1].fortune, Tribe.Fortune.Value);
-        Assert.Empty(Offer.RecordSet);
+        Assert.Equal(30, Tribe.Fortune.Value);
+        Assert.Equal(age, Tribe.FigureInfo.GetChief()?.Birth);
+        Assert.True(Offer.Object.ActiveSelf);
+        Assert.Equal(_s.Driver.Conf.ShowInfos[ConfKeys.Show.OfferError1], Offer.PromptText.Content);
+        Assert.Equal([12, 2, 1], Offer.RecordSet.Order().Reverse());
+    }
+
+    [Fact]
+    public void A_grand_offering_with_nothing_chosen_neither_costs_fortune_nor_ages_the_chief()
+    {
+        Tribe.Fortune.Value = 59;
+        var chief = Tribe.FigureInfo.GetChief()!;
+        var birth = chief.Birth;
+        Open(2);
+        foreach (var name in Names)
+        {
+            ToggleOf(name).IsOn = false;
+        }
+        Assert.False(Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().Interactable);
+        Confirm();
+
+        Assert.Equal((59, birth), (Tribe.Fortune.Value, chief.Birth));
+        Assert.True(Offer.Object.ActiveSelf);
     }
 
     [Fact]

@@ -93,6 +93,28 @@ public sealed class ActionControlTests : IDisposable
         Assert.Equal(50 + gift, tribe.Fortune.Value);
     }
 
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(95, 100, false)]
+    public void The_god_favour_grants_only_what_fits_below_full_fortune_and_keeps_itself_when_nothing_fits(int fortune, int after, bool kept)
+    {
+        var tribe = _screen.Tribe;
+        var lines = new List<string>();
+        tribe.OnRecordAppend += (text, _) => lines.Add(text);
+        tribe.Fortune.Value = fortune;
+        tribe.Godf.Update(true);
+        _screen.Click(ActionControl.TribeBtnPath);
+        _screen.Click(ActionControl.GodfPath);
+        var notice = _screen.Panel<NoticeControl>();
+        var granted = after - fortune;
+        Assert.Equal(kept ? Show("GodfError2") : Show("GodfNofify", granted), notice.ContentText.Content);
+
+        _screen.Click("ShowPanel/Notice/" + NoticeControl.OkPath);
+        Assert.Equal((after, kept), (tribe.Fortune.Value, tribe.Godf.Value));
+        Assert.Equal(kept ? [] : [Show("GodfNofify", granted)], lines);
+        Assert.Equal(kept, _screen.Shown(ActionControl.GodfPath));
+    }
+
     [Fact]
     public void While_a_year_is_worked_the_back_command_replaces_the_restart_and_the_shade_covers_the_menu()
     {
@@ -218,13 +240,12 @@ public sealed class ActionControlTests : IDisposable
     {
         _screen.Dispose();
         _screen = new StageScreen(GameMode.Culture).NewGame();
-        Assert.True(_screen.Shown(ActionControl.OrdealPath));
 
         var conf = _screen.Conf;
         var ordeal = conf.OrdealItem2s[11];
         var time = conf.OrdealTimes[ordeal.index];
-        _screen.Tribe.OrdealInfo.Init(new JsonTable { ["id"] = ordeal.id });
-        _screen.Stage.TimeManager.Init(time.warn_year, 1, 1);
+        LoadAt(time.warn_year, ordeal.id);
+        Assert.True(_screen.Shown(ActionControl.OrdealPath));
         Assert.Null(_screen.Tribe.OrdealInfo.GetOrdealStage(ordeal));
 
         _screen.Click(ActionControl.OrdealPath);
@@ -241,11 +262,28 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_warned_ordeal_the_advice_shows_nothing()
+    public void The_ordeal_advice_is_offered_only_from_an_ordeals_warning_to_its_end()
     {
         _screen.Dispose();
         _screen = new StageScreen(GameMode.Culture).NewGame();
-        _screen.Click(ActionControl.OrdealPath);
-        Assert.False(_screen.Panel<NoticeControl>().Object.ActiveSelf);
+        // A new tribe has years to go before the first ordeal is even foretold.
+        Assert.False(_screen.Shown(ActionControl.OrdealPath));
+
+        var ordeal = _screen.Conf.OrdealItem2s[11];
+        var time = _screen.Conf.OrdealTimes[ordeal.index];
+        foreach (var (year, shown) in new[] { (time.warn_year - 1, false), (time.warn_year, true), (time.end_year, true), (time.end_year + 1, false) })
+        {
+            LoadAt(year, ordeal.id);
+            Assert.True(shown == _screen.Shown(ActionControl.OrdealPath), $"year {year}");
+        }
+    }
+
+    // The running tribe saved with the ordeal chosen and loaded again on January 1st of the year.
+    private void LoadAt(int year, int ordeal)
+    {
+        var tribe = _screen.Tribe.Pack();
+        tribe["ordeal"] = new JsonTable { ["id"] = ordeal };
+        _screen.Stage.StartOld(new JsonTable { ["year"] = year, ["month"] = 1, ["day"] = 1, ["tribe"] = tribe });
+        _screen.Step();
     }
 }

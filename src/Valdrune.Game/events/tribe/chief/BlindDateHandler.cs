@@ -7,7 +7,8 @@ namespace Valdrune.Event;
 /// The handler of "BlindDate": the young born <c>MarryAge</c> years ago are matched. Without any,
 /// the popup only tells so and closes by itself after three seconds. Otherwise the player chooses:
 /// let things be; bring spouses in from outside (the cohort doubles, paid for with less food for
-/// the rest of the year); match them within the tribe (the sexes are evened out); or marry them
+/// the rest of the year); match them within the tribe (the sexes are evened out; offered only
+/// when there are young of both sexes); or marry them
 /// out (the cohort leaves, and the bride prices bring more food for the rest of the year).
 /// </summary>
 public class BlindDateHandler : ActivityEventHandler
@@ -45,10 +46,19 @@ public class BlindDateHandler : ActivityEventHandler
             return true;
         }
         var part = ShowTextTool.Format(ConfKeys.Show.BlindPartIn, data.MaleCount, data.FemaleCount);
+        // Matching within the tribe needs young of both sexes; with one side alone it would marry no one.
+        var pairs = data.MaleCount > 0 && data.FemaleCount > 0;
+        if (!pairs)
+        {
+            part += ShowTextTool.Format(ConfKeys.Show.BlindNoPair);
+        }
         _popup_control.SetContent(text.Content!.Format(row.content, part));
         _popup_control.AddButton(row.first, OnClick);
         _popup_control.AddButton(row.second, () => OnSwapInClick(2, data));
-        _popup_control.AddButton(row.third, () => OnSwapDrawClick(3, data));
+        if (pairs)
+        {
+            _popup_control.AddButton(row.third, () => OnSwapDrawClick(3, data));
+        }
         _popup_control.AddButton(row.fourth, () => OnSwapOutClick(4, data));
         _popup_control.FinishShow();
         _tribe_info.AppendRecord(text.Record!.Format(row.record, _tribe_info.Name.Value), true);
