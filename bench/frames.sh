@@ -9,7 +9,7 @@ export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 home=$(mktemp -d)
 trap 'rm -rf "$home"' EXIT
 dotnet publish src/Valdrune.Desktop -o "$home/game" -v q -nologo >/dev/null
-VALDRUNE_HOME="$home/run" dotnet "$home/game/Valdrune.dll" --script bench/first-year.txt --frames "$home/frames.txt" >"$home/out.txt" 2>&1 || {
+VALDRUNE_HOME="$home/run" dotnet "$home/game/Valdrune.dll" --size 540x960 --script bench/first-year.txt --frames "$home/frames.txt" >"$home/out.txt" 2>&1 || {
   echo "the game failed:"; tail -20 "$home/out.txt"; exit 1; }
 sort -k2 -g -r "$home/frames.txt" > "$home/sorted.txt"
 awk '{ n++; s += $2; if ($2 > 50) over++; if ($2 > 33.3) late++ }

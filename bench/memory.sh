@@ -19,11 +19,11 @@ run() { # name, then the command
     | grep -o 'working-set-mb=[0-9.]*' | sed "s/working-set-mb=/$i /" >> "$home/$name.txt"
 }
 # One warm-up each, so all read their files from the page cache.
-run empty 0 "$home/empty/EmptyWindow.dll"; run game 0 "$home/game/Valdrune.dll" --bench
+run empty 0 "$home/empty/EmptyWindow.dll"; run game 0 "$home/game/Valdrune.dll" --size 540x960 --bench
 for i in $(seq "$runs"); do
   run empty "$i" "$home/empty/EmptyWindow.dll"
   run sprite "$i" "$home/empty/EmptyWindow.dll" --sprite
-  run game "$i" "$home/game/Valdrune.dll" --bench
+  run game "$i" "$home/game/Valdrune.dll" --size 540x960 --bench
 done
 median() { grep -v '^0 ' "$home/$1.txt" | sort -k2 -n | awk '{a[NR]=$0} END {print a[int((NR+1)/2)]}'; }
 args=()

@@ -16,11 +16,11 @@ game=$home/game/Valdrune.dll
 empty=$home/empty/EmptyWindow.dll
 measure() { VALDRUNE_HOME="$home" dotnet "$@" | grep -o 'first-frame-ms=[0-9]* working-set-mb=[0-9.]*'; }
 # One warm-up each, so both read their files from the page cache.
-measure "$empty" >/dev/null; measure "$game" --bench >/dev/null
+measure "$empty" >/dev/null; measure "$game" --size 540x960 --bench >/dev/null
 : > "$home/empty.txt"; : > "$home/game.txt"
 for _ in $(seq "$runs"); do
   measure "$empty" >> "$home/empty.txt"
-  measure "$game" --bench >> "$home/game.txt"
+  measure "$game" --size 540x960 --bench >> "$home/game.txt"
 done
 median() { sed -E "s/.*$1=([0-9.]+).*/\1/" "$2" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 em=$(median first-frame-ms "$home/empty.txt"); gm=$(median first-frame-ms "$home/game.txt")

@@ -12,7 +12,7 @@ namespace Valdrune.Desktop;
 /// The desktop window: runs the engine at a fixed 30 frames per second, routes the mouse,
 /// keyboard and text input to it, draws its scene and saves screenshots on request (F12).
 /// </summary>
-public sealed class DesktopGame : Game
+public sealed partial class DesktopGame : Game
 {
     public const string Title = "部落纪年";
     private static readonly XnaColor Letterbox = new(0x1A, 0x12, 0x0D);
@@ -42,6 +42,12 @@ public sealed class DesktopGame : Game
     private const int ReleaseDelayFrames = 2 * EngineHost.FramesPerSecond;
 
     private readonly Task<StartupWork> _startup;
+    private readonly IReadOnlyList<PixelRect> _screens;
+    private PixelRect _placement;
+    // Whether the window's place was worked out here (not asked for, nor remembered), so that it is
+    // worked out again once the window manager's frame around it is known.
+    private bool _placement_fitted;
+    private bool _frame_checked;
 
     public DesktopGame(DesktopOptions options, AppPaths paths, Log log, Task<StartupWork> startup)
     {
@@ -49,13 +55,22 @@ public sealed class DesktopGame : Game
         _options = options;
         _paths = paths;
         _log = log;
+        // The window layer is up once the game object is made: the screens can be asked now.
+        _screens = ScreenArea.UsableAreas();
+        (_placement, _placement_fitted) = WindowPlacement.Choose(_screens, FrameSize.None, options.WindowSize, null);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
             SynchronizeWithVerticalRetrace = !options.Fast,
         };
         IsFixedTimeStep = !options.Fast;
+        if (options.Fast)
+        {
+            // An unfocused window otherwise sleeps a frame's worth each frame: fast runs sharing a
+            // display would all crawl but the one in front.
+            InactiveSleepTime = TimeSpan.Zero;
+        }
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / EngineHost.FramesPerSecond);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -89,6 +104,7 @@ public sealed class DesktopGame : Game
         _fonts = work.Fonts;
         _audio = work.Audio;
         _host = work.Host;
+        PlaceWindow();
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
         _glyphs = new GlyphWarmer(_fonts, _batch);
@@ -187,6 +203,7 @@ public sealed class DesktopGame : Game
             base.Update(gameTime);
             return;
         }
+        FitToFrame();
         SyncScreenSize();
         var canvas = _host.Scene?.Canvas;
         if (_script != null)

@@ -42,8 +42,27 @@ public sealed class DesktopOptions
     /// </summary>
     public bool Fast { get; set; }
 
-    public int WindowWidth { get; set; } = 540;
-    public int WindowHeight { get; set; } = 960;
+    /// <summary>The window's size asked for with <c>--size</c>; null to take the remembered size, or the largest that fits the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>Print the options and quit (<c>--help</c>).</summary>
+    public bool Help { get; set; }
+
+    /// <summary>What <c>--help</c> prints.</summary>
+    public static string Usage => $"""
+        Usage: Valdrune [options]
+
+          --size WxH     open the window at W by H pixels (from {MinWindowWidth}x{MinWindowHeight} up to {MaxWindowSide}x{MaxWindowSide});
+                         without it the window opens at the size and place it was left at, or else
+                         at the largest 9:16 size that fits the screen
+          --seed N       seed the game's random draws, so that a run can be played again exactly
+          --script FILE  play a file of input commands in place of the player
+          --fast         make frames as fast as they can be made (scripted runs)
+          --scene NAME   open the scene NAME first (the loading scene by default)
+          --frames FILE  write the time of each frame to FILE when the game ends
+          --bench        print the time to the first frame, then quit
+          --help         print this and quit
+        """;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -70,6 +89,9 @@ public sealed class DesktopOptions
                     }
                     options.Seed = n;
                     break;
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
                 case "--fast":
                     options.Fast = true;
                     break;
@@ -85,11 +107,10 @@ public sealed class DesktopOptions
                     {
                         throw new ArgumentException($"--size takes WIDTHxHEIGHT, from {MinWindowWidth}x{MinWindowHeight} up to {MaxWindowSide}x{MaxWindowSide}.");
                     }
-                    options.WindowWidth = w;
-                    options.WindowHeight = h;
+                    options.WindowSize = (w, h);
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --seed N, --fast, --bench, --frames FILE.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --script FILE, --scene NAME, --size WxH, --seed N, --fast, --bench, --frames FILE, --help.");
             }
         }
         return options;

@@ -25,6 +25,11 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return 0;
+            }
             assets = ResourceManager.FindAssetsRoot();
             options.Check(assets);
         }

@@ -37,6 +37,7 @@ public sealed class GameProcess : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Skips the test when no window can be opened here, unless CI asked for windows.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     public static void SkipWithoutWindow(string why)
     {
         if (Environment.GetEnvironmentVariable("VALDRUNE_REQUIRE_WINDOW") == "1")
@@ -111,6 +112,11 @@ public sealed class GameProcess : IDisposable
         {
             psi.Environment[name] = value;
         }
+        if (Display != null)
+        {
+            psi.Environment["DISPLAY"] = Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         configure?.Invoke(psi);
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -156,10 +162,18 @@ public sealed class GameProcess : IDisposable
 
         """;
 
-    /// <summary>Runs a script of input commands, with further options; skips when no window can be opened.</summary>
+    /// <summary>
+    /// Runs a script of input commands, with further options; skips when no window can be opened.
+    /// The window is 540 by 960 unless the options ask for another size or <see cref="FitToScreen"/>
+    /// lets the game choose, so that a script's clicks and the screenshots' sizes do not depend on the screen.
+    /// </summary>
     public void RunScript(string script, TimeSpan timeout, params string[] options)
     {
-        if (!HasDisplay)
+        if (!FitToScreen && !options.Contains("--size"))
+        {
+            options = ["--size", "540x960", .. options];
+        }
+        if (!HasDisplay && Display == null)
         {
             SkipWithoutWindow("DISPLAY and WAYLAND_DISPLAY are unset");
         }
@@ -171,6 +185,12 @@ public sealed class GameProcess : IDisposable
             SkipWithoutWindow(Errors.Trim());
         }
     }
+
+    /// <summary>The X display the game opens its window on (a screen of the test's own); null for the test run's own.</summary>
+    public string? Display { get; set; }
+
+    /// <summary>Lets the game choose its window's size from the screen and what it remembers, as a player's start does.</summary>
+    public bool FitToScreen { get; set; }
 
     public string LogText => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
     public string LogFile => Path.Combine(Home, "data", "logs", "game.log");

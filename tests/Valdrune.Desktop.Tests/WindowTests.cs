@@ -252,4 +252,16 @@ public sealed class WindowTests
         Assert.Equal(64, game.ExitCode);
         Assert.Contains(says, game.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void HelpListsTheOptionsAndEndsWell()
+    {
+        using var game = new GameProcess();
+        game.Run(["--help"], TimeSpan.FromSeconds(60));
+        Assert.Equal(0, game.ExitCode);
+        foreach (var option in new[] { "--size WxH", "--seed N", "--script FILE", "--fast", "--help" })
+        {
+            Assert.Contains(option, game.Output, StringComparison.Ordinal);
+        }
+    }
 }

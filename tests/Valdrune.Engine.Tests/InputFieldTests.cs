@@ -186,6 +186,58 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(caret, _field.CaretIndex);
     }
 
+    // A number entry holding "3" is focused: its value is selected, and the keys act on the selection first.
+    [Theory]
+    [InlineData(new object[] { "5" }, "5", 1, false)]
+    [InlineData(new object[] { "1", "2" }, "12", 2, false)]
+    [InlineData(new object[] { "x" }, "3", 1, true)]
+    [InlineData(new object[] { Key.Backspace }, "", 0, false)]
+    [InlineData(new object[] { Key.Delete, "7" }, "7", 1, false)]
+    [InlineData(new object[] { Key.Home, "1" }, "13", 1, false)]
+    [InlineData(new object[] { Key.End, "1" }, "31", 2, false)]
+    [InlineData(new object[] { Key.Left, Key.Backspace }, "3", 0, false)]
+    public void ANumberEntrySelectsItsValueOnFocusAndTypingReplacesIt(object[] input, string expected, int caret, bool stillSelected)
+    {
+        _field.ContentType = InputContent.Digits;
+        _field.Text = "3";
+        Focus();
+        Assert.True(_field.IsAllSelected);
+        Type(input);
+
+        Assert.Equal(expected, _field.Text);
+        Assert.Equal(caret, _field.CaretIndex);
+        Assert.Equal(stillSelected, _field.IsAllSelected);
+        Type(Key.Enter);
+        Assert.Equal([expected], _ended);
+        Assert.False(_field.IsAllSelected);
+    }
+
+    [Fact]
+    public void ASecondPressOrATextEntryPutsTheCaretAtTheEndWithoutSelecting()
+    {
+        _field.ContentType = InputContent.Digits;
+        _field.Text = "3";
+        Focus();
+        _t.Step();
+        Focus();
+        Assert.False(_field.IsAllSelected);
+        Type("5");
+        Assert.Equal("35", _field.Text);
+
+        // An empty number entry and a text entry select nothing.
+        Type(Key.Enter);
+        _field.Text = "";
+        Focus();
+        Assert.False(_field.IsAllSelected);
+        Type(Key.Enter);
+        _field.ContentType = InputContent.Standard;
+        _field.Text = "部落";
+        Focus();
+        Assert.False(_field.IsAllSelected);
+        Type("人");
+        Assert.Equal("部落人", _field.Text);
+    }
+
     [Fact]
     public void ANonInteractableFieldTakesNoFocus()
     {

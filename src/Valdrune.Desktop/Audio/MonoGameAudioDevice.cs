@@ -19,15 +19,19 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     /// <summary>Checks once that sound can be played; without a device the game runs silent.</summary>
     public static MonoGameAudioDevice? TryCreate(Log log)
     {
+        AlsaMessages.Catch();
         try
         {
             using var probe = new SoundEffect(new byte[4410], 22050, AudioChannels.Mono);
             using var instance = probe.CreateInstance();
+            _ = AlsaMessages.Take();
             return new MonoGameAudioDevice(log);
         }
         catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
         {
-            log.Info($"No audio device ({ex.GetType().Name}); the game runs silent.");
+            var said = AlsaMessages.Take();
+            log.Info($"No audio device ({ex.GetType().Name}); the game runs silent."
+                + (said.Length > 0 ? $" The sound library failed at: {said}." : ""));
             return null;
         }
     }

@@ -292,23 +292,38 @@ public sealed class SceneRenderer
 
     private void DrawCaret(InputField input, float alpha)
     {
-        // Steady while typing, then blinking at two flashes a second.
-        var sinceEdit = _host.RealTime - input.LastEditTime;
-        if (sinceEdit > 0.5 && (int)(sinceEdit * 2) % 2 == 1)
-        {
-            return;
-        }
         var label = input.Object.FindChild("Text")?.GetComponent<Text>();
         if (label == null)
         {
             return;
         }
         var measurer = _host.TextMeasurer;
-        var before = input.Text[..Math.Min(input.CaretIndex, input.Text.Length)];
         var r = label.Rect.CanvasRect;
         var lineHeight = measurer.LineHeight(label.FontSize);
-        var x = r.X + measurer.MeasureWidth(before, label.FontSize);
         var y = r.Y + (r.Height - lineHeight) / 2;
+        // The text starts where the label's alignment puts it: the caret and the selection follow it.
+        var width = measurer.MeasureWidth(input.Text, label.FontSize);
+        var start = ((int)label.Alignment % 3) switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - width) / 2,
+            _ => r.Right - width,
+        };
+        if (input.IsAllSelected)
+        {
+            var pad = lineHeight * 0.1f;
+            var selection = ScreenRectF(new RectF(start - pad, y, width + 2 * pad, lineHeight));
+            _batch.Draw(_textures.White, ToRect(selection), Tint(_host.Skin.SelectionColor, alpha));
+            return;
+        }
+        // Steady while typing, then blinking at two flashes a second.
+        var sinceEdit = _host.RealTime - input.LastEditTime;
+        if (sinceEdit > 0.5 && (int)(sinceEdit * 2) % 2 == 1)
+        {
+            return;
+        }
+        var before = input.Text[..Math.Min(input.CaretIndex, input.Text.Length)];
+        var x = start + measurer.MeasureWidth(before, label.FontSize);
         var caret = ScreenRectF(new RectF(x, y, 3, lineHeight));
         _batch.Draw(_textures.White, ToRect(caret), Tint(_host.Skin.CaretColor, alpha));
     }

@@ -16,11 +16,17 @@ public enum InputContent
 /// composed Chinese arrives whole); Backspace, Delete, Left, Right, Home and End edit at the caret.
 /// Enter, Escape or losing focus ends the edit and raises <see cref="OnEndEdit"/>. Setting
 /// <see cref="Text"/> from code raises nothing. Children "Text" and "Placeholder" show it.
+/// A number entry (<see cref="InputContent.Digits"/>) selects its whole value when it is focused, as
+/// desktop number boxes do: what is typed then replaces it, Backspace or Delete clears it, and a
+/// caret key or a second press puts the caret back.
 /// </summary>
 public sealed class InputField : Selectable, IPointerHandler, IFocusable
 {
     private string _text = "";
     private int _caret;
+    // The frame the field was focused in, and whether the press going on began on the field already focused.
+    private long _focus_frame = -1;
+    private bool _second_press;
 
     public UiEvent<string> OnEndEdit { get; } = new();
 
@@ -35,6 +41,9 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
     public bool IsFocused { get; private set; }
     public int CaretIndex => _caret;
 
+    /// <summary>Whether the whole text is selected, to be replaced by what is typed next.</summary>
+    public bool IsAllSelected { get; private set; }
+
     /// <summary>Real time of the last edit or caret move, so the caret shows steadily while typing.</summary>
     public double LastEditTime { get; private set; }
 
@@ -45,6 +54,7 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
         {
             _text = Sanitize(value ?? "");
             _caret = _text.Length;
+            IsAllSelected = false;
             RefreshLook();
         }
     }
@@ -104,11 +114,14 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
         }
     }
 
+    void IPointerHandler.OnPointerDown(PointerEvent e) => _second_press = IsFocused && _focus_frame != Host.FrameCount;
+
     void IPointerHandler.OnPointerClick(PointerEvent e)
     {
-        if (IsFocused)
+        if (IsFocused && _second_press)
         {
             _caret = _text.Length;
+            IsAllSelected = false;
         }
     }
 
@@ -120,7 +133,9 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
             return;
         }
         IsFocused = true;
+        _focus_frame = Host.FrameCount;
         _caret = _text.Length;
+        IsAllSelected = ContentType == InputContent.Digits && _text.Length > 0;
         LastEditTime = Host.RealTime;
         RefreshLook();
     }
@@ -132,12 +147,17 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
             return;
         }
         IsFocused = false;
+        IsAllSelected = false;
         RefreshLook();
         OnEndEdit.Invoke(_text);
     }
 
     void IFocusable.OnKey(Key key)
     {
+        if (IsAllSelected && SelectionKey(key))
+        {
+            return;
+        }
         switch (key)
         {
             case Key.Backspace when _caret > 0:
@@ -168,17 +188,44 @@ public sealed class InputField : Selectable, IPointerHandler, IFocusable
         LastEditTime = Host.RealTime;
     }
 
+    // A key on the whole text selected: clearing keys clear it, caret keys put the caret at its start or end.
+    private bool SelectionKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace or Key.Delete:
+                IsAllSelected = false;
+                Edit("", 0);
+                return true;
+            case Key.Left or Key.Home:
+                IsAllSelected = false;
+                _caret = 0;
+                break;
+            case Key.Right or Key.End:
+                IsAllSelected = false;
+                _caret = _text.Length;
+                break;
+            default:
+                return false;
+        }
+        LastEditTime = Host.RealTime;
+        return true;
+    }
+
     void IFocusable.OnTextInput(string text)
     {
         var piece = FilterChars(text);
+        // The whole text selected gives way to what is typed.
+        var (kept, at) = IsAllSelected && piece.Length > 0 ? ("", 0) : (_text, _caret);
         if (CharacterLimit > 0)
         {
-            var room = CharacterLimit - new StringInfo(_text).LengthInTextElements;
+            var room = CharacterLimit - new StringInfo(kept).LengthInTextElements;
             piece = room > 0 ? Limit(piece, room) : "";
         }
         if (piece.Length > 0)
         {
-            Edit(_text.Insert(_caret, piece), _caret + piece.Length);
+            IsAllSelected = false;
+            Edit(kept.Insert(at, piece), at + piece.Length);
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class Skin
     public string ScrollThumb { get; set; } = "scroll_thumb";
     public Color ScrollThumbColor { get; set; } = new(1, 1, 1, 0.85f);
     public Color CaretColor { get; set; } = new(0.23f, 0.16f, 0.12f);
+
+    /// <summary>The colour behind a selected text in an entry.</summary>
+    public Color SelectionColor { get; set; } = new(0.88f, 0.66f, 0.31f, 0.6f);
     public Color TextColor { get; set; } = new(0.23f, 0.16f, 0.12f);
     public float FontSize { get; set; } = 36;
 
@@ -81,6 +84,10 @@ public sealed class Skin
         if (S("caretColor") is { } caret)
         {
             skin.CaretColor = skin.ResolveColor(caret);
+        }
+        if (S("selectionColor") is { } selection)
+        {
+            skin.SelectionColor = skin.ResolveColor(selection);
         }
         if (S("textColor") is { } textColor)
         {

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using StbImageSharp;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>
+/// The window on screens of the sizes players have, each a virtual screen of its own, looked at
+/// from outside the game: the window opens whole on the screen, as large as the screen allows in
+/// the game's 9:16 shape, and the screen shows the whole stage with its command menu folded out and
+/// then a dialog over a panel, as the game drew them. Its size and place are kept for the next start.
+/// </summary>
+public sealed partial class ScreenSizeTests
+{
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    public async Task TheWindowTheStageItsMenuAndADialogAreOnTheScreen(int width, int height)
+    {
+        using var screen = VirtualScreen.Start(width, height);
+        using var game = new GameProcess { Display = screen.Display, FitToScreen = true };
+        var dir = Path.Combine(GameProcess.ScreenshotDir, "screens", $"{width}x{height}");
+        Directory.CreateDirectory(dir);
+        string[] views = ["stage-menu", "alloc-help"];
+        foreach (var view in views)
+        {
+            File.Delete(Path.Combine(dir, view + ".png"));
+        }
+        // Each view is held for a while after the game's own shot, for the screen to be taken.
+        var script = GameProcess.NewStoryTribe("屏幕部") + $"""
+            clickon TribeBtn
+            wait 10
+            shot {Path.Combine(dir, "stage-menu.png")}
+            wait 60
+            clickon AllocBtn
+            wait 10
+            clickon AllocFrame/AssistButton
+            wait 10
+            shot {Path.Combine(dir, "alloc-help.png")}
+            wait 60
+            quit
+            """;
+        var watcher = Task.Run(() => WatchScreen(screen, dir, views), TestContext.Current.CancellationToken);
+        game.RunScript(script, TimeSpan.FromSeconds(180));
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        var window = await watcher;
+
+        // The whole window on the screen, 9:16 and as large as fits (at most the art's reference size).
+        Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= width && window.Y + window.Height <= height,
+            $"the window {window} is not inside the {width}x{height} screen");
+        Assert.Equal(window.Width * 16, window.Height * 9);
+        var largest = Math.Min(height, 1920);
+        Assert.True(window.Height > largest - 16, $"the window {window} is smaller than the {width}x{height} screen allows");
+
+        foreach (var view in views)
+        {
+            var own = Load(Path.Combine(dir, view + ".png"));
+            var seen = Load(Path.Combine(dir, view + "-screen.png"));
+            Assert.Equal((window.Width, window.Height), (own.Width, own.Height));
+            Assert.Equal((width, height), (seen.Width, seen.Height));
+            // What the screen shows where the window is, is the game's own picture, whole.
+            var diff = MeanDifference(own, seen, window.X, window.Y);
+            Assert.True(diff < 4, $"{view}: the screen differs from the game's picture by {diff:F1} on average");
+        }
+    }
+
+    [Fact]
+    public void TheWindowOpensAgainWhereItWasLeftWhenThatIsOnTheScreen()
+    {
+        using var screen = VirtualScreen.Start(1366, 768);
+        using var game = new GameProcess { Display = screen.Display, FitToScreen = true };
+        game.RunScript("waitscene main\nwait 5\nquit\n", TimeSpan.FromSeconds(90), "--size", "396x704");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        var left = Opened(game.Output);
+        Assert.Equal((396, 704), (left.Width, left.Height));
+
+        game.RunScript("waitscene main\nwait 5\nquit\n", TimeSpan.FromSeconds(90));
+        Assert.Equal(left, Opened(game.Output));
+
+        // A place on a screen that is no longer there: the window comes back whole on this one, as large as fits.
+        var prefs = Path.Combine(game.Home, "config", "preferences.json");
+        File.WriteAllText(prefs, File.ReadAllText(prefs).Replace($"\"WindowX\": {left.X.ToString(CultureInfo.InvariantCulture)}", "\"WindowX\": 3000", StringComparison.Ordinal));
+        game.RunScript("waitscene main\nwait 5\nquit\n", TimeSpan.FromSeconds(90));
+        var back = Opened(game.Output);
+        Assert.Equal((396, 704), (back.Width, back.Height));
+        Assert.True(back.X >= 0 && back.X + back.Width <= 1366, $"the window opened at {back}");
+    }
+
+    // Takes the whole screen each time the game has saved the picture of a view, and answers where the window is.
+    private static (int X, int Y, int Width, int Height) WatchScreen(VirtualScreen screen, string dir, string[] views)
+    {
+        (int X, int Y, int Width, int Height)? window = null;
+        foreach (var view in views)
+        {
+            var own = Path.Combine(dir, view + ".png");
+            var until = DateTime.UtcNow.AddSeconds(150);
+            while (!File.Exists(own))
+            {
+                if (DateTime.UtcNow > until)
+                {
+                    Assert.Fail("the game never showed " + view);
+                }
+                Thread.Sleep(100);
+            }
+            // The picture is written once the frame is drawn; the screen shows that frame a moment later.
+            Thread.Sleep(500);
+            window ??= screen.WindowOf("部落纪年");
+            screen.SaveScreen(Path.Combine(dir, view + "-screen.png"));
+        }
+        return window ?? throw new InvalidOperationException("the game's window is not on the screen");
+    }
+
+    private static (int X, int Y, int Width, int Height) Opened(string output)
+    {
+        var m = OpenedLine().Match(output);
+        Assert.True(m.Success, "the game did not say where its window opens:\n" + output);
+        int N(int g) => int.Parse(m.Groups[g].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        return (N(3), N(4), N(1), N(2));
+    }
+
+    [GeneratedRegex(@"The window opens at (\d+)x(\d+) at \((-?\d+),(-?\d+)\)")]
+    private static partial Regex OpenedLine();
+
+    private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+
+    private static double MeanDifference(ImageResult own, ImageResult seen, int x0, int y0)
+    {
+        long sum = 0;
+        for (var y = 0; y < own.Height; y++)
+        {
+            for (var x = 0; x < own.Width; x++)
+            {
+                var a = (y * own.Width + x) * 3;
+                var b = ((y + y0) * seen.Width + x + x0) * 3;
+                for (var c = 0; c < 3; c++)
+                {
+                    sum += Math.Abs(own.Data[a + c] - seen.Data[b + c]);
+                }
+            }
+        }
+        return sum / (3.0 * own.Width * own.Height);
+    }
+}
