@@ -31,6 +31,7 @@ public static class AtomicFile
         {
             Directory.CreateDirectory(Path.GetDirectoryName(temp)!);
             stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            FileFaults.Before(FileStep.Write, path);
             stream.Write(content);
             return new PendingWrite(path, temp, stream);
         }
@@ -113,6 +114,7 @@ public static class AtomicFile
             ObjectDisposedException.ThrowIf(_done, this);
             try
             {
+                FileFaults.Before(FileStep.Flush, Path);
                 _stream!.Flush(true);
                 _stream.Dispose();
                 _stream = null;
@@ -136,6 +138,7 @@ public static class AtomicFile
             }
             try
             {
+                FileFaults.Before(FileStep.Rename, Path);
                 File.Move(_temp, Path, true);
                 _done = true;
             }
