@@ -145,13 +145,18 @@ public static class Program
         // The game's record is the largest of the saved files.
         var bytes = new DirectoryInfo(d.DataPath).EnumerateFiles("*", SearchOption.AllDirectories).Max(f => f.Length);
 
+        // The load as the start menu runs it: both copies read and judged (deciphered, decoded and
+        // checked; equal copies once), then loaded once into the stage.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         start = Stopwatch.GetTimestamp();
-        var text = d.Data.LoadGame() ?? throw new InvalidOperationException("The save was not found again.");
-        var table = JsonTool.DecodeTable(text) ?? throw new InvalidDataException("The save does not decode.");
-        d.Stage.StartOld(table);
+        var record = d.Data.LoadGame(GameSave.Read) ?? throw new InvalidOperationException("The save was not found again.");
+        var read = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        d.Stage.StartOld(record);
         var load = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var text = JsonTool.Encode(record.Table);
         Console.WriteLine(FormattableString.Invariant(
-            $"          save {save:F2} ms, load {load:F2} ms; the record {text.Length} characters ({Encoding.UTF8.GetByteCount(text)} bytes UTF-8), {bytes} bytes on disk"));
+            $"          save {save:F2} ms, load {load:F2} ms (of which read and checked {read:F2} ms), {allocated / 1024.0 / 1024:F1} MB allocated by the load; the record {text.Length} characters ({Encoding.UTF8.GetByteCount(text)} bytes UTF-8), {bytes} bytes on disk"));
     }
 
     private static string Us(double ms) => (ms * 1000).ToString("F1", CultureInfo.InvariantCulture);

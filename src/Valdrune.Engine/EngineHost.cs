@@ -148,6 +148,8 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         Scene?.Shutdown();
+        // A setting saved behind the game reaches its file before the game ends.
+        Preferences.WaitBehind();
         Log.Dispose();
         if (Current == this)
         {

@@ -176,6 +176,95 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    /// <summary>Files the game could not have written: the bytes, and the size limit of the store opened over them.</summary>
+    public static TheoryData<byte[], long> Foreign => new()
+    {
+        // Bytes that are not UTF-8 inside a text: they would come back as U+FFFD and be written so.
+        { [.. "{\"strings\": {\"name\": \""u8, 0xFF, 0xFE, .. "\"}}"u8], Preferences.SizeLimit },
+        // A lone surrogate, which no text the game holds can carry.
+        { "{\"strings\": {\"name\": \"\\ud800\"}}"u8.ToArray(), Preferences.SizeLimit },
+        // Larger than the game writes.
+        { "{\"strings\": {\"name\": \"long enough\"}}"u8.ToArray(), 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Foreign))]
+    public void A_file_the_game_could_not_have_written_is_set_aside_byte_for_byte_and_reported(byte[] bytes, long limit)
+    {
+        File.WriteAllBytes(PrefsFile, bytes);
+
+        var prefs = new Preferences(PrefsFile, _log, sizeLimit: limit);
+
+        Assert.False(prefs.HasKey("name"));
+        Assert.NotNull(prefs.LoadFault);
+        Assert.Equal(bytes, File.ReadAllBytes(prefs.AsideFile!));
+        Assert.Contains(_log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains(prefs.AsideFile!, StringComparison.Ordinal));
+        prefs.SetString("name", "新");
+        prefs.Save();
+        Assert.Equal(bytes, File.ReadAllBytes(prefs.AsideFile!));
+    }
+
+    [Fact]
+    public void A_large_store_saved_soon_is_written_behind_in_order_and_a_later_plain_save_waits_for_it()
+    {
+        var prefs = new Preferences(PrefsFile, _log);
+        prefs.SetString("record", new string('x', (int)Preferences.BehindSize));
+        var faults = new List<Exception>();
+        for (var i = 0; i < 5; i++)
+        {
+            prefs.SetInt("Music", i);
+            prefs.SaveSoon(faults.Add);
+        }
+        prefs.WaitBehind();
+        Assert.Equal(4, new Preferences(PrefsFile, _log).GetInt("Music"));
+        Assert.False(prefs.Unsaved);
+
+        prefs.SetInt("Music", 7);
+        prefs.SaveSoon(faults.Add);
+        prefs.SetInt("Music", 8);
+        prefs.Save();
+        prefs.WaitBehind();
+        Assert.Equal(8, new Preferences(PrefsFile, _log).GetInt("Music"));
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_write_behind_that_fails_hands_its_fault_over_and_leaves_the_old_file()
+    {
+        var prefs = new Preferences(PrefsFile, _log);
+        prefs.SetString("record", new string('x', (int)Preferences.BehindSize));
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+        var faults = new System.Collections.Concurrent.ConcurrentBag<Exception>();
+
+        prefs.SetInt("Music", 0);
+        using (FileFaults.Inject(FileStep.Rename, 1))
+        {
+            prefs.SaveSoon(faults.Add);
+            prefs.WaitBehind();
+        }
+
+        Assert.IsAssignableFrom<IOException>(Assert.Single(faults));
+        Assert.True(prefs.Unsaved);
+        Assert.Equal(1, new Preferences(PrefsFile, _log).GetInt("Music"));
+    }
+
+    [Fact]
+    public void A_small_store_saved_soon_is_saved_at_once_and_its_fault_thrown()
+    {
+        var prefs = new Preferences(PrefsFile, _log);
+        prefs.SetInt("Music", 1);
+        prefs.SaveSoon(_ => Assert.Fail("a small store is not written behind"));
+        Assert.False(prefs.Unsaved);
+
+        prefs.SetInt("Music", 0);
+        using (FileFaults.Inject(FileStep.Flush, 1))
+        {
+            Assert.ThrowsAny<IOException>(() => prefs.SaveSoon(_ => { }));
+        }
+        Assert.Equal(1, new Preferences(PrefsFile, _log).GetInt("Music"));
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("file above")]

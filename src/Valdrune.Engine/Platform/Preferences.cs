@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,8 +8,10 @@ namespace Valdrune.Engine;
 
 /// <summary>
 /// The key-value preference store: integers, floats and texts, kept in memory and written to one
-/// JSON file by <see cref="Save"/> (atomically). A file that cannot be used is set aside as
-/// "preferences.json.STAMP.bad" (<see cref="AsideFile"/>) and the store starts empty; a file that
+/// JSON file by <see cref="Save"/> (atomically), or behind the game by <see cref="SaveSoon"/>. A
+/// file that cannot be used, or that the game could not have written (larger than
+/// <see cref="SizeLimit"/>, bytes that are not UTF-8, text that is not whole Unicode), is set aside
+/// as "preferences.json.STAMP.bad" (<see cref="AsideFile"/>) and the store starts empty; a file that
 /// cannot even be read or moved is never overwritten (<see cref="Save"/> refuses).
 /// </summary>
 public sealed class Preferences
@@ -24,6 +27,20 @@ public sealed class Preferences
     private long _version;
     private long _saved_version;
     private long _begun_version;
+    // Writes behind the game: one after another, a later one making those queued before it needless.
+    private readonly object _behind_gate = new();
+    private Task _behind = Task.CompletedTask;
+    private long _behind_queued;
+    private readonly long _size_limit;
+
+    /// <summary>
+    /// The largest file the game writes: a dozen records, each at most a megabyte of text, with
+    /// room to spare. A larger file did not come from the game and is set aside at load.
+    /// </summary>
+    public const long SizeLimit = 32L * 1024 * 1024;
+
+    /// <summary>The largest store <see cref="SaveSoon"/> writes at once on the calling thread; a larger one is written behind.</summary>
+    public const long BehindSize = 256 * 1024;
 
     /// <summary>An in-memory store that never touches a file.</summary>
     public Preferences()
@@ -33,9 +50,11 @@ public sealed class Preferences
     /// <param name="path">The store's file.</param>
     /// <param name="log">Where the faults of the file are logged.</param>
     /// <param name="clock">The time that stamps a file set aside; the current time when not given.</param>
-    public Preferences(string path, Log? log = null, Func<DateTime>? clock = null)
+    /// <param name="sizeLimit">The largest file loaded; <see cref="SizeLimit"/> when not given.</param>
+    public Preferences(string path, Log? log = null, Func<DateTime>? clock = null, long sizeLimit = SizeLimit)
     {
         _path = path;
+        _size_limit = sizeLimit;
         _log = log;
         _clock = clock ?? (() => DateTime.UtcNow);
         Load();
@@ -57,7 +76,7 @@ public sealed class Preferences
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
     /// <summary>Whether the store has changed since it was loaded or last saved.</summary>
-    public bool Unsaved => _version != _saved_version;
+    public bool Unsaved => _version != Interlocked.Read(ref _saved_version);
 
     public void SetInt(string key, int value)
     {
@@ -134,14 +153,101 @@ public sealed class Preferences
         {
             return null;
         }
-        if (_kept_file != null)
-        {
-            throw new FileWriteException(_path, WriteFaultKind.NoPermission, _path,
-                new IOException($"the file could not be read when the game started ({_kept_file}), so it is not overwritten"));
-        }
-        var write = AtomicFile.Begin(_path, Encode());
+        ThrowIfKept();
+        // A write behind the game goes first, so that the two never cross and the later wins.
+        WaitBehind();
+        var write = AtomicFile.Begin(_path, Encode(_ints, _floats, _strings));
         _begun_version = _version;
         return write;
+    }
+
+    /// <summary>
+    /// Saves the store after a setting changed, so that the frame does not wait for the disk: a
+    /// small store (up to <see cref="BehindSize"/>) is saved at once, as <see cref="Save"/> does; a
+    /// larger one is copied now (its texts are shared, not copied) and encoded and written on a
+    /// worker, after the writes queued before it, and a fault there goes to
+    /// <paramref name="onFault"/> on the worker's thread.
+    /// </summary>
+    /// <exception cref="FileWriteException">As for <see cref="Save"/>, for a store saved at once, or one whose file is not overwritten.</exception>
+    public void SaveSoon(Action<Exception> onFault)
+    {
+        ArgumentNullException.ThrowIfNull(onFault);
+        if (_path == null)
+        {
+            return;
+        }
+        ThrowIfKept();
+        if (EstimatedSize() <= BehindSize)
+        {
+            Save();
+            return;
+        }
+        var ints = new Dictionary<string, int>(_ints);
+        var floats = new Dictionary<string, float>(_floats);
+        var strings = new Dictionary<string, string>(_strings);
+        var version = _version;
+        var path = _path;
+        lock (_behind_gate)
+        {
+            var mine = ++_behind_queued;
+            _behind = _behind.ContinueWith(_ =>
+            {
+                if (mine != Interlocked.Read(ref _behind_queued))
+                {
+                    return;
+                }
+                try
+                {
+                    AtomicFile.WriteAllBytes(path, Encode(ints, floats, strings));
+                    SavedUpTo(version);
+                }
+                catch (Exception ex) when (FileWriteException.IsFileFault(ex))
+                {
+                    onFault(ex);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until every write queued by <see cref="SaveSoon"/> has ended (the host calls it before the game ends).</summary>
+    public void WaitBehind()
+    {
+        Task behind;
+        lock (_behind_gate)
+        {
+            behind = _behind;
+        }
+        behind.GetAwaiter().GetResult();
+    }
+
+    private void ThrowIfKept()
+    {
+        if (_kept_file != null)
+        {
+            throw new FileWriteException(_path!, WriteFaultKind.NoPermission, _path!,
+                new IOException($"the file could not be read when the game started ({_kept_file}), so it is not overwritten"));
+        }
+    }
+
+    private void SavedUpTo(long version)
+    {
+        long seen;
+        do
+        {
+            seen = Interlocked.Read(ref _saved_version);
+        }
+        while (seen < version && Interlocked.CompareExchange(ref _saved_version, version, seen) != seen);
+    }
+
+    // About the file's length in bytes: the texts dominate.
+    private long EstimatedSize()
+    {
+        long size = 256 + 48L * (_ints.Count + _floats.Count);
+        foreach (var (key, value) in _strings)
+        {
+            size += key.Length + value.Length + 16;
+        }
+        return size;
     }
 
     /// <summary>Puts a flushed write of <see cref="BeginSave"/> in place.</summary>
@@ -149,17 +255,17 @@ public sealed class Preferences
     public void EndSave(AtomicFile.PendingWrite write)
     {
         write.Commit();
-        _saved_version = _begun_version;
+        SavedUpTo(_begun_version);
     }
 
     /// <summary>
     /// The file's text as UTF-8, written straight to bytes: {"ints": {...}, "floats": {...},
     /// "strings": {...}}, indented, each group's keys in ordinal order, floats as round-trip texts.
     /// </summary>
-    private byte[] Encode()
+    private static byte[] Encode(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
         var size = 256;
-        foreach (var (key, value) in _strings)
+        foreach (var (key, value) in strings)
         {
             size += (key.Length + value.Length) * 2;
         }
@@ -168,21 +274,21 @@ public sealed class Preferences
         {
             writer.WriteStartObject();
             writer.WriteStartObject("ints");
-            foreach (var key in SortedKeys(_ints))
+            foreach (var key in SortedKeys(ints))
             {
-                writer.WriteNumber(key, _ints[key]);
+                writer.WriteNumber(key, ints[key]);
             }
             writer.WriteEndObject();
             writer.WriteStartObject("floats");
-            foreach (var key in SortedKeys(_floats))
+            foreach (var key in SortedKeys(floats))
             {
-                writer.WriteString(key, _floats[key].ToString("R", CultureInfo.InvariantCulture));
+                writer.WriteString(key, floats[key].ToString("R", CultureInfo.InvariantCulture));
             }
             writer.WriteEndObject();
             writer.WriteStartObject("strings");
-            foreach (var key in SortedKeys(_strings))
+            foreach (var key in SortedKeys(strings))
             {
-                writer.WriteString(key, _strings[key]);
+                writer.WriteString(key, strings[key]);
             }
             writer.WriteEndObject();
             writer.WriteEndObject();
@@ -206,14 +312,31 @@ public sealed class Preferences
         {
             return;
         }
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_path);
+            var length = new FileInfo(_path).Length;
+            if (length > _size_limit)
+            {
+                SetAside($"the file is {length} bytes long, more than the game writes ({_size_limit})");
+                return;
+            }
+            bytes = File.ReadAllBytes(_path);
         }
         catch (Exception ex) when (FileWriteException.IsFileFault(ex))
         {
             Keep($"the file cannot be read ({ex.Message})");
+            return;
+        }
+        string text;
+        try
+        {
+            // Strict: bytes that are not UTF-8 would come back as U+FFFD and be written so.
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            SetAside("the file is not UTF-8 text");
             return;
         }
         try
@@ -221,15 +344,15 @@ public sealed class Preferences
             var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not a JSON object");
             foreach (var (key, node) in root["ints"] as JsonObject ?? new JsonObject())
             {
-                _ints[key] = int.Parse(node!.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                _ints[Whole(key)] = int.Parse(node!.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture);
             }
             foreach (var (key, node) in root["floats"] as JsonObject ?? new JsonObject())
             {
-                _floats[key] = float.Parse(node!.ToString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                _floats[Whole(key)] = float.Parse(node!.ToString(), NumberStyles.Float, CultureInfo.InvariantCulture);
             }
             foreach (var (key, node) in root["strings"] as JsonObject ?? new JsonObject())
             {
-                _strings[key] = node!.GetValue<string>();
+                _strings[Whole(key)] = Whole(node!.GetValue<string>());
             }
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException or NullReferenceException or ArgumentException)
@@ -238,6 +361,10 @@ public sealed class Preferences
             SetAside(ex.Message);
         }
     }
+
+    // A text with a lone surrogate (an escape the game never writes) would not be written back as it was read.
+    private static string Whole(string text) =>
+        TextCheck.IsWellFormed(text) ? text : throw new FormatException("the file holds text that is not whole Unicode");
 
     // The damaged file is kept under a name of its own, never overwritten: "preferences.json.20250102-103000.bad".
     private void SetAside(string reason)

@@ -46,7 +46,7 @@ public sealed class AgrtControl : Component
         _agrt_obj = null;
         Host.Preferences.SetInt(_save_key, 1);
         // A store that cannot be written does not keep the player out: this run goes on, and the next asks again.
-        GameControl.TryWrite(GameControl.SettingsName, Host.Preferences.Save);
+        GameControl.SaveSettings(Host.Preferences);
         _agree_call?.Invoke();
     }
 

@@ -84,7 +84,7 @@ public partial class SoundControl : Component
         }
         if (missing.Count > 0)
         {
-            GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
+            GameControl.SaveSettings(prefs);
         }
     }
 
@@ -243,7 +243,7 @@ public partial class SoundControl : Component
     {
         var prefs = Host.Preferences;
         prefs.SetInt(key, on ? 1 : 0);
-        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
+        GameControl.SaveSettings(prefs);
     }
 
     private static void Play(AudioSource source, AudioClip clip)

@@ -193,7 +193,7 @@ public sealed partial class DataManager
         public void Save(int index, string data)
         {
             ArgumentNullException.ThrowIfNull(data);
-            if (!IsWellFormed(data))
+            if (!TextCheck.IsWellFormed(data))
             {
                 throw new ArgumentException("A record's text holds a lone surrogate; it would not read back as it was written.", nameof(data));
             }
@@ -367,23 +367,6 @@ public sealed partial class DataManager
                 (null, not null) => $"file: {fileFault}",
                 _ => "unreadable",
             };
-
-        /// <summary>Whether every surrogate of <paramref name="text"/> is part of a pair.</summary>
-        private static bool IsWellFormed(string text)
-        {
-            for (var i = 0; i < text.Length; i++)
-            {
-                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                {
-                    i++;
-                }
-                else if (char.IsSurrogate(text[i]))
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
 
         private static string CheckKey(string key)
         {

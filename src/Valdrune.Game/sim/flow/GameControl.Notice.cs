@@ -10,6 +10,7 @@ public partial class GameControl
     private const string AsideText1 = "{0}已损坏，无法读取。原样另存为{1}，不会被覆盖或删除。";
     private const string AsideText2 = "其余记录照常保留。";
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Exception> _behind_faults = new();
     private readonly List<DataManager.AsideData> _pending_asides = [];
     private readonly List<string> _pending_writes = [];
     private readonly List<string> _pending_settings = [];
@@ -46,6 +47,28 @@ public partial class GameControl
         {
             ReportWriteFault(what, ex);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Saves the preferences after a setting changed (<see cref="Preferences.SaveSoon"/>): a large
+    /// preference file is written behind the game, so the frame does not wait for the disk. A
+    /// fault is told as a failed write of the settings; one behind the game when it is back on
+    /// the game thread, at the next frame.
+    /// </summary>
+    /// <returns>Whether the write went through, or was handed to the worker.</returns>
+    public static bool SaveSettings(Preferences preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        return TryWrite(SettingsName, () => preferences.SaveSoon(_behind_faults.Enqueue));
+    }
+
+    /// <summary>Tells the faults of settings written behind the game, on the game thread.</summary>
+    protected override void Update(float deltaTime)
+    {
+        while (_behind_faults.TryDequeue(out var fault))
+        {
+            ReportWriteFault(SettingsName, fault);
         }
     }
 

@@ -83,7 +83,7 @@ public partial class GameControl : Component
             _debug_flag = value;
             var preferences = RunningEngine.Host.Preferences;
             preferences.SetInt(DebugFlagKey, value);
-            TryWrite(SettingsName, preferences.Save);
+            SaveSettings(preferences);
         }
     }
 

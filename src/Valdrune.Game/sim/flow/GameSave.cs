@@ -11,8 +11,8 @@ using static RecordCheck;
 /// </summary>
 public sealed partial class GameSave
 {
-    /// <summary>The longest record text: far beyond a save of the hundredth year with a full tribe.</summary>
-    public const int TextLimit = 8_000_000;
+    /// <summary>The longest record text: some thirty times a save of the hundredth year (about 28,000 characters).</summary>
+    public const int TextLimit = 1_000_000;
 
     /// <summary>Years a game can run past the start year; each mode ends in its hundredth year or sooner.</summary>
     public const int YearSpan = 1000;

@@ -64,7 +64,7 @@ public class GuideManager
             var aside = AsideName.Free(_save_key, DateTime.UtcNow, key => !preferences.HasKey(key));
             preferences.SetString(aside, text);
             preferences.DeleteKey(_save_key);
-            GameControl.TryWrite(GameControl.SettingsName, preferences.Save);
+            GameControl.SaveSettings(preferences);
             LogTool.Error($"GuideManager: the guides seen could not be read from '{_save_key}' ({ex.Message}); kept as '{aside}'.");
             GameControl.ReportDamaged("新手引导记录", $"设置中的“{aside}”");
         }
@@ -116,7 +116,7 @@ public class GuideManager
             };
             var preferences = RunningEngine.Host.Preferences;
             preferences.SetString(_save_key, JsonTool.Encode(table));
-            GameControl.TryWrite(GameControl.SettingsName, preferences.Save);
+            GameControl.SaveSettings(preferences);
         }
         catch (Exception ex)
         {

@@ -112,6 +112,25 @@ public sealed class WriteFaultTests
     }
 
     [Fact]
+    public void ASwitchOverALargePreferenceFileIsWrittenBehindTheGameAndItsFaultToldAtTheNextFrame()
+    {
+        using var d = new MenuDriver();
+        d.Host.Preferences.SetString("Story", new string('x', (int)Preferences.BehindSize));
+        d.Host.Preferences.Save();
+        var blocked = Block(d, "preferences");
+
+        d.Sound.SetMusic(false, true);
+        d.Host.Preferences.WaitBehind();
+        d.Step(2);
+
+        var notice = ShownNotice(d);
+        Assert.NotNull(notice);
+        Assert.Contains("设置没能保存", notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.Contains(blocked, notice.ContentText.Content, StringComparison.Ordinal);
+        Assert.False(d.Sound.CanMusic);
+    }
+
+    [Fact]
     public void TheSameFaultIsToldOnceAndTheSwitchStillWorksForTheRun()
     {
         using var d = new MenuDriver();
