@@ -196,8 +196,9 @@ public class AllocInfo : CommonInfo
     }
 
     /// <summary>
-    /// Loads the saved records, then fits them to the configuration: a saved field that is no
-    /// longer a work field is dropped, and a work field the save lacks gets a fresh record.
+    /// Loads the saved records, which replace the configured set: a work field the save lacks has
+    /// no record, and a saved field keeps its record and its workers even when the game data no
+    /// longer gives it work or no longer has it (the daily progress skips a field without a row).
     /// </summary>
     public override void Init(JsonTable? table)
     {
@@ -215,19 +216,11 @@ public class AllocInfo : CommonInfo
             _alloc_dict[alloc.Field] = alloc;
         }
         var fields = ConfManager.Instance.FieldItems;
-        foreach (var alloc in _alloc_dict.Values.ToList())
+        foreach (var alloc in _alloc_dict.Values)
         {
-            if (!fields.TryGetValue(alloc.Field, out var row) || row.work == 0)
+            if (!fields.ContainsKey(alloc.Field))
             {
-                LogTool.Warning($"The saved work field {alloc.Field} is not a work field of the configuration; its {alloc.Count} workers are dropped.");
-                _alloc_dict.Remove(alloc.Field);
-            }
-        }
-        foreach (var row in fields.Values)
-        {
-            if (row.work != 0 && !_alloc_dict.ContainsKey(row.id))
-            {
-                AddAlloc(row);
+                LogTool.Warning($"The saved work field {alloc.Field} has no row in the configuration; its {alloc.Count} workers stay, and it makes no progress.");
             }
         }
     }

@@ -212,8 +212,8 @@ public sealed class BeastInfo : CommonInfo
         }
         var saved = new List<int>();
         HashCodeTool.Decode(list, saved);
-        // A beast the game data no longer has is dropped, so that the save still loads.
-        _missing_beast.KeepKnown(saved, ConfManager.Instance.BeastItem1s, set);
+        // A beast the game data no longer has stays met (killed, driven away, worshipped); the sums skip it.
+        _missing_beast.KeepAll(saved, ConfManager.Instance.BeastItem1s, set);
     }
 
     private BeastItem? BeastRow(int id)

@@ -106,8 +106,8 @@ public sealed class GoodsInfo : CommonInfo
         {
             var saved = new List<int>();
             HashCodeTool.Decode(list, saved);
-            // Goods the game data no longer has are dropped, so that the save still loads.
-            _missing.KeepKnown(saved, ConfManager.Instance.GoodsItem1s, _goods_set);
+            // Goods the game data no longer has stay owned; the sums and the lists skip them.
+            _missing.KeepAll(saved, ConfManager.Instance.GoodsItem1s, _goods_set);
             _tribe_info.EffectsChanged();
         }
         if (table.TryGetValue("search", out var search))

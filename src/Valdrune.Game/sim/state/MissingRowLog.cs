@@ -23,19 +23,19 @@ internal sealed class MissingRowLog(string what, string table)
 
     public void Clear() => _warned.Clear();
 
-    /// <summary>Adds to <paramref name="into"/> the saved ids that still have a row, warning about the others.</summary>
-    public void KeepKnown<T>(IEnumerable<int> saved, IReadOnlyDictionary<int, T> rows, ICollection<int> into)
+    /// <summary>
+    /// Adds every saved id to <paramref name="into"/>, warning about those whose row is gone: they
+    /// are kept, so that the next save keeps them and a row that returns finds them held.
+    /// </summary>
+    public void KeepAll<T>(IEnumerable<int> saved, IReadOnlyDictionary<int, T> rows, ICollection<int> into)
     {
         foreach (var id in saved)
         {
-            if (rows.ContainsKey(id))
-            {
-                into.Add(id);
-            }
-            else
+            if (!rows.ContainsKey(id))
             {
                 Warn(id);
             }
+            into.Add(id);
         }
     }
 }

@@ -186,9 +186,10 @@ public sealed class AllocInfoTests
     }
 
     [Fact]
-    public void LoadingFitsTheSavedFieldsToTheConfiguration()
+    public void TheLoadedFieldsReplaceTheConfiguredSet()
     {
         using var fx = Make();
+        using var log = new BFixture.LogCapture();
         fx.Allocs.Init(JsonTool.DecodeTable("""
             {"allocs":[
               {"field":2, "open":1, "count":3, "point":1.5},
@@ -198,12 +199,15 @@ public sealed class AllocInfoTests
               {"field":3, "open":"1", "count":"4"}]}
             """));
 
-        // Fields 7 (no row) and 6 (no workers) are dropped; 1 and 4 come back fresh.
-        Assert.Equal([2, 3, 1, 4], fx.Allocs.AllocDict.Keys);
-        Assert.Equal("0 3 4 0", Counts(fx));
+        // Field 7 (no row) and field 6 (no work) keep their workers; 1 and 4, which the save
+        // lacks, have no record; a later record of field 3 replaces the earlier.
+        Assert.Equal([2, 7, 6, 3], fx.Allocs.AllocDict.Keys);
+        Assert.Null(fx.Allocs.GetAlloc(1));
+        Assert.Null(fx.Allocs.GetAlloc(4));
+        Assert.Equal((5, 2), (fx.Allocs.GetAlloc(7)!.Count, fx.Allocs.GetAlloc(6)!.Count));
         Assert.Equal((1, 1.5f), (fx.Allocs.GetAlloc(2)!.Open, fx.Allocs.GetAlloc(2)!.Point));
-        Assert.Equal(1, fx.Allocs.GetAlloc(3)!.Open);
-        Assert.Equal(7, fx.Allocs.TotalCount);
+        Assert.Equal((1, 4), (fx.Allocs.GetAlloc(3)!.Open, fx.Allocs.GetAlloc(3)!.Count));
+        Assert.Single(log.Warnings, w => w.Contains("field 7", StringComparison.Ordinal));
     }
 
     [Theory]

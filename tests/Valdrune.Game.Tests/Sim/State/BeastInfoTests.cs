@@ -204,16 +204,20 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void Loading_drops_beasts_the_game_data_no_longer_has()
+    public void Beasts_the_game_data_no_longer_has_stay_met_through_saves_and_the_sums_skip_them()
     {
         using var log = new BFixture.LogCapture();
+        var impact = Beasts.GetImpact();
 
         Beasts.Init(JsonTool.DecodeTable("""{"occurs":[1, 66], "deaths":[66], "pietys":[3]}"""));
 
-        Assert.Equal([1], Beasts.OccurSet);
-        Assert.Empty(Beasts.DeathSet);
+        Assert.Equal([1, 66], Beasts.OccurSet);
+        Assert.Equal([66], Beasts.DeathSet);
+        Assert.True(Beasts.IsOccur(66));
         Assert.Equal([3], Beasts.PietySet);
+        Assert.Equal(impact, Beasts.GetImpact());
         Assert.Single(log.Warnings, w => w.Contains("66"));
+        Assert.Equal("[1, 66]", JsonTool.Encode(Beasts.Pack()["occurs"]));
     }
 
     [Theory]

@@ -112,15 +112,18 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Loading_drops_goods_the_game_data_no_longer_has_and_the_sums_skip_them()
+    public void Goods_the_game_data_no_longer_has_stay_owned_through_saves_and_the_sums_skip_them()
     {
         using var log = new BFixture.LogCapture();
 
         Goods.Init(JsonTool.DecodeTable("""{"search":1, "goods":[2, 404]}"""));
 
-        Assert.Equal([2], Goods.GoodsSet);
+        Assert.Equal([2, 404], Goods.GoodsSet);
+        Assert.True(Goods.IsExist(404));
         Assert.Equal(1, Goods.GetImpact());
         Assert.Single(log.Warnings, w => w.Contains("404"));
+        // The next save keeps it, so that a row that comes back finds it owned.
+        Assert.Equal("[2, 404]", JsonTool.Encode(Goods.Pack()["goods"]));
     }
 
     [Theory]
