@@ -11,8 +11,8 @@ using Valdrune.Engine;
 /// its refreshes, and the tribe's chronicle lines arrive through <see cref="AppendRecord(string, bool)"/>.
 /// <para>
 /// The chronicle keeps one block of text per year. During a year lines are appended to the
-/// label; when a year's work starts its header is added and the label is rebuilt from the blocks
-/// of the last "RecordYearLimit" years. The chronicle is not saved.
+/// label; when a year's work starts its header is appended to its block and the label is rebuilt
+/// from the blocks of the last "RecordYearLimit" years. The chronicle is not saved.
 /// </para>
 /// </summary>
 [RequiredChild(NamePath)]
@@ -213,15 +213,16 @@ public partial class ViewControl : Component
 
     /// <summary>
     /// Opens the chronicle block of <paramref name="year"/>: its header (three line breaks and the
-    /// year's text as the view shows it) opens the block, and the label is rebuilt from
+    /// year's text as the view shows it) is appended to the block, and the label is rebuilt from
     /// the blocks of the last "RecordYearLimit" years.
     /// </summary>
     public void AppendRecord(int year)
     {
         var limit = ConfManager.Instance.GlobalInfos[ConfKeys.Global.RecordYearLimit];
-        // The heading opens the year's block: lines of the year's first day, written before the
-        // year's work began, stand under it with the rest of the year.
-        Block(year).Insert(0, "\n\n\n" + YearText.Content);
+        // The lines written since the year turned (its first day's events, and what the player did
+        // before starting its work) came before the header: they stay above it, after the
+        // lines of the year that ended.
+        Block(year).Append("\n\n\n").Append(YearText.Content);
         var shown = new StringBuilder();
         for (var y = year - limit + 1; y <= year; y++)
         {

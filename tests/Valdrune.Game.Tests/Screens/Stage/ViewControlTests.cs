@@ -111,18 +111,31 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void Lines_of_the_first_day_stand_under_the_header_of_their_year()
+    public void Lines_written_as_the_year_turns_follow_the_old_years_lines_and_stand_above_the_new_header()
     {
+        OpenYear(4);
+        Date(4, 12, 31);
+        View.AppendRecord("岁末的篝火。", true);
+        // The year turns: its first day's events come before the player starts its work.
         Date(5, 1, 1);
-        View.AppendRecord("新年的第一场雪。", true);
         View.RefreshYear(5);
+        View.AppendRecord("新年的第一场雪。", true);
+        var header4 = "\n\n\n" + Show("YearDesc", _screen.Conf.ShowYears[4]);
+        var header5 = "\n\n\n" + Show("YearDesc", _screen.Conf.ShowYears[5]);
+        var snow = "\n" + Show("DateDesc", _screen.Conf.ShowDates[1], _screen.Conf.ShowDates[1]) + "新年的第一场雪。";
+        Assert.EndsWith("岁末的篝火。" + snow, View.RecordText.Content);
+        Assert.DoesNotContain(header5, View.RecordText.Content, StringComparison.Ordinal);
+
         View.AppendRecord(5);
         View.AppendRecord("春天来了。", true);
+
         var text = View.RecordText.Content;
-        var header = text.IndexOf("\n\n\n" + View.YearText.Content, StringComparison.Ordinal);
-        Assert.Equal(0, header);
-        Assert.True(header < text.IndexOf("新年的第一场雪。", StringComparison.Ordinal), text);
-        Assert.True(text.IndexOf("新年的第一场雪。", StringComparison.Ordinal) < text.IndexOf("春天来了。", StringComparison.Ordinal), text);
+        Assert.StartsWith(header4, text);
+        Assert.Contains("岁末的篝火。" + snow + header5, text, StringComparison.Ordinal);
+        Assert.EndsWith("春天来了。", text);
+        // The line of the first day is the new year's, filed in its block before its header.
+        Assert.StartsWith(snow + header5, View.GetRecord(5));
+        Assert.DoesNotContain("新年", View.GetRecord(4), StringComparison.Ordinal);
     }
 
     [Fact]
