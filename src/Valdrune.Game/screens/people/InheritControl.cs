@@ -84,12 +84,9 @@ public partial class InheritControl : FormControl
     /// <summary>Asks for confirmation; confirming makes <paramref name="figure"/> the chief.</summary>
     private void OnRowClick(FigureData figure)
     {
-        var verify = PanelSearch.InView<VerifyControl>(this);
-        if (verify == null)
-        {
-            Choose(figure);
-            return;
-        }
+        // The choice is never made unasked: a view without the dialog is a fault of the layouts.
+        var verify = PanelSearch.InView<VerifyControl>(this)
+            ?? throw new InvalidOperationException($"'{Object.Path}' has no confirmation dialog in its view to ask who succeeds.");
         // The question stands over the panel.
         verify.Object.SetAsLastSibling();
         verify.Show(null);

@@ -95,4 +95,24 @@ public sealed class InheritControlTests
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, s.Conf.ShowInfos["InheritVerify"], "阿禾"), s.Verify.ContentText.Content);
         Assert.All(s.OtherView!.Children, o => Assert.False(o.ActiveSelf, $"'{o.Path}' was opened"));
     }
+
+    [Fact]
+    public void Without_a_confirmation_dialog_a_click_chooses_nobody()
+    {
+        using var s = new CourtStage();
+        var chief = s.Figure("石父", FigureKind.Chief, 56);
+        var heir = s.Figure("阿禾", FigureKind.People, 30);
+        s.Verify.Object.Destroy();
+        s.Inherit.Show(null);
+
+        var row = Rows(s)[0];
+        s.Host.Step();
+        s.Host.Scene!.UpdateLayout();
+        s.Host.Input.Click(row.Rect.CanvasRect.Center);
+
+        Assert.Same(chief, s.Figures.GetChief());
+        Assert.Equal(FigureKind.People, Kind(heir));
+        Assert.True(s.Inherit.Object.ActiveSelf);
+        Assert.Contains(s.Host.Log.Recent, l => l.Text.Contains("no confirmation dialog", StringComparison.Ordinal));
+    }
 }
