@@ -127,8 +127,17 @@ public sealed partial class DesktopGame : Game
             }
         };
         _log.Info($"{Title} {_host.Platform.Version} starting; data in {_paths.DataDirectory}.");
+        _host.Platform.ScreenKeeper = KeepScreenAwake;
         _host.StartScene(_options.StartScene, work.FirstScene);
         StopOnConfFailure();
+    }
+
+    private void KeepScreenAwake(bool awake)
+    {
+        if (!ScreenSaverSwitch.Apply(awake))
+        {
+            _log.Warning("The window layer's screensaver switch cannot be reached: the display sleeps as the system decides.");
+        }
     }
 
     /// <summary>

@@ -44,6 +44,34 @@ public sealed class PlatformServices
 
     public void Quit() => QuitRequested = true;
 
+    private bool _keep_screen_awake;
+    private Action<bool>? _screen_keeper;
+
+    /// <summary>
+    /// Whether the display is kept from blanking, sleeping or starting its screensaver while the
+    /// game runs: a year of self-closing popups plays on with nobody touching the input.
+    /// </summary>
+    public bool KeepScreenAwake
+    {
+        get => _keep_screen_awake;
+        set
+        {
+            _keep_screen_awake = value;
+            _screen_keeper?.Invoke(value);
+        }
+    }
+
+    /// <summary>How the host holds the display awake (a desktop window asks its system); none headless.</summary>
+    public Action<bool>? ScreenKeeper
+    {
+        get => _screen_keeper;
+        set
+        {
+            _screen_keeper = value;
+            value?.Invoke(_keep_screen_awake);
+        }
+    }
+
     /// <summary>A random identifier made once per install and kept; never derived from the hardware.</summary>
     public string InstallId
     {

@@ -40,6 +40,9 @@ public sealed class LayoutLintTests
         Assert.False(scene.Find("CreateView")!.ActiveSelf);
         Assert.False(scene.Find("StageView")!.ActiveSelf);
         Assert.False(scene.Find("EndingView")!.ActiveSelf);
+        // The engine's settings come with the scene: the display is held awake while the game runs.
+        Assert.Single(scene.FindComponents<EngineControl>(includeInactive: true));
+        Assert.True(host.Platform.KeepScreenAwake);
 
         // The first start asks for the agreement over the menu; agreeing takes it away for good.
         var agreement = scene.Find("AgrtPanel")!;

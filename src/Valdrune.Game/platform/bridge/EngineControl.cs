@@ -1,9 +1,10 @@
 using Valdrune.Engine;
 
 /// <summary>
-/// The engine's settings at scene start: the frame rate, and no usage reporting. This engine runs
-/// at a fixed rate, keeps no analytics and never lets a desktop screen sleep on its own account,
-/// so only a frame rate other than the engine's can be wrong; that is logged.
+/// The engine's settings at scene start: the frame rate, a display that never sleeps, and no
+/// usage reporting. This engine runs at a fixed rate and keeps no analytics, so only a frame rate
+/// other than the engine's can be wrong; that is logged. The display is held awake through the
+/// host: a year of work runs through popups that close themselves, with no input to wake it.
 /// </summary>
 public sealed class EngineControl : Component
 {
@@ -20,5 +21,6 @@ public sealed class EngineControl : Component
         {
             LogTool.Warning($"EngineControl: the engine runs at a fixed {EngineHost.FramesPerSecond} frames per second, not {FrameRate}.");
         }
+        Host.Platform.KeepScreenAwake = true;
     }
 }

@@ -58,11 +58,17 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void TheEngineRunsAtTheDefaultFrameRate()
+    public void TheEngineRunsAtTheDefaultFrameRateAndKeepsTheScreenAwakeThroughTheHost()
     {
+        var asked = new List<bool>();
+        _host.Host.Platform.ScreenKeeper = asked.Add;
         var obj = new SceneObject("Engine");
         _host.Canvas.AddChild(obj);
+
         Assert.Equal(30, obj.AddComponent<EngineControl>().AppliedRate);
+        Assert.True(_host.Host.Platform.KeepScreenAwake);
+        // The host's keeper hears the state when it is set and every change after.
+        Assert.Equal([false, true], asked);
         CopyControy.OnClickCopyText("nothing happens without a host activity");
     }
 }
