@@ -32,7 +32,7 @@ public sealed class RoutineRunner
         {
             if (r.Owner == owner)
             {
-                r.IsRunning = false;
+                r.Stop();
             }
         }
     }
@@ -64,6 +64,7 @@ public sealed class RoutineRunner
     private void Step(Routine routine)
     {
         bool more;
+        routine.Stepping = true;
         try
         {
             more = routine.Body.MoveNext();
@@ -71,12 +72,16 @@ public sealed class RoutineRunner
         catch (Exception ex)
         {
             _scene.Host.Log.Error($"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.Object.Path}' failed: {ex}");
-            routine.IsRunning = false;
-            return;
+            more = false;
         }
-        if (!more)
+        finally
         {
-            routine.IsRunning = false;
+            routine.Stepping = false;
+        }
+        if (!more || !routine.IsRunning)
+        {
+            // Ended, failed, or stopped by its own step.
+            routine.Stop();
             return;
         }
         // Whatever the step yields, the routine never runs twice in one frame.

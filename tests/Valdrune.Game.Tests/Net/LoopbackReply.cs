@@ -18,16 +18,41 @@ public sealed class LoopbackReply
 
         /// <summary>Bytes that are not HTTP, then the connection closes.</summary>
         NotHttp,
+
+        /// <summary>Status 200 without a length: the body, then blanks until <see cref="Padding"/> bytes have followed it or the client lets go.</summary>
+        Unsized,
+
+        /// <summary>The whole reply, its body one byte at a time with <see cref="Delay"/> between two.</summary>
+        Trickle,
     }
 
-    private LoopbackReply(Kind kind, int status, byte[] body, string contentType, TimeSpan delay = default)
+    private LoopbackReply(Kind kind, int status, byte[] body, string contentType, TimeSpan delay = default, long padding = 0)
     {
         Shape = kind;
         Status = status;
         Body = body;
         ContentType = contentType;
         Delay = delay;
+        Padding = padding;
     }
+
+    /// <summary>How many blanks follow the body of an <see cref="Kind.Unsized"/> reply.</summary>
+    public long Padding { get; }
+
+    /// <summary>
+    /// Status 200 with no length: <paramref name="head"/>, then blanks without end, until the
+    /// client lets go (or a minute has passed, so the server always stops by itself). A JSON text
+    /// followed by blanks still reads, so a client that read it all would show it.
+    /// </summary>
+    public static LoopbackReply Endless(string head) => Unsized(head, long.MaxValue);
+
+    /// <summary>Status 200 with no length: <paramref name="head"/> and <paramref name="padding"/> blanks after it, then the connection closes.</summary>
+    public static LoopbackReply Unsized(string head, long padding) =>
+        new(Kind.Unsized, 200, Encoding.UTF8.GetBytes(head), "text/plain; charset=utf-8", padding: padding);
+
+    /// <summary>Status 200 and <paramref name="body"/>, one byte each <paramref name="each"/>.</summary>
+    public static LoopbackReply Trickle(string body, TimeSpan each) =>
+        new(Kind.Trickle, 200, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8", each);
 
     public Kind Shape { get; }
 
@@ -41,7 +66,7 @@ public sealed class LoopbackReply
     public TimeSpan Delay { get; }
 
     /// <summary>The same reply, sent after <paramref name="delay"/>.</summary>
-    public LoopbackReply After(TimeSpan delay) => new(Shape, Status, Body, ContentType, delay);
+    public LoopbackReply After(TimeSpan delay) => new(Shape, Status, Body, ContentType, delay, Padding);
 
     /// <summary>A reply of any status with a UTF-8 text body.</summary>
     public static LoopbackReply Text(int status, string body) =>

@@ -121,21 +121,63 @@ public sealed class LoopbackServer : IDisposable
         }
     }
 
+    /// <summary>The connections whose client closed (or reset) them before the server was done with its reply.</summary>
+    public int LeftEarly => _left_early;
+
+    private int _left_early;
+
     private async Task Write(NetworkStream stream, LoopbackReply reply)
     {
-        if (reply.Delay > TimeSpan.Zero)
+        if (reply.Delay > TimeSpan.Zero && reply.Shape != LoopbackReply.Kind.Trickle)
         {
             await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
         }
+        try
+        {
+            await WriteShape(stream, reply).ConfigureAwait(false);
+        }
+        catch (IOException)
+        {
+            Interlocked.Increment(ref _left_early);
+            throw;
+        }
+    }
+
+    private async Task WriteShape(NetworkStream stream, LoopbackReply reply)
+    {
         switch (reply.Shape)
         {
             case LoopbackReply.Kind.Hang:
+                // Waits for the client to close its side (a read of nothing), or for the test to end.
                 try
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+                    if (await stream.ReadAsync(new byte[1], _stop.Token).ConfigureAwait(false) == 0)
+                    {
+                        Interlocked.Increment(ref _left_early);
+                    }
                 }
                 catch (OperationCanceledException)
                 {
+                }
+                return;
+            case LoopbackReply.Kind.Unsized:
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, null)), _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(reply.Body, _stop.Token).ConfigureAwait(false);
+                var blanks = new byte[64 * 1024];
+                Array.Fill(blanks, (byte)' ');
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                for (var left = reply.Padding; left > 0 && clock.Elapsed < TimeSpan.FromMinutes(1); left -= blanks.Length)
+                {
+                    await stream.WriteAsync(blanks.AsMemory(0, (int)Math.Min(left, blanks.Length)), _stop.Token).ConfigureAwait(false);
+                }
+                return;
+            case LoopbackReply.Kind.Trickle:
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, reply.Body.Length)), _stop.Token).ConfigureAwait(false);
+                foreach (var b in reply.Body)
+                {
+                    await stream.WriteAsync(new[] { b }, _stop.Token).ConfigureAwait(false);
+                    await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+                    await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
                 }
                 return;
             case LoopbackReply.Kind.NotHttp:
@@ -144,16 +186,24 @@ public sealed class LoopbackServer : IDisposable
                 return;
             default:
                 var promised = reply.Shape == LoopbackReply.Kind.CloseMidBody ? reply.Body.Length + 4096 : reply.Body.Length;
-                var head = new StringBuilder()
-                    .Append("HTTP/1.1 ").Append(reply.Status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
-                    .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
-                    .Append("Content-Length: ").Append(promised.ToString(CultureInfo.InvariantCulture)).Append("\r\n")
-                    .Append("Connection: close\r\n\r\n");
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, promised)), _stop.Token).ConfigureAwait(false);
                 await stream.WriteAsync(reply.Body, _stop.Token).ConfigureAwait(false);
                 await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
                 return;
         }
+    }
+
+    /// <summary>The status line and headers; without a length, the body ends where the connection closes.</summary>
+    private static string Head(LoopbackReply reply, long? length)
+    {
+        var head = new StringBuilder()
+            .Append("HTTP/1.1 ").Append(reply.Status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
+            .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n");
+        if (length != null)
+        {
+            head.Append("Content-Length: ").Append(length.Value.ToString(CultureInfo.InvariantCulture)).Append("\r\n");
+        }
+        return head.Append("Connection: close\r\n\r\n").ToString();
     }
 
     private static string Reason(int status) => status switch

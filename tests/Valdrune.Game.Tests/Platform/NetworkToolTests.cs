@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Valdrune.Base;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Net;
 
 namespace Valdrune.Game.Tests.Platform;
 
@@ -142,18 +145,94 @@ public sealed class NetworkToolTests : IDisposable
         Assert.Equal(["/debug.php?x=1"], _server.Requests);
     }
 
-    [Fact]
-    public void AComponentThatGoesAwayBeforeTheReplyNeverHearsOfIt()
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    [InlineData("stopped")]
+    public void ARequestWhoseComponentGoesAwayIsCancelledAtOnceAndNeverHeardOf(string how)
     {
-        _server.Route("/slow", 200, "late", delaySeconds: 0.3);
+        using var server = new LoopbackServer(_ => LoopbackReply.Hang());
+        NetworkTool.AsyncGet(_requester, server.Url("/slow"), Record);
+        Assert.True(NetPump.Until(() => _host.Step(), () => server.Requests.Count == 1));
 
-        NetworkTool.AsyncGet(_requester, _server.Address + "slow", Record);
-        _host.Step();
-        _requester.Object.SetActive(false);
-        RunFor(1);
+        switch (how)
+        {
+            case "hidden":
+                _requester.Object.SetActive(false);
+                break;
+            case "destroyed":
+                _requester.Object.Destroy();
+                break;
+            default:
+                _requester.StopAllRoutines();
+                break;
+        }
 
+        // Long before the 30-second time-out, the connection is let go.
+        Assert.True(NetPump.Until(() => _host.Step(), () => server.LeftEarly == 1, 10));
+        RunFor(0.2);
         Assert.Empty(_replies);
-        Assert.Single(_server.Requests);
+    }
+
+    [Theory]
+    [InlineData("endless", 256 * 1024)]
+    [InlineData("huge", 64 * 1024)]
+    [InlineData("announced", 64 * 1024)]
+    public void AReplyPastItsLimitFailsHavingReadNoMoreThanTheLimitAndAChunk(string kind, int limit)
+    {
+        using var server = new LoopbackServer(_ => kind switch
+        {
+            "endless" => LoopbackReply.Endless("{\"code\": 0}"),
+            "huge" => LoopbackReply.Unsized("{\"code\": 0}", 100L * 1024 * 1024),
+            _ => LoopbackReply.Text(200, new string(' ', limit + 1)),
+        });
+        var before = NetworkTool.BytesRead;
+        var frames = 0;
+
+        NetworkTool.AsyncGet(_requester, server.Url("/big"), limit, Record);
+        Assert.True(NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0, 20));
+
+        var reply = Assert.Single(_replies);
+        Assert.False(reply.Flag);
+        Assert.Contains("over the limit of " + limit.ToString(CultureInfo.InvariantCulture), reply.Data, StringComparison.Ordinal);
+        Assert.InRange(NetworkTool.BytesRead - before, 0, limit + 16 * 1024);
+        Assert.True(NetPump.Until(() => _host.Step(), () => kind == "announced" || server.LeftEarly == 1, 10));
+    }
+
+    [Fact]
+    public void ATricklingReplyEndsAtTheTimeOutWhileTheFramesGoOn()
+    {
+        using var server = new LoopbackServer(_ => LoopbackReply.Trickle(new string('x', 200), TimeSpan.FromMilliseconds(20)));
+        using var quick = ServiceFaults.Quick();
+        var frames = 0;
+
+        NetworkTool.AsyncGet(_requester, server.Url("/slow"), Record);
+        Assert.True(NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0, 10));
+
+        var reply = Assert.Single(_replies);
+        Assert.False(reply.Flag);
+        Assert.Contains("no answer within 0.4 seconds", reply.Data, StringComparison.Ordinal);
+        // A frame that waited on the exchange would leave a handful; the pump steps one every few milliseconds.
+        Assert.True(frames > 20, $"{frames} frames");
+    }
+
+    [Fact]
+    public void TheDecodingOfAReplyRunsOffTheGameThread()
+    {
+        _server.Route("/data.json", 200, "{\"rows\": [1, 2, 3]}");
+        var game = Environment.CurrentManagedThreadId;
+        int? decoder = null;
+        object? decoded = null;
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "data.json", 1024, text =>
+        {
+            decoder = Environment.CurrentManagedThreadId;
+            return JsonTool.Decode(text);
+        }, (flag, _, value) => decoded = flag ? value : "failed");
+        Assert.True(NetPump.Until(() => _host.Step(), () => decoded != null));
+
+        Assert.NotEqual(game, decoder);
+        Assert.Equal(3, Assert.IsType<JsonTable>(decoded).GetList("rows")!.Count);
     }
 
     [Fact]

@@ -13,12 +13,16 @@ public static class ServiceFaults
     /// <summary>How long a hung server is waited for in these tests.</summary>
     public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.4);
 
-    public static TheoryData<string> All => ["500", "garbage", "timeout", "refused", "cut", "not http"];
+    public static TheoryData<string> All => ["500", "garbage", "timeout", "refused", "cut", "not http", "endless", "huge", "trickle"];
+
+    /// <summary>What follows the good body in a "huge" reply: past every client's limit.</summary>
+    public const long HugePadding = 40L * 1024 * 1024;
 
     /// <summary>
     /// The reply that plays <paramref name="fault"/> for a client whose good reply is
-    /// <paramref name="good"/>: the good body itself under a 500 and cut short of its promised
-    /// length, so that a client that used it would show.
+    /// <paramref name="good"/>: the good body itself under a 500, cut short of its promised
+    /// length, followed by blanks past any limit or without end, and sent a byte at a time past
+    /// the time-out, so that a client that used it would show.
     /// </summary>
     public static LoopbackReply Reply(string fault, string good) => fault switch
     {
@@ -28,6 +32,9 @@ public static class ServiceFaults
         "cut" => LoopbackReply.CloseMidBody(good),
         "not http" => LoopbackReply.NotHttp("SSH-2.0-OpenSSH_9.6\r\n"),
         "refused" => LoopbackReply.Text(200, good),
+        "endless" => LoopbackReply.Endless(good),
+        "huge" => LoopbackReply.Unsized(good, HugePadding),
+        "trickle" => LoopbackReply.Trickle(good + new string(' ', 64), TimeSpan.FromMilliseconds(20)),
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "no such fault"),
     };
 

@@ -141,17 +141,33 @@ public partial class InfoControl : Component
         }
     }
 
-    /// <summary>Fetches the switch file from its address in the build settings; a build without one fails at once.</summary>
-    public void Load() => NetworkTool.AsyncGet(this, GameConfig.InfoUrl, Callback);
+    /// <summary>The largest switch file read: a few flags, links and rows of recommended games.</summary>
+    public const int MaxReplyBytes = 256 * 1024;
+
+    /// <summary>
+    /// Fetches the switch file from its address in the build settings; a build without one fails
+    /// at once. The reply is decoded off the game thread.
+    /// </summary>
+    public void Load() => NetworkTool.AsyncGet(this, GameConfig.InfoUrl, MaxReplyBytes, JsonTool.Decode, (flag, _, root) =>
+    {
+        if (flag)
+        {
+            Loaded(root);
+        }
+    });
 
     /// <summary>The server's reply: a download is read and the store channel then runs its forced-update check.</summary>
     public void Callback(bool flag, string data)
     {
-        if (!flag)
+        if (flag)
         {
-            return;
+            Loaded(JsonTool.Decode(data));
         }
-        ParseData(data);
+    }
+
+    private void Loaded(object? root)
+    {
+        ParseRoot(root);
         ChnlHandler.Instance?.OnInfoLoad();
     }
 
@@ -160,7 +176,10 @@ public partial class InfoControl : Component
     /// emptied first: a file that is not JSON, or that has no entry for this build, leaves them
     /// empty (the first is logged) and every other field as it was.
     /// </summary>
-    public bool ParseData(string text)
+    public bool ParseData(string text) => ParseRoot(JsonTool.Decode(text));
+
+    /// <summary><see cref="ParseData"/> of a switch file already decoded.</summary>
+    private bool ParseRoot(object? decoded)
     {
         _ads_list.Clear();
         _ads_dict.Clear();
@@ -168,7 +187,7 @@ public partial class InfoControl : Component
         JsonTable table;
         try
         {
-            var root = JsonTool.DecodeTable(text) ?? throw new FormatException("the switch file is not a JSON object");
+            var root = decoded as JsonTable ?? throw new FormatException("the switch file is not a JSON object");
             if (root.Get(GameConfig.ChnlID.ToString(CultureInfo.InvariantCulture)) is not JsonTable entry)
             {
                 return false;

@@ -201,18 +201,24 @@ public partial class RankControl : FormControl
         var url = NetworkTool.Query(InfoControl.Instance?.RankUrl,
             ("plat_id", Dec(GameConfig.PlatID)), ("chnl_id", Dec(GameConfig.ChnlID)), ("game_id", Dec(GameConfig.GameID)),
             ("game_mode", Dec((int)GameControl.CurrentMode)), ("rank_type", Dec((int)type)));
-        NetworkTool.AsyncGet(this, url, (flag, data) => Callback(flag, type, data));
+        // A board of many rows is decoded off the game thread.
+        NetworkTool.AsyncGet(this, url, MaxReplyBytes, JsonTool.Decode, (flag, _, root) => Shown(flag, type, root));
     }
 
+    /// <summary>The largest board read.</summary>
+    public const int MaxReplyBytes = 512 * 1024;
+
     /// <summary>The service's reply for the board <paramref name="type"/>: rows are kept for this showing; anything else shows an empty board.</summary>
-    public void Callback(bool flag, RankType type, string data)
+    public void Callback(bool flag, RankType type, string data) => Shown(flag, type, flag ? JsonTool.Decode(data) : null);
+
+    private void Shown(bool flag, RankType type, object? decoded)
     {
         _shade_panel.SetActive(false);
         if (flag)
         {
             try
             {
-                var reply = JsonTool.DecodeTable(data) ?? throw new FormatException("the leaderboard reply is not a JSON object");
+                var reply = decoded as JsonTable ?? throw new FormatException("the leaderboard reply is not a JSON object");
                 var code = reply.TryGetValue("code", out var value)
                     ? HashCodeTool.ParseInt(HashCodeTool.ElementText(value))
                     : throw new FormatException("the leaderboard reply has no code");

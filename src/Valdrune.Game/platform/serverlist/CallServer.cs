@@ -90,7 +90,8 @@ public sealed class CallServer
         {
             ParseData(asset);
         }
-        NetworkTool.AsyncFetch(component, url, MaxFileBytes, reply =>
+        // Decoded off the game thread; the fields are set in a frame.
+        NetworkTool.AsyncFetch(component, url, MaxFileBytes, body => JsonTool.Decode(Encoding.UTF8.GetString(body)), (reply, root) =>
         {
             if (reply.Error != null)
             {
@@ -98,7 +99,7 @@ public sealed class CallServer
             }
             else if (reply.Ok)
             {
-                ParseData(Encoding.UTF8.GetString(reply.Body));
+                ParseRoot(root);
             }
             else
             {
@@ -111,12 +112,14 @@ public sealed class CallServer
     }
 
     /// <summary>Reads a switch file; true when the channel's entry was there.</summary>
-    public bool ParseData(string? text)
+    public bool ParseData(string? text) => ParseRoot(JsonTool.Decode(text));
+
+    private bool ParseRoot(object? decoded)
     {
         _rcm_list.Clear();
         try
         {
-            var root = JsonTool.DecodeTable(text) ?? throw new FormatException("The switch file is not a JSON object.");
+            var root = decoded as JsonTable ?? throw new FormatException("The switch file is not a JSON object.");
             if (root.GetTable(_chnl_id.ToString(CultureInfo.InvariantCulture)) is not { } entry)
             {
                 return false;

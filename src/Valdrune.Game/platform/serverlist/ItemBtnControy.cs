@@ -45,12 +45,42 @@ public sealed class ItemBtnControy : Component
         Set(NamePath, name);
         Set(Desc1Path, desc1);
         Set(Desc2Path, desc2);
-        NetworkTool.AsyncFetch(this, image, MaxPictureBytes, reply => ShowPicture(image, reply));
+        // Decoded and kept as a file off the game thread; only the sprite is made in a frame.
+        var file = PictureFile(image);
+        NetworkTool.AsyncFetch(this, image, MaxPictureBytes, body => KeepPicture(body, file), (reply, kept) => ShowPicture(reply, kept, file));
     }
 
     public void ClickDown() => Host.Platform.OpenLink(_down_url);
 
-    private void ShowPicture(string address, NetworkTool.FetchReply reply)
+    /// <summary>Where the picture of <paramref name="address"/> is kept: our own PNG, named by the address (the renderer draws sprites from files).</summary>
+    private static string PictureFile(string address) =>
+        StorageTool.DefaultPath() + PictureFolder + "/" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(address)))[..16] + ".png";
+
+    /// <summary>
+    /// Decodes a downloaded picture and keeps it in <paramref name="file"/>, on a worker: the
+    /// picture's size, or the reason it cannot be shown.
+    /// </summary>
+    private static (int Width, int Height, string? Error) KeepPicture(byte[] body, string file)
+    {
+        PixelImage picture;
+        try
+        {
+            // The header's size is checked before the pixels are decoded.
+            if (ImageCodec.ReadSize(new MemoryStream(body)) is var (width, height))
+            {
+                CheckSize(width, height);
+            }
+            picture = ImageCodec.Read(body);
+            CheckSize(picture.Width, picture.Height);
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or OverflowException or ArgumentException)
+        {
+            return (0, 0, "the download is not a picture that can be shown: " + ex.Message);
+        }
+        return StorageTool.SavePngDirt(file, picture) ? (picture.Width, picture.Height, null) : (0, 0, "the picture could not be kept");
+    }
+
+    private void ShowPicture(NetworkTool.FetchReply reply, (int Width, int Height, string? Error) kept, string file)
     {
         if (reply.Error != null)
         {
@@ -62,35 +92,16 @@ public sealed class ItemBtnControy : Component
             LogTool.Info("ItemBtnControy: the picture's download answered with status " + reply.Status.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        var image = GetComponent<Image>();
-        if (image == null)
+        if (kept.Error != null)
+        {
+            LogTool.Info("ItemBtnControy: " + kept.Error);
+            return;
+        }
+        if (GetComponent<Image>() is not { } image)
         {
             return;
         }
-        PixelImage picture;
-        try
-        {
-            // The header's size is checked before the pixels are decoded.
-            if (ImageCodec.ReadSize(new MemoryStream(reply.Body)) is var (width, height))
-            {
-                CheckSize(width, height);
-            }
-            picture = ImageCodec.Read(reply.Body);
-            CheckSize(picture.Width, picture.Height);
-        }
-        catch (Exception ex) when (ex is FormatException or InvalidDataException or OverflowException or ArgumentException)
-        {
-            LogTool.Info("ItemBtnControy: the download is not a picture that can be shown: " + ex.Message);
-            return;
-        }
-        // The renderer draws sprites from files: the picture is kept as our own PNG, named by its address.
-        var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(address)))[..16];
-        var file = StorageTool.DefaultPath() + PictureFolder + "/" + key + ".png";
-        if (!StorageTool.SavePngDirt(file, picture))
-        {
-            return;
-        }
-        var sprite = Host.Resources.AddSprite("picture:" + key, file, picture.Width, picture.Height);
+        var sprite = Host.Resources.AddSprite("picture:" + Path.GetFileNameWithoutExtension(file), file, kept.Width, kept.Height);
         image.Sprite = sprite.Name;
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;

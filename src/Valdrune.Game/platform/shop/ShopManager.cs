@@ -88,8 +88,11 @@ public sealed class ShopManager : IChnlManager
             .AddField("secure", store.ShopRSecure)
             .AddField("device", DeviceTool.UniqueCode())
             .AddField("token", Token(store, ts, code));
-        NetworkTool.AsyncPost(_chnl_handler.RequestHost, store.ShopCodeUrl, form, (flag, data) => CodeBack(flag, data, code_event));
+        NetworkTool.AsyncPost(_chnl_handler.RequestHost, store.ShopCodeUrl, form, MaxReplyBytes, (flag, data) => CodeBack(flag, data, code_event));
     }
+
+    /// <summary>The largest reply of the gift-code service read: a code and a message.</summary>
+    public const int MaxReplyBytes = 16 * 1024;
 
     /// <summary>The lowercase hex MD5 of the prefix, the time stamp, the separator, the code and the end mark.</summary>
     public static string Token(StoreSettings store, string ts, string code) =>

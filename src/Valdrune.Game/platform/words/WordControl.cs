@@ -109,7 +109,15 @@ public partial class WordControl : Component
         text ??= Host?.Resources.TryLoadText(AssetName);
         if (text == null || ParseText(text))
         {
-            NetworkTool.AsyncGet(this, UpdateUrl, LoadBack);
+            // Read, deciphered and stored off the game thread; the words join the set in a frame.
+            var file = _file_path;
+            NetworkTool.AsyncGet(this, UpdateUrl, MaxListBytes, reply => ReadDownload(reply, file), (flag, _, list) =>
+            {
+                if (flag && list.Words != null)
+                {
+                    AddWords(list.Words);
+                }
+            });
         }
     }
 
@@ -134,33 +142,54 @@ public partial class WordControl : Component
         }
     }
 
+    /// <summary>The largest word-list download read.</summary>
+    public const int MaxListBytes = 2 * 1024 * 1024;
+
+    /// <summary>The largest reply of the online check read: the blocked words it found in one name.</summary>
+    public const int MaxCheckBytes = 16 * 1024;
+
     /// <summary>Reads the download's reply into the set and stores the list; true on success.</summary>
     public bool ParseData(string reply)
+    {
+        var (words, stored) = ReadDownload(reply, _file_path);
+        if (words != null)
+        {
+            AddWords(words);
+        }
+        return stored;
+    }
+
+    /// <summary>
+    /// The words of a download's reply, and whether they were stored in <paramref name="file"/>;
+    /// no words when the reply holds no list. Touches nothing of the scene, so that it runs on a worker.
+    /// </summary>
+    private static (string[]? Words, bool Stored) ReadDownload(string reply, string file)
     {
         var start = reply.IndexOf(DataOpen, StringComparison.Ordinal);
         var end = reply.IndexOf(DataClose, StringComparison.Ordinal);
         if (start < 0 || end < 0 || start >= end)
         {
-            return false;
+            return (null, false);
         }
+        string[]? words = null;
         try
         {
             var from = start + DataOpen.Length;
             if (end < from)
             {
-                return false;
+                return (null, false);
             }
             var data = reply[from..end].Replace("\\/", "/", StringComparison.Ordinal);
-            AddList(data);
+            words = ReadList(data);
             var line = Now().ToString(DateFormat, CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(data, GameConfig.SaveKey);
             // Whole or not at all: a kill mid-write leaves the list of the last download.
-            AtomicFile.WriteAllText(_file_path, line);
-            return true;
+            AtomicFile.WriteAllText(file, line);
+            return (words, true);
         }
         catch (Exception ex)
         {
             LogTool.Error(ex.Message);
-            return false;
+            return (words, false);
         }
     }
 
@@ -202,7 +231,7 @@ public partial class WordControl : Component
             .AddField("level", level)
             .AddField("byPinyin", pinyin ? "true" : "false")
             .AddField("simpleMatch", "true");
-        NetworkTool.AsyncPost(this, url, form, (flag, reply) => CheckBack(text, back, flag, reply));
+        NetworkTool.AsyncPost(this, url, form, MaxCheckBytes, (flag, reply) => CheckBack(text, back, flag, reply));
     }
 
     private void CheckBack(string text, WordResult back, bool flag, string reply)
@@ -245,11 +274,9 @@ public partial class WordControl : Component
         }
     }
 
-    private void AddList(string base64)
-    {
-        var list = Encoding.UTF8.GetString(Convert.FromBase64String(base64));
-        AddWords(list.Split('|'));
-    }
+    private void AddList(string base64) => AddWords(ReadList(base64));
+
+    private static string[] ReadList(string base64) => Encoding.UTF8.GetString(Convert.FromBase64String(base64)).Split('|');
 
     private static DateTime Now() => TimeTool.Clock.GetLocalNow().DateTime;
 }

@@ -47,8 +47,18 @@ public partial class CustomManager
     public void Init()
     {
         ParseData(EngineHost.Current?.Resources.TryLoadText(AssetName));
-        NetworkTool.AsyncGet(_game_control, GameConfig.CustUrl, Callback);
+        // Decoded off the game thread: the content may hold many rows.
+        NetworkTool.AsyncGet(_game_control, GameConfig.CustUrl, MaxReplyBytes, JsonTool.Decode, (flag, _, root) =>
+        {
+            if (flag)
+            {
+                ParseRoot(root, GameConfig.ChnlID);
+            }
+        });
     }
+
+    /// <summary>The largest custom content downloaded.</summary>
+    public const int MaxReplyBytes = 1024 * 1024;
 
     /// <summary>The content server's answer: a successful download replaces the content.</summary>
     public void Callback(bool flag, string data)
@@ -72,7 +82,9 @@ public partial class CustomManager
     /// Elements of the wrong shape are skipped without a word.
     /// </summary>
     /// <returns>Whether the file was read to its end.</returns>
-    public bool ParseData(string? data, int chnl_id)
+    public bool ParseData(string? data, int chnl_id) => ParseRoot(JsonTool.Decode(data), chnl_id);
+
+    private bool ParseRoot(object? decoded, int chnl_id)
     {
         _fixed_names.Clear();
         _fixed_tribes.Clear();
@@ -81,7 +93,7 @@ public partial class CustomManager
         _trigger_figures.Clear();
         try
         {
-            var root = JsonTool.Decode(data) as JsonTable ?? throw new FormatException("the file is not a JSON object");
+            var root = decoded as JsonTable ?? throw new FormatException("the file is not a JSON object");
             if (root.GetTable(chnl_id.ToString(CultureInfo.InvariantCulture)) is { } content)
             {
                 ReadList(content, "fixednames", CustomName.Parse, _fixed_names);

@@ -29,8 +29,11 @@ public partial class GameControl
             ("game_id", GameConfig.GameID.ToString(CultureInfo.InvariantCulture)),
             ("login_ip", NetworkTool.GetIPv4()),
             ("user_key", DeviceTool.UniqueCode()));
-        NetworkTool.AsyncGet(this, url, LoginCallback);
+        NetworkTool.AsyncGet(this, url, MaxLoginReplyBytes, LoginCallback);
     }
+
+    /// <summary>The largest login reply read: a code.</summary>
+    public const int MaxLoginReplyBytes = 16 * 1024;
 
     private void LoginCallback(bool flag, string data)
     {

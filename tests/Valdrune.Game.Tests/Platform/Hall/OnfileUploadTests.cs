@@ -40,6 +40,9 @@ public sealed class OnfileUploadTests : IDisposable
         { "closed mid-body", "UploadError2" },
         { "not http", "UploadError2" },
         { "refused", "UploadError2" },
+        { "endless", "UploadError2" },
+        { "huge", "UploadError2" },
+        { "trickle", "UploadError2" },
     };
 
     [Theory]
@@ -53,6 +56,7 @@ public sealed class OnfileUploadTests : IDisposable
             "server error" => LoopbackReply.Text(500, "{\"code\":0}"),
             "no answer in time" => LoopbackReply.Hang(),
             "closed mid-body" => LoopbackReply.CloseMidBody("{\"code\":"),
+            "endless" or "huge" or "trickle" => ServiceFaults.Reply(reply, "{\"code\":0}"),
             _ => LoopbackReply.NotHttp("SSH-2.0-hello\r\n"),
         });
         NetworkTool.RequestTimeout = TimeSpan.FromSeconds(0.5);

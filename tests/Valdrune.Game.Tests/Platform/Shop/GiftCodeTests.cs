@@ -106,6 +106,21 @@ public sealed class GiftCodeTests : IDisposable
         Assert.False(_world.Manager.IsRedeem(1));
     }
 
+    [Theory]
+    [InlineData("endless")]
+    [InlineData("huge")]
+    [InlineData("trickle")]
+    [InlineData("cut")]
+    [InlineData("timeout")]
+    public void AReplyPastItsLimitOrItsTimeGrantsNothingAndShowsTheNoAnswerMessage(string fault)
+    {
+        using var quick = ServiceFaults.Quick();
+        _world.Reply = _ => ServiceFaults.Reply(fault, "{\"code\":100,\"msg\":\"开荒礼包\"}");
+
+        Assert.Equal((false, -1, Msg(1)), Check("PACK:开荒礼包"));
+        Assert.False(_world.Manager.IsRedeem(1));
+    }
+
     [Fact]
     public void ARefusedConnectionOrNoServiceAtAllShowsTheNoAnswerMessage()
     {
