@@ -35,6 +35,7 @@ public sealed partial class InputScript
         public int Presses { get; set; }
         public int Lost { get; set; }
         public long Frames { get; set; }
+        public bool Unanswered { get; set; }
     }
 
     /// <summary><c>play YEARS [first|random]</c>: plays that many years from the stage, or to the game's end.</summary>
@@ -53,8 +54,9 @@ public sealed partial class InputScript
     /// <summary>
     /// One frame of play. With the stage idle and nothing on show, the work command is pressed;
     /// a dialog on show is answered every few frames; the play ends when the years are played or
-    /// the game has ended. A calendar that stands still while the year runs fails the script with
-    /// what held it: no longer than a moment with nothing on show, a minute with dialogs answered.
+    /// the game has ended. A calendar that stands still fails the script with what held it: no
+    /// longer than a moment with nothing on show while the year runs, a minute with dialogs
+    /// answered or on show with nothing to press (before the year has begun too).
     /// </summary>
     private void Play(EngineHost host, PlayRun run)
     {
@@ -102,9 +104,13 @@ public sealed partial class InputScript
         // held with nothing on show only when nothing has been on show for a while.
         var dialog = stage.ShowPanel?.Children.LastOrDefault(p => p.ActiveInHierarchy);
         run.Idle = dialog == null && run.Still > 0 ? run.Idle + 1 : 0;
-        if (stage.Working && (run.Idle > IdleStallFrames || run.Still > DialogStallFrames))
+        // Dialogs that keep the calendar from running count whether or not the year has begun:
+        // a panel that does not close before the first press of the work command holds it as well.
+        if ((stage.Working && run.Idle > IdleStallFrames) || ((stage.Working || dialog != null) && run.Still > DialogStallFrames))
         {
-            var open = run.Idle > IdleStallFrames ? $"{run.Idle} of them with nothing on show" : $"while dialogs were answered, '{dialog?.Name}' last";
+            var open = run.Idle > IdleStallFrames ? $"{run.Idle} of them with nothing on show"
+                : run.Unanswered ? $"with '{dialog?.Name}' on show and nothing a player could press on it"
+                : $"while dialogs were answered, '{dialog?.Name}' last";
             Fail($"play: the calendar stood {run.Still} frames, {open}: {stage.HoldState()}");
             _play = null;
             return;
@@ -115,7 +121,8 @@ public sealed partial class InputScript
         }
         if (dialog != null)
         {
-            AnswerDialog(host, dialog, playing: true);
+            // A dialog with nothing to press may close by itself (a countdown): only the stall above ends the play.
+            run.Unanswered = !AnswerDialog(host, dialog, playing: true);
             return;
         }
         if (stage.Working)

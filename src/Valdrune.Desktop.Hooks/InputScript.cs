@@ -146,7 +146,20 @@ public sealed partial class InputScript
     private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
     private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Runs one line; a line the script cannot carry out (a missing or malformed argument) fails with its reason and the script goes on.</summary>
     private void Run(string line, EngineHost host)
+    {
+        try
+        {
+            RunLine(line, host);
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+        {
+            Fail($"'{line}' cannot be carried out: {ex.Message}");
+        }
+    }
+
+    private void RunLine(string line, EngineHost host)
     {
         var space = line.IndexOf(' ');
         var verb = space < 0 ? line : line[..space];
@@ -189,7 +202,11 @@ public sealed partial class InputScript
                 _frames.Enqueue(s => s.Text = rest);
                 break;
             case "key":
-                var key = Enum.Parse<Keys>(args[0], ignoreCase: true);
+                if (KeyNamed(args[0]) is not { } key)
+                {
+                    Fail($"unknown key name '{args[0]}'");
+                    break;
+                }
                 var capture = _capture_next_key;
                 _capture_next_key = false;
                 _frames.Enqueue(s =>
@@ -261,6 +278,20 @@ public sealed partial class InputScript
                 Fail($"unknown command '{line}'");
                 break;
         }
+    }
+
+    /// <summary>
+    /// The window's key of that name (case aside), by the window's own names or the game's: the
+    /// game's keys bear the window's names but for Backspace (the window's Back). Null for none.
+    /// </summary>
+    private static Keys? KeyNamed(string name)
+    {
+        if (string.Equals(name, nameof(Key.Backspace), StringComparison.OrdinalIgnoreCase))
+        {
+            return Keys.Back;
+        }
+        // Only names, never numbers: "7" would parse as whatever key has that value.
+        return !name.All(char.IsAsciiDigit) && Enum.TryParse<Keys>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) ? key : null;
     }
 
     /// <summary>The panel (shown or not) on the object of that name whose view is on screen.</summary>
@@ -363,15 +394,16 @@ public sealed partial class InputScript
     /// <summary>
     /// Answers one dialog with real clicks: the allocation panel by putting a dozen to hunting and
     /// everyone else to gathering; then its confirming button, else its close button, else its
-    /// first; a press the dialog refused is followed by the next button. When <paramref name="playing"/>
+    /// first (help and step-back buttons last of all); a press the dialog refused is followed by the next button. When <paramref name="playing"/>
     /// (the <c>play</c> command), a panel of choices (toggles) with none chosen gets one first, and
     /// the event popup's choices come before the rest, in order or at random.
     /// </summary>
-    private void AnswerDialog(EngineHost host, SceneObject top, bool playing)
+    /// <returns>False when the dialog had nothing to press.</returns>
+    private bool AnswerDialog(EngineHost host, SceneObject top, bool playing)
     {
         if (playing && ChooseToggle(host, top))
         {
-            return;
+            return true;
         }
         if (top.Name == "Alloc")
         {
@@ -386,9 +418,14 @@ public sealed partial class InputScript
                 }
             }
         }
-        var buttons = top.GetComponentsInChildren<Button>()
-            .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
-            .ToList();
+        var pressable = top.GetComponentsInChildren<Button>().Where(b => b.Object.ActiveInHierarchy && b.Interactable).ToList();
+        // A button that would open help or step back is left alone, unless it closes the dialog
+        // (the help box's own "AssistClose") or nothing else can be pressed.
+        var buttons = pressable.Where(b => !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)) || Closes(b)).ToList();
+        if (buttons.Count == 0)
+        {
+            buttons = pressable;
+        }
         var popup = top.GetComponent<PopupControl>();
         var offered = popup == null || !playing ? [] : popup.ListControl.Object.GetComponentsInChildren<Button>().Where(buttons.Contains).ToList();
         var order = PlayOrder(offered)
@@ -399,7 +436,7 @@ public sealed partial class InputScript
             .ToList();
         if (order.Count == 0)
         {
-            return;
+            return false;
         }
         foreach (var gone in _answered.Keys.Where(p => !p.ActiveInHierarchy).ToList())
         {
@@ -422,7 +459,11 @@ public sealed partial class InputScript
         }
         seen.Tried.Add(button);
         Press(host, button.Object.Rect.CanvasRect.Center);
+        return true;
     }
+
+    private static bool Closes(Button button) =>
+        button.Object.Name.Contains("Close", StringComparison.Ordinal) || Confirming.Any(c => button.Object.Name.Contains(c, StringComparison.Ordinal));
 
     private static void MoveTo(EngineHost host, FrameInput s, Vector2 canvasPoint)
     {

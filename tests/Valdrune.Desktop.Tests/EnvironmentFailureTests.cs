@@ -117,6 +117,27 @@ public sealed class EnvironmentFailureTests
         Assert.Single(game.LogText.Split('\n'), l => l.Contains(warning, StringComparison.Ordinal));
     }
 
+    /// <summary>A script line the window cannot carry out fails the run with its reason; the game goes on to the end of the script.</summary>
+    [Fact]
+    public void AScriptLineTheWindowCannotCarryOutFailsTheRunWithItsReason()
+    {
+        using var game = new GameProcess();
+
+        game.RunScript("""
+            waitscene main
+            key Backspace
+            key Nosuch
+            wait x
+            wait 3
+            quit
+            """, TimeSpan.FromSeconds(120));
+
+        Assert.True(game.ExitCode == 3, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        Assert.Equal(["script: FAILED: unknown key name 'Nosuch'", "script: FAILED: 'wait x' cannot be carried out: The input string 'x' was not in a correct format."],
+            game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l.StartsWith("script:", StringComparison.Ordinal)));
+        Assert.DoesNotContain("Unhandled", game.Errors, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// A folder stands where the preferences go: nothing of them can be stored (the count of starts,
     /// the agreement), the player is told once at the start menu, and the game plays on.

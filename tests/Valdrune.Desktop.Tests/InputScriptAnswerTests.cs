@@ -6,9 +6,10 @@ using Valdrune.Engine;
 namespace Valdrune.Desktop.Tests;
 
 /// <summary>
-/// The window script's <c>answer</c>, headless: a dialog whose confirming button is refused (the
+/// The window script headless. Its <c>answer</c>: a dialog whose confirming button is refused (the
 /// dialog stays with the same texts, as a popup does when the tribe cannot afford a choice) gets
-/// its next button, through the same input path as the player's mouse.
+/// its next button, through the same input path as the player's mouse. A line it cannot carry out
+/// fails with its reason and the script goes on.
 /// </summary>
 public sealed class InputScriptAnswerTests : IDisposable
 {
@@ -108,6 +109,37 @@ public sealed class InputScriptAnswerTests : IDisposable
         Assert.Equal(["'RecordFrame' did not come to be shown"], Play(component, "answerto RecordFrame 30").Failures);
     }
 
+    [Theory]
+    [InlineData("key Backspace", null)]
+    [InlineData("key back", null)]
+    [InlineData("key Enter", null)]
+    [InlineData("key Nosuch", "unknown key name 'Nosuch'")]
+    [InlineData("key 7", "unknown key name '7'")]
+    [InlineData("wait x", "'wait x' cannot be carried out: ")]
+    [InlineData("wait", "'wait' cannot be carried out: ")]
+    [InlineData("click 1", "'click 1' cannot be carried out: ")]
+    [InlineData("answer YearText", "'answer YearText' cannot be carried out: ")]
+    [InlineData("clickon Nowhere", "no shown object named 'Nowhere'")]
+    [InlineData("frobnicate", "unknown command 'frobnicate'")]
+    public void ALineTheScriptCannotCarryOutFailsWithItsReasonAndTheScriptGoesOn(string line, string? failure)
+    {
+        var (canvas, component) = NewCanvas();
+        _host.StartScene("stage", canvas);
+        component.SetScreenSize(1080, 1920);
+
+        var script = Play(component, line, "wait 2");
+
+        Assert.True(script.Finished);
+        if (failure == null)
+        {
+            Assert.Empty(script.Failures);
+        }
+        else
+        {
+            Assert.StartsWith(failure, Assert.Single(script.Failures), StringComparison.Ordinal);
+        }
+    }
+
     // A canvas of the reference size, its origin at the bottom left.
     private static (SceneObject Canvas, Canvas Component) NewCanvas()
     {
@@ -118,9 +150,9 @@ public sealed class InputScriptAnswerTests : IDisposable
         return (canvas, component);
     }
 
-    private InputScript Play(Canvas canvas, string line)
+    private InputScript Play(Canvas canvas, params string[] lines)
     {
-        var script = new InputScript([line]);
+        var script = new InputScript(lines);
         var input = new InputAdapter(_host);
         for (var frame = 0; frame < 400 && !script.Finished; frame++)
         {

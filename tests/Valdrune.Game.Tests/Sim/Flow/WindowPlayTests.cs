@@ -91,4 +91,50 @@ public sealed class WindowPlayTests
         Assert.Empty(play.Failures);
         Assert.Equal(12, handler.Choices.Count);
     }
+
+    [Fact]
+    public void AHelpBoxOpenAsThePlayStartsIsClosedAndTheYearPlayed()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var year = d.Time.CurrentYear;
+
+        var play = Play(d, "show Assist\nplay 1 first", 9000);
+
+        Assert.Empty(play.Failures);
+        Assert.Equal(year + 1, d.Time.CurrentYear);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void ADialogWithNothingToPressFailsThePlayWithinAMinuteOfFramesBeforeTheYearBegins()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var help = d.Stage.ShowPanel!.Find("Assist")!;
+
+        // The help box with its one button out of reach: no press can close it.
+        var play = Play(d, "show Assist\nplay 1 first", 3000, () =>
+        {
+            foreach (var button in help.GetComponentsInChildren<Button>())
+            {
+                button.Interactable = false;
+            }
+        });
+
+        var failure = Assert.Single(play.Failures);
+        Assert.Contains("with 'Assist' on show and nothing a player could press on it", failure, StringComparison.Ordinal);
+        Assert.False(d.Stage.Working);
+    }
+
+    [Fact]
+    public void ADialogThatNeverClosesFailsThePlayWithinAMinuteOfFrames()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        var help = d.Stage.ShowPanel!.Find("Assist")!;
+
+        // Its button answers, but the box opens again at once.
+        var play = Play(d, "show Assist\nplay 1 first", 3000, () => help.SetActive(true));
+
+        var failure = Assert.Single(play.Failures);
+        Assert.Contains("while dialogs were answered, 'Assist' last", failure, StringComparison.Ordinal);
+    }
 }
