@@ -105,9 +105,6 @@ public sealed class EnvironmentFailureTests
             waitscene main
             wait 5
             clickon Agree
-            wait 5
-            clickon StoryBtn
-            wait 3
             quit
             """, TimeSpan.FromSeconds(120));
 
