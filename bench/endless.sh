@@ -36,15 +36,15 @@ PY
     --script "$home/script.txt" --frames "$home/$1.frames" >"$home/$1.out" 2>&1 || { echo "the game failed ($1):"; tail -20 "$home/$1.out"; exit 1; }
   local rss worst menu
   rss=$(tail -1 "$home/$1.rss")
-  worst=$(sort -k2 -g -r "$home/$1.frames" | head -1)
+  worst=$(awk '$2 > m { m = $2; l = $0 } END { print l }' "$home/$1.frames")
   # The requests start with the start menu: its frames are those that could wait on them.
-  menu=$(awk '$3 == "main"' "$home/$1.frames" | sort -k2 -g -r | head -1)
+  menu=$(awk '$3 == "main" && $2 > m { m = $2; l = $0 } END { print l }' "$home/$1.frames")
   printf '%-9s peak resident %6.1f MB; slowest frame: %s; slowest in the start menu: %s\n' "$1" "$(echo "$rss / 1024" | bc -l)" "$worst" "$menu"
   echo "$rss" >"$home/$1.kb"
 }
 run refused "$refused"
 run endless "$port"
-grep -h "NetworkTool" "$home/endless.out" | sed 's/^.*NetworkTool/  NetworkTool/' | head -5
+grep -h "NetworkTool" "$home/endless.out" | sed 's/^.*NetworkTool/  NetworkTool/' || true
 python3 - "$home/endless.kb" "$home/refused.kb" <<'PY'
 import sys
 a, b = (int(open(p).read()) for p in sys.argv[1:3])

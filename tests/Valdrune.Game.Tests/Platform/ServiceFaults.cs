@@ -18,6 +18,12 @@ public static class ServiceFaults
     /// <summary>What follows the good body in a "huge" reply: past every client's limit.</summary>
     public const long HugePadding = 40L * 1024 * 1024;
 
+    /// <summary>The most reply bytes a client may read in one of these tests: twice the largest limit (the word list's), where a huge reply offers twenty times that.</summary>
+    public const long MostRead = 2L * WordControl.MaxListBytes;
+
+    // The bytes read by every request when the last Quick() began.
+    private static long? _read_before;
+
     /// <summary>
     /// The reply that plays <paramref name="fault"/> for a client whose good reply is
     /// <paramref name="good"/>: the good body itself under a 500, cut short of its promised
@@ -47,17 +53,26 @@ public static class ServiceFaults
         FoundationHost.Settings.Replace($"\"{key}\": \"\"", $"\"{key}\": \"{value}\"", StringComparison.Ordinal);
 
     /// <summary>Shortens the requests' time-out to <see cref="ShortTimeout"/> until disposed.</summary>
-    public static IDisposable Quick() => new TimeoutScope(NetworkTool.RequestTimeout);
+    public static IDisposable Quick()
+    {
+        _read_before = NetworkTool.BytesRead;
+        return new TimeoutScope(NetworkTool.RequestTimeout);
+    }
 
     /// <summary>
     /// Runs <paramref name="host"/>'s frames until every routine of its scene (the requests among
-    /// them) has ended, then two more; false when they did not end within the time.
+    /// them) has ended, then two more; false when they did not end within the time. Under
+    /// <see cref="Quick"/>, the replies read since it began must stay within <see cref="MostRead"/>.
     /// </summary>
     public static bool RunRequests(EngineHost host, double seconds = 8)
     {
         host.Step();
         var done = NetPump.Until(() => host.Step(), () => host.Scene!.Routines.Count == 0, seconds);
         host.Step(2);
+        if (_read_before is { } before)
+        {
+            Assert.InRange(NetworkTool.BytesRead - before, 0, MostRead);
+        }
         return done;
     }
 
@@ -75,6 +90,10 @@ public static class ServiceFaults
             NetworkTool.RequestTimeout = ShortTimeout;
         }
 
-        public void Dispose() => NetworkTool.RequestTimeout = _before;
+        public void Dispose()
+        {
+            NetworkTool.RequestTimeout = _before;
+            _read_before = null;
+        }
     }
 }
