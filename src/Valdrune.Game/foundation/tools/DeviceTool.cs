@@ -26,7 +26,7 @@ public static class DeviceTool
         }
         var ident = host.Platform.InstallId;
         prefs.SetString(UniqueIdentEntry, ident);
-        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
+        WriteTool.TryWrite(WriteTool.SettingsName, prefs.Save);
         return ident;
     }
 }

@@ -17,7 +17,7 @@ public static class FirstUse
         SecretTool.RijndaelDecrypt(SecretTool.RijndaelEncrypt("", key), key);
         SecretTool.Md5Encrypt("");
         _ = TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
-        _ = DateTime.TryParseExact("2000-01-01", WordControl.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+        _ = DateTime.TryParseExact("2000-01-01", TimeTool.DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
         foreach (var type in CollectionsOfValues(typeof(FirstUse).Assembly))
         {
             Compile(type);

@@ -31,7 +31,7 @@ public static partial class GameTool
         var number = Random(10000, 99999);
         var prefs = RunningEngine.Host.Preferences;
         prefs.SetInt(UserIdentEntry, number);
-        GameControl.TryWrite(GameControl.SettingsName, prefs.Save);
+        WriteTool.TryWrite(WriteTool.SettingsName, prefs.Save);
         return JoinCode(number);
     }
 

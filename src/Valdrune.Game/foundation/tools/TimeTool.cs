@@ -1,6 +1,9 @@
 /// <summary>The clock, and the integer date codes of the calendars (year × 100 + month, year × 10000 + month × 100 + day).</summary>
 public static class TimeTool
 {
+    /// <summary>A calendar day written as text, as the stored files date themselves ("2024-05-01").</summary>
+    public const string DayFormat = "yyyy-MM-dd";
+
     /// <summary>Where the time comes from: the system clock, unless a test puts a fake clock here.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -18,7 +18,7 @@ public partial class WordControl : Component
     public const string AssetName = "word";
 
     /// <summary>How the stored list's date is written and read, whatever the device's culture.</summary>
-    public const string DateFormat = "yyyy-MM-dd";
+    public const string DateFormat = TimeTool.DayFormat;
 
     // The opening and the end of the "data" member in the download's reply.
     private const string DataOpen = "\"data\":\"";

@@ -35,20 +35,7 @@ public partial class GameControl
     /// <see cref="ReportWriteFault"/>); the game goes on.
     /// </summary>
     /// <returns>Whether the write went through.</returns>
-    public static bool TryWrite(string what, Action write)
-    {
-        ArgumentNullException.ThrowIfNull(write);
-        try
-        {
-            write();
-            return true;
-        }
-        catch (Exception ex) when (FileWriteException.IsFileFault(ex))
-        {
-            ReportWriteFault(what, ex);
-            return false;
-        }
-    }
+    public static bool TryWrite(string what, Action write) => WriteTool.TryWrite(what, write);
 
     /// <summary>
     /// Saves the preferences after a setting changed (<see cref="Preferences.SaveSoon"/>): a large

@@ -22,6 +22,9 @@ public partial class GameControl : Component
     private static ConfException? _conf_failure;
     private static (ResourceManager Source, Task<ConfManager> Reading)? _prepared_conf;
 
+    // The lower layers' failed writes are told to the player as the controller's own are.
+    static GameControl() => WriteTool.OnWriteFault = ReportWriteFault;
+
     private int _debug_flag;
     private GameMode _game_mode = GameMode.None;
     private GameView? _current_view;
@@ -88,7 +91,7 @@ public partial class GameControl : Component
     }
 
     /// <summary>The player's name for the preferences, in the notices of failed writes.</summary>
-    public const string SettingsName = "设置";
+    public const string SettingsName = WriteTool.SettingsName;
 
     /// <summary>The save store; made when the controller wakes (headless: on first use, over the running engine).</summary>
     public DataManager DataManager

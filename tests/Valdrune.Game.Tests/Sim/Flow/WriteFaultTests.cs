@@ -21,6 +21,9 @@ public sealed class WriteFaultTests
         new("music switch", "设置", d => d.Sound.SetMusic(false, true)),
         new("effects switch", "设置", d => d.Sound.SetEffct(false, true)),
         new("debug flag", "设置", d => d.Control.DebugFlag = 1),
+        // The identifiers are kept by the foundation, which hands its failed write to the controller.
+        new("device key", "设置", d => Assert.NotEmpty(DeviceTool.UniqueCode())),
+        new("user code", "设置", d => Assert.NotEmpty(GameTool.NewUser())),
         new("agreement", "设置", d =>
         {
             var agreed = false;
