@@ -1,5 +1,6 @@
 using Valdrune.Base;
 using Valdrune.Conf;
+using Valdrune.Data;
 using Valdrune.Engine;
 
 /// <summary>
@@ -13,7 +14,7 @@ using Valdrune.Engine;
 /// <see cref="UseInstance"/>; its managers are then made on first use.
 /// </para>
 /// </summary>
-public partial class GameControl : Component
+public partial class GameControl : Component, INewTribeSource
 {
     /// <summary>The preference entry of the debug flag (an integer, 0 off).</summary>
     public const string DebugFlagKey = "DebugFlag";
@@ -23,7 +24,12 @@ public partial class GameControl : Component
     private static (ResourceManager Source, Task<ConfManager> Reading)? _prepared_conf;
 
     // The lower layers' failed writes are told to the player as the controller's own are.
-    static GameControl() => WriteTool.OnWriteFault = ReportWriteFault;
+    // A new tribe takes its achievement bonuses and custom content from the running controller.
+    static GameControl()
+    {
+        WriteTool.OnWriteFault = ReportWriteFault;
+        TribeInfo.NewTribeSource = () => _instance;
+    }
 
     private int _debug_flag;
     private GameMode _game_mode = GameMode.None;
@@ -112,6 +118,11 @@ public partial class GameControl : Component
     public OnfileManager OnfileManager => _onfile_manager ??= new OnfileManager(this);
     public CustomManager CustomManager => _custom_manager ??= new CustomManager(this);
     public GuideManager GuideManager => _guide_manager ??= new GuideManager(this);
+
+    float INewTribeSource.GetEffect(int type) => AchievManager.GetEffect(type);
+    IReadOnlyList<CustomName> INewTribeSource.FixedNames => CustomManager.FixedNames;
+    IReadOnlyList<CustomTribe> INewTribeSource.FixedTribes => CustomManager.FixedTribes;
+    IReadOnlyList<CustomFigure> INewTribeSource.FixedFigures => CustomManager.FixedFigures;
 
     /// <summary>Headless runs: the save store the controller and its managers use (one over test stores, say).</summary>
     public void UseDataManager(DataManager data_manager)

@@ -5,6 +5,9 @@ namespace Valdrune.Data;
 // A new game from a birth seed, and members turned into named figures.
 public partial class TribeInfo
 {
+    /// <summary>Where a new tribe finds its achievement bonuses and custom content; the application controller sets it.</summary>
+    public static Func<INewTribeSource?> NewTribeSource { get; set; } = () => null;
+
     /// <summary>
     /// Starts a new game from <paramref name="data"/>: the origin's starting values (stored as they
     /// are), the achievement and fixed-name bonuses (clamped and announced), the parts' new-game
@@ -28,18 +31,17 @@ public partial class TribeInfo
         _physic.Value = conf.physic;
         _wisdom.Value = conf.wisdom;
 
-        var achiev = GameControl.Instance?.AchievManager;
-        if (achiev != null)
+        var source = NewTribeSource();
+        if (source != null)
         {
-            _fortune.Change((int)achiev.GetEffect((int)EffectType.Fortune));
-            _cimpact.Change(achiev.GetEffect((int)EffectType.Cimpact));
-            _repute.Change(achiev.GetEffect((int)EffectType.Repute));
-            _physic.Change(achiev.GetEffect((int)EffectType.Physic));
-            _wisdom.Change(achiev.GetEffect((int)EffectType.Wisdom));
+            _fortune.Change((int)source.GetEffect((int)EffectType.Fortune));
+            _cimpact.Change(source.GetEffect((int)EffectType.Cimpact));
+            _repute.Change(source.GetEffect((int)EffectType.Repute));
+            _physic.Change(source.GetEffect((int)EffectType.Physic));
+            _wisdom.Change(source.GetEffect((int)EffectType.Wisdom));
         }
 
-        var custom = GameControl.Instance?.CustomManager;
-        var bonus = custom?.FixedNames.FirstOrDefault(n => string.Equals(n.Name, data.Name, StringComparison.Ordinal));
+        var bonus = source?.FixedNames.FirstOrDefault(n => string.Equals(n.Name, data.Name, StringComparison.Ordinal));
         if (bonus != null)
         {
             _fortune.Change(bonus.Fortune);
@@ -111,7 +113,7 @@ public partial class TribeInfo
     /// <summary>The custom tribes and figures that every new game starts with, each recorded as met.</summary>
     public void InitCustom()
     {
-        var custom = GameControl.Instance?.CustomManager;
+        var custom = NewTribeSource();
         if (custom == null)
         {
             return;

@@ -1,6 +1,4 @@
-using Valdrune.Conf;
-
-namespace Valdrune.Event;
+namespace Valdrune.Conf;
 
 /// <summary>
 /// The size band of a population as the social events and the player's attacks compare it between

@@ -1,7 +1,7 @@
 using Valdrune.Conf;
 
 /// <summary>
-/// The display texts of the stage's screens, formatted the way the text catalogue says their
+/// The display texts of the screens, formatted the way the text catalogue says their
 /// readers use them. A key missing from the configuration is an error of the configuration.
 /// </summary>
 public static class ShowTextTool
