@@ -61,7 +61,7 @@ public abstract class CommonTrigger : EventTrigger
     protected RandomTribe1? GetRandomTribe1()
     {
         var rows = EventPicker.LevelRows(ConfManager.Instance.RandomTribe1s, _tribe_info);
-        return rows == null ? null : EventPicker.ByTotal(rows, r => r.weight);
+        return rows == null ? null : PickTool.ByTotal(rows, r => r.weight);
     }
 
     /// <summary>
@@ -85,7 +85,7 @@ public abstract class CommonTrigger : EventTrigger
                 candidates.Add(row);
             }
         }
-        return EventPicker.ByTotal(candidates, r => r.weight);
+        return PickTool.ByTotal(candidates, r => r.weight);
     }
 
     /// <summary>
@@ -109,6 +109,6 @@ public abstract class CommonTrigger : EventTrigger
                 candidates.Add(row);
             }
         }
-        return EventPicker.ByTotal(candidates, r => r.weight);
+        return PickTool.ByTotal(candidates, r => r.weight);
     }
 }

@@ -31,7 +31,7 @@ public abstract class SpecialEventHandler : CommonHandler
         {
             return null;
         }
-        return EventPicker.ByPercent(rows, r => r.weight);
+        return PickTool.ByPercent(rows, r => r.weight);
     }
 
     /// <summary>

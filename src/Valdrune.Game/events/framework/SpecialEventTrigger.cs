@@ -16,19 +16,6 @@ public abstract class SpecialEventTrigger : CommonTrigger
     /// row whose range holds the value gets one percentage roll, and later rows are never tried,
     /// even when that roll fails. Null when no row holds the value or the roll fails.
     /// </summary>
-    protected EventCalc? CalcEvent(string name, int value)
-    {
-        if (!ConfManager.Instance.EventCalcs.TryGetValue(name, out var rows))
-        {
-            return null;
-        }
-        foreach (var row in rows)
-        {
-            if (row.down_limit <= value && value <= row.up_limit)
-            {
-                return ConfManager.Instance.Random(0, 100) < row.rate ? row : null;
-            }
-        }
-        return null;
-    }
+    protected EventCalc? CalcEvent(string name, int value) =>
+        PickTool.RollInBand(ConfManager.Instance.EventCalcs.GetValueOrDefault(name), r => r.down_limit <= value && value <= r.up_limit, r => r.rate);
 }

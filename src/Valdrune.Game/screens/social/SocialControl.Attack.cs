@@ -405,25 +405,7 @@ public partial class SocialControl
     }
 
     /// <summary>The age of a new figure, drawn by the weights of all rows.</summary>
-    protected static RandomFigure1? GetRandomFigure1()
-    {
-        var conf = ConfManager.Instance;
-        var total = conf.RandomFigure1s.Sum(r => r.weight);
-        if (total <= 0)
-        {
-            return null;
-        }
-        var roll = conf.Random(0, total);
-        foreach (var row in conf.RandomFigure1s)
-        {
-            if (roll < row.weight)
-            {
-                return row;
-            }
-            roll -= row.weight;
-        }
-        return null;
-    }
+    protected static RandomFigure1? GetRandomFigure1() => PickTool.ByTotal(ConfManager.Instance.RandomFigure1s, r => r.weight);
 
     /// <summary>The field of a new figure, by percent among the rows of the player's fortune level.</summary>
     protected static RandomFigure2? GetRandomFigure2() => PercentPick(ConfManager.Instance.RandomFigure2s, r => r.weight);
@@ -434,26 +416,9 @@ public partial class SocialControl
     /// <summary>The age and sex of a joining person, by percent among the rows of the player's fortune level.</summary>
     protected static RandomPeople2? GetRandomPeople2() => PercentPick(ConfManager.Instance.RandomPeople2s, r => r.weight);
 
-    /// <summary>A roll from 0 to 99 walked over the rows of the player's fortune level; null past them all.</summary>
-    private static T? PercentPick<T>(IReadOnlyDictionary<int, List<T>> table, Func<T, int> weight) where T : class
-    {
-        var conf = ConfManager.Instance;
-        var level = conf.GetTribeFortune(Tribe.Fortune.Value)?.level ?? 0;
-        if (!table.TryGetValue(level, out var rows) || rows.Count == 0)
-        {
-            return null;
-        }
-        var roll = conf.Random(0, 100);
-        foreach (var row in rows)
-        {
-            if (roll < weight(row))
-            {
-                return row;
-            }
-            roll -= weight(row);
-        }
-        return null;
-    }
+    /// <summary>A roll from 0 to 99 walked over the rows of the player's fortune level; null past them all, or when the level has no rows.</summary>
+    private static T? PercentPick<T>(IReadOnlyDictionary<int, List<T>> table, Func<T, int> weight) where T : class =>
+        PickTool.LevelRows(table, ConfManager.Instance.GetTribeFortune(Tribe.Fortune.Value)?.level) is { } rows ? PickTool.ByPercent(rows, weight) : null;
 
     private static string SucsText(OrdealItem item, string name) =>
         ConfFormats.OrdealSucsDesc(item.ending_type) is { } key && !key.Plain

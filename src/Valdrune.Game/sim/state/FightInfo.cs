@@ -45,35 +45,13 @@ public class FightInfo : CommonInfo
         var defense = SumPower(defense_list);
         var ratio = defense == 0 ? UnopposedRatio : attack / defense;
 
-        List<FightCalc>? band = null;
-        foreach (var rows in store.FightCalcs.Values)
-        {
-            if (rows.Count == 0)
-            {
-                continue;
-            }
-            if (rows[0].down_ratio <= ratio && ratio <= rows[0].up_ratio)
-            {
-                band = rows;
-                break;
-            }
-        }
+        var band = PickTool.Band(store.FightCalcs.Values, r => r.down_ratio <= ratio && ratio <= r.up_ratio);
         if (band == null)
         {
             return null;
         }
 
-        var roll = store.Random(0, 100);
-        FightCalc? row = null;
-        foreach (var candidate in band)
-        {
-            roll -= candidate.weight;
-            if (roll < 0)
-            {
-                row = candidate;
-                break;
-            }
-        }
+        var row = PickTool.ByPercent(band, candidate => candidate.weight);
         if (row == null)
         {
             return null;

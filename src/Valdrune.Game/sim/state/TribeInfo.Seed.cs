@@ -85,7 +85,7 @@ public partial class TribeInfo
         var added = 0;
         while (added < member_count)
         {
-            var row = PickBornRand(rows, conf.Random(0, 100));
+            var row = PickTool.ByPercent(rows, r => r.weight);
             if (row == null)
             {
                 continue;
@@ -95,19 +95,6 @@ public partial class TribeInfo
             _member_info.UpdMember(year - age, male ? 1 : 0, male ? 0 : 1);
             added++;
         }
-    }
-
-    private static BornRand? PickBornRand(List<BornRand> rows, int roll)
-    {
-        foreach (var row in rows)
-        {
-            if (roll < row.weight)
-            {
-                return row;
-            }
-            roll -= row.weight;
-        }
-        return null;
     }
 
     /// <summary>The custom tribes and figures that every new game starts with, each recorded as met.</summary>
@@ -154,32 +141,7 @@ public partial class TribeInfo
     {
         var conf = ConfManager.Instance;
         var year = _time_manager.CurrentYear;
-        var rows = new List<RandomFigure1>();
-        var sum = 0;
-        foreach (var row in conf.RandomFigure1s)
-        {
-            var cohort = _member_info.GetMember(year - row.age);
-            if (cohort != null && cohort.TotalCount != 0)
-            {
-                rows.Add(row);
-                sum += row.weight;
-            }
-        }
-        if (sum <= 0)
-        {
-            return null;
-        }
-        var roll = conf.Random(0, sum);
-        RandomFigure1? taken = null;
-        foreach (var row in rows)
-        {
-            if (roll < row.weight)
-            {
-                taken = row;
-                break;
-            }
-            roll -= row.weight;
-        }
+        var taken = PickTool.ByTotal(conf.RandomFigure1s.Where(row => _member_info.GetMember(year - row.age) is { TotalCount: not 0 }).ToList(), row => row.weight);
         if (taken == null)
         {
             return null;

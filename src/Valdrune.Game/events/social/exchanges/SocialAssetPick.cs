@@ -13,20 +13,8 @@ internal static class SocialAssetPick
     /// reads; the kind whose weight is greater than what is left of the roll, or −1 when the weights
     /// run out.
     /// </summary>
-    public static int RandomType(Func<SocialAsset, int> weight)
-    {
-        var roll = ConfManager.Instance.Random(0, 100);
-        foreach (var asset in ConfManager.Instance.SocialAssets.Values)
-        {
-            var w = weight(asset);
-            if (roll < w)
-            {
-                return asset.type;
-            }
-            roll -= w;
-        }
-        return -1;
-    }
+    public static int RandomType(Func<SocialAsset, int> weight) =>
+        PickTool.ByPercent(ConfManager.Instance.SocialAssets.Values, weight)?.type ?? -1;
 
     /// <summary>The name of an asset kind.</summary>
     public static string KindName(int type) =>

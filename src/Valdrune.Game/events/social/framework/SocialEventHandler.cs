@@ -91,16 +91,7 @@ public abstract class SocialEventHandler : CommonHandler
         {
             return null;
         }
-        var roll = Conf.Random(0, 100);
-        foreach (var conf in list)
-        {
-            if (roll < conf.weight)
-            {
-                return conf;
-            }
-            roll -= conf.weight;
-        }
-        return null;
+        return PickTool.ByPercent(list, c => c.weight);
     }
 
     /// <summary>Applies an outcome to the player: repute and the temporary effects; answers their days.</summary>
@@ -124,21 +115,7 @@ public abstract class SocialEventHandler : CommonHandler
     }
 
     /// <summary>A third tribe's help row that fired for the value, or null.</summary>
-    protected static SocialHelp? RandomHelp(int id, int value)
-    {
-        if (!Conf.SocialHelps.TryGetValue(id, out var list))
-        {
-            return null;
-        }
-        foreach (var conf in list)
-        {
-            if (conf.down_limit <= value && value <= conf.up_limit)
-            {
-                return Conf.Random(0, 100) < conf.rate ? conf : null;
-            }
-        }
-        return null;
-    }
+    protected static SocialHelp? RandomHelp(int id, int value) => SocialEventTrigger.RollHelp(id, value);
 
     /// <summary>A tradable goods the player owns (<paramref name="contain"/>) or lacks, or null.</summary>
     protected GoodsItem? RandomGoods(bool contain)

@@ -58,41 +58,17 @@ public abstract class SocialEventTrigger : CommonTrigger
         // A family key without its kind row is an error of the configuration.
         var item = Conf.SocialItems.TryGetValue(name, out var found) ? found
             : throw new KeyNotFoundException($"The social event \"{name}\" has no row in social_item.");
-        if (!Conf.SocialCalcs.TryGetValue(item.id, out var list))
-        {
-            return null;
-        }
-        foreach (var conf in list)
-        {
-            if (other is { } limit && conf.other_limit != limit)
-            {
-                continue;
-            }
-            if (conf.down_limit <= value && value <= conf.up_limit)
-            {
-                // Only the first row in range is rolled for.
-                return Conf.Random(0, 100) < conf.rate ? conf : null;
-            }
-        }
-        return null;
+        // Rows of another limit are passed over without a roll.
+        var rows = Conf.SocialCalcs.GetValueOrDefault(item.id)?.Where(c => other is not { } limit || c.other_limit == limit);
+        return PickTool.RollInBand(rows, c => c.down_limit <= value && value <= c.up_limit, c => c.rate);
     }
 
     /// <summary>The help row that fired for the value, or null.</summary>
-    protected SocialHelp? CalcHelp(int id, int value)
-    {
-        if (!Conf.SocialHelps.TryGetValue(id, out var list))
-        {
-            return null;
-        }
-        foreach (var conf in list)
-        {
-            if (conf.down_limit <= value && value <= conf.up_limit)
-            {
-                return Conf.Random(0, 100) < conf.rate ? conf : null;
-            }
-        }
-        return null;
-    }
+    protected SocialHelp? CalcHelp(int id, int value) => RollHelp(id, value);
+
+    /// <summary>A third tribe's help row of the list <paramref name="id"/> that fired for the value, or null.</summary>
+    internal static SocialHelp? RollHelp(int id, int value) =>
+        PickTool.RollInBand(Conf.SocialHelps.GetValueOrDefault(id), c => c.down_limit <= value && value <= c.up_limit, c => c.rate);
 
     /// <summary>The tribe that acts: it has acted this year and its repute moves by the row's step.</summary>
     protected void HandleData(SocialData data, SocialCalc conf)
@@ -191,7 +167,7 @@ public abstract class SocialEventTrigger : CommonTrigger
     }
 
     /// <summary>A disaster for another tribe, drawn by its weight out of 100, or null.</summary>
-    protected BehitItem? RandomBehit() => Walk(Conf.BehitItems.Values, r => r.other_weight);
+    protected BehitItem? RandomBehit() => PickTool.ByPercent(Conf.BehitItems.Values, r => r.other_weight);
 
     /// <summary>The loss row of a disaster for a tribe of that many people, or null.</summary>
     protected BehitLoss? RandomLoss(int count)
@@ -200,7 +176,7 @@ public abstract class SocialEventTrigger : CommonTrigger
         {
             return null;
         }
-        return Walk(list, r => r.other_weight);
+        return PickTool.ByPercent(list, r => r.other_weight);
     }
 
     /// <summary>The ordeal's blow for a tribe of that many people in the stage, or null.</summary>
@@ -212,7 +188,7 @@ public abstract class SocialEventTrigger : CommonTrigger
         {
             return null;
         }
-        return Walk(list, r => r.weight);
+        return PickTool.ByPercent(list, r => r.weight);
     }
 
     /// <summary>The loss text of an ordeal's blow: the row's format with the number of people lost.</summary>
@@ -227,9 +203,8 @@ public abstract class SocialEventTrigger : CommonTrigger
     /// </summary>
     protected SocialData? RandomOrdealTribe(OrdealTime conf, bool check)
     {
-        var groups = new List<(int Weight, List<SocialData> Tribes)>();
+        var groups = new List<TribeGroup>();
         var byLevel = new Dictionary<int, List<SocialData>>();
-        var total = 0;
         foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
         {
             if (check && !CanSocial(data, true, true))
@@ -243,46 +218,17 @@ public abstract class SocialEventTrigger : CommonTrigger
                 {
                     throw new KeyNotFoundException($"The ordeal period {conf.index} has no weight for the tribe level {level}.");
                 }
-                var weight = conf.social_tribe[level - 1];
                 tribes = new List<SocialData>();
                 byLevel[level] = tribes;
-                groups.Add((weight, tribes));
-                total += weight;
+                groups.Add(new TribeGroup(conf.social_tribe[level - 1], tribes));
             }
             tribes.Add(data);
         }
-        if (total <= 0)
-        {
-            return null;
-        }
-        var roll = Conf.Random(0, total);
-        foreach (var (weight, tribes) in groups)
-        {
-            if (roll < weight)
-            {
-                return tribes[Conf.Random(0, tribes.Count)];
-            }
-            roll -= weight;
-        }
-        return null;
+        return PickTool.ByTotal(groups, g => g.Weight) is { } group ? group.Tribes[Conf.Random(0, group.Tribes.Count)] : null;
     }
+
+    private sealed record TribeGroup(int Weight, List<SocialData> Tribes);
 
     private static int Draw(List<int> list) => list.Count == 0 ? -1 : list[Conf.Random(0, list.Count)];
 
-    // One roll out of 100 walked over the rows' weights; weights that sum to less leave a chance of none.
-    private static T? Walk<T>(IEnumerable<T> rows, Func<T, int> weight)
-        where T : class
-    {
-        var roll = Conf.Random(0, 100);
-        foreach (var row in rows)
-        {
-            var w = weight(row);
-            if (roll < w)
-            {
-                return row;
-            }
-            roll -= w;
-        }
-        return null;
-    }
 }

@@ -120,16 +120,8 @@ public class BeastComeHandler : ActivityEventHandler
             return null;
         }
         var ratio = _tribe_info.Power.Value / item_conf.power;
-        List<BeastFight>? band = null;
-        foreach (var rows in sections.Values)
-        {
-            if (rows.Count > 0 && rows[0].down_ratio <= ratio && ratio <= rows[0].up_ratio)
-            {
-                band = rows;
-                break;
-            }
-        }
-        if (band == null || EventPicker.ByPercent(band, r => r.weight) == null)
+        var band = PickTool.Band(sections.Values, r => r.down_ratio <= ratio && ratio <= r.up_ratio);
+        if (band == null || PickTool.ByPercent(band, r => r.weight) == null)
         {
             return null;
         }

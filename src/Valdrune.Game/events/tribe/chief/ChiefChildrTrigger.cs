@@ -63,16 +63,7 @@ public class ChiefChildrTrigger(TribeInfo tribe, IEventManager manager) : Common
         {
             return null;
         }
-        var roll = ConfManager.Instance.Random(0, 100);
-        foreach (var row in rows)
-        {
-            if (roll < row.weight)
-            {
-                return row;
-            }
-            roll -= row.weight;
-        }
-        return null;
+        return PickTool.ByPercent(rows, r => r.weight);
     }
 
     /// <summary>

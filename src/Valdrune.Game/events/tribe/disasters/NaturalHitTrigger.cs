@@ -31,7 +31,7 @@ public class NaturalHitTrigger(TribeInfo tribe, IEventManager manager) : Special
     {
         var records = _tribe_info.RecordInfo;
         var rows = ConfManager.Instance.BehitItems.Values.Where(b => b.self_weight > 0 && !records.ExistBehit(b.id)).ToList();
-        return EventPicker.ByTotal(rows, b => b.self_weight)?.id ?? -1;
+        return PickTool.ByTotal(rows, b => b.self_weight)?.id ?? -1;
     }
 
     /// <summary>The people the disaster takes: a share of the people (figures not counted) by the loss row drawn; 0 without a row.</summary>
@@ -55,6 +55,6 @@ public class NaturalHitTrigger(TribeInfo tribe, IEventManager manager) : Special
         {
             return null;
         }
-        return EventPicker.ByPercent(rows, r => r.self_weight);
+        return PickTool.ByPercent(rows, r => r.self_weight);
     }
 }

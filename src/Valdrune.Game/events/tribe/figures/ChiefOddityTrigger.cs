@@ -30,29 +30,7 @@ public class ChiefOddityTrigger(TribeInfo tribe, IEventManager manager) : Specia
     /// </summary>
     public int RandomOddity()
     {
-        var left = new List<OddityItem>();
-        var sum = 0;
-        foreach (var item in ConfManager.Instance.OddityItems.Values)
-        {
-            if (!_tribe_info.RecordInfo.ExistOddity(item.id))
-            {
-                left.Add(item);
-                sum += item.weight;
-            }
-        }
-        if (sum <= 0)
-        {
-            return -1;
-        }
-        var roll = ConfManager.Instance.Random(0, sum);
-        foreach (var item in left)
-        {
-            if (roll < item.weight)
-            {
-                return item.id;
-            }
-            roll -= item.weight;
-        }
-        return -1;
+        var left = ConfManager.Instance.OddityItems.Values.Where(item => !_tribe_info.RecordInfo.ExistOddity(item.id)).ToList();
+        return PickTool.ByTotal(left, item => item.weight)?.id ?? -1;
     }
 }

@@ -97,16 +97,8 @@ public class AnimalMoveHandler : ActivityEventHandler
     public AnimalMove? CalcResult()
     {
         var power = _tribe_info.GetSpower();
-        List<AnimalMove>? band = null;
-        foreach (var rows in ConfManager.Instance.AnimalMoves.Values)
-        {
-            if (rows.Count > 0 && rows[0].down_power <= power && power <= rows[0].up_power)
-            {
-                band = rows;
-                break;
-            }
-        }
-        if (band == null || EventPicker.ByPercent(band, r => r.weight) == null)
+        var band = PickTool.Band(ConfManager.Instance.AnimalMoves.Values, r => r.down_power <= power && power <= r.up_power);
+        if (band == null || PickTool.ByPercent(band, r => r.weight) == null)
         {
             return null;
         }

@@ -52,7 +52,7 @@ public class SearchTribeTrigger(TribeInfo tribe, IEventManager manager) : Common
         }
         if (found < 0)
         {
-            var pick = EventPicker.ByTotal(candidates, l => l.weight);
+            var pick = PickTool.ByTotal(candidates, l => l.weight);
             if (pick == null)
             {
                 return;

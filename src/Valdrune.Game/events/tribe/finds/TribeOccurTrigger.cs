@@ -25,7 +25,7 @@ public class TribeOccurTrigger(TribeInfo tribe, IEventManager manager) : CommonT
         }
         var limits = GetOrdealTime()?.limit_tribe;
         var candidates = conf.TribeLevels.Values.Where(l => limits == null || !limits.Contains(l.level)).ToList();
-        var level = EventPicker.ByTotal(candidates, l => l.weight);
+        var level = PickTool.ByTotal(candidates, l => l.weight);
         if (level == null)
         {
             return;
