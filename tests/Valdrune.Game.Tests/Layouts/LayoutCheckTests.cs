@@ -71,8 +71,8 @@ public sealed class LayoutCheckTests
     [InlineData("Prefab/Offer", "OfferFrame/Scroll", "stretch", "[30, 400, 30, 250]",
         "Test/Broken: 'Offer/OfferFrame/TotalLabel' [x 140..280, y 1365..1425] lies under the scroll view 'Offer/OfferFrame/Scroll/Viewport' [x 90..990, y 650..1500].")]
     // Two buttons side by side that meet.
-    [InlineData("Prefab/People", "PeopleFrame/PeopleClose", "anchor", "\"bottom\"",
-        "Test/Broken: 'People/PeopleFrame/DetailButton' [x 100..400, y 436..532] overlaps 'People/PeopleFrame/PeopleClose' [x 340..660, y 436..532].")]
+    [InlineData("Prefab/People", "PeopleFrame/PeopleClose", "pos", "[-100, 36]",
+        "Test/Broken: 'People/PeopleFrame/DetailButton' [x 190..510, y 696..792] overlaps 'People/PeopleFrame/PeopleClose' [x 280..600, y 696..792].")]
     // A row's second command below its frame.
     [InlineData("Prefab/ArchivItem", "Button4", "pos", "[-24, -92]",
         "Test/Broken: 'ArchivItem/Button4' [x 696..896, y 828..908] sticks out of 'ArchivItem' [x 160..920, y 860..1060].")]
@@ -130,11 +130,74 @@ public sealed class LayoutCheckTests
             new LayoutCheck(host).Check("Test/Bar"));
     }
 
+    [Fact]
+    public void TextMustBeLargeEnoughToRead()
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Small", Frame(Label("A", 0, "甲"), Label("B", 0, "乙", "").Replace("54", "40", StringComparison.Ordinal)));
+
+        var finding = Assert.Single(new LayoutCheck(host).Check("Test/Small"), f => f.Contains("px tall", StringComparison.Ordinal));
+        Assert.StartsWith("Test/Small: 'Frame/B' is drawn ", finding);
+        Assert.EndsWith(" px tall at 540 by 960 (size 40); text must be at least 16 px.", finding);
+    }
+
+    [Fact]
+    public void ADialogFitsWhatItHolds()
+    {
+        using var host = LayoutLint.ShippedHost();
+        string Dialog(float height, string text) => $$"""
+            { "name": "Panel", "anchor": "stretch", "children": [
+              { "name": "Frame", "size": [800, {{height}}], "image": { "sprite": "panel" }, "children": [
+                { "name": "Line", "anchor": "top", "pos": [0, -40], "size": [700, 400], "text": { "style": "paragraph", "content": "{{text}}" } },
+                { "name": "Close", "style": "button", "anchor": "bottom", "pos": [0, 40], "size": [300, 96] } ] } ] }
+            """;
+        // One line in a tall box of a tall dialog; the same dialog holding a list; a dialog its line fills.
+        host.Resources.SetLayout("Test/Roomy", Dialog(1200, "一行字"));
+        host.Resources.SetLayout("Test/Listed", Dialog(1200, "").Replace("""{ "name": "Close",""", """
+            { "name": "List", "stretch": [40, 160, 40, 480], "components": [ { "type": "ScrollRect" } ], "children": [
+              { "name": "Viewport", "anchor": "stretch", "image": { "color": "#00000000" }, "children": [
+                { "name": "Content", "anchor": "stretch-top", "size": [0, 100] } ] } ] },
+            { "name": "Close",
+            """, StringComparison.Ordinal));
+        host.Resources.SetLayout("Test/Snug", Dialog(240, "一行字"));
+        var check = new LayoutCheck(host);
+
+        Assert.Contains("Test/Roomy (window scale 1): the dialog 'Panel/Frame' [x 140..940, y 360..1560] shows 1050 of its 1200 high empty.", check.Check("Test/Roomy"));
+        Assert.DoesNotContain(check.Check("Test/Listed"), f => f.Contains("empty", StringComparison.Ordinal));
+        Assert.DoesNotContain(check.Check("Test/Snug"), f => f.Contains("empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SiblingsKeepInLine()
+    {
+        using var host = LayoutLint.ShippedHost();
+        string Button(string name, string anchor, float x, float y, float height) =>
+            $$"""{ "name": "{{name}}", "style": "button", "anchor": "{{anchor}}", "pos": [{{x}}, {{y}}], "size": [240, {{height}}] }""";
+        string Panel(params string[] children) =>
+            """{ "name": "Panel", "anchor": "stretch", "children": [ { "name": "Frame", "size": [900, 800], "image": { "sprite": "panel" }, "children": [ """
+            + string.Join(", ", children) + " ] } ] }";
+        // A row of buttons, one taller; two texts of one line, one lower; the foot's buttons pressed to the left; all of it in line.
+        host.Resources.SetLayout("Test/Row", Panel(Button("A", "top", -260, -200, 96), Button("B", "top", 0, -200, 110), Button("C", "bottom", -130, 40, 96), Button("D", "bottom", 130, 40, 96)));
+        host.Resources.SetLayout("Test/Line", Panel(Label("A", -200, "甲"), Label("B", 220, "乙").Replace("[220, 0]", "[220, -8]", StringComparison.Ordinal)));
+        host.Resources.SetLayout("Test/Foot", Panel(Button("A", "bottom-left", 40, 40, 96), Button("B", "bottom", 0, 40, 96)));
+        host.Resources.SetLayout("Test/Lined", Panel(Button("A", "bottom", -130, 40, 96), Button("B", "bottom", 130, 40, 96), Label("C", -200, "甲"), Label("D", 220, "乙")));
+        var check = new LayoutCheck(host);
+
+        static List<string> Aligned(List<string> findings) => findings.Where(f => f.Contains(" stand", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Test/Row: 'Panel/Frame/A' [x 160..400, y 1064..1160] and 'Panel/Frame/B' [x 420..660, y 1050..1160] stand in one row, but their tops differ by 0 and their bottoms by 14."],
+            Aligned(check.Check("Test/Row")));
+        Assert.Equal(["Test/Line: 'Panel/Frame/A' [x 140..540, y 930..990] and 'Panel/Frame/B' [x 560..960, y 922..982] stand in one row, but their middles differ by 8."],
+            Aligned(check.Check("Test/Line")));
+        Assert.Equal(["Test/Foot: the buttons 'A', 'B' at the foot of 'Panel/Frame' [x 90..990, y 560..1360] stand off its centre: 40 from its left, 330 from its right."],
+            Aligned(check.Check("Test/Foot")));
+        Assert.Empty(Aligned(check.Check("Test/Lined")));
+    }
+
     private static string Frame(params string[] children) =>
         """{ "name": "Frame", "size": [800, 600], "image": { "sprite": "panel" }, "children": [ """ + string.Join(", ", children) + " ] }";
 
     private static string Label(string name, float x, string content, string more = "", float width = 400, bool wrap = false) =>
-        $$"""{ "name": "{{name}}", "pos": [{{x}}, 0], "size": [{{width}}, 60], "text": { "content": "{{content}}", "fontSize": 40, "Wrap": {{(wrap ? "true" : "false")}} }{{more}} }""";
+        $$"""{ "name": "{{name}}", "pos": [{{x}}, 0], "size": [{{width}}, 60], "text": { "content": "{{content}}", "fontSize": 54, "Wrap": {{(wrap ? "true" : "false")}} }{{more}} }""";
 
     /// <summary>The shipped layout with one key of one object (by path from the root) set anew.</summary>
     private static string Edit(EngineHost host, string layout, string path, string key, string value)

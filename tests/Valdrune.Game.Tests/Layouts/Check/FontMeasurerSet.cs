@@ -10,6 +10,7 @@ public sealed class FontMeasurerSet
     private static FontMeasurerSet? _shared;
     private readonly GameFont _fonts;
     private readonly Dictionary<float, FontMeasurer> _windows = new();
+    private float _ink_ratio;
 
     private FontMeasurerSet(GameFont fonts) => _fonts = fonts;
 
@@ -18,6 +19,27 @@ public sealed class FontMeasurerSet
         lock (Gate)
         {
             return _shared ??= new FontMeasurerSet(new GameFont(assetsRoot));
+        }
+    }
+
+    /// <summary>
+    /// How tall a full-height character ("国") is drawn, as a share of the font size: measured large,
+    /// where the glyph pages' padding counts for nothing.
+    /// </summary>
+    public float InkRatio
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_ink_ratio == 0)
+                {
+                    const float Size = 400;
+                    var bounds = _fonts.System.GetFont(Size).TextBounds("国", Microsoft.Xna.Framework.Vector2.Zero);
+                    _ink_ratio = (bounds.Y2 - bounds.Y) / Size;
+                }
+                return _ink_ratio;
+            }
         }
     }
 

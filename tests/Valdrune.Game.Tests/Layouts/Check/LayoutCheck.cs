@@ -11,7 +11,8 @@ namespace Valdrune.Game.Tests.Layouts.Check;
 /// </summary>
 public sealed class LayoutCheck
 {
-    public static readonly ILayoutRule[] Rules = [new OverlapRule(), new ViewportRule(), new FrameRule(), new TextFitRule()];
+    public static readonly ILayoutRule[] Rules = [new OverlapRule(), new ViewportRule(), new FrameRule(), new TextFitRule(),
+        new TextSizeRule(), new DialogFitRule(), new AlignRule()];
 
     private readonly EngineHost _host;
     private readonly FontMeasurerSet _fonts;
@@ -65,7 +66,7 @@ public sealed class LayoutCheck
         ShowAll(root, hidden);
         var measurer = _fonts.Window(scale);
         LayoutEngine.Apply(canvas, measurer);
-        return new LayoutSubject(name, root, hidden, measurer, ColumnValues);
+        return new LayoutSubject(name, root, hidden, measurer, ColumnValues, _fonts.InkRatio);
     }
 
     private static void ShowAll(SceneObject node, HashSet<SceneObject> hidden)

@@ -19,8 +19,9 @@ public sealed class LayoutSubject
 
     private readonly HashSet<SceneObject> _hidden;
 
-    public LayoutSubject(string file, SceneObject root, HashSet<SceneObject> hidden, FontMeasurer measurer, Func<string, IReadOnlyList<string>> column)
+    public LayoutSubject(string file, SceneObject root, HashSet<SceneObject> hidden, FontMeasurer measurer, Func<string, IReadOnlyList<string>> column, float inkRatio)
     {
+        InkRatio = inkRatio;
         File = file;
         Root = root;
         _hidden = hidden;
@@ -34,6 +35,9 @@ public sealed class LayoutSubject
 
     /// <summary>Measures as the window lays out and draws text at this subject's scale.</summary>
     public FontMeasurer Measurer { get; }
+
+    /// <summary>How tall a full-height character is drawn, as a share of the font size.</summary>
+    public float InkRatio { get; }
 
     /// <summary>Every value of a table's column ("table.column"), as shipped.</summary>
     public Func<string, IReadOnlyList<string>> Column { get; }
@@ -105,6 +109,22 @@ public sealed class LayoutSubject
             }
         }
         return Root;
+    }
+
+    /// <summary>
+    /// The dialogs: the framed boxes a layer shows as its window (its first drawn box, a direct child
+    /// of the layer's root), as opposed to the rows and boxes inside them.
+    /// </summary>
+    public IEnumerable<SceneObject> Dialogs()
+    {
+        foreach (var node in _order.Keys)
+        {
+            if (node != Root && node.Parent != null && node.Parent == Layer(node) && node.GetComponent<Image>() is { Sprite: "panel" or "panel_dark", Color.A: > 0.5f }
+                && node.Children.Any(c => IsElement(c) || c.ChildCount > 0) && !IsControl(node))
+            {
+                yield return node;
+            }
+        }
     }
 
     /// <summary>The nearest ancestor that is a control: a text inside it is its caption.</summary>

@@ -30,7 +30,8 @@ public sealed partial class TextFitRule : ILayoutRule
         }
     }
 
-    private static IEnumerable<string> Contents(LayoutSubject subject, SceneObject element, Text text)
+    /// <summary>The texts a text element may show: its own, and the widest its "fills" note allows.</summary>
+    public static IEnumerable<string> Contents(LayoutSubject subject, SceneObject element, Text text)
     {
         if (text.Content.Length > 0)
         {
