@@ -6,7 +6,8 @@ namespace Valdrune.Desktop.Tests;
 /// <summary>
 /// Opens every panel and dialog of the game once in the real window and keeps a screenshot of each
 /// in "gallery" under the screenshots, for a person to look through: the start menu and its boxes,
-/// the naming of a tribe, the stage and every panel it holds, a year at work, and the ending.
+/// the naming of a tribe, the stage and every panel it holds, a year at work, and the ending. It is
+/// taken at the reference window and at the window a 1366 by 768 screen fits ("gallery-405x720").
 /// </summary>
 public sealed class GalleryTests
 {
@@ -19,11 +20,13 @@ public sealed class GalleryTests
         "Help", "Rank", "Version", "Recom", "Marry", "Child", "Inherit",
     ];
 
-    [Fact]
-    public void EveryPanelOnceInTheWindow()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(405, 720)]
+    public void EveryPanelOnceInTheWindow(int width, int height)
     {
         using var game = new GameProcess();
-        var dir = Path.Combine(GameProcess.ScreenshotDir, "gallery");
+        var dir = Path.Combine(GameProcess.ScreenshotDir, width == 540 ? "gallery" : $"gallery-{width}x{height}");
         Directory.CreateDirectory(dir);
         var shots = new List<string>();
         string Shot(string name)
@@ -71,7 +74,7 @@ public sealed class GalleryTests
         script.Append("clickon CollectBtn\nwait 3\nclickon OnfileBtn\nwait 5\nexpect Text1 画廊部（故事）\n").Append(Shot("panel-Onfile"));
         script.Append("quit\n");
 
-        game.RunScript(script.ToString(), TimeSpan.FromSeconds(300));
+        game.RunScript(script.ToString(), TimeSpan.FromSeconds(300), "--size", $"{width}x{height}");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
@@ -79,7 +82,7 @@ public sealed class GalleryTests
         {
             var file = Path.Combine(dir, name + ".png");
             Assert.True(File.Exists(file), "missing screenshot " + file);
-            Assert.Equal(540, ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue).Width);
+            Assert.Equal(width, ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue).Width);
         }
 
         // No panel leaves its clipping behind: the stage's corners, its attribute row and its menu,
@@ -91,10 +94,12 @@ public sealed class GalleryTests
             (0, 0, 40, 40, "top left corner"), (500, 920, 40, 40, "bottom right corner"),
             (15, 170, 60, 60, "first attribute cell"), (120, 720, 300, 70, "work button"), (20, 850, 500, 50, "command menu"),
         ];
+        var scale = width / 540.0;
         foreach (var area in areas)
         {
-            var a = Mean(before, area.X, area.Y, area.W, area.H);
-            var b = Mean(after, area.X, area.Y, area.W, area.H);
+            int S(int v) => (int)(v * scale);
+            var a = Mean(before, S(area.X), S(area.Y), S(area.W), S(area.H));
+            var b = Mean(after, S(area.X), S(area.Y), S(area.W), S(area.H));
             Assert.True(Math.Abs(a - b) < 8, $"the stage's {area.What} changed after the panels: mean {a:F1} before, {b:F1} after");
         }
     }

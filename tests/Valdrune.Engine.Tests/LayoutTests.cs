@@ -77,6 +77,28 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void ChildAlignCentresWhatIsShownAlongTheAxis()
+    {
+        SceneObject a = null!, b = null!;
+        _t.StartCanvas(c =>
+        {
+            var bar = TestHost.Box(c, "Bar", 0, 0, 1000, 100);
+            var group = bar.AddComponent<HorizontalLayoutGroup>();
+            group.Spacing = 10;
+            group.PaddingLeft = group.PaddingRight = 15;
+            group.ChildAlign = 0.5f;
+            a = Row(bar, "A", 100, 40);
+            b = Row(bar, "B", 200, 60);
+        });
+
+        Assert.Equal(345, a.Rect.CanvasRect.X, 3);
+        Assert.Equal(455, b.Rect.CanvasRect.X, 3);
+        b.SetActive(false);
+        _t.Step();
+        Assert.Equal(500, a.Rect.CanvasRect.Center.X, 3);
+    }
+
+    [Fact]
     public void ControlCrossSizeStretchesRowsAcrossTheGroup()
     {
         SceneObject a = null!;

@@ -25,6 +25,13 @@ public abstract class LayoutGroup : Component
     public float CrossAlign { get; set; } = 0.5f;
     public bool ControlCrossSize { get; set; }
 
+    /// <summary>
+    /// Where the children sit along the axis when they need less than the group's length: 0 at its
+    /// start (the top, or the left), 0.5 in its middle, 1 at its end; a row of buttons of which some are
+    /// hidden stays centred.
+    /// </summary>
+    public float ChildAlign { get; set; }
+
     public abstract LayoutAxis Axis { get; }
 
     internal IEnumerable<SceneObject> LaidOutChildren
@@ -92,7 +99,8 @@ public abstract class LayoutGroup : Component
     internal void ApplyPositions()
     {
         var size = Rect.Size;
-        var cursor = 0f;
+        var free = (Axis == LayoutAxis.Vertical ? size.Y : size.X) - PreferredLength;
+        var cursor = ChildAlign > 0 && free > 0 ? free * ChildAlign : 0f;
         foreach (var child in LaidOutChildren)
         {
             var r = child.Rect;

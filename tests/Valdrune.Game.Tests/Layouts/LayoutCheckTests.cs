@@ -117,6 +117,23 @@ public sealed class LayoutCheckTests
         Assert.Contains(check.Check("Test/Filled"), f => f.StartsWith("Test/Filled (window scale 1): 'Frame/A'", StringComparison.Ordinal) && f.EndsWith("runs past its right edge.", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(16, false)]
+    public void RowsLaidAcrossAListKeepClearOfItsScrollBar(int paddingRight, bool found)
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Rows", $$"""
+            { "name": "List", "size": [600, 600], "components": [ { "type": "ScrollRect" } ], "children": [
+              { "name": "Viewport", "anchor": "stretch", "image": { "color": "#00000000" }, "children": [
+                { "name": "Content", "anchor": "stretch-top", "size": [0, 100],
+                  "components": [ { "type": "VerticalLayoutGroup", "ControlCrossSize": true, "PaddingRight": {{paddingRight}} } ] } ] } ] }
+            """);
+        var findings = new LayoutCheck(host).Check("Test/Rows");
+        Assert.Equal(found, findings.Contains("Test/Rows: the rows of 'List/Viewport/Content' are laid across the whole view and run under its scroll bar: the list leaves 0 at its right, the bar takes 12."));
+        Assert.Equal(found, findings.Any(f => f.Contains("scroll bar", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ATextInAScrollViewKeepsClearOfTheScrollBar()
     {

@@ -50,8 +50,19 @@ public partial class AllocControl : GuideControl
     private SceneObject _close_button = null!;
     private AssistControl _assist_control = null!;
 
-    /// <summary>The height of one row of the list.</summary>
-    public float ItemHeight { get; set; } = 150;
+    private float _item_height;
+
+    /// <summary>
+    /// The height of one row of the list, with the list's spacing: as the list's layout group lays its
+    /// rows out, unless the layout gives it.
+    /// </summary>
+    public float ItemHeight
+    {
+        get => _item_height > 0 ? _item_height
+            : _list_panel is { ChildCount: > 0 } list ? list.GetChild(0).Rect.Height + (list.GetComponent<LayoutGroup>()?.Spacing ?? 0)
+            : 0;
+        set => _item_height = value;
+    }
 
     /// <summary>The adults to allocate, as shown.</summary>
     public int TotalCount => _total_count;

@@ -61,6 +61,9 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(fields, panel.ShowTemp.Keys.ToArray());
         Assert.Equal(fields.Length, panel.Object.Find(AllocControl.ListPath)!.Children.Count(r => r.ActiveSelf));
         Assert.Equal(panel.ItemHeight * fields.Length, panel.Object.Find(AllocControl.ListPath)!.Rect.Height);
+        // One row's height is the step from row to row as the list's layout group lays them out.
+        var rows = panel.Object.Find(AllocControl.ListPath)!.Children.Where(r => r.ActiveSelf).Select(r => r.Rect.CanvasRect.Top).ToList();
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.Equal(panel.ItemHeight, pair.First - pair.Second, 3));
         foreach (var id in fields)
         {
             Assert.Equal(_screen.Conf.FieldItems[id].name + "：", RowText(panel, id, "Text0"));
