@@ -20,6 +20,8 @@ public partial class RecordControl : FormControl
     public const string LeftPath = "RecordFrame/LeftButton";
     public const string RightPath = "RecordFrame/RightButton";
     public const string OkPath = "RecordFrame/RecordOK";
+    public const string FramePath = "RecordFrame";
+    public const string ViewportPath = "RecordFrame/RecordView/Viewport";
 
     private readonly List<string> _name_list = [];
     private readonly List<List<string>> _record_list = [];
@@ -28,6 +30,9 @@ public partial class RecordControl : FormControl
     private Text _content_text = null!;
     private SceneObject _left_button = null!;
     private SceneObject _right_button = null!;
+    private RectTransform _frame = null!;
+    private float _full_height;
+    private float _chrome;
 
     /// <summary>The page shown, from 0.</summary>
     public int ShowIndex => _show_index;
@@ -83,6 +88,9 @@ public partial class RecordControl : FormControl
         _content_text = Child<Text>(ContentPath);
         _left_button = ChildObject(LeftPath);
         _right_button = ChildObject(RightPath);
+        _frame = ChildObject(FramePath).Rect;
+        _full_height = _frame.Height;
+        _chrome = _full_height - ChildObject(ViewportPath).Rect.Height;
         OnlyListener(Child<Button>(LeftPath), OnLeftClick);
         OnlyListener(Child<Button>(RightPath), OnRightClick);
         OnlyListener(Child<Button>(OkPath), Close);
@@ -107,10 +115,37 @@ public partial class RecordControl : FormControl
                 _record_list.Add(lines);
             }
         }
+        FitFrame();
         if (_name_list.Count > 0)
         {
             ShowPage(0);
         }
+    }
+
+    /// <summary>
+    /// The dialog is as tall as its longest page needs, up to the height the layout gives it (a longer
+    /// page scrolls), so that a page of one line is not shown in a box for forty; it keeps one size while paged.
+    /// </summary>
+    private void FitFrame()
+    {
+        var measurer = Object.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        var tallest = _content_text.LineHeight(measurer);
+        foreach (var lines in _record_list)
+        {
+            _content_text.Content = PageText(lines);
+            tallest = MathF.Max(tallest, _content_text.PreferredHeight(measurer));
+        }
+        _frame.Height = MathF.Min(_full_height, _chrome + tallest);
+    }
+
+    private static string PageText(List<string> lines)
+    {
+        var content = new StringBuilder();
+        foreach (var line in lines)
+        {
+            content.Append(line).Append('\n');
+        }
+        return content.ToString();
     }
 
     /// <summary>Shows the page before the one shown.</summary>
@@ -127,12 +162,7 @@ public partial class RecordControl : FormControl
         }
         _show_index = index;
         _title_text.Content = _name_list[index];
-        var content = new StringBuilder();
-        foreach (var line in _record_list[index])
-        {
-            content.Append(line).Append('\n');
-        }
-        _content_text.Content = content.ToString();
+        _content_text.Content = PageText(_record_list[index]);
         _left_button.SetActive(index > 0);
         _right_button.SetActive(index < _name_list.Count - 1);
     }

@@ -55,6 +55,29 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
+    public void The_book_is_as_tall_as_its_longest_page_up_to_its_full_height()
+    {
+        var frame = Record.Object.Find(RecordControl.FramePath)!.Rect;
+        var full = frame.Height;
+        _screen.Tribe.ResetRecord();
+        var (short_item, long_item) = (_screen.Conf.RecordItems[0], _screen.Conf.RecordItems[1]);
+        _screen.Tribe.AddRecord(short_item.name, "一行");
+        Record.Show(null);
+        var one_line = frame.Height;
+        Assert.True(one_line < full / 2, $"a page of one line in a book {one_line} high of {full}");
+
+        // A long page fills the book, which keeps its height as the pages turn.
+        for (var i = 0; i < 60; i++)
+        {
+            _screen.Tribe.AddRecord(long_item.name, "又一行");
+        }
+        Record.Show(null);
+        Assert.Equal(full, frame.Height);
+        Record.OnRightClick();
+        Assert.Equal(full, frame.Height);
+    }
+
+    [Fact]
     public void Three_pages_follow_the_table_and_the_arrows_turn_them()
     {
         _screen.Tribe.ResetRecord();
