@@ -134,6 +134,23 @@ public sealed class LayoutCheckTests
         Assert.Equal(found, findings.Any(f => f.Contains("scroll bar", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(110, "Test/Near: 'Frame/Close' [x 390..690, y 664..760] stands 10 from the list 'Frame/List/Viewport' [x 340..740, y 770..1160]; keep 24 clear.")]
+    [InlineData(130, null)]
+    public void AListKeepsClearOfTheButtonsBelowIt(int listBottom, string? finding)
+    {
+        using var host = LayoutLint.ShippedHost();
+        host.Resources.SetLayout("Test/Near", $$"""
+            { "name": "Frame", "size": [800, 600], "image": { "sprite": "panel" }, "children": [
+              { "name": "List", "stretch": [200, {{listBottom}}, 200, 100], "components": [ { "type": "ScrollRect" } ], "children": [
+                { "name": "Viewport", "anchor": "stretch", "image": { "color": "#00000000" }, "children": [
+                  { "name": "Content", "anchor": "stretch-top", "size": [0, 100] } ] } ] },
+              { "name": "Close", "style": "button", "anchor": "bottom", "pos": [0, 4], "size": [300, 96] } ] }
+            """);
+        var findings = new LayoutCheck(host).Check("Test/Near").Where(f => f.Contains("clear", StringComparison.Ordinal)).ToList();
+        Assert.Equal(finding == null ? [] : [finding], findings);
+    }
+
     [Fact]
     public void ATextInAScrollViewKeepsClearOfTheScrollBar()
     {

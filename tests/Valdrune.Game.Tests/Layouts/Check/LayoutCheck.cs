@@ -12,7 +12,7 @@ namespace Valdrune.Game.Tests.Layouts.Check;
 public sealed class LayoutCheck
 {
     public static readonly ILayoutRule[] Rules = [new OverlapRule(), new ViewportRule(), new FrameRule(), new TextFitRule(),
-        new TextSizeRule(), new DialogFitRule(), new AlignRule(), new ScrollbarRule()];
+        new TextSizeRule(), new DialogFitRule(), new AlignRule(), new ScrollbarRule(), new ClearanceRule()];
 
     private readonly EngineHost _host;
     private readonly FontMeasurerSet _fonts;
