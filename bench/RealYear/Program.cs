@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Valdrune.Base;
 using Valdrune.Conf;
+using Valdrune.Engine;
 using Valdrune.Game.Driver;
 
 namespace Valdrune.Bench;
@@ -16,7 +17,9 @@ namespace Valdrune.Bench;
 /// show is a day frame; the stage standing still before the year's work gives the idle frame (the
 /// view and the engine without the day), so a day's rules are the day frame less the idle frame.
 /// The frame of the year's end (the allocation and the save) is timed too, and as year 100 begins
-/// the save and a load of it (the story ends with year 100). Last, the whole game's years a second.
+/// the save and a load of it (the story ends with year 100), a full hall's load, and the load and a
+/// switch's save of a long-played preference file and of the largest one the game can write. Last,
+/// the whole game's years a second.
 /// </para>
 /// Usage: RealYear [seed] [mode 1|2] [years] [player: First|Careful|Random|Default]
 /// </summary>
@@ -73,6 +76,7 @@ public static class Program
         if (year == 100)
         {
             SaveAndLoad(play);
+            Stores(play);
         }
 
         // The stage before the year's work: the same view and engine, no day passing.
@@ -155,8 +159,91 @@ public static class Program
         var load = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var text = JsonTool.Encode(record.Table);
+        // What the load did twice more before it read a record once: a trial load into a tribe of its own.
+        var trial = Measure(() => new Valdrune.Data.TribeInfo(new TimeManager()).Init(record.Table.GetTable("tribe")));
+        // The first load compiles its code; the same read again shows its own cost.
+        var again = Measure(() => d.Data.LoadGame(GameSave.Read));
+        var check = Measure(() => GameSave.Check(record.Table));
         Console.WriteLine(FormattableString.Invariant(
-            $"          save {save:F2} ms, load {load:F2} ms (of which read and checked {read:F2} ms), {allocated / 1024.0 / 1024:F1} MB allocated by the load; the record {text.Length} characters ({Encoding.UTF8.GetByteCount(text)} bytes UTF-8), {bytes} bytes on disk"));
+            $"          save {save:F2} ms, load {load:F2} ms (of which read and checked {read:F2} ms), {allocated / 1024.0 / 1024:F1} MB allocated by the load; read and checked again {again.Ms:F2} ms ({again.Bytes / 1024.0 / 1024:F1} MB), of which the check {check.Ms:F2} ms; a trial load into a tribe of its own {trial.Ms:F2} ms, {trial.Bytes / 1024.0 / 1024:F1} MB; the record {text.Length} characters ({Encoding.UTF8.GetByteCount(text)} bytes UTF-8), {bytes} bytes on disk"));
+    }
+
+    /// <summary>
+    /// The largest records the game writes, read as it reads them at start: a full hall, and the
+    /// preference file of a long-played game (the year-100 save in every automatic save and slot,
+    /// the four profile records) beside the largest one the game can write (every record at the
+    /// length a record may have). For each: the load's time and what it allocates, and a switch's
+    /// save on the game thread, behind the game (as the settings are saved) against at once.
+    /// </summary>
+    private static void Stores(GamePlay play)
+    {
+        var d = play.Driver;
+        var hall = d.Control.OnfileManager;
+        for (var slot = 1; slot <= 6; slot++)
+        {
+            hall.Save(slot, "部落" + slot.ToString(CultureInfo.InvariantCulture), d.Tribe.TotalCount, d.Tribe.Timpact.Value, (int)d.Tribe.Power.Value);
+        }
+        var (hallMs, hallBytes) = Measure(() => d.Control.OnfileManager.Init());
+        Console.WriteLine(FormattableString.Invariant($"          a full hall (6 tribes): load {hallMs:F3} ms, {hallBytes / 1024.0:F1} KB allocated"));
+
+        var game = d.Data.LoadGame() ?? throw new InvalidOperationException("No year-100 save.");
+        var profile = new[] { d.Data.LoadBorn(), d.Data.LoadAchiev(), d.Data.LoadLegend(), d.Data.LoadOnfile() };
+        PreferenceFile(d, "long-played", _ => game, profile);
+        var largest = "{\"year\":100, \"pad\":\"" + new string('x', GameSave.TextLimit - 40) + "\"}";
+        PreferenceFile(d, "largest the game can write", _ => largest, profile.Select(_ => largest).ToArray());
+    }
+
+    private static void PreferenceFile(StageDriver d, string what, Func<string, string> record, string?[] profile)
+    {
+        var file = Path.Combine(d.Folder, "bench-" + what.Replace(' ', '-') + ".json");
+        var prefs = new Preferences(file);
+        var names = new List<string> { "Story", "Cture" };
+        foreach (var mode in new[] { "StorySlot", "CultureSlot" })
+        {
+            for (var slot = 1; slot <= StartManager.ArchivCount; slot++)
+            {
+                names.Add(mode + slot.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        foreach (var name in names)
+        {
+            prefs.SetString(name, SecretTool.RijndaelEncrypt(record(name), FoundationHost.SaveKey));
+        }
+        var profiles = new[] { "Born", "Achiev", "Legend", "Onfile" };
+        for (var i = 0; i < profiles.Length; i++)
+        {
+            prefs.SetString(profiles[i], SecretTool.RijndaelEncrypt(profile[i] ?? "{}", FoundationHost.SaveKey));
+        }
+        prefs.SetInt("Music", 1);
+        prefs.SetInt("Effct", 1);
+        prefs.Save();
+        var size = new FileInfo(file).Length;
+
+        var (loadMs, loadBytes) = Measure(() => new Preferences(file));
+        var soon = new List<double>();
+        var now = new List<double>();
+        for (var i = 0; i < 10; i++)
+        {
+            prefs.SetInt("Music", i % 2);
+            soon.Add(Measure(() => prefs.SaveSoon(_ => { })).Ms);
+            prefs.WaitBehind();
+            prefs.SetInt("Effct", i % 2);
+            now.Add(Measure(prefs.Save).Ms);
+        }
+        soon.Sort();
+        now.Sort();
+        Console.WriteLine(FormattableString.Invariant(
+            $"          preference file, {what}: {size / 1024.0:F0} KB; load {loadMs:F2} ms, {loadBytes / 1024.0 / 1024:F1} MB allocated; a switch's save on the game thread: behind the game {soon[5]:F3} ms, at once {now[5]:F2} ms (medians of 10)"));
+        File.Delete(file);
+    }
+
+    private static (double Ms, long Bytes) Measure(Action action)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        action();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     private static string Us(double ms) => (ms * 1000).ToString("F1", CultureInfo.InvariantCulture);
