@@ -554,6 +554,9 @@ public sealed class DataManagerTests
         var aside = Assert.Single(store.Aside);
         Assert.Equal(name, aside.DataName);
         Assert.Equal((record.IsGame, record.IsProfile), (aside.IsGame, aside.IsProfile));
+        // The log names the record for what it is.
+        var what = record.IsGame ? "the automatic save" : record.IsProfile ? "the profile record" : "the save slot";
+        Assert.Single(store.Lines(LogLevel.Error), l => l.Contains($"{what} '{name}'", StringComparison.Ordinal));
     }
 
     [Fact]
