@@ -41,14 +41,19 @@ FIGHT_TYPES = [
 ]
 
 # Group phrases: each follows a group's name and takes {0} its fallen, {1} its gain (for the
-# losing side the gain is minus the people lost at home, shown without its sign by {1:0;0}).
-WIN = "折损{0}人，掳回{1}人"
-WIN_EASY = "仅折损{0}人，掳回{1}人"
-WIN_HARD = "血战得胜，折损{0}人，掳回{1}人"
-LOSE = "战死{0}人，家中{1:0;0}人离散"
-LOSE_ROUT = "大败，战死{0}人，家中{1:0;0}人尽失"
-LOSE_PROUD = "轻敌落败，战死{0}人，家中{1:0;0}人离散"
-DRAW = "折损{0}人"
+# losing side the gain is minus the people lost at home). Each number is a three-part format, so
+# that a side that lost no one, or had no one left at home, says so instead of counting 0.
+FALLEN = "{0:折损0人;;无一折损}"
+TAKEN = "{1:掳回0人;;没能掳回人口}"
+DEAD = "{0:战死0人;;无人战死}"
+SCATTERED = "{1:家中0人离散;家中0人离散;家中无人离散}"
+WIN = FALLEN + "，" + TAKEN
+WIN_EASY = "{0:仅折损0人;;无一折损}，" + TAKEN
+WIN_HARD = "血战得胜，" + WIN
+LOSE = DEAD + "，" + SCATTERED
+LOSE_ROUT = "大败，" + DEAD + "，{1:家中0人尽失;家中0人尽失;家中已无人可失}"
+LOSE_PROUD = "轻敌落败，" + LOSE
+DRAW = FALLEN
 
 # One section per ratio band. Each outcome: (weight, result, attackers' loss %, defenders'
 # loss %, attackers' phrase, defenders' phrase, how it went).
@@ -75,24 +80,24 @@ FIGHT_SECTIONS = [
     ]),
     (1.1, 1.43, [
         (30, -1, (18, 30), (8, 15), LOSE, WIN, "攻方骄兵轻进，反为守方所败"),
-        (25, 0, (10, 20), (10, 20), DRAW, DRAW, "守方拼死抵挡，两军罢战"),
-        (45, 1, (8, 15), (15, 30), WIN, LOSE, "攻方人多势众，守方力战不支"),
+        (35, 0, (10, 20), (10, 22), DRAW, DRAW, "守方拼死抵挡，两军罢战"),
+        (35, 1, (8, 15), (15, 30), WIN, LOSE, "攻方人多势众，守方力战不支"),
     ]),
     (1.43, 2.5, [
         (12, -1, (20, 35), (10, 20), LOSE_PROUD, WIN_HARD, "守方背水一战，竟退强敌"),
-        (18, 0, (8, 15), (10, 20), DRAW, DRAW, "守方死守营寨，攻方无功而返"),
-        (70, 1, (5, 12), (20, 35), WIN, LOSE, "攻方以众凌寡，守方一触即溃"),
+        (43, 0, (8, 15), (12, 25), DRAW, DRAW, "守方死守营寨，攻方无功而返"),
+        (45, 1, (5, 12), (20, 35), WIN, LOSE, "攻方以众凌寡，守方一触即溃"),
     ]),
     (2.5, LARGE, [
-        (1, -1, (20, 35), (15, 25), LOSE_PROUD, WIN_HARD, "守方以少胜多，竟令强敌败走"),
-        (7, 0, (5, 10), (10, 20), DRAW, DRAW, "守方坚壁不出，攻方围困无果"),
-        (92, 1, (2, 8), (25, 45), WIN_EASY, LOSE_ROUT, "攻方如风卷残云，守方四散奔逃"),
+        (3, -1, (20, 35), (15, 25), LOSE_PROUD, WIN_HARD, "守方以少胜多，竟令强敌败走"),
+        (37, 0, (5, 10), (15, 30), DRAW, DRAW, "守方坚壁不出，攻方围困无果"),
+        (60, 1, (2, 8), (25, 45), WIN_EASY, LOSE_ROUT, "攻方如风卷残云，守方四散奔逃"),
     ]),
 ]
 
 # Beast fights. Rows: (result, down_loss, up_loss); all rows of a band weigh alike.
-BEAST_LOSS = "壮丁折损{0}人"
-BEAST_HURT = "壮丁为兽所伤，死者{0}人"
+BEAST_LOSS = "{0:壮丁折损0人;;壮丁无一折损}"
+BEAST_HURT = "{0:壮丁为兽所伤，死者0人;;所幸壮丁无人丧命}"
 BEAST_BANDS = [(0.0, 0.5), (0.5, 1.0), (1.0, 2.0), (2.0, 4.0), (4.0, LARGE)]
 BEAST_OUTCOMES = {
     3: [  # drive away: one win in four at a fifth of its might, sure at four times it
@@ -113,7 +118,7 @@ BEAST_OUTCOMES = {
 
 # Migration bands by the power of one adult: (down, up, chance of any outcome, outcomes), each
 # outcome (down_loss, up_loss, ObtfoodR percent, PhysicD per day or 0).
-MOVE_LOSS = "有{0}人一去不返"
+MOVE_LOSS = "{0:有0人一去不返;;所幸无人折损}"
 MOVE_BANDS = [
     (0.0, 3.0, 60, [(8, 15, 10, 0), (5, 12, 15, 0), (3, 8, 20, 0)]),
     (3.0, 4.5, 75, [(5, 10, 20, 0), (3, 8, 25, 0), (2, 6, 30, 0)]),

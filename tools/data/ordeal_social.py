@@ -30,14 +30,15 @@ STAGE_HARM = {
     411: (60, 5, 12), 412: (70, 8, 15), 413: (80, 10, 18),   # invaders (people carried off)
 }
 
-# Ordeal kind -> the loss text of its first, second and third stage; {0} is the number lost.
-# They are clauses: the popups and the chronicle put them into a sentence of their own.
+# Ordeal kind -> the loss text of its first, second and third stage, each a format of {0} the
+# number lost: the count where some were lost, the second clause where none was. They are
+# clauses: the popups and the chronicle put them into a sentence of their own.
 KIND_TEXT = {
-    1: ["冻饿而死的有{0}人", "{0}人没能熬过寒夜", "{0}人冻死在了雪地里"],
-    2: ["{0}人染疫身亡", "疫病夺走了{0}人的性命", "又有{0}人病死"],
-    3: ["{0}人丧生兽口", "{0}人被兽群拖走", "{0}人在兽群冲营时丧命"],
-    4: ["{0}人被洪水卷走", "{0}人死于这场大水", "{0}人死于水灾和随之而来的疫病"],
-    5: ["{0}人被掳走", "{0}人被鬼方掳去", "{0}人被掳去做了奴隶"],
+    1: ["{0:冻饿而死的有0人;;所幸无人冻饿而死}", "{0:0人没能熬过寒夜;;所幸人人熬过了寒夜}", "{0:0人冻死在了雪地里;;所幸无人冻死}"],
+    2: ["{0:0人染疫身亡;;所幸无人染疫身亡}", "{0:疫病夺走了0人的性命;;所幸疫病没有夺走人命}", "{0:又有0人病死;;所幸没有人再病死}"],
+    3: ["{0:0人丧生兽口;;所幸无人丧生兽口}", "{0:0人被兽群拖走;;所幸无人被兽群拖走}", "{0:0人在兽群冲营时丧命;;所幸无人丧命}"],
+    4: ["{0:0人被洪水卷走;;所幸无人被洪水卷走}", "{0:0人死于这场大水;;所幸无人死于这场大水}", "{0:0人死于水灾和随之而来的疫病;;所幸无人死于水灾和疫病}"],
+    5: ["{0:0人被掳走;;所幸无人被掳}", "{0:0人被鬼方掳去;;所幸无人被鬼方掳去}", "{0:0人被掳去做了奴隶;;所幸无人被掳}"],
 }
 
 

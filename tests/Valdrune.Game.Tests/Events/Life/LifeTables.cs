@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Valdrune.Game.Tests.Events.Life;
 
 /// <summary>Tables that make the chances of these families certain, so that a test sees one road at a time.</summary>
@@ -27,6 +29,25 @@ public static class LifeTables
     /// <summary>One old-age row for every medical value.</summary>
     public static string Agine(int death_rate, int age_limit) =>
         $$"""[{"down_medical":-2147483648,"up_medical":2147483647,"death_rate":{{death_rate}},"age_limit":{{age_limit}}}]""";
+
+    /// <summary>
+    /// The shipped popups, but old age and the mishaps without a yearly cap: the shipped rows tell
+    /// them only in the chronicle and the year's records, and these tests look at their popups.
+    /// </summary>
+    public static Dictionary<string, string> Shown() => new Dictionary<string, string>().Shown();
+
+    public static Dictionary<string, string> Shown(this Dictionary<string, string> tables)
+    {
+        var rows = JsonNode.Parse(ShippedTables.Read("Config/popup_info")!)!.AsArray();
+        foreach (var row in rows)
+        {
+            if (row!["key"]!.GetValue<string>() is "DeathAgine" or "DeathPoison" or "DeathRiver" or "DeathHunt" or "DeathCollect")
+            {
+                row["count"] = -1;
+            }
+        }
+        return tables.With("popup_info", rows.ToJsonString());
+    }
 
     public static Dictionary<string, string> With(this Dictionary<string, string> tables, string table, string json)
     {

@@ -9,7 +9,7 @@ namespace Valdrune.Game.Tests.Events.Life;
 public sealed class OldAgeAndMishapTests
 {
     private static Dictionary<string, string> Agine(int death_rate, int age_limit) =>
-        new() { ["death_agine"] = LifeTables.Agine(death_rate, age_limit) };
+        new Dictionary<string, string> { ["death_agine"] = LifeTables.Agine(death_rate, age_limit) }.Shown();
 
     private static Dictionary<string, string> Mishaps(int count, int rate = 100) =>
         new() { ["event_calc"] = LifeTables.Chances(count, rate) };
@@ -104,7 +104,7 @@ public sealed class OldAgeAndMishapTests
     [Fact]
     public void Dead_hunters_leave_the_hunt_and_their_popup_waits_for_the_player()
     {
-        using var s = new LifeStage();
+        using var s = new LifeStage(LifeTables.Shown());
         s.People(30, 10, 10);
         var alloc = s.Tribe.AllocInfo.GetAlloc((int)FieldType.Hunt)!;
         alloc.Count = 2;
@@ -127,7 +127,7 @@ public sealed class OldAgeAndMishapTests
     [Fact]
     public void Drowned_children_are_mourned_and_the_popup_closes_itself()
     {
-        using var s = new LifeStage();
+        using var s = new LifeStage(LifeTables.Shown());
         s.People(5, 3, 3).People(30, 5, 5);
         var handler = new DeathRiverHandler(s.Tribe, s.Popup, s.Events);
         Assert.True(handler.Handle(LifeStage.Event("DeathRiver", ("count", 2))));

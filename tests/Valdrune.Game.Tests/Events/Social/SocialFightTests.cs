@@ -159,7 +159,7 @@ public sealed class SocialFightTests
         var repute = world.Tribe.Repute.Value;
 
         Assert.True(handler.Handle(world.Event("SocialFightR", ("attack_id", attack.ID), ("defense_id", defense.ID))));
-        Assert.Equal("寒水部落（大部落，族人200，战力400）向远山部落（小部落，族人50，战力100）开战了。\n\u3000\u3000远山部落派人前来求援，我们要出兵相助吗？出兵要倾部落之力，一旦战败，家中留守的族人将尽数离散；部落若无壮丁可战，出兵便是覆灭。", world.Content);
+        Assert.Equal("寒水部落（大部落，族人200，战力400）向远山部落（小部落，族人50，战力100）开战了。\n\u3000\u3000远山部落派人前来求援，我们要出兵相助吗？出兵要倾部落之力，一旦战败，家中留守的族人将尽数离散；部落若无壮丁可战，出兵便是覆灭。出兵还会与寒水部落结下仇怨。", world.Content);
         world.Press(1);
 
         Assert.True(world.Shown(world.Notice));
