@@ -1,4 +1,5 @@
 using Valdrune.Base;
+using Valdrune.Conf;
 using Valdrune.Game.Driver;
 using Valdrune.Game.Tests.Foundation.Tools;
 
@@ -92,6 +93,26 @@ public sealed class RecordRangeTests
         record.GetTable("tribe")!.Remove("goods");
         record.GetTable("tribe")!.Remove("name");
         GameSave.Read(JsonTool.Encode(record));
+    }
+
+    [Theory]
+    [InlineData(GameMode.Story)]
+    [InlineData(GameMode.Culture)]
+    public void Every_year_of_a_whole_game_saves_a_record_the_check_passes(GameMode mode)
+    {
+        using var play = new GamePlay(mode, 1, new ScriptedPlayer(PlayerKind.Careful, 1));
+        var years = 0;
+        while (!play.Ended && years++ < 120)
+        {
+            play.PlayYear();
+            var text = play.Driver.Data.LoadGame();
+            if (text != null)
+            {
+                var error = Record.Exception(() => GameSave.Read(text));
+                Assert.True(error == null, $"year {play.Driver.Time.CurrentYear}: {error?.Message}");
+            }
+        }
+        Assert.True(years > 80, $"the game ended in year {play.Driver.Time.CurrentYear}");
     }
 
     [Fact]
