@@ -45,8 +45,10 @@ public abstract class CommonHandler : EventHandler
 
     protected override bool OnCheck(EventInfo info) => true;
 
+    protected override bool OnHandle(EventInfo info) => StartPopup();
+
     /// <summary>Starts the popup: opening sound, title and the content as it stands.</summary>
-    protected override bool OnHandle(EventInfo info)
+    protected bool StartPopup()
     {
         var row = PopupRow;
         _popup_control.StartShow();
@@ -58,6 +60,34 @@ public abstract class CommonHandler : EventHandler
 
     protected override void OnFinish()
     {
+    }
+
+    /// <summary>
+    /// The news of a figure family ("FigureBreach", "FigureBreak", "FigureAwake", "FigureOddity"):
+    /// the figure named by "id" exists before the event comes; its line is filed under the figures'
+    /// records and added to the chronicle and, while the yearly cap allows, the popup shows it with
+    /// its one button, closing by itself after three seconds.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The tribe has no figure of that id.</exception>
+    protected bool ShowFigureNews(EventInfo info)
+    {
+        var figure = _tribe_info.FigureInfo.GetFigure(info.GetInt("id"))
+            ?? throw new KeyNotFoundException($"\"{PopupRow.key}\": the tribe has no figure {info.GetText("id")}.");
+        var field = ConfManager.Instance.FieldItems[figure.Fieldt];
+        var row = PopupRow;
+        var text = ConfKeys.Popup.Find(row.key)!;
+        AddRecord(ConfKeys.Record.FigureEventS, text.Record!.Format(row.record, _tribe_info.Name.Value, figure.Name, field.name));
+        if (!CheckIsShow())
+        {
+            return false;
+        }
+        _show_count++;
+        StartPopup();
+        _popup_control.SetContent(text.Content!.Format(row.content, figure.Name, field.name));
+        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetClose(OnClick, 3);
+        _popup_control.FinishShow();
+        return true;
     }
 
     /// <summary>The choice that only closes; a family may apply an effect first, then finish.</summary>
