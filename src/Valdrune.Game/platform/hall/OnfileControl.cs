@@ -70,86 +70,23 @@ public partial class OnfileControl : FormControl
     public OnfileViewMode ViewMode => _view_mode;
 
     /// <summary>The word of the mode being played, put behind the name of a tribe archived from it.</summary>
-    public string SaveDesc
-    {
-        get
-        {
-            Create();
-            return _save_desc;
-        }
-    }
+    public string SaveDesc => Created(ref _save_desc);
 
-    public Text PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public Text PromptText => Created(ref _prompt_text);
 
-    public SceneObject InfoPanel
-    {
-        get
-        {
-            Create();
-            return _info_panel;
-        }
-    }
+    public SceneObject InfoPanel => Created(ref _info_panel);
 
-    public Text InfoExtraText
-    {
-        get
-        {
-            Create();
-            return _info_extra_text;
-        }
-    }
+    public Text InfoExtraText => Created(ref _info_extra_text);
 
-    public Text InfoContentText
-    {
-        get
-        {
-            Create();
-            return _info_content_text;
-        }
-    }
+    public Text InfoContentText => Created(ref _info_content_text);
 
-    public Text InfoPromptText
-    {
-        get
-        {
-            Create();
-            return _info_prompt_text;
-        }
-    }
+    public Text InfoPromptText => Created(ref _info_prompt_text);
 
-    public InputField NameInput
-    {
-        get
-        {
-            Create();
-            return _name_input;
-        }
-    }
+    public InputField NameInput => Created(ref _name_input);
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     protected override void OnCreate()
     {

@@ -17,14 +17,7 @@ public partial class RecomControl : FormControl
     /// <summary>The image every row shows (the entries' own icons are not loaded).</summary>
     public string DefaultIcon { get; set; } = "icon";
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     protected override void OnCreate()
     {

@@ -21,32 +21,11 @@ public partial class VersionControl : FormControl
     private Text _new_text = null!;
     private SceneObject _prompt_text = null!;
 
-    public Text NowText
-    {
-        get
-        {
-            Create();
-            return _now_text;
-        }
-    }
+    public Text NowText => Created(ref _now_text);
 
-    public Text NewText
-    {
-        get
-        {
-            Create();
-            return _new_text;
-        }
-    }
+    public Text NewText => Created(ref _new_text);
 
-    public SceneObject PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public SceneObject PromptText => Created(ref _prompt_text);
 
     protected override void OnCreate()
     {

@@ -68,50 +68,15 @@ public partial class RankControl : FormControl
     /// <summary>The board shown.</summary>
     public RankType RankType => _rank_type;
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public SceneObject EmptyText
-    {
-        get
-        {
-            Create();
-            return _empty_text;
-        }
-    }
+    public SceneObject EmptyText => Created(ref _empty_text);
 
-    public SceneObject ShadePanel
-    {
-        get
-        {
-            Create();
-            return _shade_panel;
-        }
-    }
+    public SceneObject ShadePanel => Created(ref _shade_panel);
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     protected override void OnCreate()
     {

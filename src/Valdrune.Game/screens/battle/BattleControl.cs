@@ -68,14 +68,7 @@ public partial class BattleControl : FormControl
     private readonly Dictionary<int, string> _name_dict = new();
 
     /// <summary>The text that grows line by line.</summary>
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     /// <summary>The player's side as the builders set it: 1 attacker, −1 defender, 0 none.</summary>
     public int SelfDirec => _self_direc;

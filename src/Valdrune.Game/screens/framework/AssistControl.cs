@@ -18,23 +18,9 @@ public partial class AssistControl : FormControl
     private Text _title_text = null!;
     private Text _content_text = null!;
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     /// <summary>The topic <paramref name="key"/>: its name, and its text formatted with <paramref name="args"/>.</summary>
     public AssistControl SetInfo(string key, params object?[] args)

@@ -66,6 +66,16 @@ public partial class FormControl : Component
 
     protected override void Awake() => Create();
 
+    /// <summary>
+    /// A child the creation step finds, read through a property: the panel is created first, so
+    /// code may fill a panel that has never woken. The field is read once creation has set it.
+    /// </summary>
+    protected T Created<T>(ref T child)
+    {
+        Create();
+        return child;
+    }
+
     /// <summary>The component <typeparamref name="T"/> of the child at <paramref name="path"/>; a missing one is a fault of the layout.</summary>
     protected T Child<T>(string path) where T : class => Object.RequireChild<T>(path);
 

@@ -24,33 +24,12 @@ public partial class NoticeControl : FormControl
     private DownTimer _down_timer = null!;
     private string _close_str = "";
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     /// <summary>The countdown line, shown only while the dialog closes itself.</summary>
-    public Text CloseText
-    {
-        get
-        {
-            Create();
-            return _close_text;
-        }
-    }
+    public Text CloseText => Created(ref _close_text);
 
     public NoticeControl PlaySound(string sound)
     {

@@ -45,50 +45,15 @@ public partial class PopupControl : FormControl
     /// <summary>How far below the frame's top the buttons start; set in the scene.</summary>
     public float DefaultYPoint { get; set; } = 520;
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
-    public Text PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public Text PromptText => Created(ref _prompt_text);
 
-    public Text CloseText
-    {
-        get
-        {
-            Create();
-            return _close_text;
-        }
-    }
+    public Text CloseText => Created(ref _close_text);
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The number of choices placed since the popup was last reset.</summary>
     public int ButtonCount => _button_index;

@@ -22,41 +22,13 @@ public partial class VerifyControl : FormControl
     private Button _cancel_button = null!;
     private Button _confirm_button = null!;
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
-    public Button CancelButton
-    {
-        get
-        {
-            Create();
-            return _cancel_button;
-        }
-    }
+    public Button CancelButton => Created(ref _cancel_button);
 
-    public Button ConfirmButton
-    {
-        get
-        {
-            Create();
-            return _confirm_button;
-        }
-    }
+    public Button ConfirmButton => Created(ref _confirm_button);
 
     public VerifyControl PlaySound(string sound)
     {

@@ -18,14 +18,7 @@ public partial class GuideControl : FormControl
     private Image _guide_image = null!;
 
     /// <summary>The hint image; hidden when the panel is made and whenever a hint ends.</summary>
-    public Image GuideImage
-    {
-        get
-        {
-            Create();
-            return _guide_image;
-        }
-    }
+    public Image GuideImage => Created(ref _guide_image);
 
     protected override void OnCreate()
     {

@@ -20,23 +20,9 @@ public partial class HelpControl : FormControl
     private ListControl _list_control = null!;
     private AssistControl _assist_control = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     protected override void OnCreate()
     {

@@ -76,14 +76,7 @@ public partial class AllocControl : GuideControl
     /// <summary>The rows shown, by field.</summary>
     public IReadOnlyDictionary<int, SceneObject> ShowTemp => _show_temp;
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

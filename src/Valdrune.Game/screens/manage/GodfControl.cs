@@ -26,14 +26,7 @@ public partial class GodfControl : FormControl
     private Text _content_text = null!;
     private bool _taking;
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     /// <summary>The tribe the panel blesses; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

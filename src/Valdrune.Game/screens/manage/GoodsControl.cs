@@ -19,23 +19,9 @@ public partial class GoodsControl : FormControl
     private ListControl _list_control = null!;
     private SceneObject _empty_text = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public SceneObject EmptyText
-    {
-        get
-        {
-            Create();
-            return _empty_text;
-        }
-    }
+    public SceneObject EmptyText => Created(ref _empty_text);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

@@ -65,41 +65,13 @@ public partial class OfferControl : FormControl
     public IReadOnlySet<int> ChooseSet => _choose_set;
     public IReadOnlySet<int> RecordSet => _record_set;
 
-    public Text PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public Text PromptText => Created(ref _prompt_text);
 
-    public Text SurplusText
-    {
-        get
-        {
-            Create();
-            return _surplus_text;
-        }
-    }
+    public Text SurplusText => Created(ref _surplus_text);
 
-    public Text ChiefText
-    {
-        get
-        {
-            Create();
-            return _chief_text;
-        }
-    }
+    public Text ChiefText => Created(ref _chief_text);
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The stage's dialog beside this panel; set to use another.</summary>
     public AssistControl AssistControl

@@ -40,14 +40,7 @@ public partial class PietyControl : FormControl
     private TribeInfo Tribe =>
         TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The worship panel needs a running game.");
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The stage's dialog beside this panel; set to use another.</summary>
     public AssistControl AssistControl
@@ -63,41 +56,13 @@ public partial class PietyControl : FormControl
         set => _verify_control = value;
     }
 
-    public SceneObject InfoPanel
-    {
-        get
-        {
-            Create();
-            return _info_panel;
-        }
-    }
+    public SceneObject InfoPanel => Created(ref _info_panel);
 
-    public SceneObject EmptyText
-    {
-        get
-        {
-            Create();
-            return _empty_text;
-        }
-    }
+    public SceneObject EmptyText => Created(ref _empty_text);
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     protected override void OnCreate()
     {

@@ -38,23 +38,9 @@ public partial class PolicyControl : GuideControl
 
     public Color NormalTextColor { get; set; } = Color.Black;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public DirectControl DirectControl
-    {
-        get
-        {
-            Create();
-            return _direct_control;
-        }
-    }
+    public DirectControl DirectControl => Created(ref _direct_control);
 
     /// <summary>The images of each policy row's three option buttons, in option order.</summary>
     public IReadOnlyDictionary<int, List<Image>> ImageDict => _image_dict;

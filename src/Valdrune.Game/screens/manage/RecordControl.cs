@@ -40,41 +40,13 @@ public partial class RecordControl : FormControl
     /// <summary>The titles of the pages of this opening.</summary>
     public IReadOnlyList<string> NameList => _name_list;
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
-    public SceneObject LeftButton
-    {
-        get
-        {
-            Create();
-            return _left_button;
-        }
-    }
+    public SceneObject LeftButton => Created(ref _left_button);
 
-    public SceneObject RightButton
-    {
-        get
-        {
-            Create();
-            return _right_button;
-        }
-    }
+    public SceneObject RightButton => Created(ref _right_button);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

@@ -26,23 +26,9 @@ public partial class StudyControl : FormControl
     private ListControl _list_control = null!;
     private AssistControl _assist_control = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     /// <summary>The days a study still needs: the points missing over the daily progress, rounded up (0 or less once reached).</summary>
     public static int DaysLeft(int needed, float points, float speed) => (int)MathF.Ceiling((needed - points) / speed);

@@ -16,14 +16,7 @@ public partial class TechControl : FormControl
     private ListControl _list_control = null!;
     private SceneObject _empty_text = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

@@ -19,14 +19,7 @@ public partial class AchievControl : GuideControl
 
     private ListControl _list_control = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     protected override void OnCreate()
     {

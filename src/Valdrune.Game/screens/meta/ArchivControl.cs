@@ -35,14 +35,7 @@ public partial class ArchivControl : FormControl
     /// <summary>The view the panel was last set to.</summary>
     public ArchivViewMode ViewMode => _view_mode;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The question asked before a used slot is overwritten: the confirmation dialog of the view the panel sits in.</summary>
     public VerifyControl VerifyControl1 => _verify_control1 ??= FindVerify();

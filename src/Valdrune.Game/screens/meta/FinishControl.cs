@@ -18,14 +18,7 @@ public partial class FinishControl : FormControl
 
     private Text _content_text = null!;
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     public FinishControl PlaySound(string sound)
     {

@@ -30,42 +30,14 @@ public partial class LegendControl : GuideControl
     private Text _title_text = null!;
     private Text _content_text = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The detail sub-panel of a pressed legend.</summary>
-    public SceneObject InfoPanel
-    {
-        get
-        {
-            Create();
-            return _info_panel;
-        }
-    }
+    public SceneObject InfoPanel => Created(ref _info_panel);
 
-    public Text TitleText
-    {
-        get
-        {
-            Create();
-            return _title_text;
-        }
-    }
+    public Text TitleText => Created(ref _title_text);
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     protected override void OnCreate()
     {

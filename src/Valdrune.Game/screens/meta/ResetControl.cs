@@ -28,23 +28,9 @@ public partial class ResetControl : FormControl
     private Text _content_text = null!;
     private Text _prompt_text = null!;
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
-    public Text PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public Text PromptText => Created(ref _prompt_text);
 
     protected override void OnCreate()
     {

@@ -22,14 +22,7 @@ public partial class StoryControl : FormControl
     private FinishControl? _finish_control;
     private Routine? _talk_routine;
 
-    public Text ContentText
-    {
-        get
-        {
-            Create();
-            return _content_text;
-        }
-    }
+    public Text ContentText => Created(ref _content_text);
 
     /// <summary>The ending-text panel shown over the story; the scene's own when not set.</summary>
     public FinishControl? FinishControl

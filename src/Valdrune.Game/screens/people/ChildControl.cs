@@ -45,54 +45,19 @@ public partial class ChildControl : FormControl
     private int _child_count;
     private float _inherit_rate;
 
-    public Text TalentText
-    {
-        get
-        {
-            Create();
-            return _talent_text;
-        }
-    }
+    public Text TalentText => Created(ref _talent_text);
 
     /// <summary>The wife rows, used in order; each has "Text1", "Text2", "Text3" and "Button".</summary>
-    public SceneObject ListPanel
-    {
-        get
-        {
-            Create();
-            return _list_panel;
-        }
-    }
+    public SceneObject ListPanel => Created(ref _list_panel);
 
     /// <summary>The field chooser's box.</summary>
-    public SceneObject ListForm
-    {
-        get
-        {
-            Create();
-            return _list_form;
-        }
-    }
+    public SceneObject ListForm => Created(ref _list_form);
 
     /// <summary>The field chooser's list.</summary>
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The talent inheritance bonus in percent, read from the achievements when the panel was made.</summary>
-    public float InheritRate
-    {
-        get
-        {
-            Create();
-            return _inherit_rate;
-        }
-    }
+    public float InheritRate => Created(ref _inherit_rate);
 
     /// <summary>The tribe the panel works on: the one set here, else the running game's.</summary>
     public TribeInfo? TribeInfo { get; set; }

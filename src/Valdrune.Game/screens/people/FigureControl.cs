@@ -22,23 +22,9 @@ public partial class FigureControl : FormControl
     private ListControl _list_control = null!;
     private AssistControl _assist_control = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
-    public AssistControl AssistControl
-    {
-        get
-        {
-            Create();
-            return _assist_control;
-        }
-    }
+    public AssistControl AssistControl => Created(ref _assist_control);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }

@@ -21,14 +21,7 @@ public partial class InheritControl : FormControl
     private ListControl _list_control = null!;
     private readonly List<FigureData> _figures = new();
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The figures listed at the last opening, in row order.</summary>
     public IReadOnlyList<FigureData> Figures => _figures;

@@ -32,43 +32,15 @@ public partial class MarryControl : FormControl
     private readonly HashSet<int> _choose_set = new();
     private readonly Dictionary<int, int> _talent_dict = new();
 
-    public Text TotalText
-    {
-        get
-        {
-            Create();
-            return _total_text;
-        }
-    }
+    public Text TotalText => Created(ref _total_text);
 
-    public Text SurplusText
-    {
-        get
-        {
-            Create();
-            return _surplus_text;
-        }
-    }
+    public Text SurplusText => Created(ref _surplus_text);
 
     /// <summary>The refusal line, shown when a choice would go beyond the budget.</summary>
-    public Text PromptText
-    {
-        get
-        {
-            Create();
-            return _prompt_text;
-        }
-    }
+    public Text PromptText => Created(ref _prompt_text);
 
     /// <summary>The candidate rows, used in order; each has "Text1", "Text2", "Text3" and "Toggle".</summary>
-    public SceneObject ListPanel
-    {
-        get
-        {
-            Create();
-            return _list_panel;
-        }
-    }
+    public SceneObject ListPanel => Created(ref _list_panel);
 
     /// <summary>The figure rows chosen so far.</summary>
     public IReadOnlySet<int> ChooseSet => _choose_set;

@@ -44,14 +44,7 @@ public partial class PeopleControl : FormControl
     private SceneObject _list_panel = null!;
     private ListControl _list_control = null!;
 
-    public ListControl ListControl
-    {
-        get
-        {
-            Create();
-            return _list_control;
-        }
-    }
+    public ListControl ListControl => Created(ref _list_control);
 
     /// <summary>The tribe the panel shows; the running game's when none is set.</summary>
     public TribeInfo? TribeInfo { get; set; }
