@@ -11,7 +11,7 @@ using Valdrune.Engine;
 [RequiredChild(ContentPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(OkPath)]
-public partial class NoticeControl : FormControl
+public class NoticeControl : DialogControl<NoticeControl>
 {
     public const string TitlePath = "NoticeFrame/NoticeTitle";
     public const string ContentPath = "NoticeFrame/NoticeContent";
@@ -21,33 +21,14 @@ public partial class NoticeControl : FormControl
     private Text _title_text = null!;
     private Text _content_text = null!;
     private Text _close_text = null!;
-    private DownTimer _down_timer = null!;
-    private string _close_str = "";
+    private CloseCountdown _countdown = null!;
 
-    public Text TitleText => Created(ref _title_text);
+    public override Text TitleText => Created(ref _title_text);
 
-    public Text ContentText => Created(ref _content_text);
+    public override Text ContentText => Created(ref _content_text);
 
     /// <summary>The countdown line, shown only while the dialog closes itself.</summary>
     public Text CloseText => Created(ref _close_text);
-
-    public NoticeControl PlaySound(string sound)
-    {
-        SoundControl.Instance?.PlayEffect(sound);
-        return this;
-    }
-
-    public NoticeControl SetTitle(string info)
-    {
-        TitleText.Content = info;
-        return this;
-    }
-
-    public NoticeControl SetContent(string info)
-    {
-        ContentText.Content = info;
-        return this;
-    }
 
     /// <summary>
     /// Closes the dialog by itself after <paramref name="time"/> whole seconds, showing the seconds
@@ -56,8 +37,7 @@ public partial class NoticeControl : FormControl
     public NoticeControl SetClose(float time)
     {
         Create();
-        _close_text.Object.SetActive(true);
-        _down_timer.StartTimer((int)time, UpdateClose, Close);
+        _countdown.Start(time, Close);
         return this;
     }
 
@@ -66,9 +46,8 @@ public partial class NoticeControl : FormControl
         _title_text = Child<Text>(TitlePath);
         _content_text = Child<Text>(ContentPath);
         _close_text = Child<Text>(ClosePath);
-        _down_timer = Object.GetComponent<DownTimer>() ?? Object.AddComponent<DownTimer>();
+        _countdown = new CloseCountdown(Object, _close_text);
         Child<Button>(OkPath).OnClick.AddListener(Close);
-        _close_str = ConfManager.Instance.ShowInfos[ConfKeys.Show.PopupClose];
         ResetNotice();
     }
 
@@ -80,11 +59,7 @@ public partial class NoticeControl : FormControl
 
     private void ResetNotice()
     {
-        _close_text.Object.SetActive(false);
+        _countdown.Stop();
         _title_text.Content = ConfManager.Instance.ShowInfos[ConfKeys.Show.NoticeTitle];
-        _down_timer.StopTimer();
     }
-
-    private void UpdateClose() =>
-        _close_text.Content = string.Format(CultureInfo.InvariantCulture, _close_str, _down_timer.RestTime);
 }

@@ -15,7 +15,7 @@ using Valdrune.Engine;
 [RequiredChild(PromptPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(ListPath)]
-public partial class PopupControl : FormControl
+public class PopupControl : DialogControl<PopupControl>
 {
     public const string FramePath = "PopupFrame";
     public const string TitlePath = "PopupFrame/PopupTitle";
@@ -32,12 +32,11 @@ public partial class PopupControl : FormControl
     private Text _content_text = null!;
     private Text _prompt_text = null!;
     private Text _close_text = null!;
-    private DownTimer _down_timer = null!;
+    private CloseCountdown _countdown = null!;
     private ListControl _list_control = null!;
     private int _button_index;
     private float _button_height;
     private string _head_str = "";
-    private string _close_str = "";
 
     /// <summary>The frame's height without buttons; set in the scene.</summary>
     public float DefaultHeight { get; set; } = 600;
@@ -45,9 +44,9 @@ public partial class PopupControl : FormControl
     /// <summary>How far below the frame's top the buttons start; set in the scene.</summary>
     public float DefaultYPoint { get; set; } = 520;
 
-    public Text TitleText => Created(ref _title_text);
+    public override Text TitleText => Created(ref _title_text);
 
-    public Text ContentText => Created(ref _content_text);
+    public override Text ContentText => Created(ref _content_text);
 
     public Text PromptText => Created(ref _prompt_text);
 
@@ -66,20 +65,8 @@ public partial class PopupControl : FormControl
         return this;
     }
 
-    public PopupControl PlaySound(string sound)
-    {
-        SoundControl.Instance?.PlayEffect(sound);
-        return this;
-    }
-
-    public PopupControl SetTitle(string info)
-    {
-        TitleText.Content = info;
-        return this;
-    }
-
     /// <summary>The content under the popup's head line, as an indented paragraph; a later call replaces it.</summary>
-    public PopupControl SetContent(string info)
+    public override PopupControl SetContent(string info)
     {
         ContentText.Content = _head_str + info;
         return this;
@@ -115,8 +102,7 @@ public partial class PopupControl : FormControl
     public PopupControl SetClose(Action call, float time)
     {
         Create();
-        _close_text.Object.SetActive(true);
-        _down_timer.StartTimer((int)time, UpdateClose, call);
+        _countdown.Start(time, call);
         return this;
     }
 
@@ -136,8 +122,7 @@ public partial class PopupControl : FormControl
     public void DelClose()
     {
         Create();
-        _close_text.Object.SetActive(false);
-        _down_timer.StopTimer();
+        _countdown.Stop();
     }
 
     protected override void OnCreate()
@@ -148,11 +133,10 @@ public partial class PopupControl : FormControl
         _prompt_text = Child<Text>(PromptPath);
         _close_text = Child<Text>(ClosePath);
         _list_control = Child<ListControl>(ListPath);
-        _down_timer = Object.GetComponent<DownTimer>() ?? Object.AddComponent<DownTimer>();
+        _countdown = new CloseCountdown(Object, _close_text);
         ResetPopup();
         var shows = ConfManager.Instance.ShowInfos;
         _head_str = shows[ConfKeys.Show.PopupHead] + "\n\u3000\u3000";
-        _close_str = shows[ConfKeys.Show.PopupClose];
     }
 
     protected override void OnShow()
@@ -172,10 +156,6 @@ public partial class PopupControl : FormControl
         _button_index = 0;
         _button_height = 0;
         _list_control.HideChild();
-        _close_text.Object.SetActive(false);
-        _down_timer.StopTimer();
+        _countdown.Stop();
     }
-
-    private void UpdateClose() =>
-        _close_text.Content = string.Format(CultureInfo.InvariantCulture, _close_str, _down_timer.RestTime);
 }

@@ -10,7 +10,7 @@ using Valdrune.Engine;
 [RequiredChild(ContentPath)]
 [RequiredChild(CancelPath)]
 [RequiredChild(ConfirmPath)]
-public partial class VerifyControl : FormControl
+public class VerifyControl : DialogControl<VerifyControl>
 {
     public const string TitlePath = "VerifyFrame/VerifyTitle";
     public const string ContentPath = "VerifyFrame/VerifyContent";
@@ -22,31 +22,13 @@ public partial class VerifyControl : FormControl
     private Button _cancel_button = null!;
     private Button _confirm_button = null!;
 
-    public Text TitleText => Created(ref _title_text);
+    public override Text TitleText => Created(ref _title_text);
 
-    public Text ContentText => Created(ref _content_text);
+    public override Text ContentText => Created(ref _content_text);
 
     public Button CancelButton => Created(ref _cancel_button);
 
     public Button ConfirmButton => Created(ref _confirm_button);
-
-    public VerifyControl PlaySound(string sound)
-    {
-        SoundControl.Instance?.PlayEffect(sound);
-        return this;
-    }
-
-    public VerifyControl SetTitle(string info)
-    {
-        TitleText.Content = info;
-        return this;
-    }
-
-    public VerifyControl SetContent(string info)
-    {
-        ContentText.Content = info;
-        return this;
-    }
 
     /// <summary>Adds <paramref name="call"/> to the confirm button, after the dialog's own closing.</summary>
     public VerifyControl SetConfirm(Action call)
