@@ -9,36 +9,12 @@ namespace Valdrune.Event;
 /// </summary>
 public class SocialExsortTrigger(TribeInfo tribe, IEventManager manager) : SocialEventTrigger(tribe, manager)
 {
-    protected override void OnWork()
-    {
-        var level = SocialLevel.Level(_tribe_info.TotalCount);
-        foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
+    protected override void OnWork() => QueueExchange(ConfKeys.Popup.SocialExsort, stronger: true, () =>
         {
-            if (!CanSocial(data, true, false) || data.Ident != 0)
-            {
-                continue;
-            }
-            var conf = CalcEvent(ConfKeys.Popup.SocialExsort, data.Relation);
-            if (conf == null || SocialLevel.Level(data.Count) - level < conf.other_limit)
-            {
-                continue;
-            }
             var type = RandomAssetType();
             var id = RandomAssetID(type);
-            if (id <= 0)
-            {
-                continue;
-            }
-            HandleData(data, conf);
-            var info = _event_manager.AllocEvent();
-            info.Name = ConfKeys.Popup.SocialExsort;
-            info.Args["id"] = data.ID;
-            info.Args["export_type"] = type;
-            info.Args["export_id"] = id;
-            _event_manager.AppendEvent(info);
-            return;
-        }
-    }
+            return id <= 0 ? null : [("export_type", type), ("export_id", id)];
+        });
 
     /// <summary>The kind of asset demanded, drawn by the kinds' demand weights; −1 when the roll passes them all.</summary>
     protected int RandomAssetType() => SocialAssetPick.RandomType(a => a.exsort_weight);

@@ -9,38 +9,13 @@ namespace Valdrune.Event;
 /// </summary>
 public class SocialSwapTrigger(TribeInfo tribe, IEventManager manager) : SocialEventTrigger(tribe, manager)
 {
-    protected override void OnWork()
-    {
-        var level = SocialLevel.Level(_tribe_info.TotalCount);
-        foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
+    protected override void OnWork() => QueueExchange(ConfKeys.Popup.SocialSwap, stronger: true, () =>
         {
-            if (!CanSocial(data, true, false) || data.Ident != 0)
-            {
-                continue;
-            }
-            var conf = CalcEvent(ConfKeys.Popup.SocialSwap, data.Relation);
-            if (conf == null || SocialLevel.Level(data.Count) - level < conf.other_limit)
-            {
-                continue;
-            }
             var type = RandomAssetType();
             var supply = RandomSupplyID(type);
             var obtain = RandomObtainID(type);
-            if (supply <= 0 || obtain <= 0)
-            {
-                continue;
-            }
-            HandleData(data, conf);
-            var info = _event_manager.AllocEvent();
-            info.Name = ConfKeys.Popup.SocialSwap;
-            info.Args["id"] = data.ID;
-            info.Args["swap_type"] = type;
-            info.Args["supply_id"] = supply;
-            info.Args["obtain_id"] = obtain;
-            _event_manager.AppendEvent(info);
-            return;
-        }
-    }
+            return supply <= 0 || obtain <= 0 ? null : [("swap_type", type), ("supply_id", supply), ("obtain_id", obtain)];
+        });
 
     /// <summary>The kind of asset traded, drawn by the kinds' exchange weights; −1 when the roll passes them all.</summary>
     protected int RandomAssetType() => SocialAssetPick.RandomType(a => a.swap_weight);

@@ -70,6 +70,45 @@ public abstract class SocialEventTrigger : CommonTrigger
     internal static SocialHelp? RollHelp(int id, int value) =>
         PickTool.RollInBand(Conf.SocialHelps.GetValueOrDefault(id), c => c.down_limit <= value && value <= c.up_limit, c => c.rate);
 
+    /// <summary>
+    /// The work step of the exchanges: the first tribe in table order that may act and is no
+    /// special tribe, whose chance row of <paramref name="key"/> fires for its relation, whose size
+    /// level stands at least the row's <c>other_limit</c> above the player's (<paramref name="stronger"/>)
+    /// or below it, and for which <paramref name="draw"/> finds the items, is queued under the key with
+    /// its id and the drawn arguments; a tribe whose draw finds nothing is passed over.
+    /// </summary>
+    protected void QueueExchange(string key, bool stronger, Func<(string Name, int Value)[]?> draw)
+    {
+        var level = SocialLevel.Level(_tribe_info.TotalCount);
+        foreach (var data in _tribe_info.SocialInfo.SocialDict.Values)
+        {
+            if (!CanSocial(data, true, false) || data.Ident != 0)
+            {
+                continue;
+            }
+            var conf = CalcEvent(key, data.Relation);
+            if (conf == null)
+            {
+                continue;
+            }
+            var other = SocialLevel.Level(data.Count);
+            if ((stronger ? other - level : level - other) < conf.other_limit || draw() is not { } args)
+            {
+                continue;
+            }
+            HandleData(data, conf);
+            var info = _event_manager.AllocEvent();
+            info.Name = key;
+            info.Args["id"] = data.ID;
+            foreach (var (name, value) in args)
+            {
+                info.Args[name] = value;
+            }
+            _event_manager.AppendEvent(info);
+            return;
+        }
+    }
+
     /// <summary>The tribe that acts: it has acted this year and its repute moves by the row's step.</summary>
     protected void HandleData(SocialData data, SocialCalc conf)
     {
