@@ -65,6 +65,42 @@ public abstract class CommonTrigger : EventTrigger
     }
 
     /// <summary>
+    /// Whether a new tribe can be met at the tribe's fortune level: the fortune table gives a level
+    /// and that level has repute rows for new tribes to draw from.
+    /// </summary>
+    protected bool CanMeetTribe()
+    {
+        var conf = ConfManager.Instance;
+        var fortune = conf.GetTribeFortune(_tribe_info.Fortune.Value);
+        return fortune != null && conf.RandomTribe1s.TryGetValue(fortune.level, out var rows) && rows.Count > 0;
+    }
+
+    /// <summary>The time row of the ordeal warned or under way, whose tribe levels are not met; null when none.</summary>
+    protected OrdealTime? WarnedOrdealTime()
+    {
+        var ordeal = _tribe_info.OrdealInfo.GetWarnOrdeal();
+        return ordeal != null && ConfManager.Instance.OrdealTimes.TryGetValue(ordeal.index, out var time) ? time : null;
+    }
+
+    /// <summary>A repute drawn from the repute range of a new tribe at the tribe's fortune level; 0 when no range comes.</summary>
+    protected int NewTribeRepute()
+    {
+        var row = GetRandomTribe1();
+        return row == null ? 0 : ConfManager.Instance.Random(row.down_repute, row.up_repute + 1);
+    }
+
+    /// <summary>Adds a new tribe of <paramref name="level"/> with a drawn repute and queues <paramref name="key"/> with its id.</summary>
+    protected SocialData MeetTribe(string key, int level)
+    {
+        var data = _tribe_info.SocialInfo.AddSocial(level, NewTribeRepute());
+        var info = _event_manager.AllocEvent();
+        info.Name = key;
+        info.Args["id"] = data.ID;
+        _event_manager.AppendEvent(info);
+        return data;
+    }
+
+    /// <summary>
     /// The kind of a visiting beast: only kinds with a beast the tribe has not met yet take part,
     /// so a kind whose beasts have all been met never comes again.
     /// </summary>

@@ -19,7 +19,7 @@ public class SearchTribeTrigger(TribeInfo tribe, IEventManager manager) : Common
         }
         var conf = ConfManager.Instance;
         var fortune = conf.GetTribeFortune(_tribe_info.Fortune.Value);
-        if (fortune == null || !conf.RandomTribe1s.TryGetValue(fortune.level, out var repute_rows) || repute_rows.Count == 0)
+        if (fortune == null || !CanMeetTribe())
         {
             return;
         }
@@ -59,25 +59,13 @@ public class SearchTribeTrigger(TribeInfo tribe, IEventManager manager) : Common
             }
             found = pick.level;
         }
-        var data = social.AddSocial(found, RandomRepute());
+        MeetTribe(ConfKeys.Popup.SearchTribe, found);
         social.UseSearch += cost;
-        var info = _event_manager.AllocEvent();
-        info.Name = ConfKeys.Popup.SearchTribe;
-        info.Args["id"] = data.ID;
-        _event_manager.AppendEvent(info);
     }
 
-    /// <summary>The time row of the ordeal warned or under way, whose tribe levels are not found; null when none.</summary>
-    public OrdealTime? GetOrdealTime()
-    {
-        var ordeal = _tribe_info.OrdealInfo.GetWarnOrdeal();
-        return ordeal != null && ConfManager.Instance.OrdealTimes.TryGetValue(ordeal.index, out var time) ? time : null;
-    }
+    /// <summary>The time row of the ordeal warned or under way, whose tribe levels are not met; null when none.</summary>
+    public OrdealTime? GetOrdealTime() => WarnedOrdealTime();
 
     /// <summary>A repute drawn from the repute range of a new tribe at the tribe's fortune level; 0 when no range comes.</summary>
-    public int RandomRepute()
-    {
-        var row = GetRandomTribe1();
-        return row == null ? 0 : ConfManager.Instance.Random(row.down_repute, row.up_repute + 1);
-    }
+    public int RandomRepute() => NewTribeRepute();
 }

@@ -18,8 +18,7 @@ public class TribeOccurTrigger(TribeInfo tribe, IEventManager manager) : CommonT
         {
             return;
         }
-        var fortune = conf.GetTribeFortune(_tribe_info.Fortune.Value);
-        if (fortune == null || !conf.RandomTribe1s.TryGetValue(fortune.level, out var repute_rows) || repute_rows.Count == 0)
+        if (!CanMeetTribe())
         {
             return;
         }
@@ -30,24 +29,12 @@ public class TribeOccurTrigger(TribeInfo tribe, IEventManager manager) : CommonT
         {
             return;
         }
-        var data = _tribe_info.SocialInfo.AddSocial(level.level, RandomRepute());
-        var info = _event_manager.AllocEvent();
-        info.Name = ConfKeys.Popup.TribeOccur;
-        info.Args["id"] = data.ID;
-        _event_manager.AppendEvent(info);
+        MeetTribe(ConfKeys.Popup.TribeOccur, level.level);
     }
 
-    /// <summary>The time row of the ordeal warned or under way, whose tribe levels do not come; null when none.</summary>
-    public OrdealTime? GetOrdealTime()
-    {
-        var ordeal = _tribe_info.OrdealInfo.GetWarnOrdeal();
-        return ordeal != null && ConfManager.Instance.OrdealTimes.TryGetValue(ordeal.index, out var time) ? time : null;
-    }
+    /// <summary>The time row of the ordeal warned or under way, whose tribe levels are not met; null when none.</summary>
+    public OrdealTime? GetOrdealTime() => WarnedOrdealTime();
 
     /// <summary>A repute drawn from the repute range of a new tribe at the tribe's fortune level; 0 when no range comes.</summary>
-    public int RandomRepute()
-    {
-        var row = GetRandomTribe1();
-        return row == null ? 0 : ConfManager.Instance.Random(row.down_repute, row.up_repute + 1);
-    }
+    public int RandomRepute() => NewTribeRepute();
 }
