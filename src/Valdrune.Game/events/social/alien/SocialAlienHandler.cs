@@ -46,9 +46,7 @@ public class SocialAlienHandler : SocialEventHandler
             return false;
         }
 
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, defense.Name, attack.Name, desc));
+        ShowAnnouncement(level, defense.Name, attack.Name, desc);
         _popup_control.AddButton(row.first, () => OnClick(1, attack, defense, count));
         _popup_control.SetClose(() => OnClick(1, attack, defense, count), 3);
         _popup_control.FinishShow();

@@ -39,10 +39,8 @@ public class SocialAlienRHandler : SocialEventHandler
         AddRecord(ConfKeys.Record.SocialEventS, text);
 
         // A plea is always heard: no yearly cap.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(attack.Name, attack.Count, attack.FightPower,
-            level, defense.Name, defense.Count, defense.FightPower, defense.Name));
+        ShowAnnouncement(attack.Name, attack.Count, attack.FightPower,
+            level, defense.Name, defense.Count, defense.FightPower, defense.Name);
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, attack, defense));
         _popup_control.AddButton(row.second, () => OnRefuseClick(2, attack, defense, count, desc));
         _popup_control.FinishShow();

@@ -29,15 +29,10 @@ public class SocialJoinHandler : SocialEventHandler
 
     protected override bool OnHandle(EventInfo info)
     {
-        var data = GetSocial(info, "id");
-        var level = LevelName(data.Count);
+        var (data, level) = Announce(info);
         var row = PopupRow;
-        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value);
-        AddRecord(ConfKeys.Record.SocialEventS, text);
 
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name, data.Count));
+        ShowAnnouncement(level, data.Name, data.Count);
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, data));
         _popup_control.AddButton(row.second, () => OnRefuseClick(2, data));
         _popup_control.FinishShow();

@@ -33,9 +33,7 @@ public class SocialAttackHandler : SocialBattleRHandler
         var level = LevelName(attack.Count);
         AddRecord("SocialEventS", FormatRecord(level, attack.Name, _tribe_info.Name.Value));
         // Every attack is shown: there is no yearly cap.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, attack.Name, attack.Count, attack.FightPower));
+        ShowAnnouncement(level, attack.Name, attack.Count, attack.FightPower);
         _popup_control.AddButton(PopupRow.first, () => OnSelfClick(1, attack));
         _popup_control.AddButton(PopupRow.second, () => OnCallClick(2, attack));
         _popup_control.AddButton(PopupRow.third, () => OnOfferClick(3, attack));

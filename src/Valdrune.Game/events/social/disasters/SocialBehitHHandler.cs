@@ -27,9 +27,7 @@ public class SocialBehitHHandler : SocialEventHandler
             BehitHandle(1, data, help, count);
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(values));
+        ShowAnnouncement(values);
         _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, help, count));
         _popup_control.SetClose(() => OnClick(1, data, help, count), 3);
         _popup_control.FinishShow();

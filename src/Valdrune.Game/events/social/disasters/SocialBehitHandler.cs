@@ -26,9 +26,7 @@ public class SocialBehitHandler : SocialEventHandler
             BehitHandle(1, data, count);
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(values));
+        ShowAnnouncement(values);
         _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, count));
         _popup_control.SetClose(() => OnClick(1, data, count), 3);
         _popup_control.FinishShow();

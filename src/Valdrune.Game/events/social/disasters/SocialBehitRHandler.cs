@@ -26,9 +26,7 @@ public class SocialBehitRHandler : SocialEventHandler
         var level = LevelName(data.Count);
         AddRecord("SocialEventS", FormatRecord(level, data.Name, behit.name, count, data.Name, _tribe_info.Name.Value));
         // A plea is always shown.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name, behit.name, count, data.Name));
+        ShowAnnouncement(level, data.Name, behit.name, count, data.Name);
         _popup_control.AddButton(PopupRow.first, () => OnAgreeClick(1, data, count));
         _popup_control.AddButton(PopupRow.second, () => OnRefuseClick(2, data, count));
         _popup_control.FinishShow();

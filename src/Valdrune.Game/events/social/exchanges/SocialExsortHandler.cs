@@ -35,9 +35,7 @@ public class SocialExsortHandler : SocialEventHandler
         AddRecord(ConfKeys.Record.SocialEventS, text);
 
         // A demand is always heard: no yearly cap.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name, kind, SocialAssetPick.ItemText(type, id)));
+        ShowAnnouncement(level, data.Name, kind, SocialAssetPick.ItemText(type, id));
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, data, type, id));
         _popup_control.AddButton(row.second, () => OnRefuseClick(2, data));
         _popup_control.FinishShow();

@@ -39,9 +39,7 @@ public class SocialGiveHandler : SocialEventHandler
             return false;
         }
 
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name, kind, SocialAssetPick.ItemText(type, id)));
+        ShowAnnouncement(level, data.Name, kind, SocialAssetPick.ItemText(type, id));
         _popup_control.AddButton(row.first, () => OnClick(1, data, type, id));
         _popup_control.SetClose(() => OnClick(1, data, type, id), 3);
         _popup_control.FinishShow();

@@ -37,10 +37,8 @@ public class SocialSwapHandler : SocialEventHandler
         AddRecord(ConfKeys.Record.SocialEventS, text);
 
         // An offer is always heard: no yearly cap.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name,
-            kind, SocialAssetPick.ItemText(type, supply), kind, SocialAssetPick.ItemText(type, obtain)));
+        ShowAnnouncement(level, data.Name,
+            kind, SocialAssetPick.ItemText(type, supply), kind, SocialAssetPick.ItemText(type, obtain));
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, data, type, supply, obtain));
         _popup_control.AddButton(row.second, () => OnRefuseClick(2, data));
         _popup_control.SetClose(() => OnAgreeClick(1, data, type, supply, obtain), 3);

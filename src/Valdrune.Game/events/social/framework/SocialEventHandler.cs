@@ -77,6 +77,27 @@ public abstract class SocialEventHandler : CommonHandler
         return Format(text, args);
     }
 
+    /// <summary>
+    /// The tribe named by "id" comes forward: its line (the row's record with the tribe's size
+    /// level, its name and the player's tribe's name) is filed under the social events and added
+    /// to the chronicle. Answers the tribe and the name of its level, for the popup.
+    /// </summary>
+    protected (SocialData Data, string Level) Announce(EventInfo info)
+    {
+        var data = GetSocial(info, "id");
+        var level = LevelName(data.Count);
+        AddRecord(ConfKeys.Record.SocialEventS, FormatRecord(level, data.Name, _tribe_info.Name.Value));
+        return (data, level);
+    }
+
+    /// <summary>Counts the popup against this year's cap, starts it and sets the row's content with <paramref name="args"/>.</summary>
+    protected void ShowAnnouncement(params object?[] args)
+    {
+        _show_count++;
+        StartPopup();
+        _popup_control.SetContent(FormatContent(args));
+    }
+
     /// <summary>Files an outcome line under the social events and adds it to the chronicle without a date.</summary>
     protected void AddBackRecord(string text)
     {

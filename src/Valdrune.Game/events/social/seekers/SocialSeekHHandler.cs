@@ -24,20 +24,15 @@ public class SocialSeekHHandler : SocialEventHandler
 
     protected override bool OnHandle(EventInfo info)
     {
-        var data = GetSocial(info, "id");
-        var level = LevelName(data.Count);
+        var (data, level) = Announce(info);
         var row = PopupRow;
-        var text = FormatRecord(level, data.Name, _tribe_info.Name.Value);
-        AddRecord(ConfKeys.Record.SocialEventS, text);
         if (!CheckIsShow())
         {
             HandleBack(RandomBack(1), data);
             return false;
         }
 
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, data.Name));
+        ShowAnnouncement(level, data.Name);
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, data));
         _popup_control.SetClose(() => OnAgreeClick(1, data), 3);
         _popup_control.FinishShow();

@@ -34,9 +34,7 @@ public class SocialSeekMHandler : SocialEventHandler
             return false;
         }
 
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(data.Name, goods.name));
+        ShowAnnouncement(data.Name, goods.name);
         _popup_control.AddButton(row.first, () => OnAgreeClick(1, data, goods));
         _popup_control.SetClose(() => OnAgreeClick(1, data, goods), 3);
         _popup_control.FinishShow();

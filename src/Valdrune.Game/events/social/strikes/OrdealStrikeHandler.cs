@@ -26,9 +26,7 @@ public abstract class OrdealStrikeHandler : SocialEventHandler
             tribe.Count = tribe.Count - lost;
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(level, tribe.Name, desc));
+        ShowAnnouncement(level, tribe.Name, desc);
         _popup_control.AddButton(PopupRow.first, () => OnClick(1, tribe, lost));
         _popup_control.SetClose(() => OnClick(1, tribe, lost), 3);
         _popup_control.FinishShow();

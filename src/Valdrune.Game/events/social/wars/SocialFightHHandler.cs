@@ -30,9 +30,7 @@ public class SocialFightHHandler : SocialEventHandler
             FightHandle(1, attack, defense, help);
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(values));
+        ShowAnnouncement(values);
         _popup_control.AddButton(PopupRow.first, () => OnClick(1, attack, defense, help));
         _popup_control.SetClose(() => OnClick(1, attack, defense, help), 3);
         _popup_control.FinishShow();

@@ -27,9 +27,7 @@ public class SocialFightHandler : SocialEventHandler
             FightHandle(1, attack, defense);
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(values));
+        ShowAnnouncement(values);
         _popup_control.AddButton(PopupRow.first, () => OnClick(1, attack, defense));
         _popup_control.SetClose(() => OnClick(1, attack, defense), 3);
         _popup_control.FinishShow();

@@ -32,10 +32,8 @@ public class SocialFightRHandler : SocialBattleRHandler
         var ld = LevelName(defense.Count);
         AddRecord("SocialEventS", FormatRecord(la, attack.Name, ld, defense.Name, defense.Name, _tribe_info.Name.Value));
         // A plea is always shown.
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(FormatContent(la, attack.Name, attack.Count, attack.FightPower,
-            ld, defense.Name, defense.Count, defense.FightPower, defense.Name));
+        ShowAnnouncement(la, attack.Name, attack.Count, attack.FightPower,
+            ld, defense.Name, defense.Count, defense.FightPower, defense.Name);
         _popup_control.AddButton(PopupRow.first, () => OnAgreeClick(1, attack, defense));
         _popup_control.AddButton(PopupRow.second, () => OnRefuseClick(2, attack, defense));
         _popup_control.FinishShow();
