@@ -98,6 +98,25 @@ public abstract class SocialEventHandler : CommonHandler
         _popup_control.SetContent(FormatContent(args));
     }
 
+    /// <summary>
+    /// Applies the outcome drawn for the choice <paramref name="handle"/> and tells it in
+    /// <paramref name="notice"/>, which ends the event when it closes (by itself after three
+    /// seconds); without an outcome the event ends at once.
+    /// </summary>
+    protected void TellBack(int handle, SocialData data, NoticeControl notice)
+    {
+        _popup_control.DelClose();
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return;
+        }
+        HandleBack(back, data);
+        notice.Show(OnClick);
+        notice.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
+    }
+
     /// <summary>Files an outcome line under the social events and adds it to the chronicle without a date.</summary>
     protected void AddBackRecord(string text)
     {

@@ -39,17 +39,5 @@ public class SocialSeekHHandler : SocialEventHandler
         return true;
     }
 
-    protected void OnAgreeClick(int handle, SocialData data)
-    {
-        _popup_control.DelClose();
-        var back = RandomBack(handle);
-        if (back == null)
-        {
-            OnClick();
-            return;
-        }
-        HandleBack(back, data);
-        _notice_control.Show(OnClick);
-        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
-    }
+    protected void OnAgreeClick(int handle, SocialData data) => TellBack(handle, data, _notice_control);
 }

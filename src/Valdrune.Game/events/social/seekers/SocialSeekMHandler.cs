@@ -41,17 +41,5 @@ public class SocialSeekMHandler : SocialEventHandler
         return true;
     }
 
-    protected void OnAgreeClick(int handle, SocialData data, GoodsItem conf)
-    {
-        _popup_control.DelClose();
-        var back = RandomBack(handle);
-        if (back == null)
-        {
-            OnClick();
-            return;
-        }
-        HandleBack(back, data);
-        _notice_control.Show(OnClick);
-        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
-    }
+    protected void OnAgreeClick(int handle, SocialData data, GoodsItem conf) => TellBack(handle, data, _notice_control);
 }
