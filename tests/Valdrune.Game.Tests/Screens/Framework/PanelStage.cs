@@ -12,15 +12,15 @@ namespace Valdrune.Game.Tests.Screens.Framework;
 /// </summary>
 public sealed class PanelStage : IDisposable
 {
-    private static readonly Lazy<ConfManager> Shipped = new(() => ShippedTables.Load());
-
     private readonly ConfManager _old_conf;
     private readonly RecordingAudio _audio = new();
 
     public PanelStage()
     {
         _old_conf = ConfManager.Instance;
-        ConfManager.UseInstance(Shipped.Value);
+        // A store of its own: what one test does to it cannot reach another.
+        Conf = ShippedTables.Load();
+        ConfManager.UseInstance(Conf);
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
         resources.RegisterComponentAssembly(typeof(FormControl).Assembly);
         Host = new EngineHost(resources, audio: _audio, seed: 7);
@@ -37,7 +37,7 @@ public sealed class PanelStage : IDisposable
     public EngineHost Host { get; }
     public SceneObject Canvas { get; }
     public SoundControl Sound { get; }
-    public ConfManager Conf => Shipped.Value;
+    public ConfManager Conf { get; }
 
     /// <summary>The names of the clips started so far, in order.</summary>
     public List<string> Played => _audio.Played;
