@@ -75,7 +75,7 @@ public sealed class BeastEventTests
         s.Press(0);
         Assert.True(s.Verify.Object.ActiveSelf);
         Assert.StartsWith("确定要把巨熊奉为图腾吗？", s.Verify.ContentText.Content);
-        NatureStage.Press(s.Verify, VerifyControl.ConfirmPath);
+        s.Press(s.Verify, VerifyControl.ConfirmPath);
         if (paid)
         {
             Assert.Equal(fortune + s.Conf.BeastPietys[2].fortune, s.Tribe.Fortune.Value);
@@ -105,7 +105,7 @@ public sealed class BeastEventTests
         Assert.Equal(201, s.Tribe.BeastInfo.ComeBeast);
         Assert.InRange(s.Tribe.BeastInfo.StayDays, 20, 40);
         Assert.Contains(s.Conf.BeastItem1s[201].effect_desc, s.Notice.ContentText.Content);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.False(s.PopupShown);
         Assert.Single(s.Events.Returned);
     }
@@ -127,7 +127,7 @@ public sealed class BeastEventTests
             Assert.Equal(beast, s.Tribe.BeastInfo.ComeBeast);
             Assert.InRange(s.Tribe.BeastInfo.StayDays, fewest, most);
             Assert.Contains("折损0人", s.Notice.ContentText.Content);
-            NatureStage.Press(s.Notice, NoticeControl.OkPath);
+            s.Press(s.Notice, NoticeControl.OkPath);
         }
         Assert.Empty(s.Tribe.BeastInfo.ExpelSet);
     }
@@ -166,7 +166,7 @@ public sealed class BeastEventTests
         Assert.Contains(kind.die_desc, s.Notice.ContentText.Content);
         Assert.Contains("折损5人", s.Chronicle[^1].Text);
         Assert.Equal(50, s.Members.TotalCount);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(45, s.Members.TotalCount);
         Assert.Equal(45, s.Tribe.AllocInfo.TotalCount);
         Assert.False(s.PopupShown);
@@ -182,7 +182,7 @@ public sealed class BeastEventTests
         Assert.Contains(201, s.Tribe.BeastInfo.ExpelSet);
         Assert.Contains(s.Conf.BeastKinds[2].out_desc, s.Notice.ContentText.Content);
         // Nobody to lose: closing only ends the event.
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.False(s.PopupShown);
         Assert.Single(s.Events.Returned);
     }

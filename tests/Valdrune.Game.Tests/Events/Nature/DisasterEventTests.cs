@@ -67,7 +67,7 @@ public sealed class DisasterEventTests
         Assert.Matches("^石部部落遭了山洪，12人罹难", s.Chronicle[^1].Text);
         Assert.True(s.Chronicle[^1].Dated);
         Assert.Equal(53, s.Members.TotalCount);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         // Up to "AgeLimit" (80): the people of 90 are spared; the adults lost leave the work.
         Assert.Equal(41, s.Members.TotalCount);
         Assert.Equal(3, s.Members.GetCount(90, 90));
@@ -102,7 +102,7 @@ public sealed class DisasterEventTests
         Assert.True(s.NoticeShown);
         Assert.Contains(50 - s.Tribe.Fortune.Value, new[] { 10, 15 });
         Assert.Matches("^石部部落.*祭献，躲过了一场大旱", s.Chronicle[^1].Text);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(40, s.Members.TotalCount);
         Assert.False(s.PopupShown);
     }

@@ -1,6 +1,7 @@
 using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim.Flow;
 
 namespace Valdrune.Game.Tests.Events.Nature;
@@ -20,7 +21,7 @@ public sealed class NatureEndingTests
         return manager;
     }
 
-    private static void Press(SceneObject button) => button.RequireComponent<Button>().Press();
+    private static void Press(StageDriver d, SceneObject button) => PlayerInput.Click(d.Host, button);
 
     [Fact]
     public void The_great_flood_tells_its_story_and_ends_the_story_mode_without_a_legend()
@@ -38,10 +39,10 @@ public sealed class NatureEndingTests
             d.StepUntil(() => story.Object.ActiveSelf);
             Assert.NotEqual("", story.ContentText.Content);
             d.Step(90);
-            Press(story.Object.Find(StoryControl.OkPath)!);
+            Press(d, story.Object.Find(StoryControl.OkPath)!);
             Assert.True(finish.Object.ActiveSelf);
             Assert.Contains("石部", finish.ContentText.Content);
-            Press(finish.Object.Find(FinishControl.FinishPath)!);
+            Press(d, finish.Object.Find(FinishControl.FinishPath)!);
             d.Step(5);
 
             Assert.False(story.Object.ActiveSelf);
@@ -73,9 +74,9 @@ public sealed class NatureEndingTests
 
             d.Stage.StartWork();
             d.StepUntil(() => popup.Object.ActiveSelf);
-            Press(popup.ListControl.Object.GetChild(0));
+            Press(d, popup.ListControl.Object.GetChild(0));
             Assert.True(d.Notice.Object.ActiveSelf);
-            Press(d.Notice.Object.Find(NoticeControl.OkPath)!);
+            Press(d, d.Notice.Object.Find(NoticeControl.OkPath)!);
             d.Step(5);
 
             Assert.False(popup.Object.ActiveSelf);

@@ -3,6 +3,7 @@ using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
 using Valdrune.Event;
+using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim;
 
 namespace Valdrune.Game.Tests.Events.Nature;
@@ -113,18 +114,12 @@ public sealed class NatureStage : IDisposable
     /// <summary>Presses the popup's button <paramref name="index"/>, as the player would.</summary>
     public void Press(int index = 0)
     {
-        var row = Popup.ListControl.Object.GetChild(index);
-        Assert.True(row.ActiveInHierarchy, "the button is not shown");
-        row.RequireComponent<Button>().Press();
+        PlayerInput.Click(Host, Popup.ListControl.Object.GetChild(index));
     }
 
-    /// <summary>Presses the button at <paramref name="path"/> under <paramref name="panel"/>.</summary>
-    public static void Press(Component panel, string path)
-    {
-        var target = panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'");
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        target.RequireComponent<Button>().Press();
-    }
+    /// <summary>Presses the button at <paramref name="path"/> under <paramref name="panel"/>, as the player would.</summary>
+    public void Press(Component panel, string path) =>
+        PlayerInput.Click(Host, panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'"));
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 

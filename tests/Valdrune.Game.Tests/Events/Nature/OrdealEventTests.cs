@@ -81,14 +81,14 @@ public sealed class OrdealEventTests
             Assert.True(s.NoticeShown);
             Assert.Equal(flood.sucs_desc, s.Notice.ContentText.Content);
             Assert.False(s.FinishShown);
-            NatureStage.Press(s.Notice, NoticeControl.OkPath);
+            s.Press(s.Notice, NoticeControl.OkPath);
         }
         else
         {
             Assert.True(s.FinishShown);
             Assert.Equal(flood.fail_desc, s.Finish.ContentText.Content);
             Assert.False(s.NoticeShown);
-            NatureStage.Press(s.Finish, FinishControl.FinishPath);
+            s.Press(s.Finish, FinishControl.FinishPath);
         }
         Assert.False(s.PopupShown);
         Assert.Single(s.Events.Returned);
@@ -195,13 +195,13 @@ public sealed class OrdealEventTests
         s.Press(0);
         Assert.True(s.NoticeShown);
         Assert.Equal("500对200，折损0人", s.Notice.ContentText.Content);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(80, s.Members.TotalCount);
         Assert.Equal(before + 40, s.Tribe.OrdealInfo.GetImpact());
         Assert.True(s.FinishShown);
         Assert.StartsWith("石部部落与盟友并肩死战", s.Finish.ContentText.Content);
         Assert.True(s.PopupShown);
-        NatureStage.Press(s.Finish, FinishControl.FinishPath);
+        s.Press(s.Finish, FinishControl.FinishPath);
         Assert.False(s.PopupShown);
         Assert.Single(s.Events.Returned);
     }
@@ -220,7 +220,7 @@ public sealed class OrdealEventTests
         Assert.StartsWith("异族部落大举来犯，战力10000000。", s.Content);
         s.Press(0);
         Assert.EndsWith(" 10000000 40", s.Notice.ContentText.Content);
-        NatureStage.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(s.Conf.OrdealItem2s[Alien].fail_desc, s.Finish.ContentText.Content);
         Assert.Equal(80, s.Members.TotalCount);
         Assert.Equal(0, s.Tribe.OrdealInfo.GetImpact());

@@ -92,13 +92,13 @@ public sealed class StoryPanelTests
         var handler = new CenturyFloodHandler(s.Tribe, s.Story, s.Events);
         handler.Handle(NatureStage.Event("CenturyFlood"));
         // OK while the story is still typed.
-        NatureStage.Press(s.Story, StoryControl.OkPath);
+        s.Press(s.Story, StoryControl.OkPath);
         Assert.True(s.FinishShown);
         var ending = s.Finish.ContentText.Content;
         Assert.StartsWith("许多年以后，", ending);
         Assert.EndsWith("那场洪水过后，石部部落再也没有出现过。", ending);
 
-        NatureStage.Press(s.Finish, FinishControl.FinishPath);
+        s.Press(s.Finish, FinishControl.FinishPath);
         Assert.False(s.FinishShown);
         Assert.False(s.Story.Object.ActiveSelf);
         Assert.Equal("", s.Story.ContentText.Content);

@@ -4,6 +4,7 @@ using Valdrune.Data;
 using Valdrune.Engine;
 using Valdrune.Event;
 using Valdrune.Game.Tests.Data;
+using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim.Flow;
 
 namespace Valdrune.Game.Tests.Events.Social.Dealings;
@@ -111,7 +112,7 @@ public sealed class SocialEventStage : IDisposable
     public void Press(int index)
     {
         Assert.True(PopupShown, "the popup is not shown");
-        Popup.ListControl.Object.GetChild(index).RequireComponent<Button>().OnClick.Invoke();
+        PlayerInput.Click(Driver.Host, Popup.ListControl.Object.GetChild(index));
         Driver.Step();
     }
 
@@ -119,7 +120,7 @@ public sealed class SocialEventStage : IDisposable
     public void NoticeOk()
     {
         Assert.True(NoticeShown, "the notice is not shown");
-        Notice.Object.Find(NoticeControl.OkPath)!.RequireComponent<Button>().OnClick.Invoke();
+        PlayerInput.Click(Driver.Host, Notice.Object.Find(NoticeControl.OkPath)!);
         Driver.Step();
     }
 
