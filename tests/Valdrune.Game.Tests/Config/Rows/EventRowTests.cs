@@ -37,15 +37,8 @@ public sealed class EventRowTests
             """, r => new DeathAgine(r), []),
     };
 
-    public static TheoryData<string> Tables => new(Fixtures.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndEachMandatoryOneIsNamedWhenMissing(string table)
-    {
-        var (json, make, optional) = Fixtures[table];
-        Verify(table, make, json, optional);
-    }
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => Fixtures.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, c.Value.Optional));
 
     [Fact]
     public void EffectRowsReadTheirEffectsBeforeTheirOwnKeys()

@@ -16,12 +16,8 @@ public sealed class FigureRowTests
         ["field_tech"] = (r => new FieldTech(r), """{"effect_key1":12,"effect_num1":10,"field":2,"id":201,"name":"弓","desc":"狩猎","expend":50,"social":1,"impact":2}""", ["effect_key1"]),
     };
 
-    public static TheoryData<string> Tables => new(_cases.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndMandatoryUnlessOptional(string table) =>
-        Verify(table, _cases[table].Make, _cases[table].Json, _cases[table].Optional);
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => _cases.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, c.Value.Optional));
 
     [Fact]
     public void AFigureWithoutImageHasTheEmptyText() =>

@@ -23,12 +23,8 @@ public sealed class GoodsRowTests
         ["animal_move"] = (r => new AnimalMove(r), """{"effect_key1":12,"effect_num1":20,"section":1,"down_power":0,"up_power":2.5,"weight":100,"down_loss":0,"up_loss":5,"loss_desc":"{0}"}""", ["effect_key1"]),
     };
 
-    public static TheoryData<string> Tables => new(_cases.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndMandatoryUnlessOptional(string table) =>
-        Verify(table, _cases[table].Make, _cases[table].Json, _cases[table].Optional);
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => _cases.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, c.Value.Optional));
 
     [Fact]
     public void ARowWithoutEffectsStillLoads()

@@ -39,15 +39,8 @@ public sealed class OrdealRowTests
         ["ending_warn"] = ("""{"year":-2100, "popup":"p", "record":"r"}""", r => new EndingWarn(r), []),
     };
 
-    public static TheoryData<string> Tables => new(Fixtures.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndEachMandatoryOneIsNamedWhenMissing(string table)
-    {
-        var (json, make, optional) = Fixtures[table];
-        Verify(table, make, json, optional);
-    }
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => Fixtures.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, c.Value.Optional));
 
     [Fact]
     public void NonPositiveSizeClassWeightsAreDroppedAndTheRestMoveUp()

@@ -20,11 +20,8 @@ public sealed class OriginRowTests
         ["tribe_train"] = (r => new TribeTrain(r), """{"down_train":0,"up_train":10,"power_ratio":5}"""),
     };
 
-    public static TheoryData<string> Tables => new(_cases.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndMandatory(string table) => Verify(table, _cases[table].Make, _cases[table].Json);
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => _cases.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, []));
 
     private static BornItem Origin(string talent) =>
         new(Row($$"""{"id":101,"level":1,"fortune":5,"impact":3,"repute":0,"physic":10,"wisdom":10,"talent":{{talent}},"count":[30,40]}"""));

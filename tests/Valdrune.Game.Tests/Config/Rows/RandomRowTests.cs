@@ -19,9 +19,6 @@ public sealed class RandomRowTests
         ["random_people2"] = (r => new RandomPeople2(r), """{"fortune":1,"down_age":10,"up_age":30,"male_rate":50,"weight":40}"""),
     };
 
-    public static TheoryData<string> Tables => new(_cases.Keys);
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void EveryKeyIsReadAndMandatory(string table) => Verify(table, _cases[table].Make, _cases[table].Json);
+    /// <summary>The complete example rows, for the key check of every table.</summary>
+    internal static IEnumerable<RowExample> Examples => _cases.Select(c => new RowExample(c.Key, c.Value.Json, c.Value.Make, []));
 }

@@ -9,13 +9,13 @@ public sealed class ScheduleRowTests
     private const string Rand1 = """{"key":"BornBaby","mode":1,"year":2,"random_month":[3,4]}""";
     private const string Rand2 = """{"key":"DeathCold","mode":-2,"year":0,"except_month":[6]}""";
 
-    [Fact]
-    public void KeysAreMandatoryExceptTheMonthLists()
-    {
-        Verify("trigger_fixed", r => new TriggerFixed(r), Fixed);
-        Verify("trigger_rand1", r => new TriggerRand1(r), Rand1, "random_month");
-        Verify("trigger_rand2", r => new TriggerRand2(r), Rand2, "except_month");
-    }
+    /// <summary>The complete example rows, for the key check of every table: the month lists are optional.</summary>
+    internal static IEnumerable<RowExample> Examples =>
+    [
+        new("trigger_fixed", Fixed, r => new TriggerFixed(r), []),
+        new("trigger_rand1", Rand1, r => new TriggerRand1(r), ["random_month"]),
+        new("trigger_rand2", Rand2, r => new TriggerRand2(r), ["except_month"]),
+    ];
 
     [Theory]
     [InlineData(0, 1, true)]

@@ -10,12 +10,16 @@ public sealed class TextRowTests
          "first":"确定","second":"b","third":"c","fourth":"d","sound":"ui_btn1","record":"{0}:{1}"}
         """;
 
-    [Fact]
-    public void PopupButtonsSoundAndRecordAreOptional()
-    {
-        Verify("popup_info", r => new PopupInfo(r), Popup, "first", "second", "third", "fourth", "sound", "record");
-        Verify("assist_item", r => new AssistItem(r), """{"key":"Repute","name":"声望","desc":"每年增长{0}"}""");
+    /// <summary>The complete example rows, for the key check of every table: a popup's buttons, sound and record are optional.</summary>
+    internal static IEnumerable<RowExample> Examples =>
+    [
+        new("popup_info", Popup, r => new PopupInfo(r), ["first", "second", "third", "fourth", "sound", "record"]),
+        new("assist_item", """{"key":"Repute","name":"声望","desc":"每年增长{0}"}""", r => new AssistItem(r), []),
+    ];
 
+    [Fact]
+    public void PopupButtonsSoundAndRecordMayBeLeftOut()
+    {
         var row = new PopupInfo(Row("""{"key":"k","title":"t","content":"c","count":-1,"first":"好","second":"不"}"""));
         Assert.Equal(("好", "不", "", "", "", ""), (row.first, row.second, row.third, row.fourth, row.sound, row.record));
     }
