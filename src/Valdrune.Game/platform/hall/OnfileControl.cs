@@ -25,7 +25,7 @@ using Valdrune.Engine;
 [RequiredChild(InfoClosePath)]
 [RequiredChild(NameInputPath)]
 [RequiredChild(AssistPanelPath)]
-public partial class OnfileControl : FormControl
+public class OnfileControl : FormControl
 {
     public const string ListPath = "OnfileFrame/Scroll/Viewport/Content";
     public const string PromptPath = "OnfileFrame/PromptText";

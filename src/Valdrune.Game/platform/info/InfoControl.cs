@@ -7,7 +7,7 @@ using Valdrune.Engine;
 /// links and service addresses of those features. It is read from the shipped text asset "info"
 /// when the component is created and again from the content server at every start.
 /// </summary>
-public partial class InfoControl : Component
+public class InfoControl : Component
 {
     /// <summary>The shipped copy of the switch file.</summary>
     public const string AssetName = "info";

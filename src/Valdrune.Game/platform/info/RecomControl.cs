@@ -3,7 +3,7 @@ using Valdrune.Engine;
 /// <summary>The recommended games of the remote switch file, one row each; a row opens the game's page.</summary>
 [RequiredChild(ListPath)]
 [RequiredChild(ClosePath)]
-public partial class RecomControl : FormControl
+public class RecomControl : FormControl
 {
     public const string ListPath = "RecomFrame/Scroll/Viewport/Content";
     public const string ClosePath = "RecomFrame/CloseBtn";

@@ -9,7 +9,7 @@ using Valdrune.Engine;
 [RequiredChild(PromptPath)]
 [RequiredChild(UpdatePath)]
 [RequiredChild(ClosePath)]
-public partial class VersionControl : FormControl
+public class VersionControl : FormControl
 {
     public const string NowPath = "VersionFrame/NowText";
     public const string NewPath = "VersionFrame/NewText";

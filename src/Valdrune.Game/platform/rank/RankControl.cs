@@ -19,7 +19,7 @@ using Valdrune.Engine;
 [RequiredChild(AssistBtnPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(AssistPanelPath)]
-public partial class RankControl : FormControl
+public class RankControl : FormControl
 {
     public const string TitlePath = "RankFrame/Title";
     public const string EmptyPath = "RankFrame/EmptyText";

@@ -23,7 +23,7 @@ using Valdrune.Engine;
 [RequiredChild(ObtainPath)]
 [RequiredChild(RedeemBtnPath)]
 [RequiredChild(RedeemClosePath)]
-public partial class ShopControl : Component, IChnlControl
+public class ShopControl : Component, IChnlControl
 {
     public const string VersPath = "VersPanel";
     public const string RedeemPath = "RedeemPanel";

@@ -9,7 +9,7 @@ using Valdrune.Engine;
 /// cannot answer. The list loads at start-up and is fetched again when the stored copy is
 /// missing, unreadable or too old.
 /// </summary>
-public partial class WordControl : Component
+public class WordControl : Component
 {
     /// <summary>The name of the stored list in the storage directory.</summary>
     public const string FileName = "Word.txt";

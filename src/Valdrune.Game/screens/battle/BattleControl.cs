@@ -19,7 +19,7 @@ using Valdrune.Engine;
 [RequiredChild(ContentPath)]
 [RequiredChild(OkPath)]
 [RequiredChild(ScrollPath)]
-public partial class BattleControl : FormControl
+public class BattleControl : FormControl
 {
     public const string ContentPath = "BattleFrame/BattleView/Viewport/Content/BattleContent";
     public const string OkPath = "BattleFrame/BattleOK";

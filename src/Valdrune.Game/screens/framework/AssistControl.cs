@@ -9,7 +9,7 @@ using Valdrune.Engine;
 [RequiredChild(TitlePath)]
 [RequiredChild(ContentPath)]
 [RequiredChild(ClosePath)]
-public partial class AssistControl : FormControl
+public class AssistControl : FormControl
 {
     public const string TitlePath = "AssistFrame/AssistTitle";
     public const string ContentPath = "AssistFrame/AssistContent";

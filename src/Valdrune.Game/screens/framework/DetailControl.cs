@@ -14,7 +14,7 @@ using Valdrune.Engine;
 [RequiredChild(WisdomPath)]
 [RequiredChild(PowerPath)]
 [RequiredChild(ClosePath)]
-public partial class DetailControl : FormControl
+public class DetailControl : FormControl
 {
     public const string NamePath = "DetailFrame/DetailName";
     public const string ScalePath = "DetailFrame/DetailScale";

@@ -5,7 +5,7 @@ using Valdrune.Engine;
 /// is closed, and keeps it until the next <see cref="Show"/>. Hiding is the silent way out: no
 /// sound, no callback. Panels are fixed scene objects that are shown and hidden, never made anew.
 /// </summary>
-public partial class FormControl : Component
+public class FormControl : Component
 {
     private Action? _close_event;
     private bool _created;

@@ -8,7 +8,7 @@ using Valdrune.Engine;
 /// panel decides when the hint is due (through the guide record) and which of the two it plays.
 /// </summary>
 [RequiredChild(GuidePath)]
-public partial class GuideControl : FormControl
+public class GuideControl : FormControl
 {
     public const string GuidePath = "GuideImage";
 

@@ -10,7 +10,7 @@ using Valdrune.Engine;
 [RequiredChild(ListPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(AssistPanelPath)]
-public partial class HelpControl : FormControl
+public class HelpControl : FormControl
 {
     public const string ListPath = "HelpFrame/Scroll/Viewport/Content";
     public const string ClosePath = "HelpFrame/HelpClose";

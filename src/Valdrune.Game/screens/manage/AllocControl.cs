@@ -18,7 +18,7 @@ using Valdrune.Engine;
 [RequiredChild(ConfirmPath)]
 [RequiredChild(AssistPath)]
 [RequiredChild(AssistPanelPath)]
-public partial class AllocControl : GuideControl
+public class AllocControl : GuideControl
 {
     public const string TotalPath = "AllocFrame/TotalText";
     public const string SurplusPath = "AllocFrame/SurplusText";

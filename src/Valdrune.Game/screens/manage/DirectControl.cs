@@ -8,7 +8,7 @@ using Valdrune.Engine;
 /// </summary>
 [RequiredChild(ListPath)]
 [RequiredChild(ClosePath)]
-public partial class DirectControl : FormControl
+public class DirectControl : FormControl
 {
     public const string ListPath = "DirectFrame/Scroll/Viewport/Content";
     public const string ClosePath = "DirectFrame/DirectClose";

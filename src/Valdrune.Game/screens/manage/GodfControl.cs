@@ -12,7 +12,7 @@ using Valdrune.Engine;
 [RequiredChild(SmallPath)]
 [RequiredChild(BigPath)]
 [RequiredChild(ClosePath)]
-public partial class GodfControl : FormControl
+public class GodfControl : FormControl
 {
     public const string ContentPath = "GodfFrame/ContentText";
     public const string SmallPath = "GodfFrame/SmallButton";

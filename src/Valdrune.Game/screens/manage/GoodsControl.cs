@@ -9,7 +9,7 @@ using Valdrune.Engine;
 [RequiredChild(ListPath)]
 [RequiredChild(EmptyPath)]
 [RequiredChild(ClosePath)]
-public partial class GoodsControl : FormControl
+public class GoodsControl : FormControl
 {
     public const string ListPath = "GoodsFrame/Scroll/Viewport/Content";
     public const string EmptyPath = "GoodsFrame/EmptyText";

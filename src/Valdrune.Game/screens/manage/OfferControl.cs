@@ -20,7 +20,7 @@ using Valdrune.Engine;
 [RequiredChild(ClosePath)]
 [RequiredChild(ConfirmPath)]
 [RequiredChild(AssistPath)]
-public partial class OfferControl : FormControl
+public class OfferControl : FormControl
 {
     public const string TitlePath = "OfferFrame/TitleText";
     public const string TotalPath = "OfferFrame/TotalText";

@@ -14,7 +14,7 @@ using Valdrune.Engine;
 [RequiredChild(TitlePath)]
 [RequiredChild(ContentPath)]
 [RequiredChild(InfoClosePath)]
-public partial class PietyControl : FormControl
+public class PietyControl : FormControl
 {
     public const string ListPath = "PietyFrame/Scroll/Viewport/Content";
     public const string ClosePath = "PietyFrame/PietyClose";

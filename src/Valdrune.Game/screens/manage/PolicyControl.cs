@@ -12,7 +12,7 @@ using Valdrune.Engine;
 [RequiredChild(ListPath + "/" + DirectRowName + "/Button")]
 [RequiredChild(ClosePath)]
 [RequiredChild(DirectPanelPath)]
-public partial class PolicyControl : GuideControl
+public class PolicyControl : GuideControl
 {
     public const string ListPath = "PolicyFrame/Scroll/Viewport/Content";
     public const string DirectRowName = "DirectRow";

@@ -13,7 +13,7 @@ using Valdrune.Engine;
 [RequiredChild(LeftPath)]
 [RequiredChild(RightPath)]
 [RequiredChild(OkPath)]
-public partial class RecordControl : FormControl
+public class RecordControl : FormControl
 {
     public const string TitlePath = "RecordFrame/TitleText";
     public const string ContentPath = "RecordFrame/RecordView/Viewport/Content/ContentText";

@@ -12,7 +12,7 @@ using Valdrune.Engine;
 [RequiredChild(ClosePath)]
 [RequiredChild(AssistPath)]
 [RequiredChild(AssistPanelPath)]
-public partial class StudyControl : FormControl
+public class StudyControl : FormControl
 {
     public const string ListPath = "StudyFrame/Scroll/Viewport/Content";
     public const string ClosePath = "StudyFrame/StudyClose";

@@ -6,7 +6,7 @@ using Valdrune.Engine;
 [RequiredChild(ListPath)]
 [RequiredChild(EmptyPath)]
 [RequiredChild(ClosePath)]
-public partial class TechControl : FormControl
+public class TechControl : FormControl
 {
     public const string ListPath = "TechFrame/Scroll/Viewport/Content";
     public const string EmptyPath = "TechFrame/EmptyText";

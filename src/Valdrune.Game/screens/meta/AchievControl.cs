@@ -10,7 +10,7 @@ using Valdrune.Engine;
 /// </summary>
 [RequiredChild(ListPath)]
 [RequiredChild(ClosePath)]
-public partial class AchievControl : GuideControl
+public class AchievControl : GuideControl
 {
     public const string ListPath = "AchievFrame/Scroll/Viewport/Content";
     public const string ClosePath = "AchievFrame/AchievClose";

@@ -12,7 +12,7 @@ using Valdrune.Engine;
 /// </summary>
 [RequiredChild(ListPath)]
 [RequiredChild(ClosePath)]
-public partial class ArchivControl : FormControl
+public class ArchivControl : FormControl
 {
     public const string ListPath = "ArchivFrame/Scroll/Viewport/Content";
     public const string ClosePath = "ArchivFrame/ArchivClose";

@@ -9,7 +9,7 @@ using Valdrune.Engine;
 [RequiredChild(FinishPath)]
 [RequiredChild(SharePath)]
 [RequiredChild(ForumPath)]
-public partial class FinishControl : FormControl
+public class FinishControl : FormControl
 {
     public const string ContentPath = "FinishFrame/FinishContent";
     public const string FinishPath = "FinishFrame/FinishBtn";

@@ -14,7 +14,7 @@ using Valdrune.Engine;
 [RequiredChild(TitlePath)]
 [RequiredChild(ContentPath)]
 [RequiredChild(InfoClosePath)]
-public partial class LegendControl : GuideControl
+public class LegendControl : GuideControl
 {
     public const string ListPath = "LegendFrame/Scroll/Viewport/Content";
     public const string ListClosePath = "LegendFrame/LegendClose";

@@ -13,7 +13,7 @@ using Valdrune.Engine;
 [RequiredChild(WRandomPath)]
 [RequiredChild(ZRandomPath)]
 [RequiredChild(TRandomPath)]
-public partial class ResetControl : FormControl
+public class ResetControl : FormControl
 {
     public const string ContentPath = "ResetFrame/ContentText";
     public const string PromptPath = "ResetFrame/PromptText";

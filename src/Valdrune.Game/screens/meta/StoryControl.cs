@@ -10,7 +10,7 @@ using Valdrune.Engine;
 /// </summary>
 [RequiredChild(ContentPath)]
 [RequiredChild(OkPath)]
-public partial class StoryControl : FormControl
+public class StoryControl : FormControl
 {
     public const string ContentPath = "StoryFrame/StoryContent";
     public const string OkPath = "StoryFrame/StoryOK";

@@ -17,7 +17,7 @@ using Valdrune.Engine;
 [RequiredChild(FormPath)]
 [RequiredChild(FieldListPath)]
 [RequiredChild(FormClosePath)]
-public partial class ChildControl : FormControl
+public class ChildControl : FormControl
 {
     /// <summary>The most children each wife of the chief can have.</summary>
     public const int ChildLimit = 3;

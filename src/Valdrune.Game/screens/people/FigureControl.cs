@@ -11,7 +11,7 @@ using Valdrune.Engine;
 [RequiredChild(ClosePath)]
 [RequiredChild(AssistPath)]
 [RequiredChild(AssistPanelPath)]
-public partial class FigureControl : FormControl
+public class FigureControl : FormControl
 {
     public const string ListPath = "FigureFrame/Scroll/Viewport/Content";
     public const string ClosePath = "FigureFrame/FigureClose";

@@ -11,7 +11,7 @@ using Valdrune.Engine;
 /// again. The panel has no close button: it is left only by choosing a successor.
 /// </summary>
 [RequiredChild(ListPath)]
-public partial class InheritControl : FormControl
+public class InheritControl : FormControl
 {
     public const string ListPath = "InheritFrame/InheritList/Viewport/Content";
 

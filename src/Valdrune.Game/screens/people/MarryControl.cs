@@ -15,7 +15,7 @@ using Valdrune.Engine;
 [RequiredChild(PromptPath)]
 [RequiredChild(ListPath)]
 [RequiredChild(ConfirmPath)]
-public partial class MarryControl : FormControl
+public class MarryControl : FormControl
 {
     public const string TotalPath = "MarryFrame/TotalText";
     public const string SurplusPath = "MarryFrame/SurplusText";

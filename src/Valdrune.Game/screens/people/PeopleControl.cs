@@ -22,7 +22,7 @@ using Valdrune.Engine;
 [RequiredChild(FramePath + "/ODivideText")]
 [RequiredChild(FramePath + "/OTCountText")]
 [RequiredChild(FramePath + "/OSCountText")]
-public partial class PeopleControl : FormControl
+public class PeopleControl : FormControl
 {
     public const string FramePath = "PeopleFrame";
     public const string TCountPath = FramePath + "/TCountText";

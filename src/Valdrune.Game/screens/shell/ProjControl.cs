@@ -5,7 +5,7 @@ using Valdrune.Engine;
 /// is written on the first launch (or after it was removed) and never rewritten; it is decoded, encoded
 /// and written on a worker thread, as that takes the time of a frame or more.
 /// </summary>
-public partial class ProjControl : Component
+public class ProjControl : Component
 {
     public const string IconName = "icon.png";
 

@@ -10,7 +10,7 @@ using Valdrune.Engine;
 [RequiredChild(MusicOnPath)]
 [RequiredChild(MusicOffPath)]
 [RequiredChild(ClosePath)]
-public partial class SetupControl : FormControl
+public class SetupControl : FormControl
 {
     public const string EffctOnPath = "SetupFrame/EffctRow/EffctOnBtn";
     public const string EffctOffPath = "SetupFrame/EffctRow/EffctOffBtn";

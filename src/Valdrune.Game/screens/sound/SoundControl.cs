@@ -6,7 +6,7 @@ using Valdrune.Engine;
 /// the music; once the effect has ended, the next track of the play mode starts. The two switches
 /// (music, effects) are kept in the preferences as 1 (on) or 0 (off); a missing entry means on.
 /// </summary>
-public partial class SoundControl : Component
+public class SoundControl : Component
 {
     public const string EffctKey = "Effct";
     public const string MusicKey = "Music";

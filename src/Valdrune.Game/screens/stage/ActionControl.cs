@@ -57,7 +57,7 @@ using Valdrune.Engine;
 [RequiredChild(CollectGrid + "/OnfileBtn")]
 [RequiredChild(SystemGrid + "/SetupBtn")]
 [RequiredChild(SystemGrid + "/HelpBtn")]
-public partial class ActionControl : Component
+public class ActionControl : Component
 {
     public const string WorkPath = "Menu/WorkBtn";
     public const string TribeBtnPath = "Menu/TribeBtn";

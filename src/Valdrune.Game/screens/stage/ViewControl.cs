@@ -35,7 +35,7 @@ using Valdrune.Engine;
 [RequiredChild(ContactPath)]
 [RequiredChild(ShadePath)]
 [RequiredChild(LoadPath)]
-public partial class ViewControl : Component
+public class ViewControl : Component
 {
     public const string NamePath = "Header/NameText";
     public const string YearPath = "Header/YearText";

@@ -15,7 +15,7 @@ using Valdrune.Engine;
 [RequiredChild(InputPath)]
 [RequiredChild(SkipPath)]
 [RequiredChild(JoinPath)]
-public partial class CreateManager : Component
+public class CreateManager : Component
 {
     public const string InfoPath = "InfoPanel";
     public const string NamePath = "NamePanel";

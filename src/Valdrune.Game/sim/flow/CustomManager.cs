@@ -14,7 +14,7 @@ using Valdrune.Engine;
 /// nothing for this build, leaves no custom content.
 /// </para>
 /// </summary>
-public partial class CustomManager
+public class CustomManager
 {
     /// <summary>The name of the shipped content's text asset.</summary>
     public const string AssetName = "cust";

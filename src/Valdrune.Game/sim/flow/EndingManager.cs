@@ -19,7 +19,7 @@ using Valdrune.Engine;
 [RequiredChild(Rank1Path)]
 [RequiredChild(NoSave2Path)]
 [RequiredChild(Rank2Path)]
-public partial class EndingManager : Component
+public class EndingManager : Component
 {
     public const string DescPath = "EndingFrame/DescText";
     public const string Btn1Path = "BtnPanel1";

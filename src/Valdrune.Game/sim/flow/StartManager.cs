@@ -28,7 +28,7 @@ using Valdrune.Engine;
 [RequiredChild(CadpaOpenPath)]
 [RequiredChild(CadpaClosePath)]
 [RequiredChild(DebugPath)]
-public partial class StartManager : Component
+public class StartManager : Component
 {
     /// <summary>The number of manual save slots of a mode: slots 1 up to it.</summary>
     public const int ArchivCount = 3;
