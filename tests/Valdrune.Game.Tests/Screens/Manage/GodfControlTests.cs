@@ -28,11 +28,12 @@ public sealed class GodfControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GodfControl.SmallPath, 5, 20, true)]
-    [InlineData(GodfControl.BigPath, 6, 20, true)]
-    [InlineData(GodfControl.BigPath, 6, 95, true)]
-    [InlineData(GodfControl.SmallPath, 5, 40, false)]
-    public void A_blessing_closes_the_panel_then_adds_its_fortune_clamped_and_clears_the_favour(string button, int kind, int fortune, bool favour)
+    // The shipped blessings: the small one (advert kind 5) gives 5 fortune, the big one (kind 6) 12, up to 100.
+    [InlineData(GodfControl.SmallPath, 20, true, 25)]
+    [InlineData(GodfControl.BigPath, 20, true, 32)]
+    [InlineData(GodfControl.BigPath, 95, true, 100)]
+    [InlineData(GodfControl.SmallPath, 40, false, 45)]
+    public void A_blessing_closes_the_panel_then_adds_its_fortune_clamped_and_clears_the_favour(string button, int fortune, bool favour, int expected)
     {
         var tribe = _screen.Tribe;
         tribe.Fortune.Value = fortune;
@@ -50,7 +51,7 @@ public sealed class GodfControlTests : IDisposable
 
         Assert.Equal(1, closed);
         Assert.False(_screen.Shown("ShowPanel/Godf"));
-        Assert.Equal(Math.Min(100, fortune + Gift(kind)), tribe.Fortune.Value);
+        Assert.Equal(expected, tribe.Fortune.Value);
         Assert.False(tribe.Godf.Value);
         Assert.Equal(favour ? [false] : new List<bool>(), refreshed);
         Assert.False(_screen.Menu.GodfObj.ActiveSelf);
@@ -90,7 +91,8 @@ public sealed class GodfControlTests : IDisposable
         _screen.Click(Panel + GodfControl.BigPath);
         _screen.Step(6);
 
-        Assert.Equal(Math.Min(100, 10 + Gift(5)), tribe.Fortune.Value);
+        // One small blessing of 5.
+        Assert.Equal(15, tribe.Fortune.Value);
     }
 
     [Fact]
