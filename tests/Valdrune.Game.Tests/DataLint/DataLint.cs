@@ -37,6 +37,7 @@ public static class DataLint
         new FontRule(),
         new CustRule(),
         new EffectTextRule(),
+        new ZeroCountRule(),
     ];
 
     public static LintReport Run(LintInput input) => Run(LintData.Load(input));

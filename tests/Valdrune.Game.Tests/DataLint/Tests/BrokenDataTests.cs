@@ -38,6 +38,8 @@ public sealed class BrokenDataTests
         { "effect missing", "offer_item", 2, "desc", "offer_item" },
         // one effect called by two names
         { "effect name", "goods_item", 2, "desc", "goods_item" },
+        // a count of the lost that reads "有0人一去不返" when no one was lost
+        { "zero count", "animal_move", 0, "loss_desc", "animal_move" },
     };
 
     [Theory]
@@ -139,6 +141,9 @@ public sealed class BrokenDataTests
                 break;
             case "effect name":
                 rows[2]!["desc"] = ((string)rows[2]!["desc"]!).Replace("体魄+", "力气+", StringComparison.Ordinal);
+                break;
+            case "zero count":
+                rows[0]!["loss_desc"] = "有{0}人一去不返";
                 break;
             case "achievement order":
                 rows[1]!["limit"] = 10;
