@@ -172,12 +172,12 @@ public sealed class PopupTextTests(ITestOutputHelper output)
     // Sample arguments of the diplomacy commands' texts, by command and column.
     private static readonly Dictionary<string, Dictionary<string, object[]>> _handle_args = new()
     {
-        [ConfKeys.Handle.DoAlly] = new() { ["verify"] = [], ["record1"] = [Own, Other] },
-        [ConfKeys.Handle.UnAlly] = new() { ["verify"] = [], ["record1"] = [Own, Other] },
-        [ConfKeys.Handle.DoKind] = new() { ["verify"] = [], ["record1"] = [Own, Other] },
+        [ConfKeys.Handle.DoAlly] = new() { ["verify"] = [3], ["record1"] = [Own, Other] },
+        [ConfKeys.Handle.UnAlly] = new() { ["verify"] = [0], ["record1"] = [Own, Other] },
+        [ConfKeys.Handle.DoKind] = new() { ["verify"] = [2], ["record1"] = [Own, Other] },
         [ConfKeys.Handle.Attack] = new()
         {
-            ["verify"] = [],
+            ["verify"] = [3],
             ["record1"] = [Own, Other, Result, Own, SideA, Other, SideD],
             ["record2"] = [Own, Other, Helper, Result, Own, SideA, Other, SideD, Helper, SideH],
         },
@@ -203,6 +203,9 @@ public sealed class PopupTextTests(ITestOutputHelper output)
         ["OnfileDesc"] = [230, 75, 1800],
         ["UploadPrompt"] = ["青石部落"],
         ["SaveSucs"] = ["青石（故事）"],
+        ["StartRecord"] = [Own],
+        ["StudyDone"] = [Field],
+        ["StudyNone"] = [12],
         ["RankTitle"] = ["人口"],
         ["ReopenDesc"] = [20, 30, 10, 30, 25, 35, 15, 35, 30, 40, 20, 40],
         ["AchievDesc"] = [3, 5],
@@ -249,6 +252,7 @@ public sealed class PopupTextTests(ITestOutputHelper output)
         ["Offer"] = ["\n气运0至20：可献祭品1件\n气运21至40：可献祭品2件"],
         ["Child"] = [3, 5f],
         ["Onfile"] = [8],
+        ["Power"] = [0, 4.6f],
     };
 
     // The battle phrases, with the narration's values.

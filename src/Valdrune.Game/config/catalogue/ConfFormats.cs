@@ -112,16 +112,17 @@ public static class ConfFormats
         };
 
     /// <summary>
-    /// The texts of the diplomacy commands (<c>SocialHandles</c>): the question asked first, shown
-    /// as it stands, and the chronicle lines (an attack writes the second one when a tribe helps).
+    /// The texts of the diplomacy commands (<c>SocialHandles</c>): the question asked first, with the
+    /// fortune the command costs, and the chronicle lines (an attack writes the second one when a tribe helps).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, TextKey>> SocialHandles =
         new Dictionary<string, IReadOnlyDictionary<string, TextKey>>
         {
-            [ConfKeys.Handle.DoAlly] = Texts("social_handle", ("verify", Plain), ("record1", 2)), // player, tribe
-            [ConfKeys.Handle.UnAlly] = Texts("social_handle", ("verify", Plain), ("record1", 2)),
-            [ConfKeys.Handle.DoKind] = Texts("social_handle", ("verify", Plain), ("record1", 2)),
-            [ConfKeys.Handle.Attack] = Texts("social_handle", ("verify", Plain), ("record1", 7), ("record2", 10)),
+            // The question takes the fortune the command costs; the chronicle lines the player and the tribe.
+            [ConfKeys.Handle.DoAlly] = Texts("social_handle", ("verify", 1), ("record1", 2)),
+            [ConfKeys.Handle.UnAlly] = Texts("social_handle", ("verify", 1), ("record1", 2)),
+            [ConfKeys.Handle.DoKind] = Texts("social_handle", ("verify", 1), ("record1", 2)),
+            [ConfKeys.Handle.Attack] = Texts("social_handle", ("verify", 1), ("record1", 7), ("record2", 10)),
         };
 
     /// <summary>

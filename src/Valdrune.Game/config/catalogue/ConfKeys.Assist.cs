@@ -27,13 +27,16 @@ public static partial class ConfKeys
         /// <summary>The number of hall slots.</summary>
         public const string Onfile = "Onfile";
 
+        /// <summary>The fighters (the adult members; figures do not fight) and the power of one.</summary>
+        public const string Power = "Power";
+
         /// <summary>Not formatted: the help panel shows the current mode's suggestion instead.</summary>
         public const string Mode = "Mode";
 
         // No arguments.
         public const string Fortune = "Fortune";
         public const string Timpact = "Timpact";
-        public const string Power = "Power";
+        public const string Play = "Play";
         public const string Piety = "Piety";
         public const string Rank = "Rank";
         public const string Social = "Social";
@@ -43,7 +46,7 @@ public static partial class ConfKeys
         [
             new(Cimpact, 1), new(Repute, 1), new(Physic, 1), new(Wisdom, 1), new(Search, 1),
             new(Figure, 2), new(Alloc, 10), new(Offer, 1), new(Child, 2), new(Onfile, 1), new(Mode),
-            new(Fortune, 0), new(Timpact, 0), new(Power, 0), new(Piety, 0), new(Rank, 0), new(Social, 0), new(Study, 0),
+            new(Power, 2), new(Play, 0), new(Fortune, 0), new(Timpact, 0), new(Piety, 0), new(Rank, 0), new(Social, 0), new(Study, 0),
         ];
     }
 }

@@ -140,6 +140,11 @@ public static partial class ConfKeys
         public const string OfferError1 = "OfferError1";
         public const string OfferError2 = "OfferError2";
         public const string BlindNoPair = "BlindNoPair";
+
+        // The first line of a new tribe's chronicle, naming the first step; the study panel's rows of a field with nothing left and of no study at all.
+        public const string StartRecord = "StartRecord";
+        public const string StudyDone = "StudyDone";
+        public const string StudyNone = "StudyNone";
         public const string TribeDestory = "TribeDestory";
 
         // Store channel.
@@ -168,7 +173,7 @@ public static partial class ConfKeys
             Plain(AttackError1), Plain(AttackError2), Plain(TribeDeath), Plain(TribeInAlly), Plain(TribeUnAlly),
             new(FightGain1, 1), new(FightGain2, 1), new(AssetDesc, 2), Plain(SelfTribe), Plain(OrdealTQDesc),
             new(BlindPartIn, 2), Plain(BlindNoPart), new(InviteSucs, 1), new(InviteFail, 1), new(OfferError1),
-            new(OfferError2), new(TribeDestory, 5), Plain(RedeemTitle), Plain(ObtainDesc), Plain(BlindNoPair), new(SaveSucs, 1),
+            new(OfferError2), new(TribeDestory, 5), Plain(RedeemTitle), Plain(ObtainDesc), Plain(BlindNoPair), new(SaveSucs, 1), new(StartRecord, 1), new(StudyDone, 1), new(StudyNone, 1),
         ];
 
         /// <summary>The entry of a key, or null for a key that is not a display text.</summary>

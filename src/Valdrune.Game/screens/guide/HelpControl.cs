@@ -91,6 +91,9 @@ public class HelpControl : FormControl
             case ConfKeys.Assist.Figure:
                 assist.SetInfo(key, ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit], Tribe.GetTalentGrow());
                 break;
+            case ConfKeys.Assist.Power:
+                assist.SetInfo(key, ActionControl.PowerArgs(Tribe));
+                break;
             case ConfKeys.Assist.Onfile:
                 assist.SetInfo(key, OnfileControl.AssistNumber);
                 break;

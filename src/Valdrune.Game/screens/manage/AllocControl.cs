@@ -103,7 +103,8 @@ public class AllocControl : GuideControl
             var field = (int)AssistFields[i];
             var open = tribe.AllocInfo.GetAlloc(field) is { Open: > 0 };
             args[i * 2] = open ? tribe.GetWlimit(field) : 0;
-            args[i * 2 + 1] = open ? tribe.GetFspeed(field) : 0f;
+            // A closed field's help line says so in place of its numbers; its speed is left out.
+            args[i * 2 + 1] = open ? tribe.GetFspeed(field) : null;
         }
         return args;
     }

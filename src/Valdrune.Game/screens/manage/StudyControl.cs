@@ -57,6 +57,8 @@ public class StudyControl : FormControl
         _list_control.LoadData(FillList);
     }
 
+    // A field its figures study shows its next technology, or that nothing is left to learn in it;
+    // with no field studied at all a single row says why.
     private void FillList(ref int index, ref float height)
     {
         var tribe = Tribe;
@@ -65,8 +67,13 @@ public class StudyControl : FormControl
             var speed = tribe.FigureInfo.GetStudySpeed(id);
             var points = tribe.FigureInfo.GetStudyPoint(id);
             var tech = tribe.FigureInfo.GetStudyTect(id);
-            if (speed == 0 || tech == null)
+            if (speed == 0)
             {
+                continue;
+            }
+            if (tech == null)
+            {
+                AddNote(ref index, ref height, ShowTextTool.Format(ConfKeys.Show.StudyDone, field.name));
                 continue;
             }
             var needed = tribe.GetTechExpend(tech);
@@ -78,6 +85,21 @@ public class StudyControl : FormControl
             height += ListControl.RowHeight(row);
             index++;
         }
+        if (index == 0)
+        {
+            AddNote(ref index, ref height, ShowTextTool.Format(ConfKeys.Show.StudyNone, ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit]));
+        }
+    }
+
+    private void AddNote(ref int index, ref float height, string text)
+    {
+        var row = _list_control.GetChild(index, ItemTemplate);
+        RowText(row, "Text1").Content = text;
+        RowText(row, "Text2").Content = "";
+        RowText(row, "Text3").Content = "";
+        row.SetActive(true);
+        height += ListControl.RowHeight(row);
+        index++;
     }
 
     /// <summary>The help text of study.</summary>

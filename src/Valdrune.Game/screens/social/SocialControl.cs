@@ -310,7 +310,7 @@ public partial class SocialControl : FormControl
     private void Confirm(SocialHandle conf, Action handle)
     {
         VerifyControl.Show(null);
-        VerifyControl.SetContent(HandleText(conf, "verify", conf.verify)).SetConfirm(handle);
+        VerifyControl.SetContent(HandleText(conf, "verify", conf.verify, -conf.fortune)).SetConfirm(handle);
     }
 
     /// <summary>A refusal: the notice stays until the player closes it.</summary>

@@ -344,7 +344,10 @@ public class ActionControl : Component
 
     public void OnWisdomClick() => ShowAssist(ConfKeys.Assist.Wisdom, Tribe.GetWisdomGrow());
 
-    public void OnPowerClick() => ShowAssist(ConfKeys.Assist.Power);
+    public void OnPowerClick() => ShowAssist(ConfKeys.Assist.Power, PowerArgs(Tribe));
+
+    /// <summary>The arguments of the power's help: the fighters (figures do not fight, which the help says) and one fighter's power.</summary>
+    public static object?[] PowerArgs(TribeInfo tribe) => [tribe.FightCount, tribe.GetSpower()];
 
     private void ShowAssist(string key, params object?[] args)
     {

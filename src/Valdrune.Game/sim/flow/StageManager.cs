@@ -97,6 +97,8 @@ public partial class StageManager : Component
         // The game goes on unsaved when the save fails: the player is told, and the year's end tries again.
         GameControl.TryWrite("新部落的存档", SaveData);
         InitLayout();
+        // A new tribe's chronicle opens with its first step.
+        _tribe_info.AppendRecord(ShowTextTool.Format(ConfKeys.Show.StartRecord, _tribe_info.Name.Value), true);
         ShowBanner();
         _event_manager.Work();
     }

@@ -155,10 +155,15 @@ public class FigureInfo : CommonInfo
     public FigureData AddFigure(FigureItem item, float fieldv) =>
         AddFigure(item.birth, item.sex, item.name, item.type, item.field, fieldv);
 
-    /// <summary>A preset figure of a new game, with a talent drawn from the tribe's origin.</summary>
+    /// <summary>
+    /// A preset figure of a new game, with a talent drawn from the tribe's origin and a name drawn
+    /// from the unused names, so that every tribe starts with people of its own (the row's name
+    /// without a name pool).
+    /// </summary>
     public FigureData AddFigure(FigureItem item)
     {
-        var figure = AddFigure(item, 0);
+        var name = ConfManager.Instance.FigureNames.Count > 0 ? RandomName() : item.name;
+        var figure = AddFigure(item.birth, item.sex, name, item.type, item.field, 0);
         if (ConfManager.Instance.BornItems.TryGetValue(_tribe_info.Ident, out var born))
         {
             figure.ChangeField(ConfManager.Instance.Random(born.talent[0], born.talent[1] + 1));

@@ -121,7 +121,7 @@ public sealed class ConfKeyCheckTests
     {
         { "ordeal_social", _ => true, "death_desc", "失{1}人", "it is not a format of 1 argument" },
         { "event_back", r => r["key"]!.ToString() == "NaturalHit" && r["handle"]!.ToString() == "1", "record1", "{0}{1}{2}{3}", "it is not a format of 3 arguments" },
-        { "social_handle", r => r["key"]!.ToString() == "Attack", "verify", "攻打{0}？", "it is shown as it stands and must hold no braces" },
+        { "social_handle", r => r["key"]!.ToString() == "Attack", "verify", "攻打{1}？", "it is not a format of 1 argument" },
         { "ending_flood", r => (int)r["type"]! < 0, "talk", "{0}", "it is shown as it stands and must hold no braces" },
     };
 

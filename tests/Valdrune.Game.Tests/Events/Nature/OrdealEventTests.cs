@@ -199,7 +199,7 @@ public sealed class OrdealEventTests
         Assert.Equal(80, s.Members.TotalCount);
         Assert.Equal(before + 40, s.Tribe.OrdealInfo.GetImpact());
         Assert.True(s.FinishShown);
-        Assert.StartsWith("石部部落与盟友并肩死战", s.Finish.ContentText.Content);
+        Assert.StartsWith("石部部落与盟友并肩作战", s.Finish.ContentText.Content);
         Assert.True(s.PopupShown);
         s.Press(s.Finish, FinishControl.FinishPath);
         Assert.False(s.PopupShown);

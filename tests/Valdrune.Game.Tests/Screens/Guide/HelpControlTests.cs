@@ -47,6 +47,19 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
+    public void The_first_topic_tells_how_to_play_starting_with_the_first_step()
+    {
+        var panel = Open();
+        var first = _screen.Conf.AssistItems.Values.First();
+        Assert.Equal("Play", first.key);
+        Assert.Equal(first.name, Rows[0].FindChild("Text1")!.RequireComponent<Text>().Content);
+
+        panel.OnAssistClick(first);
+
+        Assert.StartsWith("每一年从分派劳作开始", panel.AssistControl.ContentText.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_topics_with_placeholders_get_the_figures_of_the_moment()
     {
         var tribe = _screen.Tribe;
@@ -88,7 +101,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void With_no_field_open_the_allocation_topic_shows_ten_zeros()
+    public void With_no_field_open_the_allocation_topic_says_every_field_is_closed()
     {
         foreach (var alloc in _screen.Tribe.AllocInfo.AllocDict.Values)
         {
@@ -98,7 +111,10 @@ public sealed class HelpControlTests : IDisposable
 
         panel.OnAssistClick(_screen.Conf.AssistItems["Alloc"]);
 
-        Assert.Equal(Format("Alloc", 0, 0f, 0, 0f, 0, 0f, 0, 0f, 0, 0f), panel.AssistControl.ContentText.Content);
+        var text = panel.AssistControl.ContentText.Content;
+        Assert.Equal(Format("Alloc", 0, null, 0, null, 0, null, 0, null, 0, null), text);
+        Assert.Equal(5, text.Split("尚未开启").Length - 1);
+        Assert.DoesNotContain("0", text, StringComparison.Ordinal);
     }
 
     [Fact]

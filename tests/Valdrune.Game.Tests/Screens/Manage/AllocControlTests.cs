@@ -256,7 +256,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void The_help_text_gets_limit_and_food_of_the_open_fields_and_zeros_for_the_others()
+    public void The_help_text_gets_limit_and_food_of_the_open_fields_and_says_the_others_are_closed()
     {
         var tribe = _screen.Tribe;
         var panel = Open();
@@ -268,7 +268,7 @@ public sealed class AllocControlTests : IDisposable
         {
             var open = tribe.AllocInfo.GetAlloc(field) is { Open: > 0 };
             Assert.Equal(open ? tribe.GetWlimit(field) : 0, args[(field - 1) * 2]);
-            Assert.Equal(open ? tribe.GetFspeed(field) : 0f, args[(field - 1) * 2 + 1]);
+            Assert.Equal(open ? tribe.GetFspeed(field) : null, args[(field - 1) * 2 + 1]);
         }
         Assert.True(panel.AssistControl.Object.ActiveInHierarchy);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Alloc"].desc, args), panel.AssistControl.ContentText.Content);

@@ -88,12 +88,33 @@ public sealed class TechControlTests : IDisposable
     }
 
     [Fact]
-    public void Figures_without_talent_make_no_progress_and_no_row()
+    public void Figures_without_talent_make_no_progress_and_the_list_says_no_one_studies()
     {
         _screen.Tribe.FigureInfo.AddTalent(-100);
 
         _screen.Panel<StudyControl>().Show(null);
 
-        Assert.Empty(Rows("ShowPanel/Study/" + StudyControl.ListPath));
+        var row = Assert.Single(Rows("ShowPanel/Study/" + StudyControl.ListPath));
+        var age = _screen.Conf.GlobalInfos["StudyAgeLimit"];
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.ShowInfos["StudyNone"], age), TextOf(row, "Text1"));
+        Assert.Equal(("", ""), (TextOf(row, "Text2"), TextOf(row, "Text3")));
+    }
+
+    [Fact]
+    public void A_field_whose_technologies_are_all_known_says_so_instead_of_vanishing()
+    {
+        var tribe = _screen.Tribe;
+        var conf = _screen.Conf;
+        var field = conf.FieldItems.Values.First(f => tribe.FigureInfo.GetStudySpeed(f.id) != 0);
+        foreach (var tech in conf.FieldTech2s[field.id])
+        {
+            tribe.TechInfo.AddTech(tech.id, field.id, 0);
+        }
+        Assert.Null(tribe.FigureInfo.GetStudyTect(field.id));
+
+        _screen.Panel<StudyControl>().Show(null);
+
+        var done = string.Format(CultureInfo.InvariantCulture, conf.ShowInfos["StudyDone"], field.name);
+        Assert.Contains(done, Rows("ShowPanel/Study/" + StudyControl.ListPath).Select(r => TextOf(r, "Text1")));
     }
 }

@@ -27,10 +27,10 @@ public sealed class PeopleControlTests : IDisposable
         _s.People.Show(null);
 
         Assert.Equal("28", _s.TextOf(_s.People, PeopleControl.TCountPath));
-        Assert.Equal(["0~14", "7人", "男丁2，女子5"], Texts("Y"));
-        Assert.Equal(["15~49", "13人", "男丁6，女子7"], Texts("M"));
+        Assert.Equal(["0~14", "7人", "男2人，女5人"], Texts("Y"));
+        Assert.Equal(["15~49", "13人", "男6人，女7人"], Texts("M"));
         // People older than the last section are in the total but in no section.
-        Assert.Equal(["50~80", "1人", "男丁0，女子1"], Texts("O"));
+        Assert.Equal(["50~80", "1人", "男0人，女1人"], Texts("O"));
         Assert.False(_s.Shown(_s.People, PeopleControl.ListPanelPath));
     }
 

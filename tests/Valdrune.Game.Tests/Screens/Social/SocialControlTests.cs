@@ -1,3 +1,4 @@
+using System.Globalization;
 using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
@@ -118,7 +119,10 @@ public sealed class SocialControlTests
         data.ChangeRelation(0.1f);
         SocialStage.Press(s.Social.DoAllyButton);
         Assert.True(s.Verify.Object.ActiveSelf);
-        Assert.Equal(s.Conf.SocialHandles["DoAlly"].verify, s.Verify.ContentText.Content);
+        // The question says what the alliance costs.
+        var cost = -s.Conf.SocialHandles["DoAlly"].fortune;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, s.Conf.SocialHandles["DoAlly"].verify, cost), s.Verify.ContentText.Content);
+        Assert.Contains(cost.ToString(CultureInfo.InvariantCulture) + "点气运", s.Verify.ContentText.Content);
         Assert.Equal(0, data.IsAlly);
         s.Confirm();
 

@@ -116,6 +116,38 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
+    public void The_power_help_of_a_tribe_of_figures_alone_says_that_figures_do_not_fight()
+    {
+        var tribe = _screen.Tribe;
+        var year = _screen.Stage.TimeManager.CurrentYear;
+        for (var age = 15; age <= 49; age++)
+        {
+            if (tribe.MemberInfo.GetMember(year - age) is { } cohort)
+            {
+                cohort.UpdCount(-cohort.MaleCount, -cohort.FemaleCount);
+            }
+        }
+        tribe.FigureInfo.AddFigure(year - 30, 0, 2, 2, 20);
+        tribe.CalcPower();
+        Assert.Equal(0, tribe.FightCount);
+        Assert.True(tribe.GetCount(_screen.Conf.SectionAges[2]) > 0);
+
+        Menu.OnPowerClick();
+
+        var text = _screen.Panel<AssistControl>().ContentText.Content;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Power"].desc, 0, tribe.GetSpower()), text);
+        Assert.Contains("能人不上阵打仗", text);
+        Assert.Contains("没有能上阵的壮丁", text);
+    }
+
+    [Fact]
+    public void A_new_tribes_chronicle_opens_with_its_first_step()
+    {
+        Assert.Contains(Show("StartRecord", "石部"), _screen.ViewControl.RecordText.Content);
+        Assert.Contains("分派劳作", Show("StartRecord", "石部"));
+    }
+
+    [Fact]
     public void While_a_year_is_worked_the_back_command_replaces_the_restart_and_the_shade_covers_the_menu()
     {
         Assert.True(Menu.ResetObj.ActiveSelf);

@@ -15,6 +15,10 @@ public sealed class ViewControlTests : IDisposable
     private string Show(string key, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, _screen.Conf.ShowInfos[key], args);
 
+    // The chronicle's first line of a new tribe, dated its first day: it names the first step.
+    private string StartLine(string name) =>
+        "\n" + Show("DateDesc", _screen.Conf.ShowDates[1], _screen.Conf.ShowDates[1]) + Show("StartRecord", name);
+
     /// <summary>Puts the calendar on a date without running its days.</summary>
     private void Date(int year, int month, int day) => _screen.Stage.TimeManager.Init(year, month, day);
 
@@ -39,7 +43,7 @@ public sealed class ViewControlTests : IDisposable
         Assert.Equal(_screen.Conf.ShowInfos["AgentDesc"], View.AuthorText.Content);
         Assert.True(View.AuthorPanel.ActiveInHierarchy);
         Assert.False(View.ShadePanel.ActiveSelf);
-        Assert.Equal("", View.RecordText.Content);
+        Assert.Equal(StartLine("石部"), View.RecordText.Content);
     }
 
     [Fact]
@@ -107,7 +111,7 @@ public sealed class ViewControlTests : IDisposable
 
         View.AppendRecord("（族人合力赶走了它）", false);
         Assert.EndsWith("野猪冲进了营地。（族人合力赶走了它）", View.RecordText.Content);
-        Assert.Equal(View.RecordText.Content, View.GetRecord(4));
+        Assert.EndsWith(View.GetRecord(4)!, View.RecordText.Content);
     }
 
     [Fact]
@@ -130,7 +134,8 @@ public sealed class ViewControlTests : IDisposable
         View.AppendRecord("春天来了。", true);
 
         var text = View.RecordText.Content;
-        Assert.StartsWith(header4, text);
+        // The new tribe's first line, of year 1, comes first.
+        Assert.StartsWith(StartLine("石部") + header4, text);
         Assert.Contains("岁末的篝火。" + snow + header5, text, StringComparison.Ordinal);
         Assert.EndsWith("春天来了。", text);
         // The line of the first day is the new year's, filed in its block before its header.
@@ -144,8 +149,8 @@ public sealed class ViewControlTests : IDisposable
         OpenYear(1);
         View.AppendRecord("旧部落的往事。", true);
         _screen.NewGame(101, "新部");
-        Assert.Equal("", View.RecordText.Content);
-        Assert.Empty(View.RecordYears);
+        Assert.Equal(StartLine("新部"), View.RecordText.Content);
+        Assert.Equal([1], View.RecordYears);
 
         OpenYear(1);
         Assert.DoesNotContain("旧部落", View.RecordText.Content, StringComparison.Ordinal);

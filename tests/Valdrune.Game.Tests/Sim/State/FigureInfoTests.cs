@@ -103,15 +103,18 @@ public sealed class FigureInfoTests
                 CFixture.FigureRow(2, 3, -20, 1, "不在", 3, 0),
                 CFixture.FigureRow(3, 2, -27, 1, "青萝", 7, 1)),
         }, year: 1);
-        // Without an origin (a tribe before any game) the talent stays 0.
-        Assert.Equal(["苍岩", "青萝"], fx.Figures.FigureDict.Values.Select(f => f.Name));
+        // Without an origin (a tribe before any game) the talent stays 0. The names are drawn from
+        // the pool, two different ones, none of the rows' own.
+        var names = fx.Figures.FigureDict.Values.Select(f => f.Name).ToList();
+        Assert.Equal(2, names.Distinct().Count());
+        Assert.All(names, n => Assert.Contains(n, fx.Conf.FigureNames));
         Assert.All(fx.Figures.FigureDict.Values, f => Assert.Equal(0f, f.Fieldv));
 
         // A saved game without figures gets the preset figures, talents drawn from its origin 101 (18 to 34).
         fx.Tribe.Init(JsonTool.DecodeTable("""{"ident":101, "figure":{"index":9, "points":{"1":"5"}}}"""));
 
         var figures = fx.Figures.FigureDict.Values.ToList();
-        Assert.Equal([(1, 18, "苍岩", 1, 2), (2, 28, "青萝", 2, 7)], figures.Select(f => (f.ID, fx.Year - f.Birth, f.Name, f.Type, f.Fieldt)));
+        Assert.Equal([(1, 18, 1, 2), (2, 28, 2, 7)], figures.Select(f => (f.ID, fx.Year - f.Birth, f.Type, f.Fieldt)));
         Assert.All(figures, f => Assert.InRange(f.Fieldv, 18f, 34f));
         Assert.Equal(0f, fx.Figures.GetStudyPoint(1));
         Assert.Equal(3, fx.Figures.AddFigure(fx.Year - 20, 0, 5, 1, 10).ID);

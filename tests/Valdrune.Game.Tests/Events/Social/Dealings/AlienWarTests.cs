@@ -12,7 +12,7 @@ public sealed class AlienWarTests
     private const int Invader = -20000;
     private const int Side = 20000;
 
-    /// <summary>A game in <paramref name="year"/> of the alien ordeal, whose stages always strike and take <paramref name="percent"/> percent.</summary>
+    /// <summary>A game in <paramref name="year"/> of the alien ordeal, whose stages always strike and, with <paramref name="percent"/>, always take that percent.</summary>
     private static SocialEventStage Stage(int year, int? percent = null)
     {
         var tables = new Dictionary<string, string>
@@ -21,7 +21,7 @@ public sealed class AlienWarTests
         };
         if (percent is { } p)
         {
-            tables["ordeal_social"] = SocialEventStage.Tweak("ordeal_social", _ => true, ("death_down", p), ("death_up", p));
+            tables["ordeal_social"] = SocialEventStage.Tweak("ordeal_social", _ => true, ("death_down", p), ("death_up", p), ("weight", 100));
         }
         var stage = new SocialEventStage(tables, GameMode.Culture);
         stage.Driver.Time.Init(year, 6, 1);
@@ -35,6 +35,11 @@ public sealed class AlienWarTests
     public void The_invader_strikes_an_ordinary_tribe_in_ordinary_years_and_one_of_the_players_side_in_the_tenth(int year, string key, int ident)
     {
         using var stage = Stage(year, percent: 10);
+        // The new game's own neighbours are set apart, so that the tribes below are the only ones it can strike.
+        foreach (var other in stage.Tribe.SocialInfo.SocialDict.Values)
+        {
+            other.Ident = 1;
+        }
         var invader = stage.AddTribe("鬼方", 350, ident: Invader);
         var ordinary = stage.AddTribe("甲族", 100);
         var side = stage.AddTribe("涂山", 200, ident: Side);
