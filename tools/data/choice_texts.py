@@ -2,7 +2,8 @@
 """Writes the effect clause of every choice the player reads before making it.
 
 The descriptions of the offerings (offer_item, offer_kind), the options of the policies
-(policy_opt), the technologies (field_tech) and the goods (goods_item) end with a clause that
+(policy_opt), the technologies (field_tech), the goods (goods_item) and the worship of a beast
+(beast_piety) end with a clause that
 states what the row does, in the numbers the row gives: "（效果：狩猎收获+10%，战力+3%）". The
 clause is made here from the effect pairs, so that the text and the numbers cannot drift; the
 flavour before it is written by hand and kept. A row without effects says "（效果：无）". The
@@ -57,6 +58,7 @@ TABLES = {
     "policy_opt": ("desc", None),
     "field_tech": ("desc", "field"),
     "goods_item": ("desc", "field"),
+    "beast_piety": ("desc", None),
 }
 
 CLAUSE = re.compile(r"（效果：[^（）]*）$")

@@ -5,7 +5,8 @@ using Valdrune.Conf;
 namespace Valdrune.Game.Tests.DataLint;
 
 /// <summary>
-/// The descriptions of the choices (offerings, policy options, technologies and goods) state what
+/// The descriptions of the choices (offerings, policy options, technologies, goods and the worship
+/// of a beast) state what
 /// the row does in its own numbers: they end with the clause that tools/data/choice_texts.py writes
 /// from the effects, "（效果：狩猎收获+10%，战力+3%）" ("效果：…" alone for an offering). The clause
 /// lists one item per effect, in order, each ending in the row's number, with "%" for the rate
@@ -23,6 +24,7 @@ public sealed partial class EffectTextRule : ILintRule
         ("policy_opt", "desc", null, false),
         ("field_tech", "desc", "field", false),
         ("goods_item", "desc", "field", false),
+        ("beast_piety", "desc", null, false),
     ];
 
     [GeneratedRegex(@"（效果：([^（）]*)）$")]
