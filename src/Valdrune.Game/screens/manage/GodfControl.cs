@@ -24,6 +24,8 @@ public class GodfControl : FormControl
     public const int BigKind = 6;
 
     private Text _content_text = null!;
+    private Button _small_btn = null!;
+    private Button _big_btn = null!;
     private bool _taking;
 
     public Text ContentText => Created(ref _content_text);
@@ -37,8 +39,10 @@ public class GodfControl : FormControl
     protected override void OnCreate()
     {
         _content_text = Child<Text>(ContentPath);
-        OnlyListener(Child<Button>(SmallPath), OnSmallClick);
-        OnlyListener(Child<Button>(BigPath), OnBigClick);
+        _small_btn = Child<Button>(SmallPath);
+        _big_btn = Child<Button>(BigPath);
+        OnlyListener(_small_btn, OnSmallClick);
+        OnlyListener(_big_btn, OnBigClick);
         OnlyListener(Child<Button>(ClosePath), Close);
     }
 
@@ -50,6 +54,10 @@ public class GodfControl : FormControl
         var fortune = Tribe.Fortune;
         _content_text.Content = ShowTextTool.Format(
             ConfKeys.Show.GodfDesc, kinds[SmallKind].fortune, kinds[BigKind].fortune, fortune.Value, fortune.Max);
+        // A full fortune takes no blessing: the choices wait until there is room.
+        var room = fortune.Value < fortune.Max;
+        _small_btn.Interactable = room;
+        _big_btn.Interactable = room;
     }
 
     public void OnSmallClick() => TakeBlessing(SmallKind);

@@ -1,3 +1,4 @@
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Screens.Stage;
 
@@ -66,6 +67,7 @@ public sealed class GodfControlTests : IDisposable
         tribe.Fortune.Value = 100;
         tribe.Godf.Value = true;
         Godf.Show(null);
+        Assert.False(_screen.Find(Panel + GodfControl.BigPath).RequireComponent<Button>().Interactable);
         _screen.Click(Panel + GodfControl.BigPath);
         _screen.Step(6);
         Assert.Equal((100, true), (tribe.Fortune.Value, tribe.Godf.Value));
