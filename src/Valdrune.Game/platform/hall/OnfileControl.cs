@@ -198,6 +198,8 @@ public class OnfileControl : FormControl
             ListControl.RowChild(row, "Text1").SetActive(true);
             ListControl.RowChild(row, "Text2").SetActive(true);
             ListControl.BindRow(row, "Button1", () => HandleUpload(slot, record));
+            // Without an upload address in the switch file there is nowhere to upload to: no button.
+            ListControl.RowChild(row, "Button1").SetActive(!string.IsNullOrEmpty(InfoControl.Instance?.SaveUrl));
             ListControl.BindRow(row, "Button2", () => HandleDelete(slot));
         }
         else

@@ -10,6 +10,9 @@ public interface IChnlManager
     /// <summary>Whether the game has any gift pack to redeem.</summary>
     bool CanRedeem { get; }
 
+    /// <summary>Whether this build names the store's gift-code service: without it no code can be checked, and no button offers to.</summary>
+    bool HasCodeService => true;
+
     /// <summary>Whether the pack <paramref name="kind"/> was redeemed on this device.</summary>
     bool IsRedeem(int kind);
 

@@ -97,6 +97,8 @@ public class ShopControl : Component, IChnlControl
         }
         Object.SetActive(true);
         _redeem_panel.SetActive(true);
+        // The store's page that hands out codes is offered only when this build names it.
+        Object.RequireChild(ObtainPath).SetActive(_chnl_handler?.Manager is { RedeemUrl.Length: > 0 });
         RefreshList();
     }
 

@@ -53,6 +53,8 @@ public sealed class ShopManager : IChnlManager
 
     public bool CanRedeem => ConfManager.Instance.ShopRedeems.Count > 0;
 
+    public bool HasCodeService => GameConfig.Store.ShopCodeUrl.Length > 0;
+
     public bool IsRedeem(int kind) => _redeem_set.Contains(kind);
 
     public List<int> GetGoods()

@@ -250,7 +250,7 @@ public class ActionControl : Component
         _version_obj.SetActive(_version_obj.ActiveSelf && (info?.CanUpd ?? false));
         _share_obj.SetActive(false);
         RefreshOrdeal(false);
-        _redeem_obj.SetActive(ChnlHandler.Instance?.Manager is { CanRedeem: true });
+        _redeem_obj.SetActive(ChnlHandler.Instance?.Manager is { CanRedeem: true, HasCodeService: true });
     }
 
     /// <summary>While a year is worked (true) the back command shows and the restart command hides.</summary>

@@ -320,7 +320,8 @@ public class StartManager : Component
         Object.RequireChild(AchievPath).SetActive(AchievControl != null);
         Object.RequireChild(LegendPath).SetActive(LegendControl != null);
         Object.RequireChild(ForumPath).SetActive(!string.IsNullOrEmpty(InfoControl.Instance?.FrmUrl));
-        Object.RequireChild(RedeemPath).SetActive(ChnlHandler.Instance?.Control != null);
+        // A build that names no gift-code service offers no gift codes.
+        Object.RequireChild(RedeemPath).SetActive(ChnlHandler.Instance is { Control: not null, Manager.HasCodeService: true });
     }
 
     private StartManager Bound()

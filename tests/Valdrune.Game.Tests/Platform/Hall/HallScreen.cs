@@ -40,13 +40,13 @@ public sealed class HallScreen : IDisposable
 
     public string Show(string key) => Screen.Conf.ShowInfos[key];
 
-    /// <summary>Uploads switched on in the switch file, to <paramref name="url"/>.</summary>
-    public InfoControl UploadsOn(string url)
+    /// <summary>Uploads switched on (or, with <paramref name="flag"/> 0, off) in the switch file, to <paramref name="url"/>.</summary>
+    public InfoControl UploadsOn(string url, int flag = 1)
     {
         var obj = new SceneObject("Info");
         Screen.View.Parent!.AddChild(obj);
         var info = obj.AddComponent<InfoControl>();
-        Assert.True(info.ParseData("{\"10002\":{\"saveflag\":1,\"saveurl\":\"" + url + "\"}}"));
+        Assert.True(info.ParseData("{\"10002\":{\"saveflag\":" + flag.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"saveurl\":\"" + url + "\"}}"));
         InfoControl.UseInstance(info);
         return info;
     }

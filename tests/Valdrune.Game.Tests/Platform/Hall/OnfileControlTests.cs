@@ -64,7 +64,7 @@ public sealed class OnfileControlTests : IDisposable
 
         var record = Records.Get(2)!;
         Assert.Equal(("石部", tribe.TotalCount, tribe.Timpact.Value, tribe.Power.Intv), (record.Name, record.Count, record.Impact, record.Power));
-        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(2)));
+        Assert.Equal(["Text1", "Text2", "Button2"], Shown(Row(2)));
         Assert.Equal("石部" + Hall.SaveDesc, TextOf(Row(2), "Text1"));
         Assert.Equal(ShowTextTool.Format("OnfileDesc", record.Count, record.Impact, record.Power), TextOf(Row(2), "Text2"));
         // The archiving is confirmed; the other rows are left as they were.
@@ -93,7 +93,7 @@ public sealed class OnfileControlTests : IDisposable
         Screen.Tribe.Power.Value += 1;
         ClickRow(4, "Button3");
         Assert.Equal(Records.Get(1)!.Power + 1, Records.Get(4)!.Power);
-        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(4)));
+        Assert.Equal(["Text1", "Text2", "Button2"], Shown(Row(4)));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class OnfileControlTests : IDisposable
         Records.Save(3, "木部", 40, 5, 9);
         Records.Save(5, "水部", 41, 6, 10);
         Open(OnfileViewMode.Show);
-        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(3)));
+        Assert.Equal(["Text1", "Text2", "Button2"], Shown(Row(3)));
 
         ClickRow(3, "Button2");
 
@@ -132,9 +132,22 @@ public sealed class OnfileControlTests : IDisposable
     }
 
     [Fact]
+    public void WithNoUploadAddressThereIsNoUploadButton()
+    {
+        Records.Save(1, "木部", 40, 5, 9);
+        Open(OnfileViewMode.Show);
+        Assert.Equal(["Text1", "Text2", "Button2"], Shown(Row(1)));
+
+        UploadsOn("http://127.0.0.1:1/up");
+        Open(OnfileViewMode.Show);
+        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(1)));
+    }
+
+    [Fact]
     public void WithUploadsSwitchedOffTheUploadSaysSoAndChecksNothing()
     {
         Records.Save(1, "坏部", 40, 5, 9);
+        _hall.UploadsOn("http://127.0.0.1:1/up", flag: 0);
         Open(OnfileViewMode.Show);
 
         ClickRow(1, "Button1");
@@ -220,7 +233,7 @@ public sealed class OnfileControlTests : IDisposable
         Assert.True(Hall.Object.ActiveInHierarchy);
         Assert.Equal(OnfileViewMode.Show, Hall.ViewMode);
         Assert.False(Screen.Menu.CollectPanel.ActiveSelf);
-        Assert.Equal(["Text1", "Text2", "Button1", "Button2"], Shown(Row(1)));
+        Assert.Equal(["Text1", "Text2", "Button2"], Shown(Row(1)));
         Assert.Equal(["Text3"], Shown(Row(2)));
 
         ClickHall(OnfileControl.AssistBtnPath);

@@ -4,6 +4,7 @@ using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Net;
+using Valdrune.Game.Tests.Sim.Flow.Menu;
 
 namespace Valdrune.Game.Tests.Platform.Shop;
 
@@ -87,6 +88,22 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal("", _world.Manager.RedeemUrl);
         _world.Menu.Click(Panel.Object, ShopControl.ObtainPath);
         Assert.Single(_world.Links);
+        // Opened again, the panel offers no page this build has no address for.
+        Panel.Hide();
+        Panel.ShowRedeem();
+        Assert.False(Panel.Object.Find(ShopControl.ObtainPath)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStartMenusGiftCodeButtonShowsOnlyWhenTheBuildNamesTheService()
+    {
+        var button = MenuDriver.Find(_world.Menu.StartView, StartManager.RedeemPath);
+        _world.Menu.Start.Init();
+        Assert.True(button.ActiveSelf);
+
+        GameConfig.LoadText(ShopWorld.Settings(("ShopSiteUrl", "https://m.store.example"), ("ShopAppID", "3041")));
+        _world.Menu.Start.Init();
+        Assert.False(button.ActiveSelf);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class StandInShop(params int[] goods) : IChnlManager
 
     public bool CanRedeem => Redeemable;
 
+    public bool HasCodeService { get; set; } = true;
+
     public bool IsRedeem(int kind) => false;
 
     public List<int> GetGoods() => [.. goods];

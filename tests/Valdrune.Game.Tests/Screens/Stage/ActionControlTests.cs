@@ -239,19 +239,20 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_gift_code_command_shows_when_the_store_has_packs_to_redeem_and_opens_its_panel(bool packs)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_gift_code_command_shows_when_the_store_has_packs_to_redeem_and_a_service_to_ask_and_opens_its_panel(bool packs, bool service)
     {
         _screen.Dispose();
         _screen = new StageScreen();
         var panel = new StandInShopPanel();
-        ChnlHandler.UseInstance(new ChnlHandler { Manager = new StandInShop { Redeemable = packs }, Control = panel });
+        ChnlHandler.UseInstance(new ChnlHandler { Manager = new StandInShop { Redeemable = packs, HasCodeService = service }, Control = panel });
         _screen.NewGame();
 
         _screen.Click(ActionControl.SystemBtnPath);
-        Assert.Equal(packs, _screen.Shown(System + "/Grid/RedeemObj"));
-        if (packs)
+        Assert.Equal(packs && service, _screen.Shown(System + "/Grid/RedeemObj"));
+        if (packs && service)
         {
             _screen.Click(System + "/Grid/RedeemObj");
             Assert.Equal(1, panel.Redeems);
