@@ -221,6 +221,7 @@ public sealed class PopupTextTests(ITestOutputHelper output)
         ["SectionDesc"] = [18, 42],
         ["BornChildR"] = [Own, "新月", "女儿", "雨生"],
         ["BornChildN"] = ["新月", "女儿", "雨生", "采集天资28", 12],
+        ["AllocClamp"] = [7, Field],
         ["DirectDesc"] = [Field],
         ["OfferChiefDesc"] = [47],
         ["FortuneOffer"] = [21, 40, 2],

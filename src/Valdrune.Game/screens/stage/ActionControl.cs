@@ -9,8 +9,9 @@ using Valdrune.Engine;
 /// texts, and the commands to return to the start menu, quit, restart with a new tribe, take the
 /// god favour, read the ordeal advice, enter a gift code and open the forum.
 /// <para>
-/// Opening a panel folds every group in and remembers which were out; a panel opened with
-/// <see cref="OnPanelClose"/> as its close callback folds them out again when it closes.
+/// Opening a panel folds every group in and remembers which were out; the menu's own panels close
+/// leaving them folded in, and a panel opened with <see cref="OnPanelClose"/> as its close callback
+/// folds them out again when it closes.
 /// </para>
 /// </summary>
 [RequiredChild(WorkPath)]
@@ -83,25 +84,28 @@ public class ActionControl : Component
     /// panel folds the remembered groups out again. A button shows only while the stage holds its
     /// panel with something to show, so the buttons of panels that this build lacks stay hidden.
     /// </summary>
-    private static readonly (string Button, Type Panel, bool Restore)[] PanelButtons =
+    // Every panel a fold-out group opens leaves the groups folded in when it closes, so that the
+    // next press on a group's button opens it after any of them. (Giving the group back would put
+    // its click-away cover over the stage: the next press on the work command would only fold it.)
+    private static readonly (string Button, Type Panel)[] PanelButtons =
     [
-        (TribeGrid + "/AllocBtn", typeof(AllocControl), false),
-        (TribeGrid + "/SocialBtn", typeof(SocialControl), false),
-        (TribeGrid + "/PolicyBtn", typeof(PolicyControl), false),
-        (SystemGrid + "/HelpBtn", typeof(HelpControl), false),
-        (TribeGrid + "/DetailBtn", typeof(DetailControl), true),
-        (TribeGrid + "/PeopleBtn", typeof(PeopleControl), true),
-        (TribeGrid + "/FigureBtn", typeof(FigureControl), true),
-        (CollectGrid + "/GoodsBtn", typeof(GoodsControl), true),
-        (CollectGrid + "/TechBtn", typeof(TechControl), true),
-        (CollectGrid + "/StudyBtn", typeof(StudyControl), true),
-        (CollectGrid + "/PietyBtn", typeof(PietyControl), true),
-        (CollectGrid + "/AchievBtn", typeof(AchievControl), true),
-        (CollectGrid + "/LegendBtn", typeof(LegendControl), true),
-        (SystemGrid + "/SetupBtn", typeof(SetupControl), true),
-        (SystemGrid + "/RankObj", typeof(RankControl), true),
-        (SystemGrid + "/VersionObj", typeof(VersionControl), true),
-        (SystemGrid + "/RecomObj", typeof(RecomControl), true),
+        (TribeGrid + "/AllocBtn", typeof(AllocControl)),
+        (TribeGrid + "/SocialBtn", typeof(SocialControl)),
+        (TribeGrid + "/PolicyBtn", typeof(PolicyControl)),
+        (SystemGrid + "/HelpBtn", typeof(HelpControl)),
+        (TribeGrid + "/DetailBtn", typeof(DetailControl)),
+        (TribeGrid + "/PeopleBtn", typeof(PeopleControl)),
+        (TribeGrid + "/FigureBtn", typeof(FigureControl)),
+        (CollectGrid + "/GoodsBtn", typeof(GoodsControl)),
+        (CollectGrid + "/TechBtn", typeof(TechControl)),
+        (CollectGrid + "/StudyBtn", typeof(StudyControl)),
+        (CollectGrid + "/PietyBtn", typeof(PietyControl)),
+        (CollectGrid + "/AchievBtn", typeof(AchievControl)),
+        (CollectGrid + "/LegendBtn", typeof(LegendControl)),
+        (SystemGrid + "/SetupBtn", typeof(SetupControl)),
+        (SystemGrid + "/RankObj", typeof(RankControl)),
+        (SystemGrid + "/VersionObj", typeof(VersionControl)),
+        (SystemGrid + "/RecomObj", typeof(RecomControl)),
     ];
 
     // The hall needs its view chosen before it fills itself, so it has a button of its own.
@@ -201,9 +205,9 @@ public class ActionControl : Component
         Listen(OrdealPath, OnOrdealClick);
         Listen(SystemGrid + "/ShareObj", OnShareClick);
         Listen(OnfilePath, OnOnfileClick);
-        foreach (var (button, panel, restore) in PanelButtons)
+        foreach (var (button, panel) in PanelButtons)
         {
-            Listen(button, () => OnPanelClick(panel, restore));
+            Listen(button, () => OnPanelClick(panel));
         }
         return this;
     }
@@ -239,7 +243,7 @@ public class ActionControl : Component
         _system_panel.SetActive(false);
 
         var info = InfoControl.Instance;
-        foreach (var (button, panel, _) in PanelButtons)
+        foreach (var (button, panel) in PanelButtons)
         {
             Child(button).SetActive(FindPanel(panel) != null);
         }
@@ -361,14 +365,14 @@ public class ActionControl : Component
         }
     }
 
-    private void OnPanelClick(Type type, bool restore)
+    private void OnPanelClick(Type type)
     {
         Play("ui_btn1");
         HidePanel();
-        FindPanel(type)?.Show(restore ? OnPanelClose : null);
+        FindPanel(type)?.Show(null);
     }
 
-    /// <summary>The hall in its Show view; closing it gives the menu back as it was.</summary>
+    /// <summary>The hall in its Show view; closing it leaves every group folded in, as every panel of the groups does.</summary>
     public void OnOnfileClick()
     {
         Play("ui_btn1");
@@ -378,7 +382,7 @@ public class ActionControl : Component
         {
             return;
         }
-        onfile.Show(OnPanelClose);
+        onfile.Show(null);
         onfile.SetMode(OnfileViewMode.Show).StartShow();
     }
 

@@ -224,7 +224,7 @@ public sealed class OnfileControlTests : IDisposable
     }
 
     [Fact]
-    public void TheMenuOpensTheHallInItsShowViewAndGivesTheGroupsBackWhenItCloses()
+    public void TheMenuOpensTheHallInItsShowViewAndLeavesTheGroupsFoldedInWhenItCloses()
     {
         Records.Save(1, "木部", 40, 5, 9);
         Screen.Click(ActionControl.CollectBtnPath);
@@ -243,6 +243,6 @@ public sealed class OnfileControlTests : IDisposable
 
         ClickHall(OnfileControl.ClosePath);
         Assert.False(Hall.Object.ActiveSelf);
-        Assert.True(Screen.Menu.CollectPanel.ActiveSelf);
+        Assert.False(Screen.Menu.CollectPanel.ActiveSelf);
     }
 }

@@ -72,7 +72,7 @@ public sealed class GoodsControlTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_opens_the_goods_and_closing_them_gives_the_collection_group_back()
+    public void The_menu_opens_the_goods_and_closing_them_leaves_the_groups_folded_in()
     {
         Assert.True(_screen.Menu.CollectPanel.Find("Grid/GoodsBtn")!.ActiveSelf);
         _screen.Click(ActionControl.CollectBtnPath);
@@ -83,7 +83,7 @@ public sealed class GoodsControlTests : IDisposable
         _screen.Click(Panel + GoodsControl.ClosePath);
 
         Assert.False(_screen.Shown("ShowPanel/Goods"));
-        Assert.True(_screen.Menu.CollectPanel.ActiveSelf);
+        Assert.False(_screen.Menu.CollectPanel.ActiveSelf);
         Assert.Equal("ui_btn4", _screen.Played[^1]);
     }
 }

@@ -24,36 +24,34 @@ public sealed class MenuPanelButtonsTests : IDisposable
         Assert.True(Menu.Object.Find(ActionControl.SystemGrid + "/HelpBtn")!.ActiveSelf);
     }
 
+    // Every panel of a fold-out group, with the button that opens it and the one that closes it.
     [Theory]
     [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/AllocBtn", "ShowPanel/Alloc/" + AllocControl.ClosePath)]
+    [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/SocialBtn", "ShowPanel/Social/" + SocialControl.ClosePath)]
     [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/PolicyBtn", "ShowPanel/Policy/" + PolicyControl.ClosePath)]
+    [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/DetailBtn", "ShowPanel/Detail/" + DetailControl.ClosePath)]
+    [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/PeopleBtn", "ShowPanel/People/" + PeopleControl.ClosePath)]
+    [InlineData(ActionControl.TribeBtnPath, ActionControl.TribeGrid + "/FigureBtn", "ShowPanel/Figure/" + FigureControl.ClosePath)]
+    [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/GoodsBtn", "ShowPanel/Goods/" + GoodsControl.ClosePath)]
+    [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/TechBtn", "ShowPanel/Tech/" + TechControl.ClosePath)]
+    [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/StudyBtn", "ShowPanel/Study/" + StudyControl.ClosePath)]
     [InlineData(ActionControl.SystemBtnPath, ActionControl.SystemGrid + "/HelpBtn", "ShowPanel/Help/" + HelpControl.ClosePath)]
-    public void Allocation_policy_and_help_leave_every_group_folded_in_when_closed(string group, string button, string close)
+    public void Closing_any_panel_of_a_group_leaves_every_group_folded_in_so_its_button_opens_it_every_time(string group, string button, string close)
     {
-        _screen.Click(group);
-        _screen.Click(button);
-        Assert.Equal("ui_btn1", _screen.Played[^1]);
+        for (var round = 0; round < 2; round++)
+        {
+            _screen.Click(group);
+            Assert.Equal((group == ActionControl.TribeBtnPath, group == ActionControl.CollectBtnPath, group == ActionControl.SystemBtnPath),
+                (Menu.TribePanel.ActiveSelf, Menu.CollectPanel.ActiveSelf, Menu.SystemPanel.ActiveSelf));
+            _screen.Click(button);
+            Assert.Equal("ui_btn1", _screen.Played[^1]);
+            Assert.Equal((false, false, false), (Menu.TribePanel.ActiveSelf, Menu.CollectPanel.ActiveSelf, Menu.SystemPanel.ActiveSelf));
 
-        _screen.Click(close);
+            _screen.Click(close);
 
-        Assert.False(Menu.TribePanel.ActiveSelf);
-        Assert.False(Menu.CollectPanel.ActiveSelf);
-        Assert.False(Menu.SystemPanel.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(ActionControl.CollectGrid + "/TechBtn", "ShowPanel/Tech/" + TechControl.ClosePath)]
-    [InlineData(ActionControl.CollectGrid + "/StudyBtn", "ShowPanel/Study/" + StudyControl.ClosePath)]
-    public void Technologies_and_study_give_the_collection_group_back_when_closed(string button, string close)
-    {
-        _screen.Click(ActionControl.CollectBtnPath);
-        _screen.Click(button);
-        Assert.False(Menu.CollectPanel.ActiveSelf);
-
-        _screen.Click(close);
-
-        Assert.True(Menu.CollectPanel.ActiveSelf);
-        Assert.False(Menu.TribePanel.ActiveSelf);
+            // Nothing is left over the stage: the work command takes the next press.
+            Assert.Equal((false, false, false), (Menu.TribePanel.ActiveSelf, Menu.CollectPanel.ActiveSelf, Menu.SystemPanel.ActiveSelf));
+        }
     }
 
     [Theory]

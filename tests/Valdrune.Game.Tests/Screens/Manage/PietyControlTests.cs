@@ -95,7 +95,7 @@ public sealed class PietyMenuTests : IDisposable
     public void Dispose() => _screen.Dispose();
 
     [Fact]
-    public void The_collection_button_opens_the_worship_list_and_its_close_gives_the_group_back()
+    public void The_collection_button_opens_the_worship_list_and_its_close_folds_the_groups_in()
     {
         var menu = _screen.Menu;
         Assert.True(menu.Object.Find(ActionControl.CollectGrid + "/PietyBtn")!.ActiveSelf);
@@ -106,7 +106,7 @@ public sealed class PietyMenuTests : IDisposable
         _screen.Click("ShowPanel/Piety/" + PietyControl.ClosePath);
 
         Assert.False(_screen.Shown("ShowPanel/Piety"));
-        Assert.True(menu.CollectPanel.ActiveSelf);
+        Assert.False(menu.CollectPanel.ActiveSelf);
         Assert.Empty(_screen.Errors);
     }
 }

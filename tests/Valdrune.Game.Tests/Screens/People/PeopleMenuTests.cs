@@ -19,7 +19,9 @@ public sealed class PeopleMenuTests
         screen.Click("ShowPanel/People/" + PeopleControl.ClosePath);
         Assert.False(screen.Shown("ShowPanel/People"));
 
-        // Closing the panel folds the tribe group out again.
+        // Closing the panel leaves the tribe group folded in: its button opens it again.
+        Assert.False(screen.Menu.TribePanel.ActiveSelf);
+        screen.Click(ActionControl.TribeBtnPath);
         screen.Click(ActionControl.TribeGrid + "/FigureBtn");
         Assert.True(screen.Shown("ShowPanel/Figure"));
         Assert.Equal(tribe.FigureInfo.FigureDict.Count, FolkStage.Rows(screen.Panel<FigureControl>().ListControl).Count);

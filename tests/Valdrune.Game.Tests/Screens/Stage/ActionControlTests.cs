@@ -46,7 +46,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_opened_with_the_menus_callback_gives_the_groups_back_when_closed()
+    public void A_panel_of_a_group_leaves_every_group_folded_in_when_closed()
     {
         _screen.Click(ActionControl.SystemBtnPath);
         _screen.Click(System + "/Grid/SetupBtn");
@@ -56,13 +56,13 @@ public sealed class ActionControlTests : IDisposable
 
         _screen.Click("ShowPanel/Setup/" + SetupControl.ClosePath);
         Assert.False(setup.Object.ActiveSelf);
-        Assert.Equal((false, false, true), Groups);
+        Assert.Equal((false, false, false), Groups);
         Assert.Equal("ui_btn4", _screen.Played[^1]);
 
         _screen.Click(ActionControl.TribeBtnPath);
         _screen.Click(Tribe + "/Grid/DetailBtn");
         _screen.Panel<DetailControl>().Close();
-        Assert.Equal((true, false, false), Groups);
+        Assert.Equal((false, false, false), Groups);
     }
 
     [Fact]

@@ -47,8 +47,9 @@ public sealed class SetupControlTests : IDisposable
         Assert.Equal(1, prefs.GetInt(SoundControl.MusicKey, -1));
         Assert.True(Setup.MusicOnBtn.ActiveSelf);
 
-        // Closing gives the system group back; shown again, the panel reads the switches afresh.
+        // Closed and shown again, the panel reads the switches afresh.
         _screen.Click(Panel + SetupControl.ClosePath);
+        _screen.Click(ActionControl.SystemBtnPath);
         _screen.Click(ActionControl.SystemGrid + "/SetupBtn");
         Assert.True(Setup.EffctOffBtn.ActiveSelf);
         Assert.True(Setup.MusicOnBtn.ActiveSelf);
