@@ -92,6 +92,8 @@ public static partial class ConfKeys
 
         // Allocation, policy and offering panels; "FortuneOffer" makes one line per fortune band.
         public const string AllocFail = "AllocFail";
+        /// <summary>A format of 2 arguments: the people free for the field, the field's name.</summary>
+        public const string AllocClamp = "AllocClamp";
         public const string DirectDesc = "DirectDesc";
         public const string NoneDesc = "NoneDesc";
         public const string OfferPrompt = "OfferPrompt";
@@ -166,7 +168,7 @@ public static partial class ConfKeys
             new(LegendCDesc, 1), new(LegendTDesc, 1), new(PeopleTDesc, 1), new(PeopleSDesc, 2), new(TalentDesc1, 2),
             Plain(TalentDesc2), Plain(FemaleDesc1), Plain(MaleDesc2), new(StudyDesc1, 2), new(StudyDesc2, 1),
             new(StudyDesc3, 3), new(InheritVerify, 1), new(SectionDesc, 2), new(BornChildR, 4), new(BornChildN, 5),
-            Plain(MarryError1), Plain(AllocFail), new(DirectDesc, 1), Plain(NoneDesc), new(OfferPrompt),
+            Plain(MarryError1), Plain(AllocFail), new(AllocClamp, 2), new(DirectDesc, 1), Plain(NoneDesc), new(OfferPrompt),
             new(OfferChiefDesc, 1), Plain(OfferError3), Plain(OfferError4), new(FortuneOffer, 3), new(PietyOnVerify, 2),
             new(PietyOffVerify, 1), Plain(PietyEffectDesc), Plain(PietyError1), new(GodfDesc, 4), new(GodfError1),
             Plain(GodfError2), new(SocialDesc, 2), Plain(SocialHead1), Plain(SocialHead2), Plain(SocialHead3), Plain(SocialHead4), new(AllyError1, 2), new(DoKindError1, 2), Plain(DoKindError2),

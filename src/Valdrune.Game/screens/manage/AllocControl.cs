@@ -38,10 +38,16 @@ public class AllocControl : GuideControl
     // The work fields whose figures the help text lists, in its order.
     private static readonly FieldType[] AssistFields = [FieldType.Search, FieldType.Hunt, FieldType.Collect, FieldType.Breed, FieldType.Farm];
 
+    /// <summary>The palette colour of a field's count and limit when more workers are on it than its limit counts.</summary>
+    public const string OverLimitColour = "ember";
+
     private readonly Dictionary<int, int> _alloc_temp = new();
     private readonly Dictionary<int, SceneObject> _show_temp = new();
     private int _total_count;
     private int _surplus_count;
+    // The note that an entry was cut to the people free for it, while it shows; and the row's own colours.
+    private string? _clamp_note;
+    private (Color Count, Color Limit)? _row_colours;
 
     private Text _total_text = null!;
     private Text _surplus_text = null!;
@@ -129,6 +135,7 @@ public class AllocControl : GuideControl
         _close_button.SetActive(true);
         base.OnShow();
         _prompt_text.Object.SetActive(false);
+        _clamp_note = null;
         _alloc_temp.Clear();
         _show_temp.Clear();
 
@@ -192,7 +199,45 @@ public class AllocControl : GuideControl
         slider.SetValueWithoutNotify(count);
         input.OnEndEdit.AddListener(text => OnInputEdit(id, text));
         slider.OnValueChanged.AddListener(value => OnSliderChange(id, value));
+        MarkLimit(row, id, count, tribe);
         row.SetActive(true);
+    }
+
+    /// <summary>Whether the count of field <paramref name="id"/> shows as above its limit: the workers beyond it add nothing.</summary>
+    public bool IsOverLimit(int id) => _alloc_temp.TryGetValue(id, out var count) && count > Tribe.GetWlimit(id);
+
+    // The count and the limit of a field with more workers than its limit counts are marked.
+    private void MarkLimit(SceneObject row, int id, int count, TribeInfo tribe)
+    {
+        var label = RowPart<InputField>(row, "Input").Object.FindChild("Text")?.GetComponent<Text>();
+        var limit = RowPart<Text>(row, "Text2");
+        if (label == null)
+        {
+            return;
+        }
+        _row_colours ??= (label.Color, limit.Color);
+        var over = count > tribe.GetWlimit(id);
+        var marked = over ? Host.Skin.ResolveColor(OverLimitColour) : (Color?)null;
+        label.Color = marked ?? _row_colours.Value.Count;
+        limit.Color = marked ?? _row_colours.Value.Limit;
+    }
+
+    // The note of an earlier cut goes at the next edit; the refusal line is left as it is.
+    private void HideClampNote()
+    {
+        if (_clamp_note != null && _prompt_text.Content == _clamp_note)
+        {
+            _prompt_text.Object.SetActive(false);
+        }
+        _clamp_note = null;
+    }
+
+    // An entry asked for more than the people free for its field: said in the panel's words.
+    private void TellClamp(int id, int room)
+    {
+        _clamp_note = ShowTextTool.Format(ConfKeys.Show.AllocClamp, room, ConfManager.Instance.FieldItems[id].name);
+        _prompt_text.Content = _clamp_note;
+        _prompt_text.Object.SetActive(true);
     }
 
     private static T RowPart<T>(SceneObject row, string name) where T : class =>
@@ -210,6 +255,7 @@ public class AllocControl : GuideControl
             return;
         }
         var input = RowPart<InputField>(row, "Input");
+        HideClampNote();
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
             // Not a number: nothing changes, and the entry shows the count it had.
@@ -222,6 +268,11 @@ public class AllocControl : GuideControl
         _alloc_temp[id] = clamped;
         ShowSurplus(room - clamped);
         RowPart<Slider>(row, "Slider").SetValueWithoutNotify(clamped);
+        MarkLimit(row, id, clamped, Tribe);
+        if (value > room)
+        {
+            TellClamp(id, Math.Max(room, 0));
+        }
     }
 
     /// <summary>A move of the slider of field <paramref name="id"/>.</summary>
@@ -232,6 +283,7 @@ public class AllocControl : GuideControl
             return;
         }
         var slider = RowPart<Slider>(row, "Slider");
+        HideClampNote();
         var wanted = (int)value;
         var room = Room(id);
         var clamped = Math.Max(Math.Min(wanted, room), 0);
@@ -239,17 +291,20 @@ public class AllocControl : GuideControl
         RowPart<InputField>(row, "Input").Text = Number(clamped);
         _alloc_temp[id] = clamped;
         ShowSurplus(room - clamped);
+        MarkLimit(row, id, clamped, Tribe);
     }
 
     /// <summary>Takes every worker of the working copy off: all adults are left to allocate.</summary>
     public void OnResetClick()
     {
+        HideClampNote();
         ShowSurplus(_total_count);
         foreach (var (id, row) in _show_temp)
         {
             _alloc_temp[id] = 0;
             RowPart<Slider>(row, "Slider").SetValueWithoutNotify(0);
             RowPart<InputField>(row, "Input").Text = Number(0);
+            MarkLimit(row, id, 0, Tribe);
         }
     }
 

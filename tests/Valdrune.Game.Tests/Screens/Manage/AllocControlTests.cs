@@ -109,6 +109,68 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(adults - 5, panel.SurplusCount);
     }
 
+    [Fact]
+    public void An_entry_cut_to_the_people_free_says_so_in_the_panels_words_until_the_next_edit()
+    {
+        var panel = Open();
+        var (first, second) = (OpenWorkFields()[0], OpenWorkFields()[1]);
+        var adults = Adults;
+        var free = 7;
+        Type(panel, first, (adults - free).ToString(CultureInfo.InvariantCulture));
+        var prompt = panel.Object.Find(AllocControl.PromptPath)!;
+        Assert.False(prompt.ActiveSelf);
+
+        Type(panel, second, "12");
+
+        Assert.Equal(free, panel.AllocTemp[second]);
+        Assert.Equal("7", InputOf(panel, second).Text);
+        Assert.True(prompt.ActiveSelf);
+        var name = _screen.Conf.FieldItems[second].name;
+        Assert.Equal(ShowTextTool.Format(ConfKeys.Show.AllocClamp, free, name), Shown(panel, AllocControl.PromptPath));
+        Assert.Contains("尚未分派", Shown(panel, AllocControl.PromptPath), StringComparison.Ordinal);
+
+        // An entry within the room says nothing, and takes the note away.
+        Type(panel, second, "3");
+        Assert.False(prompt.ActiveSelf);
+
+        // A refusal of the confirm is not a note of a cut: the next edit leaves it.
+        panel.OnConfirmClick();
+        Assert.True(prompt.ActiveSelf);
+        Type(panel, second, "2");
+        Assert.True(prompt.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_count_above_the_fields_limit_is_marked_and_unmarked_when_it_comes_down()
+    {
+        var panel = Open();
+        var field = OpenWorkFields().First(id => _screen.Tribe.GetWlimit(id) < Adults);
+        var limit = _screen.Tribe.GetWlimit(field);
+        var count = InputOf(panel, field).Object.FindChild("Text")!.RequireComponent<Text>();
+        var limitText = panel.ShowTemp[field].FindChild("Text2")!.RequireComponent<Text>();
+        var normal = count.Color;
+        var marked = _screen.Host.Skin.ResolveColor(AllocControl.OverLimitColour);
+
+        Type(panel, field, limit.ToString(CultureInfo.InvariantCulture));
+        Assert.False(panel.IsOverLimit(field));
+        Assert.Equal(normal, count.Color);
+
+        SliderOf(panel, field).Value = limit + 1;
+        Assert.True(panel.IsOverLimit(field));
+        Assert.Equal((marked, marked), (count.Color, limitText.Color));
+
+        panel.OnResetClick();
+        Assert.False(panel.IsOverLimit(field));
+        Assert.Equal(normal, count.Color);
+
+        // Opened with more workers on the field than its limit, as the automatic allocation may leave it.
+        panel.Close();
+        _screen.Tribe.AllocInfo.GetAlloc(field)!.Count = limit + 2;
+        Open();
+        Assert.True(panel.IsOverLimit(field));
+        Assert.Equal(marked, count.Color);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("两个")]
