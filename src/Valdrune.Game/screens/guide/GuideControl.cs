@@ -38,9 +38,14 @@ public class GuideControl : FormControl
     /// <summary>Blinks the hint at <paramref name="pos"/>, <paramref name="times"/> cycles within <paramref name="duration"/> seconds.</summary>
     protected void StartPoint(Vector3 pos, int times, float duration)
     {
-        var image = GuideImage.Object;
-        image.SetActive(true);
-        image.Rect.LocalPosition = pos;
+        GuideImage.Object.Rect.LocalPosition = pos;
+        StartBlink(times, duration);
+    }
+
+    /// <summary>Blinks the hint where the panel's layout puts it: beside a list, clear of the rows it tells about.</summary>
+    protected void StartBlink(int times, float duration)
+    {
+        GuideImage.Object.SetActive(true);
         // The routine belongs to the panel: hiding the panel stops it and leaves the image as it is.
         StartRoutine(PointRoutine(times, duration / (times * PointSteps.Length)));
     }
@@ -69,7 +74,15 @@ public class GuideControl : FormControl
         {
             foreach (var alpha in PointSteps)
             {
-                GuideImage.Color = Color.White with { A = alpha };
+                // A hint that is a tag with its words blinks whole.
+                if (GuideImage.Object.GetComponent<CanvasGroup>() is { } group)
+                {
+                    group.Alpha = alpha;
+                }
+                else
+                {
+                    GuideImage.Color = Color.White with { A = alpha };
+                }
                 yield return new WaitSeconds(wait);
             }
         }

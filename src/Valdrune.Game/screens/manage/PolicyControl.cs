@@ -64,7 +64,8 @@ public class PolicyControl : GuideControl
         FillPanel();
         if (TakeGuide(GuideName))
         {
-            StartMove(new System.Numerics.Vector3(0, -200, 0), new System.Numerics.Vector3(0, 200, 0), 2.0f);
+            // A tag beside the list that blinks, rather than a shape sliding over the rows it tells about.
+            StartBlink(2, 2f);
         }
     }
 

@@ -34,7 +34,8 @@ public class AchievControl : GuideControl
         _list_control.LoadData(FillList);
         if (TakeGuide(GuideName))
         {
-            StartMove(new Vector3(0, -200, 0), new Vector3(0, 200, 0), 2f);
+            // A tag beside the list that blinks, rather than a shape sliding over the rows it tells about.
+            StartBlink(2, 2f);
         }
     }
 

@@ -345,12 +345,15 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(-320, 440, 0), image.Rect.LocalPosition);
         Assert.Contains("alloc", _screen.Control.GuideManager.FuncSet);
 
+        // The hint is a tag with its words, beside the knob it points at: it blinks whole.
+        var tag = image.Object.RequireComponent<CanvasGroup>();
+        Assert.Equal("← 拖动或输入人数", image.Object.FindChild("Text")!.RequireComponent<Text>().Content);
         var alphas = new List<float>();
         for (var frame = 0; frame < 70 && image.Object.ActiveSelf; frame++)
         {
-            if (alphas.Count == 0 || alphas[^1] != image.Color.A)
+            if (alphas.Count == 0 || alphas[^1] != tag.Alpha)
             {
-                alphas.Add(image.Color.A);
+                alphas.Add(tag.Alpha);
             }
             _screen.Step();
         }

@@ -133,17 +133,19 @@ public sealed class PolicyControlTests : IDisposable
     }
 
     [Fact]
-    public void The_first_opening_slides_the_hint_up_once_and_hides_it_at_the_end()
+    public void The_first_opening_blinks_the_hint_beside_the_list_once_and_hides_it_at_the_end()
     {
         var panel = Open();
         var image = panel.GuideImage.Object;
         Assert.True(image.ActiveSelf);
         Assert.Contains("policy", _screen.Control.GuideManager.FuncSet);
+        // Clear of the rows: below the list, where nothing else is drawn.
+        var list = panel.Object.Find("PolicyFrame")!.Children.First(c => c.GetComponent<ScrollRect>() != null);
+        Assert.True(image.Rect.CanvasRect.Top < list.Rect.CanvasRect.Y, "the hint covers the list");
 
         _screen.Host.StepSeconds(2.1);
 
         Assert.False(image.ActiveSelf);
-        Assert.Equal(new Vector3(0, 200, 0), image.Rect.LocalPosition);
         panel.Close();
         Open();
         Assert.False(image.ActiveSelf);
