@@ -47,6 +47,8 @@ public class AllocControl : GuideControl
     private int _surplus_count;
     // The note that an entry was cut to the people free for it, while it shows; and the row's own colours.
     private string? _clamp_note;
+    // The refusal line the note stood in front of, given back when the note goes.
+    private string? _held_refusal;
     private (Color Count, Color Limit)? _row_colours;
 
     private Text _total_text = null!;
@@ -136,6 +138,7 @@ public class AllocControl : GuideControl
         base.OnShow();
         _prompt_text.Object.SetActive(false);
         _clamp_note = null;
+        _held_refusal = null;
         _alloc_temp.Clear();
         _show_temp.Clear();
 
@@ -227,14 +230,17 @@ public class AllocControl : GuideControl
     {
         if (_clamp_note != null && _prompt_text.Content == _clamp_note)
         {
-            _prompt_text.Object.SetActive(false);
+            _prompt_text.Content = _held_refusal ?? "";
+            _prompt_text.Object.SetActive(_held_refusal != null);
         }
         _clamp_note = null;
+        _held_refusal = null;
     }
 
     // An entry asked for more than the people free for its field: said in the panel's words.
     private void TellClamp(int id, int room)
     {
+        _held_refusal = _prompt_text.Object.ActiveSelf ? _prompt_text.Content : null;
         _clamp_note = ShowTextTool.Format(ConfKeys.Show.AllocClamp, room, ConfManager.Instance.FieldItems[id].name);
         _prompt_text.Content = _clamp_note;
         _prompt_text.Object.SetActive(true);

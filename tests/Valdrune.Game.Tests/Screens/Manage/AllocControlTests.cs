@@ -133,11 +133,17 @@ public sealed class AllocControlTests : IDisposable
         Type(panel, second, "3");
         Assert.False(prompt.ActiveSelf);
 
-        // A refusal of the confirm is not a note of a cut: the next edit leaves it.
+        // A refusal of the confirm is not a note of a cut: the next edit leaves it, and a note
+        // shown over it gives it back when it goes.
         panel.OnConfirmClick();
-        Assert.True(prompt.ActiveSelf);
+        var refusal = Shown(panel, AllocControl.PromptPath);
         Type(panel, second, "2");
         Assert.True(prompt.ActiveSelf);
+        Type(panel, second, "99");
+        Assert.Equal(ShowTextTool.Format(ConfKeys.Show.AllocClamp, free, name), Shown(panel, AllocControl.PromptPath));
+        Type(panel, second, "1");
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(refusal, Shown(panel, AllocControl.PromptPath));
     }
 
     [Fact]
