@@ -37,6 +37,8 @@ public sealed class OnlineWindowTests
             shot {Shot("online-2-rank")}
             clickon RankFrame/CloseBtn
             wait 5
+            clickon SystemBtn
+            wait 5
             clickon RecomObj
             wait 10
             shot {Shot("online-3-recom")}
