@@ -109,8 +109,12 @@ public sealed class LayoutCheckTests
         host.Resources.SetLayout("Test/Wide", Frame(Label("A", 0, "一二三四五六七八九十一二三四五", "", 400, false)));
         host.Resources.SetLayout("Test/Low", Frame(Label("A", 0, "一二三四五六七八九十一二三四五", "", 400, true)));
         host.Resources.SetLayout("Test/Filled", Frame(Label("A", 0, "", """, "check": { "fills": "{offer_item.name}" }""", 100, false)));
+        // Filled by the game without a note: it must hold one line.
+        host.Resources.SetLayout("Test/Empty", Frame(Label("A", 0, "").Replace("[400, 60]", "[400, 40]", StringComparison.Ordinal)));
         var check = new LayoutCheck(host);
 
+        Assert.Contains(check.Check("Test/Empty"), f => f.StartsWith("Test/Empty (window scale 1): 'Frame/A' [x 340..740, y 940..980] needs ", StringComparison.Ordinal)
+            && f.EndsWith("for 1 lines of \"一\".", StringComparison.Ordinal));
         var wide = Assert.Single(check.Check("Test/Wide"), f => f.StartsWith("Test/Wide (window scale 1): 'Frame/A' [x 340..740, y 930..990] is ", StringComparison.Ordinal));
         Assert.EndsWith("runs past its right edge.", wide);
         Assert.Contains(check.Check("Test/Low"), f => f.StartsWith("Test/Low (window scale 1): 'Frame/A' [x 340..740, y 930..990] needs ", StringComparison.Ordinal));

@@ -5,7 +5,8 @@ namespace Valdrune.Game.Tests.Layouts.Check;
 
 /// <summary>
 /// A text does not fit its box as the window draws it: a line runs past the right edge, or the lines
-/// run past the bottom of a box that does not grow with its text. The text is the layout's own and, where the
+/// run past the bottom of a box that does not grow with its text (a text the game fills without a note
+/// must hold one line). The text is the layout's own and, where the
 /// layout notes what the game writes into it ("fills"), the widest shipped value of each table
 /// column the note names, as "{table.column}".
 /// </summary>
@@ -19,7 +20,9 @@ public sealed partial class TextFitRule : ILayoutRule
             {
                 continue;
             }
-            foreach (var content in Contents(subject, element, text))
+            // A text the game fills without saying with what must at least hold one line.
+            var contents = Contents(subject, element, text).DefaultIfEmpty("一");
+            foreach (var content in contents)
             {
                 if (Misfit(subject, element, text, content) is { } finding)
                 {
