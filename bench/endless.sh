@@ -25,6 +25,8 @@ printf 'waitscene main\nwait %d\nquit\n' $((seconds * 30)) >"$home/script.txt"
 run() { # name port
   local copy="$home/$1"
   cp -r "$home/game" "$copy"
+  # The shipped word list counts as old, so that it is fetched too.
+  sed -i '1s/^[0-9-]* /2000-01-01 /' "$copy/assets/Text/word.txt"
   python3 - "$copy/assets/Settings/build.json" "http://127.0.0.1:$2" <<'PY'
 import json, sys
 path, base = sys.argv[1], sys.argv[2]

@@ -137,4 +137,16 @@ public sealed class WindowPlayTests
         var failure = Assert.Single(play.Failures);
         Assert.Contains("while dialogs were answered, 'Assist' last", failure, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ACalendarThatNeverStartsFailsThePlayAfterItsPresses()
+    {
+        using var d = new StageDriver(view: true).NewGame();
+        d.Root.FindDescendant("WorkBtn")!.RequireComponent<Button>().Interactable = false;
+
+        var play = Play(d, "play 1 first", 1200);
+
+        Assert.StartsWith("play: the year did not start after 20 presses of the work command", Assert.Single(play.Failures), StringComparison.Ordinal);
+        Assert.False(d.Stage.Working);
+    }
 }
