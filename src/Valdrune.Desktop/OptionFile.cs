@@ -7,7 +7,8 @@ namespace Valdrune.Desktop;
 /// The files that options name. One read is a regular file of bounded size, read whole at the
 /// start; one written is checked at the start, so that a path the game cannot write ends the start
 /// with one line rather than the game at its end. A device, a folder or a file of the system's
-/// own (whose size on disk is not what it reads) is refused.
+/// own (whose size on disk is not what it reads) or a pipe (which opens only once someone
+/// writes to it) is refused.
 /// </summary>
 public static class OptionFile
 {
@@ -33,14 +34,18 @@ public static class OptionFile
             {
                 throw Refuse(option, path, $"is larger than {Size(maxBytes)}");
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var buffer = new byte[maxBytes + 1];
-            var read = 0;
-            int got;
-            while (read < buffer.Length && (got = stream.Read(buffer, read, buffer.Length - read)) > 0)
+            var (buffer, read) = Bounded(option, path, () =>
             {
-                read += got;
-            }
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                var bytes = new byte[maxBytes + 1];
+                var count = 0;
+                int got;
+                while (count < bytes.Length && (got = stream.Read(bytes, count, bytes.Length - count)) > 0)
+                {
+                    count += got;
+                }
+                return (bytes, count);
+            });
             // A device gives bytes without end, and a file of the system's own reads otherwise
             // than its size says: neither is a file of input.
             if (read != info.Length)
@@ -75,19 +80,23 @@ public static class OptionFile
             {
                 throw Refuse(option, path, $"is in a folder that is not there ('{folder}')");
             }
-            if (File.Exists(full))
-            {
-                // A file of the system's own (such as one under /proc) reports no size but reads something.
-                using var read = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                if (new FileInfo(full).Length == 0 && read.ReadByte() >= 0)
-                {
-                    throw Refuse(option, path, "is not a regular file");
-                }
-            }
             var existed = File.Exists(full);
-            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            if (existed && Bounded(option, path, () =>
+                {
+                    // A file of the system's own (such as one under /proc) reports no size but reads something.
+                    using var read = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                    return new FileInfo(full).Length == 0 && read.ReadByte() >= 0;
+                }))
             {
+                throw Refuse(option, path, "is not a regular file");
             }
+            Bounded(option, path, () =>
+            {
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+                {
+                }
+                return true;
+            });
             if (!existed)
             {
                 File.Delete(full);
@@ -97,6 +106,23 @@ public static class OptionFile
         {
             throw Refuse(option, path, "cannot be written (" + ex.Message + ")");
         }
+    }
+
+    // Long enough to open and read a megabyte from any disk; a pipe with nobody at its other end never opens.
+    private static readonly TimeSpan OpenWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// <paramref name="work"/> on a worker, waited for a bounded time: a named pipe blocks the
+    /// opening until someone writes to it, and the start must not wait on that.
+    /// </summary>
+    private static T Bounded<T>(string option, string path, Func<T> work)
+    {
+        var task = Task.Run(work);
+        if (Task.WhenAny(task, Task.Delay(OpenWait)).GetAwaiter().GetResult() != task)
+        {
+            throw Refuse(option, path, "is not a regular file (it gives nothing to read)");
+        }
+        return task.GetAwaiter().GetResult();
     }
 
     private static ArgumentException Refuse(string option, string path, string why, string? lead = null) =>

@@ -39,6 +39,7 @@ public sealed class EnvironmentFailureTests
         new("a script that is a folder", 64, "is a folder, not a file", false, g => ["--script", g.Home], null),
         new("a script that is too large", 64, "is larger than 1 MB", false, g => ["--script", Sized(g, 1024 * 1024 + 1)], null),
         new("a script that is not text", 64, "is not UTF-8 text", false, g => ["--script", Sized(g, 3, 0xff)], null),
+        new("a script that is a pipe", 64, "is not a regular file (it gives nothing to read)", false, g => ["--script", Pipe(g)], null),
         new("a frame log that is a folder", 64, "--frames: '/' is a folder, not a file", false, _ => ["--frames", "/"], null),
         new("a frame log that is the system's", 64, "--frames: '/proc/version' is not a regular file", false, _ => ["--frames", "/proc/version"], null),
         new("a frame log in no folder", 64, "is in a folder that is not there", false, g => ["--frames", Path.Combine(g.Home, "none", "frames.txt")], null),
@@ -58,6 +59,15 @@ public sealed class EnvironmentFailureTests
         return file;
     }
 
+    /// <summary>A named pipe in the game's home that nobody writes to.</summary>
+    private static string Pipe(GameProcess game)
+    {
+        var pipe = Path.Combine(game.Home, "pipe");
+        using var mkfifo = Process.Start("mkfifo", [pipe])!;
+        mkfifo.WaitForExit();
+        return pipe;
+    }
+
     /// <summary>No options; the game runs over a copy whose settings file <paramref name="edit"/> made.</summary>
     private static string[] Settings(GameProcess game, Func<string, string?> edit)
     {
@@ -72,7 +82,7 @@ public sealed class EnvironmentFailureTests
     public void AStartThatCannotWorkPrintsOneLineAndEndsWithItsCode(string name)
     {
         var start = Starts.Single(s => s.Name == name);
-        if (!OperatingSystem.IsLinux() && (start.Code == 2 || start.Name.Contains("never ends", StringComparison.Ordinal) || start.Name.Contains("system's", StringComparison.Ordinal)))
+        if (!OperatingSystem.IsLinux() && (start.Code == 2 || start.Name.Contains("never ends", StringComparison.Ordinal) || start.Name.Contains("system's", StringComparison.Ordinal) || start.Name.Contains("pipe", StringComparison.Ordinal)))
         {
             Assert.Skip("The display check and the files of the system named are Linux's.");
         }
