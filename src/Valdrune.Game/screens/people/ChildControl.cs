@@ -23,7 +23,7 @@ public class ChildControl : FormControl
     public const int ChildLimit = 3;
 
     public const string TalentPath = "ChildFrame/TalentText";
-    public const string ListPath = "ChildFrame/ListPanel";
+    public const string ListPath = "ChildFrame/ListPanel/Viewport/Content";
     public const string ClosePath = "ChildFrame/CloseBtn";
     public const string FigurePath = "ChildFrame/FigureBtn";
     public const string AssistPath = "ChildFrame/AssistBtn";
@@ -34,11 +34,14 @@ public class ChildControl : FormControl
     /// <summary>The row template of the field chooser: a button with "Text1" (the field) and "Text2" (the talent range).</summary>
     public const string ItemTemplate = "Prefab/ChildItem";
 
+    /// <summary>The row template of a wife: "Text1" (name), "Text2" (children), "Text3" (limit) and "Button".</summary>
+    public const string WifeTemplate = "Prefab/ChildWife";
+
     /// <summary>The help topic of the panel.</summary>
     public const string AssistKey = "Child";
 
     private Text _talent_text = null!;
-    private SceneObject _list_panel = null!;
+    private ListControl _wife_list = null!;
     private SceneObject _list_form = null!;
     private ListControl _list_control = null!;
     private Button _figure_button = null!;
@@ -47,8 +50,11 @@ public class ChildControl : FormControl
 
     public Text TalentText => Created(ref _talent_text);
 
-    /// <summary>The wife rows, used in order; each has "Text1", "Text2", "Text3" and "Button".</summary>
-    public SceneObject ListPanel => Created(ref _list_panel);
+    /// <summary>
+    /// The wife rows, used in order; each has "Text1", "Text2", "Text3" and "Button". The list
+    /// scrolls, and makes as many rows as the chief has wives.
+    /// </summary>
+    public SceneObject ListPanel => Created(ref _wife_list).Object;
 
     /// <summary>The field chooser's box.</summary>
     public SceneObject ListForm => Created(ref _list_form);
@@ -65,7 +71,7 @@ public class ChildControl : FormControl
     protected override void OnCreate()
     {
         _talent_text = Child<Text>(TalentPath);
-        _list_panel = ChildObject(ListPath);
+        _wife_list = Child<ListControl>(ListPath);
         _list_form = ChildObject(FormPath);
         _list_control = Child<ListControl>(FieldListPath);
         _figure_button = Child<Button>(FigurePath);
@@ -88,26 +94,19 @@ public class ChildControl : FormControl
         var chief = tribe.FigureInfo.GetChief();
         _talent_text.Content = chief == null ? "" : ((int)chief.Fieldv).ToString(CultureInfo.InvariantCulture);
         var wives = tribe.FigureInfo.GetFigures((int)FigureKind.Wife);
-        if (wives.Count > _list_panel.ChildCount)
+        _wife_list.LoadData((ref int index, ref float height) =>
         {
-            throw new InvalidOperationException($"'{_list_panel.Path}' has {_list_panel.ChildCount} rows, too few for {wives.Count} wives.");
-        }
-        for (var i = 0; i < _list_panel.ChildCount; i++)
-        {
-            var row = _list_panel.GetChild(i);
-            if (i < wives.Count)
+            foreach (var wife in wives)
             {
-                var wife = wives[i];
+                var row = _wife_list.GetChild(index++, WifeTemplate);
                 RowText(row, "Text1").Content = wife.Name;
-                OnlyListener(RowButton(row), () => ShowFields(wife));
+                var mother = wife;
+                OnlyListener(RowButton(row), () => ShowFields(mother));
                 ShowWife(row, wife);
                 row.SetActive(true);
+                height += ListControl.RowHeight(row);
             }
-            else
-            {
-                row.SetActive(false);
-            }
-        }
+        });
     }
 
     /// <summary>Opens the field chooser for <paramref name="wife"/>: one row per field with the talent range of a child of that field.</summary>
@@ -174,9 +173,9 @@ public class ChildControl : FormControl
         _list_form.SetActive(false);
         var wives = tribe.FigureInfo.GetFigures((int)FigureKind.Wife);
         var at = wives.IndexOf(wife);
-        if (at >= 0 && at < _list_panel.ChildCount)
+        if (at >= 0 && at < _wife_list.Object.ChildCount)
         {
-            ShowWife(_list_panel.GetChild(at), wife);
+            ShowWife(_wife_list.Object.GetChild(at), wife);
         }
     }
 

@@ -20,13 +20,16 @@ public class MarryControl : FormControl
     public const string TotalPath = "MarryFrame/TotalText";
     public const string SurplusPath = "MarryFrame/SurplusText";
     public const string PromptPath = "MarryFrame/PromptText";
-    public const string ListPath = "MarryFrame/ListPanel";
+    public const string ListPath = "MarryFrame/ListPanel/Viewport/Content";
+
+    /// <summary>The row template of a candidate: "Text1" (name), "Text2" (field and talent), "Text3" (price) and "Toggle".</summary>
+    public const string ItemTemplate = "Prefab/MarryItem";
     public const string ConfirmPath = "MarryFrame/ConfirmBtn";
 
     private Text _total_text = null!;
     private Text _surplus_text = null!;
     private Text _prompt_text = null!;
-    private SceneObject _list_panel = null!;
+    private ListControl _list_control = null!;
     private int _total_count;
     private int _use_count;
     private readonly HashSet<int> _choose_set = new();
@@ -39,8 +42,11 @@ public class MarryControl : FormControl
     /// <summary>The refusal line, shown when a choice would go beyond the budget.</summary>
     public Text PromptText => Created(ref _prompt_text);
 
-    /// <summary>The candidate rows, used in order; each has "Text1", "Text2", "Text3" and "Toggle".</summary>
-    public SceneObject ListPanel => Created(ref _list_panel);
+    /// <summary>
+    /// The candidate rows, used in order; each has "Text1", "Text2", "Text3" and "Toggle". The list
+    /// scrolls, and makes as many rows as the configuration has candidates.
+    /// </summary>
+    public SceneObject ListPanel => Created(ref _list_control).Object;
 
     /// <summary>The figure rows chosen so far.</summary>
     public IReadOnlySet<int> ChooseSet => _choose_set;
@@ -53,7 +59,7 @@ public class MarryControl : FormControl
         _total_text = Child<Text>(TotalPath);
         _surplus_text = Child<Text>(SurplusPath);
         _prompt_text = Child<Text>(PromptPath);
-        _list_panel = ChildObject(ListPath);
+        _list_control = Child<ListControl>(ListPath);
         OnlyListener(Child<Button>(ConfirmPath), OnConfirmClick);
     }
 
@@ -73,35 +79,29 @@ public class MarryControl : FormControl
 
         var store = ConfManager.Instance;
         store.BornItems.TryGetValue(tribe.Ident, out var born);
-        var index = 0;
-        foreach (var item in store.FigureItems.Values)
+        _list_control.LoadData((ref int index, ref float height) =>
         {
-            if (item.type != (int)FigureKind.Wife)
+            foreach (var item in store.FigureItems.Values)
             {
-                continue;
+                if (item.type != (int)FigureKind.Wife)
+                {
+                    continue;
+                }
+                var talent = born != null ? store.Random(born.talent[0], born.talent[1] + 1) : store.Random(20, 100);
+                _talent_dict[item.id] = talent;
+                var row = _list_control.GetChild(index++, ItemTemplate);
+                RowText(row, "Text1").Content = item.name;
+                RowText(row, "Text2").Content = store.FieldItems[item.field].name + ":" + talent.ToString(CultureInfo.InvariantCulture);
+                RowText(row, "Text3").Content = item.need_impact.ToString(CultureInfo.InvariantCulture);
+                var toggle = row.RequireChild<Toggle>("Toggle");
+                toggle.OnValueChanged.RemoveAllListeners();
+                toggle.IsOn = false;
+                var candidate = item;
+                toggle.OnValueChanged.AddListener(on => OnToggleChange(toggle, candidate, on));
+                row.SetActive(true);
+                height += ListControl.RowHeight(row);
             }
-            if (index >= _list_panel.ChildCount)
-            {
-                throw new InvalidOperationException($"'{_list_panel.Path}' has {_list_panel.ChildCount} rows, too few for the candidates.");
-            }
-            var talent = born != null ? store.Random(born.talent[0], born.talent[1] + 1) : store.Random(20, 100);
-            _talent_dict[item.id] = talent;
-            var row = _list_panel.GetChild(index++);
-            RowText(row, "Text1").Content = item.name;
-            RowText(row, "Text2").Content = store.FieldItems[item.field].name + ":" + talent.ToString(CultureInfo.InvariantCulture);
-            RowText(row, "Text3").Content = item.need_impact.ToString(CultureInfo.InvariantCulture);
-            var toggle = row.FindChild("Toggle")?.GetComponent<Toggle>()
-                ?? throw new InvalidOperationException($"'{row.Path}' needs a child 'Toggle' with a Toggle.");
-            toggle.OnValueChanged.RemoveAllListeners();
-            toggle.IsOn = false;
-            var candidate = item;
-            toggle.OnValueChanged.AddListener(on => OnToggleChange(toggle, candidate, on));
-            row.SetActive(true);
-        }
-        for (var i = index; i < _list_panel.ChildCount; i++)
-        {
-            _list_panel.GetChild(i).SetActive(false);
-        }
+        });
     }
 
     private void OnToggleChange(Toggle toggle, FigureItem item, bool on)

@@ -49,7 +49,7 @@ public sealed class ChildControlTests
         Assert.Equal("60", s.Child.TalentText.Content);
         var row = s.Child.ListPanel.GetChild(0);
         Assert.Equal(("溪萍", "0", ChildControl.ChildLimit.ToString(CultureInfo.InvariantCulture)), (Text(row, "Text1"), Text(row, "Text2"), Text(row, "Text3")));
-        Assert.Equal([true, false], s.Child.ListPanel.Children.Take(2).Select(r => r.ActiveSelf));
+        Assert.Single(s.Child.ListPanel.Children, r => r.ActiveSelf);
         Assert.False(s.Child.ListForm.ActiveSelf);
 
         s.Click(row.FindChild("Button")!);
@@ -162,5 +162,28 @@ public sealed class ChildControlTests
         Assert.True(s.Notice.Object.ActiveInHierarchy);
         Assert.Contains("溪萍", s.Notice.ContentText.Content, StringComparison.Ordinal);
         Assert.All(s.OtherView!.Children, o => Assert.False(o.ActiveSelf, $"'{o.Path}' was opened"));
+    }
+
+    [Fact]
+    public void More_wives_than_the_layout_has_rows_get_rows_of_their_own_and_fewer_hide_the_rest()
+    {
+        using var s = Court();
+        s.Figure("石父", FigureKind.Chief, 30, field: 1, talent: 60);
+        var wives = Enumerable.Range(1, 11).Select(i => s.Figure("妻" + i.ToString(CultureInfo.InvariantCulture), FigureKind.Wife, 20 + i, sex: 1)).ToList();
+        s.Child.Show(null);
+
+        Assert.Equal(wives.Select(w => w.Name), s.Child.ListPanel.Children.Where(r => r.ActiveSelf).Select(r => Text(r, "Text1")));
+
+        // The last wife is reached by scrolling, and her child is born from her own row.
+        s.Child.ListPanel.Parent!.Parent!.RequireComponent<ScrollRect>().ScrollToBottom();
+        var last = s.Child.ListPanel.GetChild(10);
+        s.Click(last.FindChild("Button")!);
+        s.Click(Fields(s)[0]);
+        Assert.Equal(wives[10].ID, Assert.Single(s.Figures.GetFigures((int)FigureKind.Child)).Mother);
+        Assert.Equal("1", Text(last, "Text2"));
+
+        s.Figures.DelFigure(wives[0].ID);
+        s.Child.Show(null);
+        Assert.Equal(10, s.Child.ListPanel.Children.Count(r => r.ActiveSelf));
     }
 }

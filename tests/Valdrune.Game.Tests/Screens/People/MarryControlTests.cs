@@ -125,4 +125,33 @@ public sealed class MarryControlTests
         Assert.False(IsOn(s, 2));
         Assert.Empty(s.Figures.GetFigures(3));
     }
+
+    [Fact]
+    public void More_candidates_than_the_layout_has_rows_get_rows_of_their_own_and_the_last_can_be_chosen()
+    {
+        var figures = JsonNode.Parse(ShippedTables.Read("Config/figure_item")!)!.AsArray();
+        var wife = figures.First(f => (int)f!["type"]! == 3)!;
+        for (var id = 901; id <= 905; id++)
+        {
+            var more = wife.DeepClone();
+            more["id"] = id;
+            more["name"] = "远嫁" + (id - 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            more["need_impact"] = 1;
+            figures.Add(more);
+        }
+        using var s = new CourtStage(new() { ["figure_item"] = figures.ToJsonString() });
+        s.Tribe.Cimpact.Value = 3;
+        var candidates = s.Conf.FigureItems.Values.Where(f => f.type == 3).ToList();
+        Assert.True(candidates.Count > 10);
+        s.Marry.Show(null);
+
+        Assert.Equal(candidates.Select(c => c.name), s.Marry.ListPanel.Children.Where(r => r.ActiveSelf).Select(r => Text(r, "Text1")));
+
+        s.Marry.ListPanel.Parent!.Parent!.RequireComponent<ScrollRect>().ScrollToBottom();
+        Toggle(s, candidates.Count - 1);
+        Assert.True(IsOn(s, candidates.Count - 1));
+        s.Click(s.Marry, MarryControl.ConfirmPath);
+
+        Assert.Equal(["远嫁5"], s.Figures.GetFigures(3).Select(f => f.Name));
+    }
 }
