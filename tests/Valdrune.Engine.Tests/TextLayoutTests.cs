@@ -103,6 +103,34 @@ public sealed class TextLayoutTests
         }
     }
 
+    [Fact]
+    public void ALabelThatSkipsLeadingBreaksLaysOutFromItsFirstWordWhileItGrows()
+    {
+        // A chronicle's blocks each open with blank lines; the label starts at its first word, and the
+        // breaks between blocks stay. The first pieces are breaks alone.
+        string[] pieces = ["\n", "\n\n", "\r\n", "\n第一年", "\n春，部落迁至河谷。", "\n\n\n第二年", "\n冬。"];
+        using var t = new TestHost();
+        Text grown = null!;
+        Text fresh = null!;
+        t.StartCanvas(c =>
+        {
+            grown = TestHost.Box(c, "Grown", 0, 0, 400, 45).AddComponent<Text>();
+            fresh = TestHost.Box(c, "Fresh", 0, 0, 400, 45).AddComponent<Text>();
+        });
+        grown.SkipLeadingBreaks = fresh.SkipLeadingBreaks = true;
+        var measurer = t.Host.TextMeasurer;
+        foreach (var piece in pieces)
+        {
+            grown.Append(piece);
+            fresh.Content = new string(grown.Content);
+            var shown = grown.Content.TrimStart('\r', '\n');
+            Assert.Equal(TextLayout.Wrap(shown, 400, grown.FontSize, measurer), grown.Lines(measurer));
+            Assert.Equal(fresh.Lines(measurer), grown.Lines(measurer));
+        }
+        Assert.Equal("第一年", grown.Lines(measurer)[0]);
+        Assert.Equal(["", "", "第二年"], grown.Lines(measurer).GetRange(grown.Lines(measurer).Count - 4, 3));
+    }
+
     [Theory]
     [InlineData("ab\r\r\ncd", new[] { "ab\r", "cd" })]
     [InlineData("ab\rcd\r", new[] { "ab\rcd\r" })]

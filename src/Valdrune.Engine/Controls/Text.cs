@@ -27,6 +27,12 @@ public sealed class Text : Graphic
     /// <summary>Multiplier of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// Line breaks at the very start of the text are not laid out, so a log whose entries each open
+    /// with blank lines starts at the label's top; the content keeps them.
+    /// </summary>
+    public bool SkipLeadingBreaks { get; set; }
+
     public void Append(string more) => Content += more;
 
     public float LineHeight(ITextMeasurer measurer) => measurer.LineHeight(FontSize) * LineSpacing;
@@ -51,7 +57,8 @@ public sealed class Text : Graphic
             {
                 return w.Lines;
             }
-            if (_content.Length > w.Content.Length && _content.StartsWith(w.Content, StringComparison.Ordinal))
+            if (_content.Length > w.Content.Length && _content.StartsWith(w.Content, StringComparison.Ordinal)
+                && (!SkipLeadingBreaks || FirstShown(w.Content) < w.Content.Length))
             {
                 lines = w.Lines.GetRange(0, w.TailLine);
                 tail_line = TextLayout.WrapFrom(_content, w.TailStart, width, FontSize, measurer, lines);
@@ -60,9 +67,24 @@ public sealed class Text : Graphic
             }
         }
         lines = new List<string>();
-        tail_line = TextLayout.WrapFrom(_content, 0, width, FontSize, measurer, lines);
+        tail_line = TextLayout.WrapFrom(_content, FirstShown(_content), width, FontSize, measurer, lines);
         _wrapped = (_content, width, FontSize, measurer, lines, _content.LastIndexOf('\n') + 1, tail_line);
         return lines;
+    }
+
+    // Where the laid-out text starts: past the leading line breaks when they are skipped.
+    private int FirstShown(string content)
+    {
+        if (!SkipLeadingBreaks)
+        {
+            return 0;
+        }
+        var first = 0;
+        while (first < content.Length && (content[first] == '\n' || content[first] == '\r'))
+        {
+            first++;
+        }
+        return first;
     }
 
     public float PreferredHeight(ITextMeasurer measurer) => Lines(measurer).Count * LineHeight(measurer);
