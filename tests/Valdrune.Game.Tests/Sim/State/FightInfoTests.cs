@@ -134,18 +134,19 @@ public sealed class FightInfoTests
         Both,
     }
 
+    // The impact a battle adds is its type's for its outcome (types 1, 2, 3): a win 15, 10, 3, a loss 2, 1, −3, a draw 5, 3, 0.
     [Theory]
-    [InlineData(Side.Attack, 1, 30, 10, "win", 3)]
-    [InlineData(Side.Attack, -1, 10, 10, "fail", 2)]
-    [InlineData(Side.Attack, 0, 10, 10, "draw", 2)]
-    [InlineData(Side.Defend, -1, 10, 20, "win", 1)]
-    [InlineData(Side.Defend, 1, 10, 20, "fail", 1)]
+    [InlineData(Side.Attack, 1, 30, 10, "win", 3, 3)]
+    [InlineData(Side.Attack, -1, 10, 10, "fail", 2, 1)]
+    [InlineData(Side.Attack, 0, 10, 10, "draw", 2, 3)]
+    [InlineData(Side.Defend, -1, 10, 20, "win", 1, 15)]
+    [InlineData(Side.Defend, 1, 10, 20, "fail", 1, 2)]
     // Listed on both sides the player counts as defender: the defenders' 20 against the attackers' 10.
-    [InlineData(Side.Both, -1, 10, 10, "win", 3)]
-    [InlineData(Side.Attack, 1, 10, 0, null, 0)]
-    [InlineData(Side.Defend, 1, 0, 0, null, 0)]
-    [InlineData(Side.None, 1, 10, 10, null, 0)]
-    public void ThePlayersBattlesAreFiledByTypeAndOutcome(Side side, int result, int own, int other, string? record, int type)
+    [InlineData(Side.Both, -1, 10, 10, "win", 3, 3)]
+    [InlineData(Side.Attack, 1, 10, 0, null, 0, 0)]
+    [InlineData(Side.Defend, 1, 0, 0, null, 0, 0)]
+    [InlineData(Side.None, 1, 10, 10, null, 0, 0)]
+    public void ThePlayersBattlesAreFiledByTypeAndOutcome(Side side, int result, int own, int other, string? record, int type, int gained)
     {
         using var world = World(result);
         var fight = world.Tribe.FightInfo;
@@ -172,7 +173,6 @@ public sealed class FightInfoTests
         {
             Assert.Equal(name == record ? [KeyValuePair.Create(type, 1)] : [], records);
         }
-        var gained = record == null ? 0 : fight.GetImpact();
         Assert.Equal(impact + gained, world.Tribe.Timpact.Value);
     }
 
