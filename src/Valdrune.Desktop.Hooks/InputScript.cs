@@ -8,7 +8,8 @@ namespace Valdrune.Desktop.Hooks;
 /// <summary>
 /// Plays a file of input commands, one a line, through the same input path as the player's
 /// mouse and keyboard (blank lines and lines starting with # are skipped):
-/// <c>wait FRAMES</c>, <c>waitscene NAME</c>, <c>click X Y</c> (canvas units), <c>clickon NAME</c>
+/// <c>wait FRAMES</c>, <c>waitscene NAME</c>, <c>waitfile FILE</c> (holds until another program has
+/// written the file, so a view stays on screen while it is looked at), <c>click X Y</c> (canvas units), <c>clickon NAME</c>
 /// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
 /// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>capture</c> (the game's own screen grab,
 /// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
@@ -29,6 +30,7 @@ namespace Valdrune.Desktop.Hooks;
 public sealed partial class InputScript
 {
     private const int SceneTimeoutFrames = 900;
+    private const int FileTimeoutFrames = 1800;
 
     private readonly Queue<string> _lines;
     private readonly List<string> _failures = new();
@@ -36,6 +38,8 @@ public sealed partial class InputScript
     private int _wait;
     private string? _wait_scene;
     private int _wait_scene_frames;
+    private string? _wait_file;
+    private int _wait_file_frames;
     // Answering until the label reads the text, or with no text until the object is shown.
     private (string Label, string? Text, int FramesLeft)? _answer;
 
@@ -109,6 +113,19 @@ public sealed partial class InputScript
             }
             return _state;
         }
+        if (_wait_file != null)
+        {
+            if (File.Exists(_wait_file))
+            {
+                _wait_file = null;
+            }
+            else if (++_wait_file_frames > FileTimeoutFrames)
+            {
+                Fail($"'{_wait_file}' was not written within {FileTimeoutFrames} frames");
+                _wait_file = null;
+            }
+            return _state;
+        }
         if (_answer is { } answer)
         {
             Answer(host, answer);
@@ -135,7 +152,7 @@ public sealed partial class InputScript
     }
 
     // A command still under way: frames of input queued, a wait, an answer or a play.
-    private bool Busy => _frames.Count > 0 || _wait > 0 || _wait_scene != null || _answer != null || _play != null;
+    private bool Busy => _frames.Count > 0 || _wait > 0 || _wait_scene != null || _wait_file != null || _answer != null || _play != null;
 
     private void Fail(string message)
     {
@@ -174,6 +191,10 @@ public sealed partial class InputScript
             case "waitscene":
                 _wait_scene = args[0];
                 _wait_scene_frames = 0;
+                break;
+            case "waitfile":
+                _wait_file = rest.Length > 0 ? rest : throw new ArgumentException("a file to wait for is missing");
+                _wait_file_frames = 0;
                 break;
             case "click":
                 Press(host, new Vector2(Float(args[0]), Float(args[1])));

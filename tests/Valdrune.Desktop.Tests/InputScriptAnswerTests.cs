@@ -117,6 +117,7 @@ public sealed class InputScriptAnswerTests : IDisposable
     [InlineData("key 7", "unknown key name '7'")]
     [InlineData("wait x", "'wait x' cannot be carried out: ")]
     [InlineData("wait", "'wait' cannot be carried out: ")]
+    [InlineData("waitfile", "'waitfile' cannot be carried out: ")]
     [InlineData("click 1", "'click 1' cannot be carried out: ")]
     [InlineData("answer YearText", "'answer YearText' cannot be carried out: ")]
     [InlineData("clickon Nowhere", "no shown object named 'Nowhere'")]
@@ -150,11 +151,42 @@ public sealed class InputScriptAnswerTests : IDisposable
         return (canvas, component);
     }
 
-    private InputScript Play(Canvas canvas, params string[] lines)
+    [Fact]
+    public void WaitingForAFileHoldsTheScriptUntilItIsWrittenAndFailsWhenItNeverIs()
+    {
+        var (canvas, component) = NewCanvas();
+        _host.StartScene("stage", canvas);
+        component.SetScreenSize(1080, 1920);
+        var file = Path.Combine(Path.GetTempPath(), "valdrune-waitfile-" + Guid.NewGuid().ToString("N"));
+
+        var held = Play(component, ["waitfile " + file, "wait 2"], frames: 400);
+        Assert.False(held.Finished);
+        Assert.Empty(held.Failures);
+
+        File.WriteAllText(file, "");
+        try
+        {
+            var written = Play(component, ["waitfile " + file, "wait 2"], frames: 400);
+            Assert.True(written.Finished);
+            Assert.Empty(written.Failures);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        var never = Play(component, ["waitfile " + file], frames: 4000);
+        Assert.True(never.Finished);
+        Assert.EndsWith("was not written within 1800 frames", Assert.Single(never.Failures), StringComparison.Ordinal);
+    }
+
+    private InputScript Play(Canvas canvas, params string[] lines) => Play(canvas, lines, frames: 400);
+
+    private InputScript Play(Canvas canvas, string[] lines, int frames)
     {
         var script = new InputScript(lines);
         var input = new InputAdapter(_host);
-        for (var frame = 0; frame < 400 && !script.Finished; frame++)
+        for (var frame = 0; frame < frames && !script.Finished; frame++)
         {
             var next = script.Next(_host);
             input.Update(next.Mouse, new KeyboardState(next.KeysDown.ToArray()), canvas, _host.RealTime, true);

@@ -27,19 +27,20 @@ public sealed partial class ScreenSizeTests
         foreach (var view in views)
         {
             File.Delete(Path.Combine(dir, view + ".png"));
+            File.Delete(Path.Combine(dir, view + "-screen.png"));
         }
-        // Each view is held for a while after the game's own shot, for the screen to be taken.
+        // Each view is held after the game's own shot until the screen has been taken.
         var script = GameProcess.NewStoryTribe("屏幕部") + $"""
             clickon TribeBtn
             wait 10
             shot {Path.Combine(dir, "stage-menu.png")}
-            wait 60
+            waitfile {Path.Combine(dir, "stage-menu-screen.png")}
             clickon AllocBtn
             wait 10
             clickon AllocFrame/AssistButton
             wait 10
             shot {Path.Combine(dir, "alloc-help.png")}
-            wait 60
+            waitfile {Path.Combine(dir, "alloc-help-screen.png")}
             quit
             """;
         var watcher = Task.Run(() => WatchScreen(screen, dir, views), TestContext.Current.CancellationToken);
@@ -107,7 +108,10 @@ public sealed partial class ScreenSizeTests
             // The picture is written once the frame is drawn; the screen shows that frame a moment later.
             Thread.Sleep(500);
             window ??= screen.WindowOf("部落纪年");
-            screen.SaveScreen(Path.Combine(dir, view + "-screen.png"));
+            // Taken under another name and put in place whole: the game holds the view until it appears.
+            var taken = Path.Combine(dir, view + "-taking.png");
+            screen.SaveScreen(taken);
+            File.Move(taken, Path.Combine(dir, view + "-screen.png"), overwrite: true);
         }
         return window ?? throw new InvalidOperationException("the game's window is not on the screen");
     }
