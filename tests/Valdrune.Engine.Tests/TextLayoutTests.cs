@@ -78,13 +78,7 @@ public sealed class TextLayoutTests
             "成熟。\n\n", "a long wordthatbreaks", " between letters", "\r\n", "冬。", "」", "\n",
         ];
         using var t = new TestHost();
-        Text grown = null!;
-        Text fresh = null!;
-        t.StartCanvas(c =>
-        {
-            grown = TestHost.Box(c, "Grown", 0, 0, 72, 45).AddComponent<Text>();
-            fresh = TestHost.Box(c, "Fresh", 0, 0, 72, 45).AddComponent<Text>();
-        });
+        var (grown, fresh) = TwoLabels(t, 72);
         var measurer = t.Host.TextMeasurer;
         foreach (var width in new[] { 40f, 72f, 0f })
         {
@@ -110,13 +104,7 @@ public sealed class TextLayoutTests
         // breaks between blocks stay. The first pieces are breaks alone.
         string[] pieces = ["\n", "\n\n", "\r\n", "\n第一年", "\n春，部落迁至河谷。", "\n\n\n第二年", "\n冬。"];
         using var t = new TestHost();
-        Text grown = null!;
-        Text fresh = null!;
-        t.StartCanvas(c =>
-        {
-            grown = TestHost.Box(c, "Grown", 0, 0, 400, 45).AddComponent<Text>();
-            fresh = TestHost.Box(c, "Fresh", 0, 0, 400, 45).AddComponent<Text>();
-        });
+        var (grown, fresh) = TwoLabels(t, 400);
         grown.SkipLeadingBreaks = fresh.SkipLeadingBreaks = true;
         var measurer = t.Host.TextMeasurer;
         foreach (var piece in pieces)
@@ -129,6 +117,19 @@ public sealed class TextLayoutTests
         }
         Assert.Equal("第一年", grown.Lines(measurer)[0]);
         Assert.Equal(["", "", "第二年"], grown.Lines(measurer).GetRange(grown.Lines(measurer).Count - 4, 3));
+    }
+
+    // A label to grow piece by piece and one to be given the same text at once, side by side.
+    private static (Text Grown, Text Fresh) TwoLabels(TestHost t, float width)
+    {
+        Text grown = null!;
+        Text fresh = null!;
+        t.StartCanvas(c =>
+        {
+            grown = TestHost.Box(c, "Grown", 0, 0, width, 45).AddComponent<Text>();
+            fresh = TestHost.Box(c, "Fresh", 0, 0, width, 45).AddComponent<Text>();
+        });
+        return (grown, fresh);
     }
 
     [Theory]

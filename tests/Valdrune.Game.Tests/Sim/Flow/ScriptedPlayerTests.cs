@@ -41,6 +41,16 @@ public sealed class ScriptedPlayerTests
         Assert.Empty(d.Errors);
     }
 
+    // The allocation panel of a new game whose tribe has that many more adults of twenty.
+    private static AllocControl OpenAllocation(StageDriver d, int extra)
+    {
+        d.Tribe.MemberInfo.UpdMember(d.Time.CurrentYear - 20, extra / 2, extra - extra / 2);
+        d.Tribe.DoCountChange();
+        var alloc = d.Stage.GetPanel<AllocControl>();
+        alloc.Show(null);
+        return alloc;
+    }
+
     /// <summary>
     /// The allocation made for every scripted player, as a player by hand makes it: a fifth of the
     /// adults search, the food fields are filled best food per worker first up to their limits, and
@@ -54,10 +64,7 @@ public sealed class ScriptedPlayerTests
     {
         using var d = new StageDriver(view: true).NewGame();
         var tribe = d.Tribe;
-        tribe.MemberInfo.UpdMember(d.Time.CurrentYear - 20, extra / 2, extra - extra / 2);
-        tribe.DoCountChange();
-        var alloc = d.Stage.GetPanel<AllocControl>();
-        alloc.Show(null);
+        var alloc = OpenAllocation(d, extra);
 
         ScriptedPlayer.Allocate(alloc, tribe);
         alloc.OnConfirmClick();
@@ -89,10 +96,7 @@ public sealed class ScriptedPlayerTests
     {
         using var d = new StageDriver(view: true).NewGame();
         var tribe = d.Tribe;
-        tribe.MemberInfo.UpdMember(d.Time.CurrentYear - 20, extra / 2, extra - extra / 2);
-        tribe.DoCountChange();
-        var alloc = d.Stage.GetPanel<AllocControl>();
-        alloc.Show(null);
+        var alloc = OpenAllocation(d, extra);
         var fields = alloc.AllocTemp.Keys.ToList();
 
         ScriptedPlayer.AllocateEvenly(alloc);
