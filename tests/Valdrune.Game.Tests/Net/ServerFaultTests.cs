@@ -35,8 +35,8 @@ public sealed class ServerFaultTests : IDisposable
         try
         {
             NetworkTool.AsyncGet(_requester, url, (flag, data) => _replies.Add((flag, data)));
-            Assert.True(NetPump.Until(() => _host.Step(), () => _replies.Count > 0, 8));
-            NetPump.For(() => _host.Step(), 0.1);
+            NetPump.Until(() => _host.Step(), () => _replies.Count > 0);
+            NetPump.Settle(_host.Host);
         }
         finally
         {
@@ -56,7 +56,7 @@ public sealed class ServerFaultTests : IDisposable
         string? body = null;
 
         NetworkTool.AsyncPost(_requester, server.Url("/codes.php?ac=checkkey&n=%E6%B2%B3"), form, (flag, data) => body = flag ? data : null);
-        Assert.True(NetPump.Until(() => _host.Step(), () => body != null));
+        NetPump.Until(() => _host.Step(), () => body != null);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("POST", "/codes.php", "河"), (seen.Method, seen.Path, seen.Arg("n")));

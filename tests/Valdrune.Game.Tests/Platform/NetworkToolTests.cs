@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -25,26 +24,7 @@ public sealed class NetworkToolTests : IDisposable
 
     private ToolEvent<string> Record => (flag, data) => _replies.Add((flag, data, Environment.CurrentManagedThreadId, _host.Host.FrameCount));
 
-    /// <summary>Runs frames until a reply has come (or the server surely had its chance).</summary>
-    private void RunUntilReply(double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (_replies.Count == 0 && clock.Elapsed.TotalSeconds < seconds)
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
-    }
-
-    private void RunFor(double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    private void RunUntilReply() => NetPump.Until(() => _host.Step(), () => _replies.Count > 0, "no reply came");
 
     [Theory]
     [InlineData("/ok", 200, "部落的回信", true, "部落的回信")]
@@ -102,7 +82,7 @@ public sealed class NetworkToolTests : IDisposable
         try
         {
             NetworkTool.AsyncGet(_requester, _server.Address + "slow", Record);
-            RunUntilReply(4);
+            RunUntilReply();
         }
         finally
         {
@@ -134,13 +114,7 @@ public sealed class NetworkToolTests : IDisposable
         _server.Route("/debug.php", 200, "");
 
         NetworkTool.AsyncGet(_requester, _server.Address + "debug.php?x=1", null);
-        var clock = Stopwatch.StartNew();
-        while (_server.Requests.Count == 0 && clock.Elapsed.TotalSeconds < 10)
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
-        RunFor(0.2);
+        NetPump.Settle(_host.Host);
 
         Assert.Equal(["/debug.php?x=1"], _server.Requests);
     }
@@ -153,7 +127,7 @@ public sealed class NetworkToolTests : IDisposable
     {
         using var server = new LoopbackServer(_ => LoopbackReply.Hang());
         NetworkTool.AsyncGet(_requester, server.Url("/slow"), Record);
-        Assert.True(NetPump.Until(() => _host.Step(), () => server.Requests.Count == 1));
+        NetPump.Until(() => _host.Step(), () => server.Requests.Count == 1);
 
         switch (how)
         {
@@ -169,8 +143,8 @@ public sealed class NetworkToolTests : IDisposable
         }
 
         // Long before the 30-second time-out, the connection is let go.
-        Assert.True(NetPump.Until(() => _host.Step(), () => server.LeftEarly == 1, 10));
-        RunFor(0.2);
+        NetPump.Until(() => _host.Step(), () => server.LeftEarly == 1);
+        NetPump.Settle(_host.Host);
         Assert.Empty(_replies);
     }
 
@@ -190,13 +164,13 @@ public sealed class NetworkToolTests : IDisposable
         var frames = 0;
 
         NetworkTool.AsyncGet(_requester, server.Url("/big"), limit, Record);
-        Assert.True(NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0, 20));
+        NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0);
 
         var reply = Assert.Single(_replies);
         Assert.False(reply.Flag);
         Assert.Contains("over the limit of " + limit.ToString(CultureInfo.InvariantCulture), reply.Data, StringComparison.Ordinal);
         Assert.InRange(NetworkTool.BytesRead - before, 0, limit + 16 * 1024);
-        Assert.True(NetPump.Until(() => _host.Step(), () => kind == "announced" || server.LeftEarly == 1, 10));
+        NetPump.Until(() => _host.Step(), () => kind == "announced" || server.LeftEarly == 1);
     }
 
     [Fact]
@@ -207,7 +181,7 @@ public sealed class NetworkToolTests : IDisposable
         var frames = 0;
 
         NetworkTool.AsyncGet(_requester, server.Url("/slow"), Record);
-        Assert.True(NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0, 10));
+        NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0);
 
         var reply = Assert.Single(_replies);
         Assert.False(reply.Flag);
@@ -229,7 +203,7 @@ public sealed class NetworkToolTests : IDisposable
             decoder = Environment.CurrentManagedThreadId;
             return JsonTool.Decode(text);
         }, (flag, _, value) => decoded = flag ? value : "failed");
-        Assert.True(NetPump.Until(() => _host.Step(), () => decoded != null));
+        NetPump.Until(() => _host.Step(), () => decoded != null);
 
         Assert.NotEqual(game, decoder);
         Assert.Equal(3, Assert.IsType<JsonTable>(decoded).GetList("rows")!.Count);
@@ -244,7 +218,7 @@ public sealed class NetworkToolTests : IDisposable
         NetworkTool.AsyncGet(_requester, _server.Address + "ok", Record);
         NetworkTool.AsyncPost(_requester, _server.Address + "ok", new NetworkTool.Form(), Record);
         _requester.Object.SetActive(true);
-        RunFor(0.2);
+        NetPump.Settle(_host.Host);
 
         Assert.Empty(_replies);
         Assert.Empty(_server.Requests);
@@ -258,12 +232,7 @@ public sealed class NetworkToolTests : IDisposable
         NetworkTool.AsyncPost(_requester, _server.Address + "echo", form, Record);
         RunUntilReply();
         NetworkTool.AsyncPost(_requester, _server.Address + "echo", "纯文本", (flag, data) => _replies.Add((flag, data, 0, 0)));
-        var clock = Stopwatch.StartNew();
-        while (_replies.Count < 2 && clock.Elapsed.TotalSeconds < 10)
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
+        NetPump.Until(() => _host.Step(), () => _replies.Count == 2, "the second reply never came");
 
         Assert.Equal(2, _replies.Count);
         Assert.True(_replies[0].Flag);

@@ -60,20 +60,16 @@ public static class ServiceFaults
     }
 
     /// <summary>
-    /// Runs <paramref name="host"/>'s frames until every routine of its scene (the requests among
-    /// them) has ended, then two more; false when they did not end within the time. Under
-    /// <see cref="Quick"/>, the replies read since it began must stay within <see cref="MostRead"/>.
+    /// Runs <paramref name="host"/>'s frames until every request has ended (<see cref="NetPump.Settle"/>).
+    /// Under <see cref="Quick"/>, the replies read since it began must stay within <see cref="MostRead"/>.
     /// </summary>
-    public static bool RunRequests(EngineHost host, double seconds = 8)
+    public static void RunRequests(EngineHost host)
     {
-        host.Step();
-        var done = NetPump.Until(() => host.Step(), () => host.Scene!.Routines.Count == 0, seconds);
-        host.Step(2);
+        NetPump.Settle(host);
         if (_read_before is { } before)
         {
             Assert.InRange(NetworkTool.BytesRead - before, 0, MostRead);
         }
-        return done;
     }
 
     /// <summary>Lines that tell of an exception escaping into the engine.</summary>

@@ -37,7 +37,7 @@ public sealed class ServerListRequestTests : IDisposable
 
         CallServer.Instance.AsyncLoad(_host.Tasks, server.Url("/sdk/switch.json"), 10002, () => ends++);
         Assert.Equal("旧群", CallServer.Instance.QqGroup);
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/sdk/switch.json", ""), (seen.Method, seen.Path, seen.Query));
@@ -56,7 +56,7 @@ public sealed class ServerListRequestTests : IDisposable
         var ends = 0;
 
         CallServer.Instance.AsyncLoad(_host.Tasks, ServiceFaults.Url(server, fault, "/sdk/switch.json"), 10002, () => ends++);
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         Assert.Equal(1, ends);
         // The module empties its rows before it reads a reply, so a page that is not the file leaves none.
@@ -102,7 +102,7 @@ public sealed class ServerListRequestTests : IDisposable
         var slot = Slot();
 
         slot.InitUI("新", "一", "二", server.Url("/icons/2.png"), "https://new.example/");
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         Assert.Equal("/icons/2.png", Assert.Single(server.Requests).Path);
         var image = slot.Object.RequireComponent<Image>();
@@ -142,7 +142,7 @@ public sealed class ServerListRequestTests : IDisposable
         var slot = Slot();
 
         slot.InitUI("新", "一", "二", ServiceFaults.Url(server, fault, "/icons/2.png"), "https://new.example/");
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         Assert.Equal("panel", slot.Object.RequireComponent<Image>().Sprite);
         Assert.False(Directory.Exists(PictureFolder) && Directory.EnumerateFiles(PictureFolder).Any());

@@ -59,13 +59,18 @@ public sealed class OnfileUploadTests : IDisposable
             "endless" or "huge" or "trickle" => ServiceFaults.Reply(reply, "{\"code\":0}"),
             _ => LoopbackReply.NotHttp("SSH-2.0-hello\r\n"),
         });
-        NetworkTool.RequestTimeout = TimeSpan.FromSeconds(0.5);
+        // Only the replies that never end in time need a short time-out: every other one is decided
+        // by its status or its limit, however slow the machine.
+        if (reply is "no answer in time" or "trickle")
+        {
+            NetworkTool.RequestTimeout = ServiceFaults.ShortTimeout;
+        }
         _hall.UploadsOn(reply == "refused" ? LoopbackServer.RefusedUrl(Path) : server.Url(Path));
         _hall.Records.Save(3, "石部", 40, 5, 9);
         _hall.Open(OnfileViewMode.Show);
 
         _hall.ClickRow(3, "Button1");
-        Assert.True(NetPump.Until(Pump, Prompted, 8));
+        NetPump.Until(Pump, Prompted);
 
         Assert.Equal(_hall.Show(prompt), Hall.PromptText.Content);
         Assert.Equal(reply == "refused" ? 0 : 1, server.Requests.Count);
@@ -86,7 +91,7 @@ public sealed class OnfileUploadTests : IDisposable
         _hall.Open(OnfileViewMode.Show);
 
         _hall.ClickRow(2, "Button1");
-        Assert.True(NetPump.Until(Pump, Prompted));
+        NetPump.Until(Pump, Prompted);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", Path), (seen.Method, seen.Path));
@@ -109,11 +114,11 @@ public sealed class OnfileUploadTests : IDisposable
         _hall.Open(OnfileViewMode.Show);
 
         _hall.ClickRow(2, "Button1");
-        Assert.True(NetPump.Until(Pump, () => Hall.InfoPanel.ActiveSelf));
+        NetPump.Until(Pump, () => Hall.InfoPanel.ActiveSelf);
         Assert.Empty(server.Requests);
         Hall.NameInput.Text = "新名";
         _hall.ClickHall(OnfileControl.InfoConfirmPath);
-        Assert.True(NetPump.Until(Pump, Prompted));
+        NetPump.Until(Pump, Prompted);
 
         Assert.Equal(_hall.Show("UploadError2"), Hall.PromptText.Content);
         Assert.False(Hall.InfoPanel.ActiveSelf);
@@ -125,15 +130,22 @@ public sealed class OnfileUploadTests : IDisposable
     [Fact]
     public void AReplyThatComesAfterTheHallWasClosedIsDropped()
     {
-        using var server = new LoopbackServer(_ => LoopbackReply.Text(200, "").After(TimeSpan.FromSeconds(0.3)));
+        // The server holds its reply until the hall has been closed.
+        using var closed = new ManualResetEventSlim();
+        using var server = new LoopbackServer(_ =>
+        {
+            closed.Wait(NetPump.Hung);
+            return LoopbackReply.Text(200, "");
+        });
         _hall.UploadsOn(server.Url(Path));
         _hall.Records.Save(1, "石部", 40, 5, 9);
         _hall.Open(OnfileViewMode.Show);
 
         _hall.ClickRow(1, "Button1");
-        Assert.True(NetPump.Until(Pump, () => server.Requests.Count > 0));
+        NetPump.Until(Pump, () => server.Requests.Count > 0);
         Hall.Close();
-        NetPump.For(Pump, 0.6);
+        closed.Set();
+        NetPump.Settle(_hall.Screen.Host);
         Hall.Show(null);
         Pump();
 

@@ -34,7 +34,7 @@ public sealed class InfoRequestTests
         using var _ = host;
         Assert.True(info.CanFrm);
 
-        Assert.True(ServiceFaults.RunRequests(host.Host));
+        ServiceFaults.RunRequests(host.Host);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/kvrt1/info.txt", ""), (seen.Method, seen.Path, seen.Query));
@@ -53,7 +53,7 @@ public sealed class InfoRequestTests
         var (host, info) = Start(ServiceFaults.Url(server, fault, "/kvrt1/info.txt"));
         using var _ = host;
 
-        Assert.True(ServiceFaults.RunRequests(host.Host));
+        ServiceFaults.RunRequests(host.Host);
 
         Assert.False(info.CanRank);
         Assert.True(info.CanFrm);

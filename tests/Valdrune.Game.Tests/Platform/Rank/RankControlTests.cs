@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Valdrune.Conf;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Net;
 using Valdrune.Game.Tests.Screens.Framework;
 
 namespace Valdrune.Game.Tests.Platform.Rank;
@@ -32,16 +32,10 @@ public sealed class RankControlTests : IDisposable
 
     private int Asked => _server.Requests.Count;
 
-    private void WaitForReply(double seconds = 10)
+    private void WaitForReply()
     {
         _stage.Step();
-        var clock = Stopwatch.StartNew();
-        while (_rank.ShadePanel.ActiveSelf && clock.Elapsed.TotalSeconds < seconds)
-        {
-            _stage.Step();
-            Thread.Sleep(2);
-        }
-        Assert.False(_rank.ShadePanel.ActiveSelf);
+        NetPump.Until(() => _stage.Step(), () => !_rank.ShadePanel.ActiveSelf, "the list never came");
     }
 
     private List<SceneObject> Rows => _rank.ListControl.Object.Children.Where(c => c.ActiveSelf).ToList();

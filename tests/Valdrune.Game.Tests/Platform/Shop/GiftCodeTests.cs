@@ -28,7 +28,7 @@ public sealed class GiftCodeTests : IDisposable
     {
         (bool, int, string)? outcome = null;
         _world.Handler.Manager!.CodeCheck(code, (flag, kind, msg) => outcome = (flag, kind, msg));
-        Assert.True(NetPump.Until(() => _world.Menu.Step(), () => outcome != null), "no outcome");
+        NetPump.Until(() => _world.Menu.Step(), () => outcome != null, "no outcome");
         return outcome!.Value;
     }
 

@@ -140,7 +140,7 @@ public sealed class ShopPanelTests : IDisposable
         _world.Menu.Click(Panel.Object, ShopControl.RedeemClosePath);
         Assert.True(Panel.RedeemPanel.ActiveInHierarchy);
 
-        Assert.True(NetPump.Until(() => _world.Menu.Step(), () => !Panel.RedeemShade.ActiveSelf));
+        NetPump.Until(() => _world.Menu.Step(), () => !Panel.RedeemShade.ActiveSelf);
         Assert.True(Panel.NoticeControl.Object.ActiveInHierarchy);
         Assert.Equal(Msg(102), _world.NoticeText);
         Assert.Equal(Show(ConfKeys.Show.RedeemTitle), Panel.NoticeControl.TitleText.Content);
@@ -157,7 +157,7 @@ public sealed class ShopPanelTests : IDisposable
         _world.Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
         Panel.Hide();
 
-        Assert.True(NetPump.Until(() => _world.Menu.Step(), () => _world.Manager.IsRedeem(2)));
+        NetPump.Until(() => _world.Menu.Step(), () => _world.Manager.IsRedeem(2));
         _world.Menu.Step(2);
 
         Assert.False(Panel.NoticeControl.Object.ActiveSelf);

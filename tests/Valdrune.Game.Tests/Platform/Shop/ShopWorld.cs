@@ -74,7 +74,7 @@ public sealed class ShopWorld : IDisposable
         var input = Panel.RedeemInput;
         input.Text = code;
         Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
-        Assert.True(NetPump.Until(() => Menu.Step(), () => !Panel.RedeemShade.ActiveSelf), "the store did not answer");
+        NetPump.Until(() => Menu.Step(), () => !Panel.RedeemShade.ActiveSelf, "the store did not answer");
     }
 
     /// <summary>Closes the result dialog (as its OK button does), then the panel.</summary>

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
+using Valdrune.Game.Tests.Net;
 
 namespace Valdrune.Game.Tests.Platform.Words;
 
@@ -39,15 +39,7 @@ public sealed class WordControlTests : IDisposable
         return words;
     }
 
-    private void RunUntil(Func<bool> done, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    private void RunUntil(Func<bool> done) => NetPump.Until(() => _host.Step(), done);
 
     [Theory]
     [InlineData(0, false)]
@@ -160,8 +152,7 @@ public sealed class WordControlTests : IDisposable
         var words = Filter(Stored(Today, "旧"));
 
         _host.Step(3);
-        Thread.Sleep(200);
-        _host.Step(3);
+        NetPump.Settle(_host.Host);
 
         Assert.Empty(_server.Requests);
         Assert.Equal(["旧"], words.Words);

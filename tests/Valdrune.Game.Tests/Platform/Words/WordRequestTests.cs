@@ -45,7 +45,7 @@ public sealed class WordRequestTests : IDisposable
         using var server = new LoopbackServer(Good);
         var words = Filter(server);
 
-        Assert.True(ServiceFaults.RunRequests(_host!.Host));
+        ServiceFaults.RunRequests(_host!.Host);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", ListPath, ""), (seen.Method, seen.Path, seen.Query));
@@ -58,11 +58,11 @@ public sealed class WordRequestTests : IDisposable
     {
         using var server = new LoopbackServer(Good);
         var words = Filter(server);
-        Assert.True(ServiceFaults.RunRequests(_host!.Host));
+        ServiceFaults.RunRequests(_host!.Host);
         var answers = new List<(bool, bool)>();
 
         words.AsyncCheck("好名 & 字", (flag, web) => answers.Add((flag, web)), true, 1);
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         var seen = Assert.Single(server.Requests, r => r.Path == CheckPath);
         Assert.Equal("POST", seen.Method);
@@ -82,7 +82,7 @@ public sealed class WordRequestTests : IDisposable
         using var server = new LoopbackServer(request => ServiceFaults.Reply(fault, List("新词")));
         var words = Filter(server, fault);
 
-        Assert.True(ServiceFaults.RunRequests(_host!.Host));
+        ServiceFaults.RunRequests(_host!.Host);
 
         Assert.Equal(["坏"], words.Words);
         Assert.False(File.Exists(words.FilePath));
@@ -96,11 +96,11 @@ public sealed class WordRequestTests : IDisposable
         using var quick = ServiceFaults.Quick();
         using var server = new LoopbackServer(request => ServiceFaults.Reply(fault, "{}"));
         var words = Filter(server, fault);
-        Assert.True(ServiceFaults.RunRequests(_host!.Host));
+        ServiceFaults.RunRequests(_host!.Host);
         var answers = new List<(bool, bool)>();
 
         words.AsyncCheck("坏名", (flag, web) => answers.Add((flag, web)), true, 1);
-        Assert.True(ServiceFaults.RunRequests(_host.Host));
+        ServiceFaults.RunRequests(_host.Host);
 
         Assert.Equal([(true, false)], answers);
         Assert.Empty(ServiceFaults.Escaped(_host.Log));

@@ -276,7 +276,7 @@ public sealed class GameControlTests
         using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", server.Url("/kvrt1/cust.txt"))).Start();
         Assert.Equal("本地", Assert.Single(scene.Control.CustomManager.FixedNames).Name);
 
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
 
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/kvrt1/cust.txt", ""), (seen.Method, seen.Path, seen.Query));
@@ -292,7 +292,7 @@ public sealed class GameControlTests
         using var server = new LoopbackServer(_ => ServiceFaults.Reply(fault, """{"10002": {"fixednames": [{"name": "远方"}]}}"""));
         using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", ServiceFaults.Url(server, fault, "/kvrt1/cust.txt"))).Start();
 
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
 
         // A page answered with status 200 is read as the content: not being a JSON object, it leaves none.
         Assert.Equal(fault == "garbage" ? [] : ["本地"], scene.Control.CustomManager.FixedNames.Select(n => n.Name));
@@ -307,12 +307,12 @@ public sealed class GameControlTests
             .Replace("\"LoginUrl\": \"\"", $"\"LoginUrl\": \"{server.Url("/game/login.php")}\"", StringComparison.Ordinal)
             .Replace("\"DebugUrl\": \"\"", $"\"DebugUrl\": \"{server.Url("/game/debug.php")}\"", StringComparison.Ordinal);
         using var scene = new ControlScene(settings: settings).Start();
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
         scene.Control.DebugFlag = 1;
 
         scene.Control.ServerLogin();
         scene.Control.SendDebug("第三年 出错了 & 重来");
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
 
         var login = Assert.Single(server.Requests, r => r.Path == "/game/login.php");
         Assert.Equal(["plat_id", "game_id", "login_ip", "user_key"], login.QueryArgs.Select(p => p.Key));
@@ -333,13 +333,13 @@ public sealed class GameControlTests
             .Replace("\"LoginUrl\": \"\"", $"\"LoginUrl\": \"{ServiceFaults.Url(server, fault, "/login.php")}\"", StringComparison.Ordinal)
             .Replace("\"DebugUrl\": \"\"", $"\"DebugUrl\": \"{ServiceFaults.Url(server, fault, "/debug.php")}\"", StringComparison.Ordinal);
         using var scene = new ControlScene(settings: settings).Start();
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
         scene.Control.DebugFlag = 1;
 
         scene.Control.ServerLogin();
         scene.Control.SendDebug("x");
 
-        Assert.True(ServiceFaults.RunRequests(scene.Host));
+        ServiceFaults.RunRequests(scene.Host);
         Assert.Empty(ServiceFaults.Escaped(scene.Log));
         Assert.Equal(fault == "garbage", scene.Errors.Any(e => e.Contains("login reply", StringComparison.Ordinal)));
     }
