@@ -12,7 +12,8 @@ namespace Valdrune.Desktop.Hooks;
 /// written the file, so a view stays on screen while it is looked at), <c>click X Y</c> (canvas units), <c>clickon NAME</c>
 /// (the centre of the named object), <c>drag NAME DY</c>, <c>wheel NAME NOTCHES</c>,
 /// <c>text TEXT</c>, <c>key KEY</c>, <c>shot FILE</c>, <c>capture</c> (the game's own screen grab,
-/// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text),
+/// started in the frame of the next key), <c>expect NAME TEXT</c> (a label's text), <c>where NAME</c>
+/// (writes "script: NAME is at X Y W H", the object's rectangle in the window's pixels),
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
 /// player taking the offered choice would, until the label reads TEXT; a dialog that stays with
 /// the same texts after a press refused it, and gets the next button), <c>answerto NAME FRAMES</c>
@@ -257,6 +258,18 @@ public sealed partial class InputScript
                     Fail($"'{name}' shows '{label.Content}', expected '{expected}'");
                 }
                 break;
+            case "where":
+                // Where the layout put the object in the window's pixels, for a test to look there in a screenshot.
+                if (ShownOrFail(host, args[0]) is { } placed)
+                {
+                    var r = placed.Rect.CanvasRect;
+                    var canvas = host.Scene?.Canvas;
+                    var a = canvas?.CanvasToScreen(new Vector2(r.X, r.Y)) ?? new Vector2(r.X, r.Y);
+                    var b = canvas?.CanvasToScreen(new Vector2(r.Right, r.Top)) ?? new Vector2(r.Right, r.Top);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"script: {args[0]} is at {MathF.Min(a.X, b.X):F0} {MathF.Min(a.Y, b.Y):F0} {MathF.Abs(b.X - a.X):F0} {MathF.Abs(b.Y - a.Y):F0}"));
+                }
+                break;
             case "answer":
                 _answer = (args[0], args[1], Int(args[2]));
                 break;
@@ -346,15 +359,16 @@ public sealed partial class InputScript
         }
     }
 
-    private Vector2? Centre(EngineHost host, string name)
+    private Vector2? Centre(EngineHost host, string name) => ShownOrFail(host, name)?.Rect.CanvasRect.Center;
+
+    private SceneObject? ShownOrFail(EngineHost host, string name)
     {
         var obj = Shown(host, name);
         if (obj == null)
         {
             Fail($"no shown object named '{name}'");
-            return null;
         }
-        return obj.Rect.CanvasRect.Center;
+        return obj;
     }
 
     /// <summary>The first shown object whose name is the path's first part and that holds the rest of the path, shown too.</summary>

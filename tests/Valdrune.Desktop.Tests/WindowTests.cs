@@ -1,27 +1,8 @@
-using StbImageSharp;
-
 namespace Valdrune.Desktop.Tests;
 
 /// <summary>Drives the real window through the same input path as the player's mouse and keyboard.</summary>
 public sealed class WindowTests
 {
-    private static ImageResult LoadPng(string file)
-    {
-        Assert.True(File.Exists(file), "missing screenshot " + file);
-        return ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
-    }
-
-    /// <summary>Distinct colours in a sample of the picture: a blank or one-colour frame has very few.</summary>
-    private static int ColourVariety(ImageResult image)
-    {
-        var colours = new HashSet<int>();
-        for (var i = 0; i < image.Data.Length - 2; i += 3 * 97)
-        {
-            colours.Add((image.Data[i] >> 3 << 10) | (image.Data[i + 1] >> 3 << 5) | (image.Data[i + 2] >> 3));
-        }
-        return colours.Count;
-    }
-
     /// <summary>
     /// The main road as a player walks it: the intro, the agreement of the first start, the start
     /// menu and its first-use question, a story-mode tribe named in Chinese, its people put to work,
@@ -46,6 +27,8 @@ public sealed class WindowTests
             clickon StoryBtn
             wait 3
             expect VerifyTitle 请确认
+            where VerifyFrame
+            where VerifyTitle
             shot {Shot("03-start-question")}
             clickon VerifyConfirm
             wait 30
@@ -67,6 +50,8 @@ public sealed class WindowTests
             wait 3
             clickon AllocBtn
             wait 5
+            where AllocFrame
+            where AllocFrame/Title
             shot {Shot("07-alloc")}
             clickon Item2/Input
             text 12
@@ -94,6 +79,7 @@ public sealed class WindowTests
             quit
             """, TimeSpan.FromSeconds(300));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
+        var firstRun = game.Output;
 
         // The next start: the story mode's automatic save is resumed where the player left it.
         game.RunScript($"""
@@ -110,17 +96,30 @@ public sealed class WindowTests
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
-        var intro = LoadPng(Shot("01-intro"));
-        var start = LoadPng(Shot("02-start"));
+        var intro = Screenshot.Load(Shot("01-intro"));
+        var start = Screenshot.Load(Shot("02-start"));
+        var stage = Screenshot.Load(Shot("06-stage-new"));
         Assert.Equal((540, 960), (start.Width, start.Height));
-        Assert.True(ColourVariety(intro) > 50, "the intro frame looks blank");
-        Assert.True(ColourVariety(start) > 50, "the start view looks blank");
         Assert.NotEqual(intro.Data, start.Data);
-        Assert.NotEqual(start.Data, LoadPng(Shot("06-stage-new")).Data);
-        Assert.NotEqual(LoadPng(Shot("06-stage-new")).Data, LoadPng(Shot("07-alloc")).Data);
-        foreach (var name in new[] { "02-agreement", "03-start-question", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
+        Assert.NotEqual(start.Data, stage.Data);
+        foreach (var name in new[] { "01-intro", "02-agreement", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
         {
-            Assert.True(ColourVariety(LoadPng(Shot(name))) > 50, name + " looks blank");
+            Screenshot.Load(Shot(name)).AssertNotBlank();
+        }
+
+        // The start's question and the work panel: each where its layout puts it, over what was there
+        // before, in the frame's colour, with its title written in the title's colour.
+        foreach (var (name, before, frame, title) in new[]
+        {
+            ("03-start-question", start, "VerifyFrame", "VerifyTitle"),
+            ("07-alloc", stage, "AllocFrame", "AllocFrame/Title"),
+        })
+        {
+            var shot = Screenshot.Load(Shot(name));
+            var area = PixelArea.Of(firstRun, frame);
+            shot.AssertDiffers(before, area, frame);
+            shot.AssertFrame(area.Inset(8), "parchment", frame);
+            shot.AssertText(PixelArea.Of(firstRun, title), "clay", "parchment", title);
         }
     }
 
@@ -173,14 +172,14 @@ public sealed class WindowTests
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
-        var empty = LoadPng(Shot("hall-02-save-empty"));
-        var archived = LoadPng(Shot("hall-03-save-archived"));
-        var shown = LoadPng(Shot("hall-04-show"));
+        var empty = Screenshot.Load(Shot("hall-02-save-empty"));
+        var archived = Screenshot.Load(Shot("hall-03-save-archived"));
+        var shown = Screenshot.Load(Shot("hall-04-show"));
         Assert.NotEqual(empty.Data, archived.Data);
         Assert.NotEqual(archived.Data, shown.Data);
         foreach (var image in new[] { empty, archived, shown })
         {
-            Assert.True(ColourVariety(image) > 50, "a view of the hall looks blank");
+            image.AssertNotBlank();
         }
     }
 
@@ -199,10 +198,10 @@ public sealed class WindowTests
             quit
             """, TimeSpan.FromSeconds(90));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
-        var grab = LoadPng(Path.Combine(game.Home, "data", "screenshot.png"));
-        var shot = LoadPng(Assert.Single(Directory.GetFiles(Path.Combine(game.Home, "data", "screenshots"), "shot-*.png")));
+        var grab = Screenshot.Load(Path.Combine(game.Home, "data", "screenshot.png"));
+        var shot = Screenshot.Load(Assert.Single(Directory.GetFiles(Path.Combine(game.Home, "data", "screenshots"), "shot-*.png")));
         Assert.Equal((shot.Width, shot.Height), (grab.Width, grab.Height));
-        Assert.True(ColourVariety(grab) > 50, "the grab looks blank");
+        grab.AssertNotBlank();
         Assert.Equal(shot.Data, grab.Data);
     }
 

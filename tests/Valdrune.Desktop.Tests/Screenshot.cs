@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using StbImageSharp;
+
+namespace Valdrune.Desktop.Tests;
+
+/// <summary>
+/// A screenshot the game saved, and what a test asks of it: what a region shows against the skin's
+/// palette and against another picture, so that a test says what the picture must show without a
+/// stored picture to match.
+/// </summary>
+public sealed class Screenshot
+{
+    private readonly ImageResult _image;
+    private readonly string _name;
+
+    private Screenshot(ImageResult image, string name)
+    {
+        _image = image;
+        _name = name;
+    }
+
+    public int Width => _image.Width;
+    public int Height => _image.Height;
+    public byte[] Data => _image.Data;
+
+    public static Screenshot Load(string file)
+    {
+        Assert.True(File.Exists(file), "missing screenshot " + file);
+        return new Screenshot(ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), Path.GetFileNameWithoutExtension(file));
+    }
+
+    /// <summary>A colour of the skin's palette by its name, as the shipped skin gives it.</summary>
+    public static (int R, int G, int B) Palette(string name)
+    {
+        var skin = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Layouts", "skin.json")))!;
+        var hex = (string?)skin["palette"]?[name] ?? throw new ArgumentException("no palette colour " + name);
+        int C(int at) => int.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return (C(1), C(3), C(5));
+    }
+
+    /// <summary>Distinct colours in a sample of the picture: a blank or one-colour frame has very few.</summary>
+    public int ColourVariety()
+    {
+        var colours = new HashSet<int>();
+        for (var i = 0; i < Data.Length - 2; i += 3 * 97)
+        {
+            colours.Add((Data[i] >> 3 << 10) | (Data[i + 1] >> 3 << 5) | (Data[i + 2] >> 3));
+        }
+        return colours.Count;
+    }
+
+    public void AssertNotBlank() => Assert.True(ColourVariety() > 50, _name + " looks blank");
+
+    /// <summary>The mean difference of the channels over the area, 0 to 255.</summary>
+    public double MeanDifference(Screenshot other, PixelArea area)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        long sum = 0;
+        foreach (var i in Pixels(area))
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                sum += Math.Abs(Data[i + c] - other.Data[i + c]);
+            }
+        }
+        return sum / (3.0 * area.Width * area.Height);
+    }
+
+    /// <summary>The share of the area's pixels within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public double ShareNear(PixelArea area, (int R, int G, int B) colour, int tolerance = 32)
+    {
+        var near = Pixels(area).Count(i => Math.Abs(Data[i] - colour.R) <= tolerance
+            && Math.Abs(Data[i + 1] - colour.G) <= tolerance && Math.Abs(Data[i + 2] - colour.B) <= tolerance);
+        return near / (double)(area.Width * area.Height);
+    }
+
+    /// <summary>The area shows something other than the same area of <paramref name="without"/>, the view before it opened.</summary>
+    public void AssertDiffers(Screenshot without, PixelArea area, string what)
+    {
+        var diff = MeanDifference(without, area);
+        Assert.True(diff > 10, $"{_name}: {what} at {area} looks as it did without it (mean difference {diff:F1})");
+    }
+
+    /// <summary>A frame drawn in the palette's colour fills most of its area (its edge and its contents aside).</summary>
+    public void AssertFrame(PixelArea area, string colour, string what)
+    {
+        var share = ShareNear(area, Palette(colour));
+        Assert.True(share > 0.5, $"{_name}: only {share:P0} of {what} at {area} is {colour}");
+    }
+
+    /// <summary>
+    /// Text of the style's colour is written on the frame's colour in a label's area: strokes, not
+    /// a fill of the text's colour, and not the bare frame.
+    /// </summary>
+    public void AssertText(PixelArea label, string ink, string paper, string what)
+    {
+        var inked = ShareNear(label, Palette(ink), 40) * label.Width * label.Height;
+        var bare = ShareNear(label, Palette(paper));
+        Assert.True(inked >= 30 && bare > 0.5, $"{_name}: {what} at {label} has {inked:F0} pixels of {ink} on {bare:P0} of {paper}");
+    }
+
+    private IEnumerable<int> Pixels(PixelArea area)
+    {
+        Assert.True(area.X >= 0 && area.Y >= 0 && area.X + area.Width <= Width && area.Y + area.Height <= Height && area.Width > 0 && area.Height > 0,
+            $"{_name}: the area {area} is not inside the {Width}x{Height} picture");
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            for (var x = area.X; x < area.X + area.Width; x++)
+            {
+                yield return (y * Width + x) * 3;
+            }
+        }
+    }
+}
