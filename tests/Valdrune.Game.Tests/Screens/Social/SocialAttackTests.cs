@@ -59,6 +59,18 @@ public sealed class SocialAttackTests
         s.Confirm();
     }
 
+    /// <summary>Makes the tribe's people <paramref name="adults"/> of twenty-five and <paramref name="children"/> of five, its figures aside.</summary>
+    private static void People(SocialStage s, int adults, int children)
+    {
+        var members = s.Tribe.MemberInfo;
+        var year = s.Tribe.TimeManager.CurrentYear;
+        members.AllRemove(0, int.MaxValue);
+        Assert.True(members.UpdMember(year - 25, adults / 2, adults - adults / 2));
+        Assert.True(members.UpdMember(year - 5, children / 2, children - children / 2));
+        s.Tribe.DoCountChange();
+        Assert.Equal(adults, s.Tribe.FightCount);
+    }
+
     private static void CloseBattle(SocialStage s) =>
         SocialStage.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
 
@@ -104,11 +116,11 @@ public sealed class SocialAttackTests
         var enemy = s.AddTribe("甲", 40, relation: -50, ratio: 50);
         s.Tribe.Fortune.Value = 50;
         s.Tribe.Repute.Value = 0;
+        // 30 fighters lose 10 percent, 3; the 27 left are a small group that takes at most half
+        // its size, 13, of the 20 the enemy keeps at home.
+        People(s, 30, 10);
         var people = s.Tribe.TotalCount;
-        var fighters = s.Tribe.FightCount;
-        var loss = fighters * 10 / 100;
-        var survivors = fighters - loss;
-        var gain = Math.Min(20, s.Conf.GetTribeLevel(survivors)!.fight_gain * survivors / 100);
+        const int loss = 3, gain = 13;
         s.Social.Show(null);
 
         Attack(s, "甲");
@@ -146,15 +158,14 @@ public sealed class SocialAttackTests
     {
         using var s = new SocialStage(Battle(-1, 20, 0));
         s.AddTribe("甲", 40, relation: -50);
-        var people = s.Tribe.TotalCount;
-        var fighters = s.Tribe.FightCount;
-        var home = people - fighters;
-        var loss = fighters * 20 / 100;
+        // 30 fighters lose 20 percent, 6; everyone at home, the 10 children and the figures, is taken.
+        People(s, 30, 10);
+        var home = s.Tribe.TotalCount - 30;
         s.Social.Show(null);
 
         Attack(s, "甲");
         CloseBattle(s);
-        Assert.Equal(people - home - loss, s.Tribe.TotalCount);
+        Assert.Equal(24, s.Tribe.TotalCount);
         // The adults at work, figures among them, are the adults left.
         Assert.Equal(s.Tribe.GetCount(s.Conf.SectionAges[2]), s.Tribe.AllocInfo.TotalCount);
         Assert.Equal(s.Show(ConfKeys.Show.FightGain2, home), s.Notice.ContentText.Content);
