@@ -1,102 +1,223 @@
+using System.Collections.ObjectModel;
+
 namespace Valdrune.Conf;
 
 // The containers of the store, one per table (two or three where a table fills several), in load order.
 public sealed partial class ConfManager
 {
-    public readonly List<string> BornPlots = new();
-    public readonly OrderedDictionary<int, BornItem> BornItems = new();
+    /// <summary>Makes an empty store; its tables fill only through its loaders.</summary>
+    public ConfManager()
+    {
+        BornPlots = _born_plots.AsReadOnly();
+        BornItems = new ReadOnlyDictionary<int, BornItem>(_born_items);
+        PopupInfos = new ReadOnlyDictionary<string, PopupInfo>(_popup_infos);
+        ShowInfos = new ReadOnlyDictionary<string, string>(_show_infos);
+        ShowDates = new ReadOnlyDictionary<int, string>(_show_dates);
+        ShowYears = new ReadOnlyDictionary<int, string>(_show_years);
+        TribeNames = _tribe_names.AsReadOnly();
+        TribeItems = new ReadOnlyDictionary<string, TribeItem>(_tribe_items);
+        TribeLevels = new ReadOnlyDictionary<int, TribeLevel>(_tribe_levels);
+        TribeFortunes = _tribe_fortunes.AsReadOnly();
+        TribeReputes = _tribe_reputes.AsReadOnly();
+        TribeImpacts = _tribe_impacts.AsReadOnly();
+        TribePhysics = _tribe_physics.AsReadOnly();
+        TribeWisdoms = _tribe_wisdoms.AsReadOnly();
+        TribeTrains = _tribe_trains.AsReadOnly();
+        FigureNames = _figure_names.AsReadOnly();
+        FigureItems = new ReadOnlyDictionary<int, FigureItem>(_figure_items);
+        FigureTypes = new ReadOnlyDictionary<int, FigureType>(_figure_types);
+        SectionAges = new ReadOnlyDictionary<int, SectionAge>(_section_ages);
+        SectionFoods = _section_foods.AsReadOnly();
+        SectionQuizs = _section_quizs.AsReadOnly();
+        FieldItems = new ReadOnlyDictionary<int, FieldItem>(_field_items);
+        FieldTech1s = new ReadOnlyDictionary<int, FieldTech>(_field_tech1s);
+        SocialItems = new ReadOnlyDictionary<string, SocialItem>(_social_items);
+        SocialHandles = new ReadOnlyDictionary<string, SocialHandle>(_social_handles);
+        SocialAttacks = _social_attacks.AsReadOnly();
+        OddityItems = new ReadOnlyDictionary<int, OddityItem>(_oddity_items);
+        AnimalItems = new ReadOnlyDictionary<int, AnimalItem>(_animal_items);
+        VgtableItems = new ReadOnlyDictionary<int, VgtableItem>(_vgtable_items);
+        BehitItems = new ReadOnlyDictionary<int, BehitItem>(_behit_items);
+        BeastItem1s = new ReadOnlyDictionary<int, BeastItem>(_beast_item1s);
+        BeastKinds = new ReadOnlyDictionary<int, BeastKind>(_beast_kinds);
+        BeastPietys = new ReadOnlyDictionary<int, BeastPiety>(_beast_pietys);
+        FightDescs = new ReadOnlyDictionary<string, string>(_fight_descs);
+        FightTypes = new ReadOnlyDictionary<int, FightType>(_fight_types);
+        OfferKinds = new ReadOnlyDictionary<int, OfferKind>(_offer_kinds);
+        OfferItem1s = new ReadOnlyDictionary<int, OfferItem>(_offer_item1s);
+        OfferItem2s = _offer_item2s.AsReadOnly();
+        PolicyItem1s = new ReadOnlyDictionary<int, PolicyItem>(_policy_item1s);
+        PolicyItem2s = _policy_item2s.AsReadOnly();
+        SourceItems = new ReadOnlyDictionary<int, SourceItem>(_source_items);
+        AdvertKinds = new ReadOnlyDictionary<int, AdvertKind>(_advert_kinds);
+        DeathAgines = _death_agines.AsReadOnly();
+        RandomFigure1s = _random_figure1s.AsReadOnly();
+        AchievKind1s = new ReadOnlyDictionary<int, AchievKind>(_achiev_kind1s);
+        AchievKind3s = _achiev_kind3s.AsReadOnly();
+        AchievItem1s = new ReadOnlyDictionary<int, AchievItem>(_achiev_item1s);
+        CityNames = _city_names.AsReadOnly();
+        PersonNames = _person_names.AsReadOnly();
+        LegendItem2s = new ReadOnlyDictionary<int, LegendItem>(_legend_item2s);
+        LegendItem1s = _legend_item1s.AsReadOnly();
+        EndingItems = new ReadOnlyDictionary<int, EndingItem>(_ending_items);
+        EndingWarns = new ReadOnlyDictionary<int, EndingWarn>(_ending_warns);
+        OrdealTimes = new ReadOnlyDictionary<int, OrdealTime>(_ordeal_times);
+        OrdealItem2s = new ReadOnlyDictionary<int, OrdealItem>(_ordeal_item2s);
+        OrdealStage1s = new ReadOnlyDictionary<int, OrdealStage>(_ordeal_stage1s);
+        RecordItems = _record_items.AsReadOnly();
+        GuideModes = new ReadOnlyDictionary<string, GuideMode>(_guide_modes);
+    }
+
+    private readonly List<string> _born_plots = new();
+    public IReadOnlyList<string> BornPlots { get; }
+    private readonly OrderedDictionary<int, BornItem> _born_items = new();
+    public IReadOnlyDictionary<int, BornItem> BornItems { get; }
     public readonly OrderedDictionary<int, List<BornDesc>> BornDescs = new();
     public readonly OrderedDictionary<int, List<BornRand>> BornRands = new();
-    public readonly OrderedDictionary<string, PopupInfo> PopupInfos = new();
+    private readonly OrderedDictionary<string, PopupInfo> _popup_infos = new();
+    public IReadOnlyDictionary<string, PopupInfo> PopupInfos { get; }
     public readonly OrderedDictionary<string, int> GlobalInfos = new();
-    public readonly OrderedDictionary<string, string> ShowInfos = new();
-    public readonly OrderedDictionary<int, string> ShowDates = new();
-    public readonly OrderedDictionary<int, string> ShowYears = new();
+    private readonly OrderedDictionary<string, string> _show_infos = new();
+    public IReadOnlyDictionary<string, string> ShowInfos { get; }
+    private readonly OrderedDictionary<int, string> _show_dates = new();
+    public IReadOnlyDictionary<int, string> ShowDates { get; }
+    private readonly OrderedDictionary<int, string> _show_years = new();
+    public IReadOnlyDictionary<int, string> ShowYears { get; }
     public readonly List<TriggerFixed> TriggerFixeds = new();
     public readonly List<TriggerRand1> TriggerRand1s = new();
     public readonly List<TriggerRand2> TriggerRand2s = new();
-    public readonly List<string> TribeNames = new();
-    public readonly OrderedDictionary<string, TribeItem> TribeItems = new();
-    public readonly OrderedDictionary<int, TribeLevel> TribeLevels = new();
-    public readonly List<TribeFortune> TribeFortunes = new();
-    public readonly List<TribeRepute> TribeReputes = new();
-    public readonly List<TribeImpact> TribeImpacts = new();
-    public readonly List<TribePhysic> TribePhysics = new();
-    public readonly List<TribeWisdom> TribeWisdoms = new();
-    public readonly List<TribeTrain> TribeTrains = new();
-    public readonly List<string> FigureNames = new();
-    public readonly OrderedDictionary<int, FigureItem> FigureItems = new();
-    public readonly OrderedDictionary<int, FigureType> FigureTypes = new();
-    public readonly OrderedDictionary<int, SectionAge> SectionAges = new();
-    public readonly List<SectionFood> SectionFoods = new();
-    public readonly List<SectionQuiz> SectionQuizs = new();
-    public readonly OrderedDictionary<int, FieldItem> FieldItems = new();
-    public readonly OrderedDictionary<int, FieldTech> FieldTech1s = new();
+    private readonly List<string> _tribe_names = new();
+    public IReadOnlyList<string> TribeNames { get; }
+    private readonly OrderedDictionary<string, TribeItem> _tribe_items = new();
+    public IReadOnlyDictionary<string, TribeItem> TribeItems { get; }
+    private readonly OrderedDictionary<int, TribeLevel> _tribe_levels = new();
+    public IReadOnlyDictionary<int, TribeLevel> TribeLevels { get; }
+    private readonly List<TribeFortune> _tribe_fortunes = new();
+    public IReadOnlyList<TribeFortune> TribeFortunes { get; }
+    private readonly List<TribeRepute> _tribe_reputes = new();
+    public IReadOnlyList<TribeRepute> TribeReputes { get; }
+    private readonly List<TribeImpact> _tribe_impacts = new();
+    public IReadOnlyList<TribeImpact> TribeImpacts { get; }
+    private readonly List<TribePhysic> _tribe_physics = new();
+    public IReadOnlyList<TribePhysic> TribePhysics { get; }
+    private readonly List<TribeWisdom> _tribe_wisdoms = new();
+    public IReadOnlyList<TribeWisdom> TribeWisdoms { get; }
+    private readonly List<TribeTrain> _tribe_trains = new();
+    public IReadOnlyList<TribeTrain> TribeTrains { get; }
+    private readonly List<string> _figure_names = new();
+    public IReadOnlyList<string> FigureNames { get; }
+    private readonly OrderedDictionary<int, FigureItem> _figure_items = new();
+    public IReadOnlyDictionary<int, FigureItem> FigureItems { get; }
+    private readonly OrderedDictionary<int, FigureType> _figure_types = new();
+    public IReadOnlyDictionary<int, FigureType> FigureTypes { get; }
+    private readonly OrderedDictionary<int, SectionAge> _section_ages = new();
+    public IReadOnlyDictionary<int, SectionAge> SectionAges { get; }
+    private readonly List<SectionFood> _section_foods = new();
+    public IReadOnlyList<SectionFood> SectionFoods { get; }
+    private readonly List<SectionQuiz> _section_quizs = new();
+    public IReadOnlyList<SectionQuiz> SectionQuizs { get; }
+    private readonly OrderedDictionary<int, FieldItem> _field_items = new();
+    public IReadOnlyDictionary<int, FieldItem> FieldItems { get; }
+    private readonly OrderedDictionary<int, FieldTech> _field_tech1s = new();
+    public IReadOnlyDictionary<int, FieldTech> FieldTech1s { get; }
     public readonly OrderedDictionary<int, List<FieldTech>> FieldTech2s = new();
     public readonly OrderedDictionary<int, GoodsItem> GoodsItem1s = new();
     public readonly OrderedDictionary<int, List<GoodsItem>> GoodsItem2s = new();
-    public readonly OrderedDictionary<string, SocialItem> SocialItems = new();
+    private readonly OrderedDictionary<string, SocialItem> _social_items = new();
+    public IReadOnlyDictionary<string, SocialItem> SocialItems { get; }
     public readonly OrderedDictionary<int, List<SocialCalc>> SocialCalcs = new();
     public readonly OrderedDictionary<int, List<SocialHelp>> SocialHelps = new();
     public readonly OrderedDictionary<string, OrderedDictionary<int, List<SocialBack>>> SocialBacks = new();
     public readonly OrderedDictionary<int, List<BehitLoss>> BehitLosss = new();
     public readonly OrderedDictionary<int, SocialAsset> SocialAssets = new();
-    public readonly OrderedDictionary<string, SocialHandle> SocialHandles = new();
-    public readonly List<SocialAttack> SocialAttacks = new();
-    public readonly OrderedDictionary<int, OddityItem> OddityItems = new();
-    public readonly OrderedDictionary<int, AnimalItem> AnimalItems = new();
-    public readonly OrderedDictionary<int, VgtableItem> VgtableItems = new();
-    public readonly OrderedDictionary<int, BehitItem> BehitItems = new();
-    public readonly OrderedDictionary<int, BeastItem> BeastItem1s = new();
+    private readonly OrderedDictionary<string, SocialHandle> _social_handles = new();
+    public IReadOnlyDictionary<string, SocialHandle> SocialHandles { get; }
+    private readonly List<SocialAttack> _social_attacks = new();
+    public IReadOnlyList<SocialAttack> SocialAttacks { get; }
+    private readonly OrderedDictionary<int, OddityItem> _oddity_items = new();
+    public IReadOnlyDictionary<int, OddityItem> OddityItems { get; }
+    private readonly OrderedDictionary<int, AnimalItem> _animal_items = new();
+    public IReadOnlyDictionary<int, AnimalItem> AnimalItems { get; }
+    private readonly OrderedDictionary<int, VgtableItem> _vgtable_items = new();
+    public IReadOnlyDictionary<int, VgtableItem> VgtableItems { get; }
+    private readonly OrderedDictionary<int, BehitItem> _behit_items = new();
+    public IReadOnlyDictionary<int, BehitItem> BehitItems { get; }
+    private readonly OrderedDictionary<int, BeastItem> _beast_item1s = new();
+    public IReadOnlyDictionary<int, BeastItem> BeastItem1s { get; }
     public readonly OrderedDictionary<int, List<BeastItem>> BeastItem2s = new();
-    public readonly OrderedDictionary<int, BeastKind> BeastKinds = new();
-    public readonly OrderedDictionary<int, BeastPiety> BeastPietys = new();
+    private readonly OrderedDictionary<int, BeastKind> _beast_kinds = new();
+    public IReadOnlyDictionary<int, BeastKind> BeastKinds { get; }
+    private readonly OrderedDictionary<int, BeastPiety> _beast_pietys = new();
+    public IReadOnlyDictionary<int, BeastPiety> BeastPietys { get; }
     public readonly OrderedDictionary<int, List<RandomBeast>> RandomBeasts = new();
     public readonly OrderedDictionary<int, OrderedDictionary<int, RandomBreak>> RandomBreaks = new();
     public readonly OrderedDictionary<int, OrderedDictionary<int, RandomChild>> RandomChilds = new();
     public readonly OrderedDictionary<int, OrderedDictionary<int, List<BeastFight>>> BeastFights = new();
-    public readonly OrderedDictionary<string, string> FightDescs = new();
-    public readonly OrderedDictionary<int, FightType> FightTypes = new();
+    private readonly OrderedDictionary<string, string> _fight_descs = new();
+    public IReadOnlyDictionary<string, string> FightDescs { get; }
+    private readonly OrderedDictionary<int, FightType> _fight_types = new();
+    public IReadOnlyDictionary<int, FightType> FightTypes { get; }
     public readonly OrderedDictionary<int, List<FightCalc>> FightCalcs = new();
     public readonly OrderedDictionary<int, List<FightGain>> FightGains = new();
-    public readonly OrderedDictionary<int, OfferKind> OfferKinds = new();
-    public readonly OrderedDictionary<int, OfferItem> OfferItem1s = new();
-    public readonly List<OfferItem> OfferItem2s = new();
+    private readonly OrderedDictionary<int, OfferKind> _offer_kinds = new();
+    public IReadOnlyDictionary<int, OfferKind> OfferKinds { get; }
+    private readonly OrderedDictionary<int, OfferItem> _offer_item1s = new();
+    public IReadOnlyDictionary<int, OfferItem> OfferItem1s { get; }
+    private readonly List<OfferItem> _offer_item2s = new();
+    public IReadOnlyList<OfferItem> OfferItem2s { get; }
     public readonly OrderedDictionary<string, List<EventCalc>> EventCalcs = new();
     public readonly OrderedDictionary<string, OrderedDictionary<int, List<EventBack>>> EventBacks = new();
-    public readonly OrderedDictionary<int, PolicyItem> PolicyItem1s = new();
-    public readonly List<PolicyItem> PolicyItem2s = new();
+    private readonly OrderedDictionary<int, PolicyItem> _policy_item1s = new();
+    public IReadOnlyDictionary<int, PolicyItem> PolicyItem1s { get; }
+    private readonly List<PolicyItem> _policy_item2s = new();
+    public IReadOnlyList<PolicyItem> PolicyItem2s { get; }
     public readonly OrderedDictionary<int, OrderedDictionary<int, PolicyOpt>> PolicyOpts = new();
-    public readonly OrderedDictionary<int, SourceItem> SourceItems = new();
-    public readonly OrderedDictionary<int, AdvertKind> AdvertKinds = new();
+    private readonly OrderedDictionary<int, SourceItem> _source_items = new();
+    public IReadOnlyDictionary<int, SourceItem> SourceItems { get; }
+    private readonly OrderedDictionary<int, AdvertKind> _advert_kinds = new();
+    public IReadOnlyDictionary<int, AdvertKind> AdvertKinds { get; }
     public readonly OrderedDictionary<int, OrderedDictionary<int, OrderedDictionary<int, ChildCalc>>> ChildCalcs = new();
     public readonly OrderedDictionary<int, List<ChildField>> ChildFields = new();
-    public readonly List<DeathAgine> DeathAgines = new();
+    private readonly List<DeathAgine> _death_agines = new();
+    public IReadOnlyList<DeathAgine> DeathAgines { get; }
     public readonly OrderedDictionary<int, List<RandomGoods>> RandomGoodss = new();
     public readonly OrderedDictionary<int, List<RandomTribe1>> RandomTribe1s = new();
-    public readonly List<RandomFigure1> RandomFigure1s = new();
+    private readonly List<RandomFigure1> _random_figure1s = new();
+    public IReadOnlyList<RandomFigure1> RandomFigure1s { get; }
     public readonly OrderedDictionary<int, List<RandomFigure2>> RandomFigure2s = new();
     public readonly OrderedDictionary<int, List<RandomFigure3>> RandomFigure3s = new();
     public readonly OrderedDictionary<int, List<RandomPeople1>> RandomPeople1s = new();
     public readonly OrderedDictionary<int, List<RandomPeople2>> RandomPeople2s = new();
     public readonly OrderedDictionary<int, List<AnimalMove>> AnimalMoves = new();
-    public readonly OrderedDictionary<int, AchievKind> AchievKind1s = new();
+    private readonly OrderedDictionary<int, AchievKind> _achiev_kind1s = new();
+    public IReadOnlyDictionary<int, AchievKind> AchievKind1s { get; }
     public readonly OrderedDictionary<int, List<AchievKind>> AchievKind2s = new();
-    public readonly List<AchievKind> AchievKind3s = new();
-    public readonly OrderedDictionary<int, AchievItem> AchievItem1s = new();
+    private readonly List<AchievKind> _achiev_kind3s = new();
+    public IReadOnlyList<AchievKind> AchievKind3s { get; }
+    private readonly OrderedDictionary<int, AchievItem> _achiev_item1s = new();
+    public IReadOnlyDictionary<int, AchievItem> AchievItem1s { get; }
     public readonly OrderedDictionary<int, List<AchievItem>> AchievItem2s = new();
-    public readonly List<string> CityNames = new();
-    public readonly List<string> PersonNames = new();
-    public readonly OrderedDictionary<int, LegendItem> LegendItem2s = new();
-    public readonly List<LegendItem> LegendItem1s = new();
+    private readonly List<string> _city_names = new();
+    public IReadOnlyList<string> CityNames { get; }
+    private readonly List<string> _person_names = new();
+    public IReadOnlyList<string> PersonNames { get; }
+    private readonly OrderedDictionary<int, LegendItem> _legend_item2s = new();
+    public IReadOnlyDictionary<int, LegendItem> LegendItem2s { get; }
+    private readonly List<LegendItem> _legend_item1s = new();
+    public IReadOnlyList<LegendItem> LegendItem1s { get; }
     public readonly OrderedDictionary<string, AssistItem> AssistItems = new();
-    public readonly OrderedDictionary<int, EndingItem> EndingItems = new();
+    private readonly OrderedDictionary<int, EndingItem> _ending_items = new();
+    public IReadOnlyDictionary<int, EndingItem> EndingItems { get; }
     public readonly OrderedDictionary<int, List<EndingFlood>> EndingFloods = new();
-    public readonly OrderedDictionary<int, EndingWarn> EndingWarns = new();
-    public readonly OrderedDictionary<int, OrdealTime> OrdealTimes = new();
-    public readonly OrderedDictionary<int, OrdealItem> OrdealItem2s = new();
+    private readonly OrderedDictionary<int, EndingWarn> _ending_warns = new();
+    public IReadOnlyDictionary<int, EndingWarn> EndingWarns { get; }
+    private readonly OrderedDictionary<int, OrdealTime> _ordeal_times = new();
+    public IReadOnlyDictionary<int, OrdealTime> OrdealTimes { get; }
+    private readonly OrderedDictionary<int, OrdealItem> _ordeal_item2s = new();
+    public IReadOnlyDictionary<int, OrdealItem> OrdealItem2s { get; }
     public readonly OrderedDictionary<int, List<OrdealItem>> OrdealItem1s = new();
-    public readonly OrderedDictionary<int, OrdealStage> OrdealStage1s = new();
+    private readonly OrderedDictionary<int, OrdealStage> _ordeal_stage1s = new();
+    public IReadOnlyDictionary<int, OrdealStage> OrdealStage1s { get; }
     public readonly OrderedDictionary<int, OrderedDictionary<int, OrdealStage>> OrdealStage2s = new();
     public readonly OrderedDictionary<int, List<OrdealEffect>> OrdealEffects = new();
     public readonly OrderedDictionary<int, OrderedDictionary<int, List<OrdealSocial>>> OrdealSocials = new();
@@ -104,9 +225,11 @@ public sealed partial class ConfManager
     public readonly OrderedDictionary<int, List<OrdealDeath>> OrdealDeaths = new();
     public readonly OrderedDictionary<int, List<OrdealFood>> OrdealFoods = new();
     public readonly OrderedDictionary<int, List<OrdealTribe>> OrdealTribes = new();
-    public readonly List<RecordItem> RecordItems = new();
+    private readonly List<RecordItem> _record_items = new();
+    public IReadOnlyList<RecordItem> RecordItems { get; }
     public readonly OrderedDictionary<string, GuideFunc> GuideFuncs = new();
-    public readonly OrderedDictionary<string, GuideMode> GuideModes = new();
+    private readonly OrderedDictionary<string, GuideMode> _guide_modes = new();
+    public IReadOnlyDictionary<string, GuideMode> GuideModes { get; }
     public readonly OrderedDictionary<int, ModeItem> ModeItems = new();
     public readonly OrderedDictionary<int, ShopRedeem> ShopRedeems = new();
     public readonly OrderedDictionary<string, OrderedDictionary<int, ShopRecode>> ShopRecodes = new();

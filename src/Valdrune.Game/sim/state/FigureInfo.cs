@@ -353,7 +353,7 @@ public class FigureInfo : CommonInfo
     private string RandomName()
     {
         var conf = ConfManager.Instance;
-        var names = conf.FigureNames.Where(n => !_name_set.Contains(n)).ToList();
+        IReadOnlyList<string> names = conf.FigureNames.Where(n => !_name_set.Contains(n)).ToList();
         if (names.Count == 0)
         {
             names = conf.FigureNames;

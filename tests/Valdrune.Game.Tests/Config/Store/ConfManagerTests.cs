@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using Valdrune.Conf;
 using Valdrune.Engine;
 
@@ -160,5 +162,29 @@ public sealed class ConfManagerTests
         Assert.Equal("", store.RandCityName());
         Assert.Equal("阿石", store.RandPersonName());
         Assert.Equal(4, store.Random(4, 4));
+    }
+
+    [Fact]
+    public void TablesHandedOutAsReadOnlyViewsRefuseEveryChangeAndDoNotCastBackToTheirContainers()
+    {
+        var store = Load(new() { ["offer_item"] = """[{"id":1, "grade":10, "name":"n", "figure_field":0}]""" });
+        var views = typeof(ConfManager).GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() is var d
+                && (d == typeof(IReadOnlyList<>) || d == typeof(IReadOnlyDictionary<,>)))
+            .ToDictionary(p => p.Name, p => p.GetValue(store)!);
+        Assert.Contains("BornPlots", views.Keys);
+        Assert.Contains("OfferItem1s", views.Keys);
+        Assert.All(views, view =>
+        {
+            var type = view.Value.GetType();
+            Assert.False(type.IsGenericType && type.GetGenericTypeDefinition() is var d
+                && (d == typeof(List<>) || d == typeof(OrderedDictionary<,>) || d == typeof(Dictionary<,>)), view.Key + " is its mutable container");
+            Assert.True(view.Value is IList list ? list.IsReadOnly : ((IDictionary)view.Value).IsReadOnly, view.Key + " accepts changes");
+        });
+
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, OfferItem>)store.OfferItem1s).Remove(1));
+        Assert.Throws<NotSupportedException>(() => ((IList<OfferItem>)store.OfferItem2s).Clear());
+        Assert.Equal([1], store.OfferItem1s.Keys);
+        Assert.Single(store.OfferItem2s);
     }
 }

@@ -71,7 +71,7 @@ public sealed class FieldRefRule : ILintRule
         CheckChildren(data, report);
     }
 
-    private static void Field(LintReport report, LintRow row, string key, int field, OrderedDictionary<int, FieldItem> fields, string why)
+    private static void Field(LintReport report, LintRow row, string key, int field, IReadOnlyDictionary<int, FieldItem> fields, string why)
     {
         if (!fields.ContainsKey(field))
         {

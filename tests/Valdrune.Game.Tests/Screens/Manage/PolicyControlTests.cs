@@ -26,7 +26,7 @@ public sealed class PolicyControlTests : IDisposable
 
     // Row 0 is the direction; the policies follow in grade order.
     private SceneObject PolicyRow(int id) =>
-        Content.GetChild(1 + _screen.Conf.PolicyItem2s.FindIndex(p => p.id == id));
+        Content.GetChild(1 + _screen.Conf.PolicyItem2s.ToList().FindIndex(p => p.id == id));
 
     // As the player does it: a press at the centre of the shown object.
     private void Press(SceneObject target)

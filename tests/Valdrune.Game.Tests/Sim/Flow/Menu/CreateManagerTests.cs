@@ -62,7 +62,7 @@ public sealed class CreateManagerTests
         d.Control.SetMode(GameMode.Story);
         d.Control.ChangeView(GameView.Create, 0);
         var create = d.Create;
-        var index = d.Conf.BornPlots.FindIndex(p => p.Contains("{0}", StringComparison.Ordinal));
+        var index = d.Conf.BornPlots.ToList().FindIndex(p => p.Contains("{0}", StringComparison.Ordinal));
         Assert.True(index >= 0);
 
         var seen = new List<string>();
