@@ -1,3 +1,4 @@
+using Valdrune.Base;
 using Valdrune.Conf;
 using Valdrune.Engine;
 
@@ -12,6 +13,21 @@ public static class ShippedTables
     {
         var file = Path.Combine(ResourceManager.FindAssetsRoot(), name + ".json");
         return File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>
+    /// The text of the shipped table <paramref name="table"/> with only the rows <paramref name="keep"/>
+    /// keeps, each after <paramref name="change"/>: the rows of a test's own store.
+    /// </summary>
+    public static string Rows(string table, Func<JsonTable, bool> keep, Action<JsonTable>? change = null)
+    {
+        var rows = new JsonList();
+        foreach (var row in ((JsonList)JsonTool.Decode(Read("Config/" + table))!).Cast<JsonTable>().Where(keep))
+        {
+            change?.Invoke(row);
+            rows.Add(row);
+        }
+        return JsonTool.Encode(rows);
     }
 
     /// <summary>Loads every shipped table; <paramref name="missingAsEmpty"/> lets a table not yet written read as empty.</summary>

@@ -14,7 +14,7 @@ public sealed partial class ConfManager
 
     private void InitPopupInfo() => Load("popup_info", row => new PopupInfo(row), item => ConfTable.Put(_popup_infos, item.key, item));
 
-    private void InitGlobalInfo() => Load("global_info", row => GlobalInfos[row.Text("key")] = row.Int("value"));
+    private void InitGlobalInfo() => Load("global_info", row => _global_infos[row.Text("key")] = row.Int("value"));
 
     private void InitShowInfo() => Load("show_info", row => _show_infos[row.Text("key")] = row.Text("value"));
 
@@ -68,7 +68,7 @@ public sealed partial class ConfManager
 
     private void InitGoodsItem() => Load("goods_item", row => new GoodsItem(row), item =>
     {
-        ConfTable.Put(GoodsItem1s, item.id, item);
+        ConfTable.Put(_goods_item1s, item.id, item);
         ConfTable.Group(GoodsItem2s, item.type, item);
     });
 
@@ -82,7 +82,7 @@ public sealed partial class ConfManager
 
     private void InitBehitLoss() => Load("behit_loss", row => new BehitLoss(row), item => ConfTable.Group(BehitLosss, item.level, item));
 
-    private void InitSocialAsset() => Load("social_asset", row => new SocialAsset(row), item => ConfTable.Put(SocialAssets, item.type, item));
+    private void InitSocialAsset() => Load("social_asset", row => new SocialAsset(row), item => ConfTable.Put(_social_assets, item.type, item));
 
     private void InitSocialHandle() => Load("social_handle", row => new SocialHandle(row), item => ConfTable.Put(_social_handles, item.key, item));
 
@@ -191,7 +191,7 @@ public sealed partial class ConfManager
         ConfTable.Sorted(_legend_item1s, item, r => r.grade);
     });
 
-    private void InitAssistItem() => Load("assist_item", row => new AssistItem(row), item => ConfTable.Put(AssistItems, item.key, item));
+    private void InitAssistItem() => Load("assist_item", row => new AssistItem(row), item => ConfTable.Put(_assist_items, item.key, item));
 
     private void InitEndingItem() => Load("ending_item", row => new EndingItem(row), item => ConfTable.Put(_ending_items, item.type, item));
 
@@ -227,7 +227,7 @@ public sealed partial class ConfManager
 
     private void InitRecordItem() => Load("record_item", row => new RecordItem(row), item => _record_items.Add(item));
 
-    private void InitGuideFunc() => Load("guide_func", row => new GuideFunc(row), item => ConfTable.Put(GuideFuncs, item.name, item));
+    private void InitGuideFunc() => Load("guide_func", row => new GuideFunc(row), item => ConfTable.Put(_guide_funcs, item.name, item));
 
     private void InitGuideMode() => Load("guide_mode", row => new GuideMode(row), item => ConfTable.Put(_guide_modes, item.name, item));
 

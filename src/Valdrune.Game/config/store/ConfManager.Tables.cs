@@ -11,6 +11,7 @@ public sealed partial class ConfManager
         BornPlots = _born_plots.AsReadOnly();
         BornItems = new ReadOnlyDictionary<int, BornItem>(_born_items);
         PopupInfos = new ReadOnlyDictionary<string, PopupInfo>(_popup_infos);
+        GlobalInfos = new ReadOnlyDictionary<string, int>(_global_infos);
         ShowInfos = new ReadOnlyDictionary<string, string>(_show_infos);
         ShowDates = new ReadOnlyDictionary<int, string>(_show_dates);
         ShowYears = new ReadOnlyDictionary<int, string>(_show_years);
@@ -31,7 +32,9 @@ public sealed partial class ConfManager
         SectionQuizs = _section_quizs.AsReadOnly();
         FieldItems = new ReadOnlyDictionary<int, FieldItem>(_field_items);
         FieldTech1s = new ReadOnlyDictionary<int, FieldTech>(_field_tech1s);
+        GoodsItem1s = new ReadOnlyDictionary<int, GoodsItem>(_goods_item1s);
         SocialItems = new ReadOnlyDictionary<string, SocialItem>(_social_items);
+        SocialAssets = new ReadOnlyDictionary<int, SocialAsset>(_social_assets);
         SocialHandles = new ReadOnlyDictionary<string, SocialHandle>(_social_handles);
         SocialAttacks = _social_attacks.AsReadOnly();
         OddityItems = new ReadOnlyDictionary<int, OddityItem>(_oddity_items);
@@ -59,12 +62,14 @@ public sealed partial class ConfManager
         PersonNames = _person_names.AsReadOnly();
         LegendItem2s = new ReadOnlyDictionary<int, LegendItem>(_legend_item2s);
         LegendItem1s = _legend_item1s.AsReadOnly();
+        AssistItems = new ReadOnlyDictionary<string, AssistItem>(_assist_items);
         EndingItems = new ReadOnlyDictionary<int, EndingItem>(_ending_items);
         EndingWarns = new ReadOnlyDictionary<int, EndingWarn>(_ending_warns);
         OrdealTimes = new ReadOnlyDictionary<int, OrdealTime>(_ordeal_times);
         OrdealItem2s = new ReadOnlyDictionary<int, OrdealItem>(_ordeal_item2s);
         OrdealStage1s = new ReadOnlyDictionary<int, OrdealStage>(_ordeal_stage1s);
         RecordItems = _record_items.AsReadOnly();
+        GuideFuncs = new ReadOnlyDictionary<string, GuideFunc>(_guide_funcs);
         GuideModes = new ReadOnlyDictionary<string, GuideMode>(_guide_modes);
     }
 
@@ -76,7 +81,8 @@ public sealed partial class ConfManager
     public readonly OrderedDictionary<int, List<BornRand>> BornRands = new();
     private readonly OrderedDictionary<string, PopupInfo> _popup_infos = new();
     public IReadOnlyDictionary<string, PopupInfo> PopupInfos { get; }
-    public readonly OrderedDictionary<string, int> GlobalInfos = new();
+    private readonly OrderedDictionary<string, int> _global_infos = new();
+    public IReadOnlyDictionary<string, int> GlobalInfos { get; }
     private readonly OrderedDictionary<string, string> _show_infos = new();
     public IReadOnlyDictionary<string, string> ShowInfos { get; }
     private readonly OrderedDictionary<int, string> _show_dates = new();
@@ -121,7 +127,8 @@ public sealed partial class ConfManager
     private readonly OrderedDictionary<int, FieldTech> _field_tech1s = new();
     public IReadOnlyDictionary<int, FieldTech> FieldTech1s { get; }
     public readonly OrderedDictionary<int, List<FieldTech>> FieldTech2s = new();
-    public readonly OrderedDictionary<int, GoodsItem> GoodsItem1s = new();
+    private readonly OrderedDictionary<int, GoodsItem> _goods_item1s = new();
+    public IReadOnlyDictionary<int, GoodsItem> GoodsItem1s { get; }
     public readonly OrderedDictionary<int, List<GoodsItem>> GoodsItem2s = new();
     private readonly OrderedDictionary<string, SocialItem> _social_items = new();
     public IReadOnlyDictionary<string, SocialItem> SocialItems { get; }
@@ -129,7 +136,8 @@ public sealed partial class ConfManager
     public readonly OrderedDictionary<int, List<SocialHelp>> SocialHelps = new();
     public readonly OrderedDictionary<string, OrderedDictionary<int, List<SocialBack>>> SocialBacks = new();
     public readonly OrderedDictionary<int, List<BehitLoss>> BehitLosss = new();
-    public readonly OrderedDictionary<int, SocialAsset> SocialAssets = new();
+    private readonly OrderedDictionary<int, SocialAsset> _social_assets = new();
+    public IReadOnlyDictionary<int, SocialAsset> SocialAssets { get; }
     private readonly OrderedDictionary<string, SocialHandle> _social_handles = new();
     public IReadOnlyDictionary<string, SocialHandle> SocialHandles { get; }
     private readonly List<SocialAttack> _social_attacks = new();
@@ -205,7 +213,8 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<int, LegendItem> LegendItem2s { get; }
     private readonly List<LegendItem> _legend_item1s = new();
     public IReadOnlyList<LegendItem> LegendItem1s { get; }
-    public readonly OrderedDictionary<string, AssistItem> AssistItems = new();
+    private readonly OrderedDictionary<string, AssistItem> _assist_items = new();
+    public IReadOnlyDictionary<string, AssistItem> AssistItems { get; }
     private readonly OrderedDictionary<int, EndingItem> _ending_items = new();
     public IReadOnlyDictionary<int, EndingItem> EndingItems { get; }
     public readonly OrderedDictionary<int, List<EndingFlood>> EndingFloods = new();
@@ -227,7 +236,8 @@ public sealed partial class ConfManager
     public readonly OrderedDictionary<int, List<OrdealTribe>> OrdealTribes = new();
     private readonly List<RecordItem> _record_items = new();
     public IReadOnlyList<RecordItem> RecordItems { get; }
-    public readonly OrderedDictionary<string, GuideFunc> GuideFuncs = new();
+    private readonly OrderedDictionary<string, GuideFunc> _guide_funcs = new();
+    public IReadOnlyDictionary<string, GuideFunc> GuideFuncs { get; }
     private readonly OrderedDictionary<string, GuideMode> _guide_modes = new();
     public IReadOnlyDictionary<string, GuideMode> GuideModes { get; }
     public readonly OrderedDictionary<int, ModeItem> ModeItems = new();

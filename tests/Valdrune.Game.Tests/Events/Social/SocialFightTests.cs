@@ -206,8 +206,11 @@ public sealed class SocialFightTests
     [InlineData(true)]
     public void A_spoils_kind_without_a_name_stops_the_settlement_before_anything_joins_even_when_nothing_is_found(bool contain)
     {
-        using var world = new SocialWorld(new() { ["fight_gain"] = """[{"fortune": 1, "type": 1, "win_rate": 100, "fail_rate": 100}]""" });
-        world.Conf.SocialAssets.Remove((int)AssetType.Goods);
+        using var world = new SocialWorld(new()
+        {
+            ["fight_gain"] = """[{"fortune": 1, "type": 1, "win_rate": 100, "fail_rate": 100}]""",
+            ["social_asset"] = ShippedTables.Rows("social_asset", r => (double)r["type"]! != (int)AssetType.Goods),
+        });
         // The tribe owns nothing: after a defeat no owned item can be named, after a win one is new.
         world.Tribe.GoodsInfo.Init();
         var spoils = new ProbeSpoilsHandler(world);

@@ -92,7 +92,7 @@ public sealed class HelpControlTests : IDisposable
     {
         var conf = _screen.Conf;
         var panel = Open();
-        conf.ModeItems.Remove((int)GameControl.CurrentMode);
+        _screen.UseTables(new() { ["mode_item"] = ShippedTables.Rows("mode_item", r => (double)r["id"]! != (int)GameControl.CurrentMode) });
 
         panel.OnAssistClick(conf.AssistItems["Mode"]);
 
@@ -123,8 +123,7 @@ public sealed class HelpControlTests : IDisposable
         var panel = Open();
         Assert.Equal(_screen.Conf.AssistItems.Count, Rows.Count);
 
-        _screen.Conf.AssistItems.Remove("Rank");
-        _screen.Conf.AssistItems.Remove("Social");
+        _screen.UseTables(new() { ["assist_item"] = ShippedTables.Rows("assist_item", r => (string)r["key"]! is not ("Rank" or "Social")) });
         panel.Show(null);
 
         Assert.Equal(_screen.Conf.AssistItems.Count, Rows.Count);

@@ -374,7 +374,7 @@ public sealed class AllocControlTests : IDisposable
     [Fact]
     public void A_hint_switched_off_in_the_tables_never_plays_and_is_never_marked_seen()
     {
-        _screen.Conf.GuideFuncs["alloc"] = new GuideFunc(MandatoryKeyCheck.Row("""{"name":"alloc","open":0}"""));
+        _screen.UseTables(new() { ["guide_func"] = ShippedTables.Rows("guide_func", _ => true, r => r["open"] = (string)r["name"]! == "alloc" ? 0d : r["open"]) });
 
         var panel = Open();
 

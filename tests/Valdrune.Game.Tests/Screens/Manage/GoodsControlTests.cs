@@ -58,13 +58,13 @@ public sealed class GoodsControlTests : IDisposable
         var dropped = _screen.Conf.GoodsItem1s.Values.Skip(1).First();
         goods.AddGoods(dropped.id, 0);
         goods.AddGoods(kept.id, 0);
-        _screen.Conf.GoodsItem1s.Remove(dropped.id);
+        _screen.UseTables(new() { ["goods_item"] = ShippedTables.Rows("goods_item", r => (double)r["id"]! != dropped.id) });
         var panel = _screen.Panel<GoodsControl>();
 
         panel.Show(null);
         Assert.Equal([kept.name], Rows().Select(r => TextOf(r, "Text1")));
 
-        _screen.Conf.GoodsItem1s.Remove(kept.id);
+        _screen.UseTables(new() { ["goods_item"] = ShippedTables.Rows("goods_item", r => (double)r["id"]! != dropped.id && (double)r["id"]! != kept.id) });
         panel.Hide();
         panel.Show(null);
         Assert.Empty(Rows());

@@ -176,10 +176,10 @@ public sealed class SocialAttackTests
     {
         var tables = Battle(-1, 20, 0);
         tables["fight_gain"] = """[{"fortune": 3, "type": 1, "win_rate": 100, "fail_rate": 100}]""";
+        tables["social_asset"] = ShippedTables.Rows("social_asset", r => (double)r["type"]! != (int)AssetType.Goods);
         using var s = new SocialStage(tables);
         s.AddTribe("甲", 40, relation: -50);
         s.Tribe.Fortune.Value = 50;
-        s.Conf.SocialAssets.Remove((int)AssetType.Goods);
         // The tribe owns nothing, so the defeat has no goods to name.
         s.Tribe.GoodsInfo.Init();
         s.Social.Show(null);

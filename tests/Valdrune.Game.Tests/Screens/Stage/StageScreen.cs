@@ -38,9 +38,7 @@ public sealed class StageScreen : IDisposable
         Host = new EngineHost(resources, AppPaths.ForFolder(Path.Combine(Folder, "home")), Log, _audio, seed: 7);
         _audio.Clock = () => Host.GameTime;
 
-        Conf = new ConfManager { RandomSource = new RandomSource(7) };
-        Conf.Init(name => ScheduleTables.Contains(name["Config/".Length..]) ? "[]" : ShippedTables.Read(name));
-        ConfManager.UseInstance(Conf);
+        Conf = UseTables([]);
         ChnlHandler.UseInstance(null);
         InfoControl.UseInstance(null);
 
@@ -72,7 +70,23 @@ public sealed class StageScreen : IDisposable
     public string Folder { get; }
     public Log Log { get; }
     public EngineHost Host { get; }
-    public ConfManager Conf { get; }
+    public ConfManager Conf { get; private set; }
+
+    /// <summary>
+    /// Makes a store of its own the one the game reads: the shipped tables, each of
+    /// <paramref name="tables"/> (a table's name to its text) in place of the shipped one.
+    /// </summary>
+    public ConfManager UseTables(Dictionary<string, string> tables)
+    {
+        var store = new ConfManager { RandomSource = new RandomSource(7) };
+        store.Init(name =>
+        {
+            var table = name["Config/".Length..];
+            return tables.TryGetValue(table, out var text) ? text : ScheduleTables.Contains(table) ? "[]" : ShippedTables.Read(name);
+        });
+        ConfManager.UseInstance(store);
+        return Conf = store;
+    }
     public DataManager Data { get; }
     public GameControl Control { get; }
     public SoundControl Sound { get; }

@@ -82,7 +82,7 @@ public sealed class ViewControlTests : IDisposable
     [Fact]
     public void The_chronicle_shows_only_the_last_years_once_work_starts()
     {
-        _screen.Conf.GlobalInfos["RecordYearLimit"] = 3;
+        _screen.UseTables(new() { ["global_info"] = ShippedTables.Rows("global_info", _ => true, r => r["value"] = (string)r["key"]! == "RecordYearLimit" ? 3d : r["value"]) });
         for (var year = 6; year <= 10; year++)
         {
             OpenYear(year);
