@@ -137,7 +137,7 @@ public sealed class BattleControlTests
         Assert.True(scroll.MaxOffset > 0);
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 1f);
 
-        SocialStage.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
         Assert.Equal(1, settled);
         Assert.False(s.Battle.Object.ActiveSelf);
         Assert.False(s.Battle.IsFighting);

@@ -54,7 +54,7 @@ public sealed class SocialAttackTests
     private static void Attack(SocialStage s, string name)
     {
         s.Open(name);
-        SocialStage.Press(s.Social.AttackButton);
+        s.Press(s.Social.AttackButton);
         Assert.True(s.Verify.Object.ActiveSelf, "the attack is always asked first");
         s.Confirm();
     }
@@ -72,7 +72,7 @@ public sealed class SocialAttackTests
     }
 
     private static void CloseBattle(SocialStage s) =>
-        SocialStage.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
 
     [Fact]
     public void An_ally_cannot_be_attacked_and_the_yearly_attacks_run_out_until_the_next_year()
@@ -83,7 +83,7 @@ public sealed class SocialAttackTests
         s.Social.Show(null);
 
         s.Open("甲");
-        SocialStage.Press(s.Social.AttackButton);
+        s.Press(s.Social.AttackButton);
         Assert.False(s.Verify.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AttackError1), s.Notice.ContentText.Content);
         s.Notice.Close();
@@ -97,7 +97,7 @@ public sealed class SocialAttackTests
             Assert.False(s.Notice.Object.ActiveSelf);
         }
         Assert.Equal(2, s.Tribe.SocialInfo.FightCount);
-        SocialStage.Press(s.Social.AttackButton);
+        s.Press(s.Social.AttackButton);
         Assert.False(s.Verify.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AttackError2), s.Notice.ContentText.Content);
         s.Notice.Close();
@@ -186,7 +186,9 @@ public sealed class SocialAttackTests
 
         Attack(s, "甲");
 
-        Assert.Throws<ConfException>(() => CloseBattle(s));
+        // The press goes through the input, whose guard logs what a handler throws.
+        CloseBattle(s);
+        Assert.Contains(s.Driver.Errors, e => e.Contains(nameof(ConfException), StringComparison.Ordinal));
     }
 
     [Fact]

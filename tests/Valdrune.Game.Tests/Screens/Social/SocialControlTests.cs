@@ -97,7 +97,7 @@ public sealed class SocialControlTests
         Assert.Equal(s.Show(ConfKeys.Show.TribeDeath), s.Social.StatusText.Content);
         Assert.Equal(NoCommands, s.Commands);
 
-        SocialStage.Press(s.Social.InfoPanel.Find("InfoFrame/InfoClose")!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Social.InfoPanel.Find("InfoFrame/InfoClose")!.RequireComponent<Valdrune.Engine.Button>());
         Assert.False(s.Social.InfoPanel.ActiveSelf);
     }
 
@@ -110,14 +110,14 @@ public sealed class SocialControlTests
         s.Social.Show(null);
         s.Open("甲");
 
-        SocialStage.Press(s.Social.DoAllyButton);
+        s.Press(s.Social.DoAllyButton);
         Assert.True(s.Notice.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AllyError1, "甲", 40), s.Notice.ContentText.Content);
         Assert.Equal(0, data.IsAlly);
         s.Notice.Close();
 
         data.ChangeRelation(0.1f);
-        SocialStage.Press(s.Social.DoAllyButton);
+        s.Press(s.Social.DoAllyButton);
         Assert.True(s.Verify.Object.ActiveSelf);
         // The question says what the alliance costs.
         var cost = -s.Conf.SocialHandles["DoAlly"].fortune;
@@ -145,7 +145,7 @@ public sealed class SocialControlTests
         s.Social.Show(null);
         s.Open("甲");
 
-        SocialStage.Press(s.Social.UnAllyButton);
+        s.Press(s.Social.UnAllyButton);
         Assert.False(s.Verify.Object.ActiveSelf);
         Assert.Equal(0, data.IsAlly);
         Assert.Equal(20, data.Relation);
@@ -164,19 +164,19 @@ public sealed class SocialControlTests
         s.Social.Show(null);
 
         s.Open("乙");
-        SocialStage.Press(s.Social.DoKindButton);
+        s.Press(s.Social.DoKindButton);
         Assert.Equal(s.Show(ConfKeys.Show.DoKindError1, "乙", -30), s.Notice.ContentText.Content);
         s.Notice.Close();
         Assert.Equal(0, s.Tribe.SocialInfo.KindCount);
 
         s.Open("甲");
-        SocialStage.Press(s.Social.DoKindButton);
-        SocialStage.Press(s.Social.DoKindButton);
+        s.Press(s.Social.DoKindButton);
+        s.Press(s.Social.DoKindButton);
         Assert.Equal(0, s.Tribe.Fortune.Value);
         Assert.Equal(100, poor.Relation);
         Assert.Equal(2, s.Tribe.SocialInfo.KindCount);
 
-        SocialStage.Press(s.Social.DoKindButton);
+        s.Press(s.Social.DoKindButton);
         Assert.True(s.Notice.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.DoKindError2), s.Notice.ContentText.Content);
         Assert.Equal(2, s.Tribe.SocialInfo.KindCount);
@@ -188,7 +188,7 @@ public sealed class SocialControlTests
         poor.ChangeRelation(100);
         s.Social.Show(null);
         s.Open("甲");
-        SocialStage.Press(s.Social.DoKindButton);
+        s.Press(s.Social.DoKindButton);
         Assert.False(s.Notice.Object.ActiveSelf);
         Assert.Equal(1, s.Tribe.SocialInfo.KindCount);
     }
@@ -199,11 +199,11 @@ public sealed class SocialControlTests
         using var s = new SocialStage();
         var closed = 0;
         s.Social.Show(() => closed++);
-        SocialStage.Press(s.Social.Object.Find(SocialControl.AssistPath)!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Social.Object.Find(SocialControl.AssistPath)!.RequireComponent<Valdrune.Engine.Button>());
         Assert.True(s.Assist.Object.ActiveSelf);
         Assert.Equal(s.Conf.AssistItems["Social"].name, s.Assist.TitleText.Content);
 
-        SocialStage.Press(s.Social.Object.Find(SocialControl.ClosePath)!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Social.Object.Find(SocialControl.ClosePath)!.RequireComponent<Valdrune.Engine.Button>());
         Assert.False(s.Social.Object.ActiveSelf);
         Assert.Equal(1, closed);
     }

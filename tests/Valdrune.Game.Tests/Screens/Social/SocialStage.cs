@@ -2,6 +2,7 @@ using System.Globalization;
 using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
+using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim.Flow;
 
 namespace Valdrune.Game.Tests.Screens.Social;
@@ -31,6 +32,8 @@ public sealed class SocialStage : IDisposable
         Driver.Step(3);
         Tribe.OnRecordAppend += (text, dated) => Chronicle.Add((text, dated));
     }
+
+    private int _built;
 
     public StageDriver Driver { get; }
     public TribeInfo Tribe => Driver.Tribe;
@@ -65,16 +68,22 @@ public sealed class SocialStage : IDisposable
     /// <summary>Opens the detail of the shown row whose first text starts with <paramref name="name"/>.</summary>
     public SceneObject Open(string name)
     {
+        // An open detail covers the list: the player closes it first.
+        if (Social.InfoPanel.ActiveInHierarchy)
+        {
+            Press(Social.InfoPanel.Find("InfoFrame/InfoClose")!.RequireComponent<Button>());
+        }
         var row = Social.ListControl.Object.Children.First(r => r.ActiveSelf && Text(r, "Text1").StartsWith(name, StringComparison.Ordinal));
         Press(row.RequireComponent<Button>());
         return row;
     }
 
     /// <summary>Presses a button as the player would; it must be shown.</summary>
-    public static void Press(Button button)
+    public void Press(Button button)
     {
-        Assert.True(button.Object.ActiveInHierarchy, $"'{button.Object.Path}' is not shown");
-        button.Press();
+        Driver.Step();
+        PlayerInput.Click(Driver.Host, button.Object);
+        Driver.Step();
     }
 
     public void Confirm() => Press(Verify.ConfirmButton);
@@ -97,7 +106,8 @@ public sealed class SocialStage : IDisposable
     {
         var obj = Driver.Host.Layouts.Build(layout);
         obj.SetActive(false);
-        parent.AddChild(obj);
+        // Beneath the stage's own panels, the confirmation and the notice among them, as the shipped stage holds them.
+        parent.AddChild(obj, _built++);
         return obj.RequireComponent<T>();
     }
 }
