@@ -1,5 +1,4 @@
 using System.Text;
-using StbImageSharp;
 
 namespace Valdrune.Desktop.Tests;
 
@@ -11,13 +10,17 @@ namespace Valdrune.Desktop.Tests;
 /// </summary>
 public sealed class GalleryTests
 {
-    // The stage's panels, opened one by one as their openers would. The save slots, the records
+    // The stage's panels, opened one by one as their openers would, each with the title label of
+    // its frame ("Frame" after the panel's name), where it has one. The save slots, the records
     // and the hall are opened further on, where there is something in them to show.
-    private static readonly string[] StagePanels =
+    private static readonly (string Panel, string? Title)[] StagePanels =
     [
-        "Assist", "Verify", "Notice", "Battle", "Story", "Finish", "Alloc", "Social", "Policy", "Detail",
-        "People", "Figure", "Goods", "Tech", "Study", "Piety", "Offer", "Godf", "Achiev", "Legend", "Setup",
-        "Help", "Rank", "Version", "Recom", "Marry", "Child", "Inherit",
+        ("Assist", "AssistTitle"), ("Verify", "VerifyTitle"), ("Notice", "NoticeTitle"), ("Battle", "BattleTitle"),
+        ("Story", null), ("Finish", null), ("Alloc", "Title"), ("Social", "SocialTitle"), ("Policy", "Title"),
+        ("Detail", null), ("People", "Title"), ("Figure", "Title"), ("Goods", "Title"), ("Tech", "Title"),
+        ("Study", "Title"), ("Piety", "Title"), ("Offer", "TitleText"), ("Godf", "Title"), ("Achiev", "Title"),
+        ("Legend", "Title"), ("Setup", "SetupTitle"), ("Help", "Title"), ("Rank", "Title"), ("Version", "Title"),
+        ("Recom", "Title"), ("Marry", "MarryTitle"), ("Child", "ChildTitle"), ("Inherit", "InheritTitle"),
     ];
 
     [Theory]
@@ -29,10 +32,11 @@ public sealed class GalleryTests
         var dir = Path.Combine(GameProcess.ScreenshotDir, width == 540 ? "gallery" : $"gallery-{width}x{height}");
         Directory.CreateDirectory(dir);
         var shots = new List<string>();
-        string Shot(string name)
+        // A shot once the view has settled, after the script's lines that ask where its parts are.
+        string Shot(string name, string where = "")
         {
             shots.Add(name);
-            return $"wait 4\nshot {Path.Combine(dir, name + ".png")}\n";
+            return $"wait 4\n{where}shot {Path.Combine(dir, name + ".png")}\n";
         }
 
         var script = new StringBuilder();
@@ -49,9 +53,10 @@ public sealed class GalleryTests
         {
             script.Append($"clickon {group}\n").Append(Shot("stage-menu-" + group)).Append($"clickon {group}\n");
         }
-        foreach (var panel in StagePanels)
+        foreach (var (panel, title) in StagePanels)
         {
-            script.Append($"show {panel}\n").Append(Shot("panel-" + panel)).Append($"hide {panel}\n");
+            var where = $"where {panel}Frame\n" + (title != null ? $"where {panel}Frame/{title}\n" : "");
+            script.Append($"show {panel}\n").Append(Shot("panel-" + panel, where)).Append($"hide {panel}\n");
         }
         // The stage once every panel has come and gone, to be compared with the stage before.
         script.Append(Shot("stage-after-panels"));
@@ -80,15 +85,27 @@ public sealed class GalleryTests
 
         foreach (var name in shots)
         {
-            var file = Path.Combine(dir, name + ".png");
-            Assert.True(File.Exists(file), "missing screenshot " + file);
-            Assert.Equal(width, ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue).Width);
+            Assert.Equal(width, Screenshot.Load(Path.Combine(dir, name + ".png")).Width);
+        }
+
+        // Each panel where its layout puts it at this window's size, over the stage as it was without
+        // it, in the frame's colour, with its title written in the title's colour.
+        var before = Screenshot.Load(Path.Combine(dir, "stage.png"));
+        foreach (var (panel, title) in StagePanels)
+        {
+            var shot = Screenshot.Load(Path.Combine(dir, $"panel-{panel}.png"));
+            var frame = PixelArea.Of(game.Output, panel + "Frame");
+            shot.AssertDiffers(before, frame, panel + "Frame");
+            shot.AssertFrame(frame, "parchment", panel + "Frame");
+            if (title != null)
+            {
+                shot.AssertText(PixelArea.Of(game.Output, $"{panel}Frame/{title}"), "clay", "parchment", title);
+            }
         }
 
         // No panel leaves its clipping behind: the stage's corners, its attribute row and its menu,
         // all outside every list, look as they did before the panels were shown.
-        var before = Load(Path.Combine(dir, "stage.png"));
-        var after = Load(Path.Combine(dir, "stage-after-panels.png"));
+        var after = Screenshot.Load(Path.Combine(dir, "stage-after-panels.png"));
         (int X, int Y, int W, int H, string What)[] areas =
         [
             (0, 0, 40, 40, "top left corner"), (500, 920, 40, 40, "bottom right corner"),
@@ -98,25 +115,9 @@ public sealed class GalleryTests
         foreach (var area in areas)
         {
             int S(int v) => (int)(v * scale);
-            var a = Mean(before, S(area.X), S(area.Y), S(area.W), S(area.H));
-            var b = Mean(after, S(area.X), S(area.Y), S(area.W), S(area.H));
+            var at = new PixelArea(S(area.X), S(area.Y), S(area.W), S(area.H));
+            var (a, b) = (before.Mean(at), after.Mean(at));
             Assert.True(Math.Abs(a - b) < 8, $"the stage's {area.What} changed after the panels: mean {a:F1} before, {b:F1} after");
         }
-    }
-
-    private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
-
-    private static double Mean(ImageResult image, int x0, int y0, int w, int h)
-    {
-        long sum = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * image.Width + x) * 3;
-                sum += image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
-            }
-        }
-        return sum / (3.0 * w * h);
     }
 }

@@ -67,6 +67,9 @@ public sealed class Screenshot
         return sum / (3.0 * area.Width * area.Height);
     }
 
+    /// <summary>The mean of the area's channels, 0 to 255.</summary>
+    public double Mean(PixelArea area) => Pixels(area).Sum(i => (long)Data[i] + Data[i + 1] + Data[i + 2]) / (3.0 * area.Width * area.Height);
+
     /// <summary>The share of the area's pixels within <paramref name="tolerance"/> of the colour on every channel.</summary>
     public double ShareNear(PixelArea area, (int R, int G, int B) colour, int tolerance = 32)
     {
@@ -82,11 +85,21 @@ public sealed class Screenshot
         Assert.True(diff > 10, $"{_name}: {what} at {area} looks as it did without it (mean difference {diff:F1})");
     }
 
-    /// <summary>A frame drawn in the palette's colour fills most of its area (its edge and its contents aside).</summary>
+    /// <summary>
+    /// A frame drawn in the palette's colour: the band just inside its edge, which its contents
+    /// (rows, buttons, pictures) keep clear of, is mostly that colour.
+    /// </summary>
     public void AssertFrame(PixelArea area, string colour, string what)
     {
-        var share = ShareNear(area, Palette(colour));
-        Assert.True(share > 0.5, $"{_name}: only {share:P0} of {what} at {area} is {colour}");
+        var band = area.Inset(6);
+        PixelArea[] sides =
+        [
+            band with { Height = 4 }, band with { Y = band.Y + band.Height - 4, Height = 4 },
+            band with { Width = 4 }, band with { X = band.X + band.Width - 4, Width = 4 },
+        ];
+        var palette = Palette(colour);
+        var share = sides.Sum(side => ShareNear(side, palette) * side.Width * side.Height) / sides.Sum(side => side.Width * side.Height);
+        Assert.True(share > 0.6, $"{_name}: only {share:P0} of the band inside the edge of {what} at {area} is {colour}");
     }
 
     /// <summary>

@@ -118,7 +118,7 @@ public sealed class WindowTests
             var shot = Screenshot.Load(Shot(name));
             var area = PixelArea.Of(firstRun, frame);
             shot.AssertDiffers(before, area, frame);
-            shot.AssertFrame(area.Inset(8), "parchment", frame);
+            shot.AssertFrame(area, "parchment", frame);
             shot.AssertText(PixelArea.Of(firstRun, title), "clay", "parchment", title);
         }
     }
