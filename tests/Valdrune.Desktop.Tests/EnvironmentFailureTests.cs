@@ -160,6 +160,8 @@ public sealed class EnvironmentFailureTests
             waitscene main
             wait 5
             expect NoticeTitle 保存失败
+            where NoticeFrame
+            where NoticeFrame/NoticeTitle
             shot {shot}
             clickon NoticeOK
             wait 3
@@ -172,6 +174,7 @@ public sealed class EnvironmentFailureTests
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.Contains("设置 could not be saved", game.LogText, StringComparison.Ordinal);
+        Screenshot.Load(shot).AssertPanel(game.Output, "NoticeFrame", "NoticeTitle");
         Assert.DoesNotContain("Unhandled", game.Errors, StringComparison.Ordinal);
     }
 }

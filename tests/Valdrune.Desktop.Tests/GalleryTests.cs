@@ -93,14 +93,7 @@ public sealed class GalleryTests
         var before = Screenshot.Load(Path.Combine(dir, "stage.png"));
         foreach (var (panel, title) in StagePanels)
         {
-            var shot = Screenshot.Load(Path.Combine(dir, $"panel-{panel}.png"));
-            var frame = PixelArea.Of(game.Output, panel + "Frame");
-            shot.AssertDiffers(before, frame, panel + "Frame");
-            shot.AssertFrame(frame, "parchment", panel + "Frame");
-            if (title != null)
-            {
-                shot.AssertText(PixelArea.Of(game.Output, $"{panel}Frame/{title}"), "clay", "parchment", title);
-            }
+            Screenshot.Load(Path.Combine(dir, $"panel-{panel}.png")).AssertPanel(game.Output, panel + "Frame", title, before);
         }
 
         // No panel leaves its clipping behind: the stage's corners, its attribute row and its menu,

@@ -34,6 +34,8 @@ public sealed class OnlineWindowTests
             shot {Shot("online-1-menu")}
             clickon RankObj
             wait 20
+            where RankFrame
+            where RankFrame/Title
             shot {Shot("online-2-rank")}
             clickon RankFrame/CloseBtn
             wait 5
@@ -41,6 +43,8 @@ public sealed class OnlineWindowTests
             wait 5
             clickon RecomObj
             wait 10
+            where RecomFrame
+            where RecomFrame/Title
             shot {Shot("online-3-recom")}
             quit
             """, TimeSpan.FromSeconds(180));
@@ -50,9 +54,10 @@ public sealed class OnlineWindowTests
         var rank = Assert.Single(server.Requests, r => r.Path == "/game/rank.php");
         Assert.Equal("1", rank.Arg("rank_type"));
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
-        foreach (var name in new[] { "online-1-menu", "online-2-rank", "online-3-recom" })
-        {
-            Assert.True(File.Exists(Shot(name)), name);
-        }
+        // Each panel over the stage with its menu, as it was before the panel opened.
+        var menu = Screenshot.Load(Shot("online-1-menu"));
+        menu.AssertNotBlank();
+        Screenshot.Load(Shot("online-2-rank")).AssertPanel(game.Output, "RankFrame", "Title", menu);
+        Screenshot.Load(Shot("online-3-recom")).AssertPanel(game.Output, "RecomFrame", "Title", menu);
     }
 }

@@ -113,6 +113,25 @@ public sealed class Screenshot
         Assert.True(inked >= 30 && bare > 0.5, $"{_name}: {what} at {label} has {inked:F0} pixels of {ink} on {bare:P0} of {paper}");
     }
 
+    /// <summary>
+    /// A panel where the script's <c>where FRAME</c> said its layout put it: over something else than
+    /// the same area of <paramref name="before"/> (when given), edged in the frame's colour, and with
+    /// its title (<c>where FRAME/TITLE</c>, when it has one) written in the title style's colour.
+    /// </summary>
+    public void AssertPanel(string output, string frame, string? title, Screenshot? before = null)
+    {
+        var area = PixelArea.Of(output, frame);
+        if (before != null)
+        {
+            AssertDiffers(before, area, frame);
+        }
+        AssertFrame(area, "parchment", frame);
+        if (title != null)
+        {
+            AssertText(PixelArea.Of(output, $"{frame}/{title}"), "clay", "parchment", title);
+        }
+    }
+
     private IEnumerable<int> Pixels(PixelArea area)
     {
         Assert.True(area.X >= 0 && area.Y >= 0 && area.X + area.Width <= Width && area.Y + area.Height <= Height && area.Width > 0 && area.Height > 0,

@@ -28,7 +28,7 @@ public sealed class WindowTests
             wait 3
             expect VerifyTitle 请确认
             where VerifyFrame
-            where VerifyTitle
+            where VerifyFrame/VerifyTitle
             shot {Shot("03-start-question")}
             clickon VerifyConfirm
             wait 30
@@ -112,14 +112,10 @@ public sealed class WindowTests
         foreach (var (name, before, frame, title) in new[]
         {
             ("03-start-question", start, "VerifyFrame", "VerifyTitle"),
-            ("07-alloc", stage, "AllocFrame", "AllocFrame/Title"),
+            ("07-alloc", stage, "AllocFrame", "Title"),
         })
         {
-            var shot = Screenshot.Load(Shot(name));
-            var area = PixelArea.Of(firstRun, frame);
-            shot.AssertDiffers(before, area, frame);
-            shot.AssertFrame(area, "parchment", frame);
-            shot.AssertText(PixelArea.Of(firstRun, title), "clay", "parchment", title);
+            Screenshot.Load(Shot(name)).AssertPanel(firstRun, frame, title, before);
         }
     }
 
@@ -140,6 +136,8 @@ public sealed class WindowTests
             shot {Shot("hall-01-ending")}
             clickon DoSaveBtn
             wait 5
+            where OnfileFrame
+            where OnfileFrame/Title
             shot {Shot("hall-02-save-empty")}
             clickon Button3
             wait 5
@@ -172,6 +170,7 @@ public sealed class WindowTests
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
+        var ending = Screenshot.Load(Shot("hall-01-ending"));
         var empty = Screenshot.Load(Shot("hall-02-save-empty"));
         var archived = Screenshot.Load(Shot("hall-03-save-archived"));
         var shown = Screenshot.Load(Shot("hall-04-show"));
@@ -181,6 +180,8 @@ public sealed class WindowTests
         {
             image.AssertNotBlank();
         }
+        // The hall opened from the ending over the ending's view; the lines after it change only its list.
+        empty.AssertPanel(game.Output, "OnfileFrame", "Title", ending);
     }
 
     /// <summary>The game's own screen grab and the F12 screenshot asked for in one frame are the same picture.</summary>
