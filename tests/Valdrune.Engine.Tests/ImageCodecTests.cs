@@ -62,7 +62,7 @@ public sealed class ImageCodecTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_png_reads_with_its_colours_and_keeps_alpha_only_when_it_has_one(bool alpha)
+    public void APngReadsWithItsColoursAndKeepsAlphaOnlyWhenItHasOne(bool alpha)
     {
         var image = ImageCodec.ReadFile(PngOf(Pam(alpha)));
         Assert.Equal((5, 3, alpha), (image.Width, image.Height, image.HasAlpha));
@@ -73,7 +73,7 @@ public sealed class ImageCodecTests : IDisposable
     }
 
     [Fact]
-    public void A_jpeg_reads_as_an_opaque_image_close_to_its_source()
+    public void AJpegReadsAsAnOpaqueImageCloseToItsSource()
     {
         var ppm = Path.Combine(_folder, "flat.ppm");
         File.WriteAllBytes(ppm, [.. Encoding.ASCII.GetBytes("P6\n16 16\n255\n"), .. Enumerable.Repeat(new byte[] { 40, 120, 200 }, 256).SelectMany(p => p)]);
@@ -90,14 +90,14 @@ public sealed class ImageCodecTests : IDisposable
     [InlineData(new byte[] { (byte)'h', (byte)'e', (byte)'l', (byte)'l', (byte)'o' })]
     // A PNG header chunk that gives no width.
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 0, 0, 0, 0, 3, 8, 6, 0, 0, 0 })]
-    public void Bytes_that_are_no_image_fail_with_invalid_data(byte[] data)
+    public void BytesThatAreNoImageFailWithInvalidData(byte[] data)
     {
         Assert.Throws<InvalidDataException>(() => ImageCodec.Read(data));
         Assert.Null(ImageCodec.ReadSize(new MemoryStream(data)));
     }
 
     [Fact]
-    public async Task A_jpeg_cut_off_anywhere_reads_or_fails_and_never_hangs()
+    public async Task AJpegCutOffAnywhereReadsOrFailsAndNeverHangs()
     {
         var image = new PixelImage(24, 16, hasAlpha: false);
         var whole = ImageCodec.EncodeJpeg(image);
@@ -120,7 +120,7 @@ public sealed class ImageCodecTests : IDisposable
     }
 
     [Fact]
-    public void What_it_writes_it_reads_back()
+    public void WhatItWritesItReadsBack()
     {
         var image = new PixelImage(7, 4);
         for (var y = 0; y < 4; y++)

@@ -189,7 +189,7 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Foreign))]
-    public void A_file_the_game_could_not_have_written_is_set_aside_byte_for_byte_and_reported(byte[] bytes, long limit)
+    public void AFileTheGameCouldNotHaveWrittenIsSetAsideByteForByteAndReported(byte[] bytes, long limit)
     {
         File.WriteAllBytes(PrefsFile, bytes);
 
@@ -205,7 +205,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_large_store_saved_soon_is_written_behind_in_order_and_a_later_plain_save_waits_for_it()
+    public void ALargeStoreSavedSoonIsWrittenBehindInOrderAndALaterPlainSaveWaitsForIt()
     {
         var prefs = new Preferences(PrefsFile, _log);
         prefs.SetString("record", new string('x', (int)Preferences.BehindSize));
@@ -229,7 +229,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_write_behind_that_fails_hands_its_fault_over_and_leaves_the_old_file()
+    public void AWriteBehindThatFailsHandsItsFaultOverAndLeavesTheOldFile()
     {
         var prefs = new Preferences(PrefsFile, _log);
         prefs.SetString("record", new string('x', (int)Preferences.BehindSize));
@@ -250,7 +250,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_small_store_saved_soon_is_saved_at_once_and_its_fault_thrown()
+    public void ASmallStoreSavedSoonIsSavedAtOnceAndItsFaultThrown()
     {
         var prefs = new Preferences(PrefsFile, _log);
         prefs.SetInt("Music", 1);

@@ -13,14 +13,14 @@ public sealed class LayerCheckTests
         LayerCheck.Check(files, Fixture, []);
 
     [Fact]
-    public void The_game_names_nothing_of_a_layer_above_but_its_named_exceptions()
+    public void TheGameNamesNothingOfALayerAboveButItsNamedExceptions()
     {
         var faults = LayerCheck.Check(GameLayers.Sources(), GameLayers.Order, GameLayers.Exceptions);
         Assert.True(faults.Count == 0, "References against the layers' direction:\n" + string.Join("\n", faults));
     }
 
     [Fact]
-    public void A_lower_layer_naming_a_type_above_is_found_with_its_file_and_line()
+    public void ALowerLayerNamingATypeAboveIsFoundWithItsFileAndLine()
     {
         var faults = CheckFixture(
             ("low/Tool.cs", "namespace V;\n\npublic static class Tool\n{\n    public static void Save() => Control.Instance.Write();\n}\n"),
@@ -43,7 +43,7 @@ public sealed class LayerCheckTests
     [InlineData("a method of that name", "Panel();", false)]
     [InlineData("a local's name", "int Panel = 0;", false)]
     [InlineData("a tuple element's name", "(int Panel, int N) t = (1, 2);", false)]
-    public void Only_real_names_of_a_type_above_count(string what, string line, bool found)
+    public void OnlyRealNamesOfATypeAboveCount(string what, string line, bool found)
     {
         var faults = CheckFixture(
             ("low/Tool.cs", $"namespace V;\n\npublic static class Tool\n{{\n    static void Use(object o)\n    {{\n        {line}\n    }}\n}}\n"),
@@ -52,7 +52,7 @@ public sealed class LayerCheckTests
     }
 
     [Fact]
-    public void A_member_named_as_a_type_above_is_no_finding_but_its_type_is()
+    public void AMemberNamedAsATypeAboveIsNoFindingButItsTypeIs()
     {
         var faults = CheckFixture(
             ("low/Part.cs", "namespace V;\npublic sealed class Part\n{\n    public int Panel { get; }\n    public Panel View => null!;\n}\n"),
@@ -61,7 +61,7 @@ public sealed class LayerCheckTests
     }
 
     [Fact]
-    public void A_layer_names_its_own_types_and_those_below_freely()
+    public void ALayerNamesItsOwnTypesAndThoseBelowFreely()
     {
         Assert.Empty(CheckFixture(
             ("low/Cell.cs", "namespace V;\npublic sealed class Cell { }\n"),
@@ -71,7 +71,7 @@ public sealed class LayerCheckTests
     }
 
     [Fact]
-    public void A_nested_type_is_reached_through_its_outer_type()
+    public void ANestedTypeIsReachedThroughItsOuterType()
     {
         // The outer type is what a lower layer would name; a nested name that recurs elsewhere is no finding.
         Assert.Empty(CheckFixture(
@@ -80,7 +80,7 @@ public sealed class LayerCheckTests
     }
 
     [Fact]
-    public void A_named_exception_allows_its_one_reference_and_a_stale_one_is_reported()
+    public void ANamedExceptionAllowsItsOneReferenceAndAStaleOneIsReported()
     {
         var files = new[]
         {
@@ -97,7 +97,7 @@ public sealed class LayerCheckTests
     }
 
     [Fact]
-    public void A_file_outside_every_layer_is_reported()
+    public void AFileOutsideEveryLayerIsReported()
     {
         Assert.Equal(["misc/Stray.cs: is in no layer (low, mid, high)"], CheckFixture(("misc/Stray.cs", "namespace V;\npublic sealed class Stray { }\n")));
     }

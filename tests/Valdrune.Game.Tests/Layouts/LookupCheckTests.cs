@@ -69,7 +69,7 @@ public sealed partial class LookupCheckTests
     private static partial Regex NearHelper();
 
     [Fact]
-    public void The_game_searches_the_whole_scene_only_through_the_panel_search()
+    public void TheGameSearchesTheWholeSceneOnlyThroughThePanelSearch()
     {
         var found = Sources()
             .Where(s => s.Class != nameof(PanelSearch))
@@ -79,7 +79,7 @@ public sealed partial class LookupCheckTests
     }
 
     [Fact]
-    public void What_the_game_looks_up_as_the_one_a_scene_holds_is_held_once_by_every_shipped_scene()
+    public void WhatTheGameLooksUpAsTheOneASceneHoldsIsHeldOnceByEveryShippedScene()
     {
         var sources = Sources();
         var kinds = sources.SelectMany(s => OnlyOfKind().Matches(s.Text).Select(m => m.Groups[1].Value))
@@ -138,7 +138,7 @@ public sealed partial class LookupCheckTests
     }
 
     [Fact]
-    public void What_the_game_looks_up_in_its_own_view_has_one_nearest_candidate_there()
+    public void WhatTheGameLooksUpInItsOwnViewHasOneNearestCandidateThere()
     {
         var lookups = new List<(string Where, string Caller, string Kind, bool InView)>();
         foreach (var s in Sources())
@@ -172,11 +172,11 @@ public sealed partial class LookupCheckTests
     [InlineData("Where(p => p.GetType().Name == type)", true)]
     [InlineData("var help = PanelSearch.InView<HelpControl>(this);", false)]
     [InlineData("// Scene.Find(\"Canvas\") would take the first of them", false)]
-    public void The_source_rule_tells_a_whole_scene_search_from_a_said_one(string line, bool caught) =>
+    public void TheSourceRuleTellsAWholeSceneSearchFromASaidOne(string line, bool caught) =>
         Assert.Equal(caught, WholeSceneSearch().Matches(line).Any(m => !Commented(line, m.Index)));
 
     [Fact]
-    public void The_view_rule_finds_two_dialogs_of_a_kind_equally_near_in_the_callers_view_only()
+    public void TheViewRuleFindsTwoDialogsOfAKindEquallyNearInTheCallersViewOnly()
     {
         // Canvas / StartView / {Verify1, Verify2}, Canvas / StageView / ShowPanel / {Inherit, Verify}
         var canvas = new SceneObject("Canvas");

@@ -36,7 +36,7 @@ public sealed class ConfKeyCheckTests
     };
 
     [Fact]
-    public void The_shipped_tables_load_and_pass_the_check()
+    public void TheShippedTablesLoadAndPassTheCheck()
     {
         var conf = Load("global_info", _ => { });
         Assert.DoesNotContain(ConfKeyCheck.Check(conf), p => p.Fatal);
@@ -70,7 +70,7 @@ public sealed class ConfKeyCheckTests
 
     [Theory]
     [MemberData(nameof(Missing))]
-    public void A_missing_fixed_row_fails_the_load_naming_the_table_and_the_key(string table, string column, string key)
+    public void AMissingFixedRowFailsTheLoadNamingTheTableAndTheKey(string table, string column, string key)
     {
         var ex = Assert.Throws<ConfException>(() => Load(table, Without(column, key)));
         Assert.Equal(table, ex.Table);
@@ -81,7 +81,7 @@ public sealed class ConfKeyCheckTests
     [Theory]
     [InlineData("event_back", "NaturalHit", 2)]
     [InlineData("social_back", "SocialAttack", 3)]
-    public void A_missing_outcome_row_fails_the_load(string table, string key, int handle)
+    public void AMissingOutcomeRowFailsTheLoad(string table, string key, int handle)
     {
         var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
         {
@@ -106,7 +106,7 @@ public sealed class ConfKeyCheckTests
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void A_text_its_reader_cannot_format_fails_the_load(string table, string key, string field, string text, string message)
+    public void ATextItsReaderCannotFormatFailsTheLoad(string table, string key, string field, string text, string message)
     {
         var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
         {
@@ -127,7 +127,7 @@ public sealed class ConfKeyCheckTests
 
     [Theory]
     [MemberData(nameof(RowTexts))]
-    public void A_row_text_its_reader_cannot_format_fails_the_load_naming_the_row(string table, Func<JsonNode, bool> which, string field, string text, string message)
+    public void ARowTextItsReaderCannotFormatFailsTheLoadNamingTheRow(string table, Func<JsonNode, bool> which, string field, string text, string message)
     {
         var index = -1;
         var ex = Assert.Throws<ConfException>(() => Load(table, rows =>
@@ -140,7 +140,7 @@ public sealed class ConfKeyCheckTests
     }
 
     [Fact]
-    public void Rows_whose_readers_have_a_default_are_reported_but_do_not_stop_the_game()
+    public void RowsWhoseReadersHaveADefaultAreReportedButDoNotStopTheGame()
     {
         var conf = Load("guide_func", Without("name", ConfIds.GuideAlloc));
         var problem = Assert.Single(ConfKeyCheck.Check(conf));

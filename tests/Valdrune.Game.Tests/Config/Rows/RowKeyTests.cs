@@ -19,7 +19,7 @@ public sealed class RowKeyTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_key_is_read_and_a_missing_mandatory_one_is_named(string table)
+    public void EveryKeyIsReadAndAMissingMandatoryOneIsNamed(string table)
     {
         var example = Examples[table];
         Verify(table, example.Make, example.Json, example.Optional);

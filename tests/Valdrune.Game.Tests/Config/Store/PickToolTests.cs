@@ -34,13 +34,13 @@ public sealed class PickToolTests : IDisposable
     [InlineData(80, "c")]
     [InlineData(99, "c")]
     [InlineData(100, null)]
-    public void A_walk_takes_the_row_the_roll_falls_on_and_passes_a_weight_of_zero(int roll, string? name)
+    public void AWalkTakesTheRowTheRollFallsOnAndPassesAWeightOfZero(int roll, string? name)
     {
         Assert.Equal(name, PickTool.Walk(Rows, r => r.Weight, roll)?.Name);
     }
 
     [Fact]
-    public void A_pick_by_total_rolls_once_below_the_sum_and_not_at_all_when_nothing_weighs()
+    public void APickByTotalRollsOnceBelowTheSumAndNotAtAllWhenNothingWeighs()
     {
         var roll = Draws(1, 100)[0];
         Assert.Equal(PickTool.Walk(Rows, r => r.Weight, roll), PickTool.ByTotal(Rows, r => r.Weight));
@@ -50,7 +50,7 @@ public sealed class PickToolTests : IDisposable
     }
 
     [Fact]
-    public void A_banded_chance_rolls_once_for_the_first_row_in_band_only()
+    public void ABandedChanceRollsOnceForTheFirstRowInBandOnly()
     {
         Row[] bands = [new("low", 0, 0, 9, 100), new("mid", 0, 10, 19, 0), new("also", 0, 10, 19, 100)];
         bool InBand(Row r, int v) => r.Low <= v && v <= r.High;
@@ -65,7 +65,7 @@ public sealed class PickToolTests : IDisposable
     }
 
     [Fact]
-    public void A_band_is_the_first_group_whose_first_row_holds_the_value()
+    public void ABandIsTheFirstGroupWhoseFirstRowHoldsTheValue()
     {
         List<Row>[] groups = [[], [new("low", 0, 0, 9)], [new("high", 0, 10, 19), new("high2", 0, 0, 99)]];
         Assert.Equal("high", PickTool.Band(groups, r => r.Low <= 12 && 12 <= r.High)?[0].Name);
@@ -73,7 +73,7 @@ public sealed class PickToolTests : IDisposable
     }
 
     [Fact]
-    public void A_fortune_level_without_rows_gives_nothing_to_draw_from()
+    public void AFortuneLevelWithoutRowsGivesNothingToDrawFrom()
     {
         var table = new Dictionary<int, List<Row>> { [1] = [new("a", 100)], [2] = [] };
         Assert.Single(PickTool.LevelRows(table, 1)!);

@@ -44,7 +44,7 @@ public sealed class BrokenDataTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_broken_table_is_reported_with_its_row_and_key(string fault, string table, int row, string key, string reported)
+    public void ABrokenTableIsReportedWithItsRowAndKey(string fault, string table, int row, string key, string reported)
     {
         var input = ShippedData.Input();
         var broken = Break(fault, JsonNode.Parse(input.Tables(table)!)!.AsArray());
@@ -61,7 +61,7 @@ public sealed class BrokenDataTests
     }
 
     [Fact]
-    public void A_missing_popup_row_is_named_by_its_key()
+    public void AMissingPopupRowIsNamedByItsKey()
     {
         var input = ShippedData.Input();
         var rows = JsonNode.Parse(input.Tables("popup_info")!)!.AsArray();
@@ -72,7 +72,7 @@ public sealed class BrokenDataTests
     }
 
     [Fact]
-    public void A_missing_table_is_an_error_and_the_others_are_still_checked()
+    public void AMissingTableIsAnErrorAndTheOthersAreStillChecked()
     {
         var input = ShippedData.Input();
         var report = DataLint.Run(new LintInput

@@ -36,7 +36,7 @@ public sealed class ChiefLineTests
     [Theory]
     [InlineData(MarryAge, new[] { "BlindDate", "ChiefMarry" })]
     [InlineData(MarryAge + 1, new[] { "BlindDate" })]
-    public void The_chief_marries_only_in_the_marrying_year_after_the_matchmaking(int year, string[] keys)
+    public void TheChiefMarriesOnlyInTheMarryingYearAfterTheMatchmaking(int year, string[] keys)
     {
         using var s = new CourtStage(year: year);
         Assert.Equal(MarryAge, s.Conf.GlobalInfos["MarryAge"]);
@@ -44,7 +44,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void Without_young_of_marrying_age_the_popup_says_so_and_closes_by_itself()
+    public void WithoutYoungOfMarryingAgeThePopupSaysSoAndClosesByItself()
     {
         using var s = new CourtStage();
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, 0, 0);
@@ -64,7 +64,7 @@ public sealed class ChiefLineTests
     [InlineData(3, 1, 2, 2)]
     [InlineData(3, 2, 3, 2)]
     [InlineData(2, 3, 2, 3)]
-    public void Matching_within_the_tribe_evens_out_the_sexes_the_odd_one_to_the_larger_side(int men, int women, int after_men, int after_women)
+    public void MatchingWithinTheTribeEvensOutTheSexesTheOddOneToTheLargerSide(int men, int women, int after_men, int after_women)
     {
         using var s = new CourtStage();
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, men, women);
@@ -87,7 +87,7 @@ public sealed class ChiefLineTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 2)]
-    public void Young_of_one_sex_alone_are_not_offered_a_match_within_the_tribe(int men, int women)
+    public void YoungOfOneSexAloneAreNotOfferedAMatchWithinTheTribe(int men, int women)
     {
         using var s = new CourtStage();
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, men, women);
@@ -100,7 +100,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void Spouses_from_outside_double_the_cohort_cost_food_and_find_work_when_the_notice_closes()
+    public void SpousesFromOutsideDoubleTheCohortCostFoodAndFindWorkWhenTheNoticeCloses()
     {
         using var s = new CourtStage(year: 20);
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, 3, 2);
@@ -131,7 +131,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void Marrying_out_empties_the_cohort_brings_food_and_takes_the_workers_off()
+    public void MarryingOutEmptiesTheCohortBringsFoodAndTakesTheWorkersOff()
     {
         using var s = new CourtStage(year: 20);
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, 2, 2);
@@ -149,7 +149,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void A_choice_without_outcome_rows_only_closes_the_popup()
+    public void AChoiceWithoutOutcomeRowsOnlyClosesThePopup()
     {
         using var s = new CourtStage(new() { ["event_back"] = Backs(row => (int)row["handle"]! != 2) });
         s.Tribe.MemberInfo.UpdMember(s.Year - MarryAge, 3, 2);
@@ -163,7 +163,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_chiefs_marriage_ends_when_the_panel_is_confirmed_and_names_the_wives()
+    public void TheChiefsMarriageEndsWhenThePanelIsConfirmedAndNamesTheWives()
     {
         using var s = new CourtStage();
         s.Tribe.Cimpact.Value = 14;
@@ -184,7 +184,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void A_marriage_without_wives_writes_no_line()
+    public void AMarriageWithoutWivesWritesNoLine()
     {
         using var s = new CourtStage();
         s.Tribe.Cimpact.Value = 0;
@@ -197,7 +197,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_child_prompt_comes_while_a_wife_is_below_the_limit()
+    public void TheChildPromptComesWhileAWifeIsBelowTheLimit()
     {
         using var s = new CourtStage();
         var trigger = new ChiefChildTrigger(s.Tribe, s.Events);
@@ -218,7 +218,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_child_prompt_declines_or_opens_the_children_panel_whose_closing_ends_it()
+    public void TheChildPromptDeclinesOrOpensTheChildrenPanelWhoseClosingEndsIt()
     {
         using var s = new CourtStage();
         s.Figure("石父", FigureKind.Chief, 30);
@@ -266,7 +266,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void A_child_by_chance_is_born_before_the_popup_and_told_of_with_its_talent()
+    public void AChildByChanceIsBornBeforeThePopupAndToldOfWithItsTalent()
     {
         using var s = new CourtStage(SureChild());
         s.Figure("先人", FigureKind.Ochief, 70);
@@ -291,7 +291,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void A_female_chief_is_the_mother_and_an_empty_share_still_gives_a_talent_of_one()
+    public void AFemaleChiefIsTheMotherAndAnEmptyShareStillGivesATalentOfOne()
     {
         using var s = new CourtStage(SureChild(down_rate: 0, up_rate: 0));
         s.Figure("先人", FigureKind.Ochief, 70);
@@ -302,7 +302,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_first_figure_never_has_a_child_by_chance()
+    public void TheFirstFigureNeverHasAChildByChance()
     {
         using var s = new CourtStage(SureChild(), presets: true);
         var chief = s.Figures.GetChief()!;
@@ -312,7 +312,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_succession_is_asked_once_the_chief_is_old_and_someone_can_follow()
+    public void TheSuccessionIsAskedOnceTheChiefIsOldAndSomeoneCanFollow()
     {
         using var s = new CourtStage(year: 80);
         var retire = s.Conf.GlobalInfos["ChiefRetireAge"];
@@ -329,7 +329,7 @@ public sealed class ChiefLineTests
     }
 
     [Fact]
-    public void The_succession_ends_when_a_successor_is_chosen_and_names_the_new_chief()
+    public void TheSuccessionEndsWhenASuccessorIsChosenAndNamesTheNewChief()
     {
         using var s = new CourtStage();
         s.Figure("石父", FigureKind.Chief, 60);

@@ -36,7 +36,7 @@ public sealed class ChiefStageTests
     private static void Press(StageDriver d, int index) => Click(d, d.Stage.PopupControl.ListControl.Object.GetChild(index));
 
     [Fact]
-    public void The_marriage_panel_opens_over_the_popup_and_the_year_goes_on_once_it_is_confirmed()
+    public void TheMarriagePanelOpensOverThePopupAndTheYearGoesOnOnceItIsConfirmed()
     {
         using var d = new StageDriver(view: true);
         d.NewGame();
@@ -60,7 +60,7 @@ public sealed class ChiefStageTests
     }
 
     [Fact]
-    public void The_notice_of_a_matchmaking_stands_over_the_popup_and_answers_clicks()
+    public void TheNoticeOfAMatchmakingStandsOverThePopupAndAnswersClicks()
     {
         using var d = new StageDriver(view: true);
         d.NewGame();
@@ -82,7 +82,7 @@ public sealed class ChiefStageTests
     }
 
     [Fact]
-    public void The_successor_is_chosen_through_the_confirmation_over_the_panel()
+    public void TheSuccessorIsChosenThroughTheConfirmationOverThePanel()
     {
         using var d = new StageDriver(view: true);
         d.NewGame();
@@ -131,7 +131,7 @@ public sealed class ChiefYearsTests
     }
 
     [Fact]
-    public void The_chief_marries_in_the_marrying_year_and_the_years_run_on_without_an_error()
+    public void TheChiefMarriesInTheMarryingYearAndTheYearsRunOnWithoutAnError()
     {
         var tables = new[] { "trigger_fixed", "trigger_rand1", "trigger_rand2" }.ToDictionary(t => t, Schedule);
         using var d = new StageDriver(tables: tables, view: true);

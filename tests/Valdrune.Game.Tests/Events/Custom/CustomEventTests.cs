@@ -32,7 +32,7 @@ public sealed class CustomEventTests
     private static string Pair(string condt, string key, string item) => $$"""{"condt":{{condt}},"{{key}}":{{item}}}""";
 
     [Fact]
-    public void Of_two_tribes_whose_conditions_pass_only_the_first_comes_and_only_once()
+    public void OfTwoTribesWhoseConditionsPassOnlyTheFirstComesAndOnlyOnce()
     {
         using var s = new CourtStage();
         Content(s, [Pair(Condt(1, count: 1000), "tribe", Tribe(11, "远山")), Pair(Condt(2), "tribe", Tribe(12, "青崖")), Pair(Condt(3), "tribe", Tribe(13, "白沙"))], []);
@@ -59,7 +59,7 @@ public sealed class CustomEventTests
     }
 
     [Fact]
-    public void A_condition_naming_a_tribe_that_never_came_never_fires()
+    public void AConditionNamingATribeThatNeverCameNeverFires()
     {
         using var s = new CourtStage();
         Content(s, [Pair(Condt(1, customt: 99), "tribe", Tribe(11, "远山"))], [Pair(Condt(2, customt: 99), "figure", Figure(21, "石娃"))]);
@@ -71,7 +71,7 @@ public sealed class CustomEventTests
     }
 
     [Fact]
-    public void The_tribes_announcement_past_the_yearly_cap_is_only_filed()
+    public void TheTribesAnnouncementPastTheYearlyCapIsOnlyFiled()
     {
         using var s = new CourtStage();
         var row = s.Conf.PopupInfos["TribeCustom"];
@@ -103,7 +103,7 @@ public sealed class CustomEventTests
     [InlineData(-50f, 0)]
     [InlineData(-49f, 1)]
     [InlineData(450f, 100)]
-    public void An_invitation_succeeds_by_the_margins_over_the_thresholds(float margin, int percent)
+    public void AnInvitationSucceedsByTheMarginsOverTheThresholds(float margin, int percent)
     {
         using var s = Invitation(margin);
         s.Fire(new FigureCustomTrigger(s.Tribe, s.Events));
@@ -115,7 +115,7 @@ public sealed class CustomEventTests
     }
 
     [Fact]
-    public void A_chief_impact_below_zero_fails_every_invitation()
+    public void AChiefImpactBelowZeroFailsEveryInvitation()
     {
         using var s = Invitation(450f, cimpact: -0.5f);
         var handler = new FigureCustomHandler(s.Tribe, s.Popup, s.Events, s.Alloc, s.Notice);
@@ -124,7 +124,7 @@ public sealed class CustomEventTests
     }
 
     [Fact]
-    public void Left_alone_the_popup_invites_and_the_notice_that_closes_by_itself_keeps_the_figure()
+    public void LeftAloneThePopupInvitesAndTheNoticeThatClosesByItselfKeepsTheFigure()
     {
         using var s = Invitation(1000f);
         var info = Assert.Single(s.Fire(new FigureCustomTrigger(s.Tribe, s.Events)));
@@ -157,7 +157,7 @@ public sealed class CustomEventTests
     }
 
     [Fact]
-    public void A_figure_turned_away_or_declining_leaves_and_may_come_again()
+    public void AFigureTurnedAwayOrDecliningLeavesAndMayComeAgain()
     {
         using var s = Invitation(0f);
         var trigger = new FigureCustomTrigger(s.Tribe, s.Events);

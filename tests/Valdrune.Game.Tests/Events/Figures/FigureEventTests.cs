@@ -41,7 +41,7 @@ public sealed class FigureEventTests
     private static void People(CourtStage s, int age, int men, int women) => Assert.True(s.Tribe.MemberInfo.UpdMember(s.Year - age, men, women));
 
     [Fact]
-    public void An_oddity_is_never_met_twice_and_none_is_left_once_all_are_met()
+    public void AnOddityIsNeverMetTwiceAndNoneIsLeftOnceAllAreMet()
     {
         using var s = new CourtStage(new() { ["event_calc"] = Calcs(100) });
         var trigger = new ChiefOddityTrigger(s.Tribe, s.Events);
@@ -59,7 +59,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void A_failed_chance_meets_no_oddity()
+    public void AFailedChanceMeetsNoOddity()
     {
         using var s = new CourtStage(new() { ["event_calc"] = Calcs(0) });
         Assert.Empty(s.Fire(new ChiefOddityTrigger(s.Tribe, s.Events)));
@@ -68,7 +68,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void The_oddity_popup_applies_its_outcome_by_itself_after_three_seconds()
+    public void TheOddityPopupAppliesItsOutcomeByItselfAfterThreeSeconds()
     {
         var backs = Replace("event_back", "key", ["ChiefOddity"],
             """{"key":"ChiefOddity","handle":1,"weight":100,"fortune":5,"tribe_repute":2,"chief_impact":3,"down_days":0,"up_days":0,"effect_field":-1}""");
@@ -87,7 +87,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void Break_points_at_the_upper_limit_always_make_a_figure_and_are_spent()
+    public void BreakPointsAtTheUpperLimitAlwaysMakeAFigureAndAreSpent()
     {
         var breaks = Replace("random_break", "fortune", ["1", "2", "3", "4", "5"],
             """{"fortune":1,"field":6,"down_limit":100,"up_limit":200,"rate":0}""",
@@ -112,7 +112,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void A_capped_figure_popup_still_files_its_line_and_keeps_the_figure()
+    public void ACappedFigurePopupStillFilesItsLineAndKeepsTheFigure()
     {
         using var s = new CourtStage();
         var handler = new FigureBreachHandler(s.Tribe, s.Popup, s.Events);
@@ -145,7 +145,7 @@ public sealed class FigureEventTests
 
     [Theory]
     [MemberData(nameof(Tellers))]
-    public void Each_figure_family_tells_with_its_own_row(string key)
+    public void EachFigureFamilyTellsWithItsOwnRow(string key)
     {
         using var s = new CourtStage();
         var figure = s.Figure("阿禾", FigureKind.People, 20, field: 4);
@@ -170,7 +170,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void An_oddity_of_a_figure_never_picks_one_without_a_work_field()
+    public void AnOddityOfAFigureNeverPicksOneWithoutAWorkField()
     {
         using var s = new CourtStage(new() { ["event_calc"] = Calcs(100) });
         s.Figure("无业", FigureKind.People, 30, field: 0, talent: 20);
@@ -185,7 +185,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void An_awakening_needs_a_member_to_turn()
+    public void AnAwakeningNeedsAMemberToTurn()
     {
         using var s = new CourtStage(new() { ["event_calc"] = Calcs(100) });
         var trigger = new FigureAwakeTrigger(s.Tribe, s.Events);
@@ -197,7 +197,7 @@ public sealed class FigureEventTests
     }
 
     [Fact]
-    public void A_seeker_joins_before_the_popup_and_takes_up_work_also_past_the_cap()
+    public void ASeekerJoinsBeforeThePopupAndTakesUpWorkAlsoPastTheCap()
     {
         using var s = new CourtStage(new() { ["event_calc"] = Calcs(100) });
         s.Tribe.Fortune.Value = 50;

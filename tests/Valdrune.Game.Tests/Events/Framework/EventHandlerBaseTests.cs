@@ -42,7 +42,7 @@ public sealed class EventHandlerBaseTests
         new(world.Tribe, new PopupControl(), new ListEventManager(), key);
 
     [Fact]
-    public void A_handler_without_the_popup_row_of_its_key_is_not_built()
+    public void AHandlerWithoutThePopupRowOfItsKeyIsNotBuilt()
     {
         using var world = World();
         Assert.Throws<KeyNotFoundException>(() => Special(world, "Missing"));
@@ -52,7 +52,7 @@ public sealed class EventHandlerBaseTests
     [InlineData("Omen", new[] { true, true, false, false })]
     [InlineData("Never", new[] { false, false })]
     [InlineData("Always", new[] { true, true, true, true })]
-    public void The_yearly_cap_counts_the_popups_shown_until_the_new_year(string key, bool[] shows)
+    public void TheYearlyCapCountsThePopupsShownUntilTheNewYear(string key, bool[] shows)
     {
         using var world = World();
         var handler = Special(world, key);
@@ -66,7 +66,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void A_special_outcome_is_drawn_by_percentages_and_a_roll_past_them_gives_none()
+    public void ASpecialOutcomeIsDrawnByPercentagesAndARollPastThemGivesNone()
     {
         using var world = World();
         var handler = Special(world);
@@ -84,7 +84,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void A_special_outcome_with_negative_days_lasts_until_the_year_ends()
+    public void ASpecialOutcomeWithNegativeDaysLastsUntilTheYearEnds()
     {
         using var world = World();
         world.Days(100);
@@ -104,7 +104,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void A_special_outcome_lays_each_effect_for_the_rolled_days_and_clamps_the_fortune()
+    public void ASpecialOutcomeLaysEachEffectForTheRolledDaysAndClampsTheFortune()
     {
         using var world = World();
         var tribe = world.Tribe;
@@ -122,7 +122,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void An_activity_outcome_leaves_the_fortune_and_passes_negative_days_on()
+    public void AnActivityOutcomeLeavesTheFortuneAndPassesNegativeDaysOn()
     {
         using var world = World();
         var tribe = world.Tribe;
@@ -134,7 +134,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void An_activity_outcome_is_drawn_uniformly_and_its_key_must_have_rows()
+    public void AnActivityOutcomeIsDrawnUniformlyAndItsKeyMustHaveRows()
     {
         using var world = World();
         var handler = Activity(world);
@@ -151,7 +151,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void New_people_are_born_their_drawn_age_ago_and_the_workers_among_them_are_counted()
+    public void NewPeopleAreBornTheirDrawnAgeAgoAndTheWorkersAmongThemAreCounted()
     {
         using var world = World(new()
         {
@@ -183,7 +183,7 @@ public sealed class EventHandlerBaseTests
     [InlineData(6, 0f, true)]
     [InlineData(5, 0f, false)]
     [InlineData(3, 0f, false)]
-    public void Chiefs_witches_and_kernels_are_important_whatever_their_talent(int kind, float talent, bool important)
+    public void ChiefsWitchesAndKernelsAreImportantWhateverTheirTalent(int kind, float talent, bool important)
     {
         using var world = World();
         var figure = new FigureData(1, 0, 1, "甲", kind, 1, talent);
@@ -191,7 +191,7 @@ public sealed class EventHandlerBaseTests
     }
 
     [Fact]
-    public void A_person_is_important_from_the_talent_limit_on()
+    public void APersonIsImportantFromTheTalentLimitOn()
     {
         using var world = World();
         var limit = world.Conf.GlobalInfos["FigureImptLimit"];

@@ -36,7 +36,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void A_chance_row_is_the_first_whose_range_holds_the_value_and_gets_one_roll()
+    public void AChanceRowIsTheFirstWhoseRangeHoldsTheValueAndGetsOneRoll()
     {
         var (world, trigger) = Make(new()
         {
@@ -72,7 +72,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void Percentage_pickers_walk_the_rows_of_the_fortune_level_and_give_nothing_past_them()
+    public void PercentagePickersWalkTheRowsOfTheFortuneLevelAndGiveNothingPastThem()
     {
         var (world, trigger) = Make(new()
         {
@@ -95,7 +95,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void Total_weight_pickers_roll_over_the_sum_of_the_weights()
+    public void TotalWeightPickersRollOverTheSumOfTheWeights()
     {
         var (world, trigger) = Make(new()
         {
@@ -112,7 +112,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void People_joining_take_the_first_row_of_the_level_that_holds_the_current_year()
+    public void PeopleJoiningTakeTheFirstRowOfTheLevelThatHoldsTheCurrentYear()
     {
         var (world, trigger) = Make(new()
         {
@@ -134,7 +134,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void A_beast_kind_whose_beasts_have_all_been_met_never_comes_again()
+    public void ABeastKindWhoseBeastsHaveAllBeenMetNeverComesAgain()
     {
         var (world, trigger) = Make(new()
         {
@@ -166,7 +166,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void Goods_for_other_tribes_skip_a_type_whose_unowned_goods_cannot_be_traded()
+    public void GoodsForOtherTribesSkipATypeWhoseUnownedGoodsCannotBeTraded()
     {
         var (world, trigger) = Make(new()
         {
@@ -202,7 +202,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void A_figure_event_picks_among_the_notable_people_only()
+    public void AFigureEventPicksAmongTheNotablePeopleOnly()
     {
         using var world = new TribeWorld().NewGame();
         var trigger = new ProbeFigureTrigger(world.Tribe, new ListEventManager());
@@ -224,7 +224,7 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
-    public void A_refused_check_skips_only_the_work_step()
+    public void ARefusedCheckSkipsOnlyTheWorkStep()
     {
         var (world, trigger) = Make();
         using var _ = world;

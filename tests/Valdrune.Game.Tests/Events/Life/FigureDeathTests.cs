@@ -24,7 +24,7 @@ public sealed class FigureDeathTests
     }
 
     [Fact]
-    public void Of_the_figures_past_the_age_limit_the_first_dies_of_old_age_but_never_the_chief()
+    public void OfTheFiguresPastTheAgeLimitTheFirstDiesOfOldAgeButNeverTheChief()
     {
         using var s = new LifeStage(new() { ["death_agine"] = LifeTables.Agine(0, 60) });
         Figure(s, "老酋", FigureKind.Chief, 90);
@@ -48,7 +48,7 @@ public sealed class FigureDeathTests
     [InlineData(21, "FigurePlague")]
     [InlineData(22, "FigureCold")]
     [InlineData(23, "FigureBeast")]
-    public void Ordeals_take_notable_people_only_in_an_ordeal_of_their_kind(int ordeal, string? strikes)
+    public void OrdealsTakeNotablePeopleOnlyInAnOrdealOfTheirKind(int ordeal, string? strikes)
     {
         using var s = Ordeal(ordeal);
         Figure(s, "巫婆", FigureKind.Witch, 40);
@@ -76,7 +76,7 @@ public sealed class FigureDeathTests
     }
 
     [Fact]
-    public void Ordeals_spare_the_figures_without_people_and_when_the_budget_is_spent()
+    public void OrdealsSpareTheFiguresWithoutPeopleAndWhenTheBudgetIsSpent()
     {
         using var s = Ordeal(22);
         Figure(s, "巫婆", FigureKind.Witch, 40);
@@ -89,7 +89,7 @@ public sealed class FigureDeathTests
     }
 
     [Fact]
-    public void A_dead_figure_is_mourned_leaves_the_tribe_and_counts_against_the_year()
+    public void ADeadFigureIsMournedLeavesTheTribeAndCountsAgainstTheYear()
     {
         using var s = new LifeStage();
         s.People(30, 5, 5);
@@ -113,7 +113,7 @@ public sealed class FigureDeathTests
     }
 
     [Fact]
-    public void Past_the_cap_an_ordinary_figure_dies_unseen_but_an_important_one_is_always_shown()
+    public void PastTheCapAnOrdinaryFigureDiesUnseenButAnImportantOneIsAlwaysShown()
     {
         using var s = new LifeStage();
         var handler = new FigurePlagueHandler(s.Tribe, s.Popup, s.Events);
@@ -142,7 +142,7 @@ public sealed class FigureDeathTests
     }
 
     [Fact]
-    public void A_figure_that_died_earlier_the_same_day_is_passed_over()
+    public void AFigureThatDiedEarlierTheSameDayIsPassedOver()
     {
         using var s = new LifeStage();
         var figure = Figure(s, "阿禾", FigureKind.People, 70);

@@ -10,7 +10,7 @@ namespace Valdrune.Game.Tests.Events.Life;
 public sealed class LifeYearTests
 {
     [Fact]
-    public void A_year_of_old_age_and_births_runs_through_the_stages_popup_to_its_end()
+    public void AYearOfOldAgeAndBirthsRunsThroughTheStagesPopupToItsEnd()
     {
         using var d = new StageDriver(tables: new()
         {
@@ -33,7 +33,7 @@ public sealed class LifeYearTests
     }
 
     [Fact]
-    public void Adult_deaths_hold_the_year_until_answered_and_past_the_cap_let_it_go_on()
+    public void AdultDeathsHoldTheYearUntilAnsweredAndPastTheCapLetItGoOn()
     {
         using var d = new StageDriver();
         var days = new[] { 2, 3, 4, 5, 6 };

@@ -15,7 +15,7 @@ public sealed class OldAgeAndMishapTests
         new() { ["event_calc"] = LifeTables.Chances(count, rate) };
 
     [Fact]
-    public void Everyone_past_the_age_limit_dies_of_old_age_and_the_others_at_the_rate()
+    public void EveryonePastTheAgeLimitDiesOfOldAgeAndTheOthersAtTheRate()
     {
         using (var none = new LifeStage(Agine(0, 60)))
         {
@@ -37,7 +37,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Old_age_empties_the_cohorts_past_the_limit_and_draws_the_rest_among_the_old()
+    public void OldAgeEmptiesTheCohortsPastTheLimitAndDrawsTheRestAmongTheOld()
     {
         using var s = new LifeStage(Agine(10, 60));
         s.People(55, 10, 10).People(61, 2, 1).People(70, 1, 1).People(30, 5, 5);
@@ -57,7 +57,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Children_die_of_hunger_only_while_the_tribe_eats_more_than_it_gains()
+    public void ChildrenDieOfHungerOnlyWhileTheTribeEatsMoreThanItGains()
     {
         using var s = new LifeStage(Mishaps(3));
         s.People(5, 2, 2).People(30, 2, 2);
@@ -83,7 +83,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Hunters_die_only_while_there_are_hunters_and_enough_adults()
+    public void HuntersDieOnlyWhileThereAreHuntersAndEnoughAdults()
     {
         using var s = new LifeStage(Mishaps(3));
         s.People(30, 2, 2);
@@ -102,7 +102,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Dead_hunters_leave_the_hunt_and_their_popup_waits_for_the_player()
+    public void DeadHuntersLeaveTheHuntAndTheirPopupWaitsForThePlayer()
     {
         using var s = new LifeStage(LifeTables.Shown());
         s.People(30, 10, 10);
@@ -125,7 +125,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Drowned_children_are_mourned_and_the_popup_closes_itself()
+    public void DrownedChildrenAreMournedAndThePopupClosesItself()
     {
         using var s = new LifeStage(LifeTables.Shown());
         s.People(5, 3, 3).People(30, 5, 5);
@@ -140,7 +140,7 @@ public sealed class OldAgeAndMishapTests
     }
 
     [Fact]
-    public void Deaths_that_ignore_the_budget_still_use_it_up()
+    public void DeathsThatIgnoreTheBudgetStillUseItUp()
     {
         using var s = new LifeStage(Agine(100, 55).With("event_calc", LifeTables.Chances(1)).With("tribe_physic", LifeTables.Physic(100, 0)));
         s.People(60, 2, 2).People(30, 50, 50);

@@ -27,7 +27,7 @@ public sealed class PeopleChangeTests
     [InlineData(1, 0, 1, 1)]
     [InlineData(12, 2, 2, 6)]
     [InlineData(12, 11, 1, 1)]
-    public void Births_come_within_the_room_of_the_years_birth_budget(int limit, int born, int low, int high)
+    public void BirthsComeWithinTheRoomOfTheYearsBirthBudget(int limit, int born, int low, int high)
     {
         var counts = new HashSet<int>();
         for (var seed = 1; seed <= 40; seed++)
@@ -42,7 +42,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Births_stop_for_the_year_once_the_budget_is_used_and_the_capped_ones_count_too()
+    public void BirthsStopForTheYearOnceTheBudgetIsUsedAndTheCappedOnesCountToo()
     {
         using var s = new LifeStage(Fertile());
         BirthBudget(s, 12);
@@ -71,7 +71,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Newborns_join_this_years_cohort_when_the_popup_closes_itself()
+    public void NewbornsJoinThisYearsCohortWhenThePopupClosesItself()
     {
         using var s = new LifeStage();
         s.People(30, 3, 3);
@@ -93,7 +93,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Captives_come_only_under_the_policy_and_never_more_than_half_the_tribe()
+    public void CaptivesComeOnlyUnderThePolicyAndNeverMoreThanHalfTheTribe()
     {
         using var s = new LifeStage();
         s.People(30, 10, 10);
@@ -117,7 +117,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Captives_join_the_tribe_and_the_adults_among_them_go_to_work()
+    public void CaptivesJoinTheTribeAndTheAdultsAmongThemGoToWork()
     {
         using var s = new LifeStage(new()
         {
@@ -136,7 +136,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Refugees_come_by_repute_and_wait_for_the_player_to_take_them_in()
+    public void RefugeesComeByReputeAndWaitForThePlayerToTakeThemIn()
     {
         using var s = new LifeStage(new()
         {
@@ -166,7 +166,7 @@ public sealed class PeopleChangeTests
     }
 
     [Fact]
-    public void Under_the_policy_the_old_are_sent_away_and_counted_as_the_years_deaths()
+    public void UnderThePolicyTheOldAreSentAwayAndCountedAsTheYearsDeaths()
     {
         using var s = new LifeStage();
         s.People(60, 3, 4).People(75, 1, 1).People(30, 10, 10);

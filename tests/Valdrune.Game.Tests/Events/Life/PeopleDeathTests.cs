@@ -35,7 +35,7 @@ public sealed class PeopleDeathTests
     [InlineData(Plague, "DeathPlague")]
     [InlineData(Cold, "DeathCold")]
     [InlineData(Beast, "DeathBeast")]
-    public void The_ordeal_deaths_strike_only_in_an_ordeal_of_their_own_kind(int ordeal, string? strikes)
+    public void TheOrdealDeathsStrikeOnlyInAnOrdealOfTheirOwnKind(int ordeal, string? strikes)
     {
         using var s = Stage(ordeal);
         s.People(60, 100, 100).People(30, 500, 500);
@@ -59,7 +59,7 @@ public sealed class PeopleDeathTests
     [InlineData(5, 5, 500, 3)]
     [InlineData(0, 5, 500, 1)]
     [InlineData(0, 0, 500, 2)]
-    public void The_old_die_first_then_the_young_then_the_adults(int old, int young, int adults, int section)
+    public void TheOldDieFirstThenTheYoungThenTheAdults(int old, int young, int adults, int section)
     {
         using var s = Stage(Plague);
         s.People(60, old, 0).People(5, young, 0).People(30, adults, 0);
@@ -74,7 +74,7 @@ public sealed class PeopleDeathTests
     [InlineData(120, 0, 5, 5, 5)]
     [InlineData(5, 0, 50, 1, 1)]
     [InlineData(120, 119, 50, 1, 1)]
-    public void A_plague_kills_within_the_room_the_people_and_a_sixth_of_the_budget(int limit, int dead, int old, int low, int high)
+    public void APlagueKillsWithinTheRoomThePeopleAndASixthOfTheBudget(int limit, int dead, int old, int low, int high)
     {
         var counts = new HashSet<int>();
         for (var seed = 1; seed <= 40; seed++)
@@ -96,7 +96,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void Frail_people_die_up_to_a_quarter_of_the_budget_in_any_year()
+    public void FrailPeopleDieUpToAQuarterOfTheBudgetInAnyYear()
     {
         var counts = new HashSet<int>();
         for (var seed = 1; seed <= 60; seed++)
@@ -120,7 +120,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void No_room_in_the_budget_no_budget_bound_death()
+    public void NoRoomInTheBudgetNoBudgetBoundDeath()
     {
         using var s = Stage(Plague, LifeTables.Ordeals().With("tribe_physic", LifeTables.Physic(100, 0)));
         s.People(60, 50, 0).People(30, 1950, 0);
@@ -136,7 +136,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void Old_deaths_are_filed_and_mourned_and_the_popup_closes_itself_after_three_seconds()
+    public void OldDeathsAreFiledAndMournedAndThePopupClosesItselfAfterThreeSeconds()
     {
         using var s = Stage(Plague);
         s.People(60, 10, 10).People(30, 20, 20);
@@ -164,7 +164,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void Adult_deaths_wait_for_the_button_and_take_workers_out_of_the_allocation()
+    public void AdultDeathsWaitForTheButtonAndTakeWorkersOutOfTheAllocation()
     {
         using var s = Stage(Cold);
         s.People(30, 20, 20);
@@ -187,7 +187,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void Past_the_yearly_cap_the_deaths_are_applied_and_filed_without_a_popup()
+    public void PastTheYearlyCapTheDeathsAreAppliedAndFiledWithoutAPopup()
     {
         using var s = Stage(Beast);
         s.People(60, 50, 50).People(30, 50, 50);
@@ -226,7 +226,7 @@ public sealed class PeopleDeathTests
     }
 
     [Fact]
-    public void The_year_counts_every_queued_death_also_when_fewer_were_left_to_die()
+    public void TheYearCountsEveryQueuedDeathAlsoWhenFewerWereLeftToDie()
     {
         using var s = Stage(Plague);
         s.People(5, 2, 1);

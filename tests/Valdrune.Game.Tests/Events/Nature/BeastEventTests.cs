@@ -28,7 +28,7 @@ public sealed class BeastEventTests
     private static SocialData Neighbour(NatureStage s) => s.Tribe.SocialInfo.AddSocial("赤岩", 60, 0, 0, 50, 2);
 
     [Fact]
-    public void A_beast_comes_only_with_a_living_tribe_whose_relation_can_take_its_change()
+    public void ABeastComesOnlyWithALivingTribeWhoseRelationCanTakeItsChange()
     {
         using var s = new NatureStage();
         var trigger = new BeastComeTrigger(s.Tribe, s.Events);
@@ -48,7 +48,7 @@ public sealed class BeastEventTests
     }
 
     [Fact]
-    public void The_popup_tells_of_the_beast_and_the_tribe_that_sent_it()
+    public void ThePopupTellsOfTheBeastAndTheTribeThatSentIt()
     {
         using var s = new NatureStage();
         var tribe = Neighbour(s);
@@ -66,7 +66,7 @@ public sealed class BeastEventTests
     // Fortune, and whether the worship of a fierce beast (−5 for its kind) can be paid.
     [InlineData(50, true)]
     [InlineData(3, false)]
-    public void Worship_is_paid_in_fortune_and_refused_when_the_fortune_cannot_bear_it(int fortune, bool paid)
+    public void WorshipIsPaidInFortuneAndRefusedWhenTheFortuneCannotBearIt(int fortune, bool paid)
     {
         using var s = new NatureStage();
         s.Tribe.Fortune.Value = fortune;
@@ -96,7 +96,7 @@ public sealed class BeastEventTests
     }
 
     [Fact]
-    public void An_ignored_beast_stays_for_its_days()
+    public void AnIgnoredBeastStaysForItsDays()
     {
         using var s = new NatureStage();
         var tribe = Neighbour(s);
@@ -115,7 +115,7 @@ public sealed class BeastEventTests
     [InlineData(101, 15, 30)] // temper 2: half of 30 to 60
     [InlineData(201, 40, 80)] // temper −1: twice 20 to 40
     [InlineData(1, 20, 40)]   // temper 0: as drawn
-    public void A_beast_not_driven_away_stays_by_its_temper(int beast, int fewest, int most)
+    public void ABeastNotDrivenAwayStaysByItsTemper(int beast, int fewest, int most)
     {
         using var s = new NatureStage(new() { ["beast_fight"] = LostFights });
         var tribe = Neighbour(s);
@@ -133,7 +133,7 @@ public sealed class BeastEventTests
     }
 
     [Fact]
-    public void A_lost_kill_leaves_no_visitor()
+    public void ALostKillLeavesNoVisitor()
     {
         using var s = new NatureStage(new() { ["beast_fight"] = LostFights });
         var tribe = Neighbour(s);
@@ -145,7 +145,7 @@ public sealed class BeastEventTests
     }
 
     [Fact]
-    public void A_won_kill_rewards_the_tribe_and_costs_the_fighters_it_took()
+    public void AWonKillRewardsTheTribeAndCostsTheFightersItTook()
     {
         using var s = new NatureStage(new() { ["beast_fight"] = WonFights });
         s.People(30, 25, 25);
@@ -173,7 +173,7 @@ public sealed class BeastEventTests
     }
 
     [Fact]
-    public void A_won_drive_off_expels_the_beast_for_good()
+    public void AWonDriveOffExpelsTheBeastForGood()
     {
         using var s = new NatureStage(new() { ["beast_fight"] = WonFights });
         var tribe = Neighbour(s);
@@ -193,7 +193,7 @@ public sealed class BeastEventTests
     [InlineData(30, "乙")]  // inside the first band's first row
     [InlineData(70, "甲")]  // inside the first band's second row: that band is not chosen for it
     [InlineData(300, null)]
-    public void A_fight_is_drawn_from_the_first_band_whose_first_row_holds_the_ratio(int power, string? band)
+    public void AFightIsDrawnFromTheFirstBandWhoseFirstRowHoldsTheRatio(int power, string? band)
     {
         var fights = """
             [{"handle": 3, "section": 1, "down_ratio": 0, "up_ratio": 0.4, "weight": 100, "result": 0, "down_loss": 0, "up_loss": 0, "loss_desc": "乙"},

@@ -17,7 +17,7 @@ public sealed class DisasterEventTests
     private static NaturalHitHandler HitHandler(NatureStage s) => new(s.Tribe, s.Popup, s.Events, s.Notice, s.Alloc);
 
     [Fact]
-    public void Each_disaster_strikes_once_per_game_and_none_once_all_have()
+    public void EachDisasterStrikesOncePerGameAndNoneOnceAllHave()
     {
         using var s = new NatureStage(new() { ["event_calc"] = SureDisasters });
         s.People(30, 20, 20);
@@ -37,7 +37,7 @@ public sealed class DisasterEventTests
     }
 
     [Fact]
-    public void The_loss_is_a_share_of_the_people_alone()
+    public void TheLossIsAShareOfThePeopleAlone()
     {
         var losses = """[{"level": 2, "other_weight": 100, "self_weight": 100, "down_loss": 50, "up_loss": 50, "desc": "大灾"}]""";
         using var s = new NatureStage(new() { ["event_calc"] = SureDisasters, ["behit_loss"] = losses });
@@ -51,7 +51,7 @@ public sealed class DisasterEventTests
     }
 
     [Fact]
-    public void Facing_a_disaster_tells_the_loss_and_takes_the_people_when_the_notice_closes()
+    public void FacingADisasterTellsTheLossAndTakesThePeopleWhenTheNoticeCloses()
     {
         using var s = new NatureStage();
         s.People(30, 20, 20).People(70, 5, 5).People(90, 3, 0);
@@ -77,7 +77,7 @@ public sealed class DisasterEventTests
     }
 
     [Fact]
-    public void A_loss_as_large_as_the_people_spares_a_tribe_that_has_figures()
+    public void ALossAsLargeAsThePeopleSparesATribeThatHasFigures()
     {
         using var s = new NatureStage();
         s.People(30, 10, 10);
@@ -92,7 +92,7 @@ public sealed class DisasterEventTests
     }
 
     [Fact]
-    public void An_offering_costs_fortune_and_never_people()
+    public void AnOfferingCostsFortuneAndNeverPeople()
     {
         using var s = new NatureStage();
         s.People(30, 20, 20);
@@ -110,7 +110,7 @@ public sealed class DisasterEventTests
     [Theory]
     [InlineData("FarmDamage", FieldType.Farm)]
     [InlineData("BreedDamage", FieldType.Breed)]
-    public void Damage_comes_only_while_somebody_works_the_field_and_is_in_force_while_the_popup_shows(string key, FieldType field)
+    public void DamageComesOnlyWhileSomebodyWorksTheFieldAndIsInForceWhileThePopupShows(string key, FieldType field)
     {
         using var s = new NatureStage(new() { ["event_calc"] = SureDisasters });
         EventTrigger trigger = key == "FarmDamage" ? new FarmDamageTrigger(s.Tribe, s.Events) : new BreedDamageTrigger(s.Tribe, s.Events);

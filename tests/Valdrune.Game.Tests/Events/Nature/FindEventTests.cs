@@ -29,7 +29,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void Search_spent_on_goods_and_search_spent_on_tribes_are_counted_apart()
+    public void SearchSpentOnGoodsAndSearchSpentOnTribesAreCountedApart()
     {
         // Finds of the fortune level at costs of the test's own: goods 380, tribes 700.
         const string costs = """[{"level": 3, "name": "平顺", "down_fortune": 0, "up_fortune": 100, "offer_count": 2, "goods_search": 380, "tribe_search": 700}]""";
@@ -54,7 +54,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void Nothing_is_found_while_nobody_searches()
+    public void NothingIsFoundWhileNobodySearches()
     {
         using var s = Searching(100000);
         s.Tribe.AllocInfo.GetAlloc((int)FieldType.Search)!.Count = 0;
@@ -66,7 +66,7 @@ public sealed class FindEventTests
     // The levels kept away by the warned ordeal, and the level then found at once by a search of 2000.
     [InlineData("[]", 1)]
     [InlineData("[1]", 2)]
-    public void A_level_with_no_known_tribe_is_found_at_once_when_the_search_reaches_its_sure_cost(string limits, int level)
+    public void ALevelWithNoKnownTribeIsFoundAtOnceWhenTheSearchReachesItsSureCost(string limits, int level)
     {
         // The flood ordeal is warned from year 50; its period keeps the levels given away. A find
         // of a tribe costs 1750 here, below both searches, whatever the shipped costs are.
@@ -88,7 +88,7 @@ public sealed class FindEventTests
     [InlineData(10, true)]
     [InlineData(6, false)]
     [InlineData(9, false)]
-    public void Tribes_come_forward_only_in_the_years_the_setting_divides(int year, bool comes)
+    public void TribesComeForwardOnlyInTheYearsTheSettingDivides(int year, bool comes)
     {
         using var s = new NatureStage(year: year);
         var queued = s.Fire(new TribeOccurTrigger(s.Tribe, s.Events));
@@ -97,7 +97,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void A_tribe_that_comes_forward_is_never_of_a_level_the_warned_ordeal_keeps_away()
+    public void ATribeThatComesForwardIsNeverOfALevelTheWarnedOrdealKeepsAway()
     {
         // The invasion is warned from year 78; its period keeps away every level but the largest.
         var times = ShippedTables.Read("Config/ordeal_time")!.Replace("\"limit_tribe\": [4, 5, 6]", "\"limit_tribe\": [1, 2, 3, 4, 5]");
@@ -111,7 +111,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void A_found_tribe_is_filed_and_told_with_its_size_repute_people_and_power()
+    public void AFoundTribeIsFiledAndToldWithItsSizeReputePeopleAndPower()
     {
         using var s = new NatureStage(year: 5);
         var tribe = s.Tribe.SocialInfo.AddSocial("赤岩", 56, 30, 0, 50, 4);
@@ -128,7 +128,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void A_capped_harvest_still_applies_its_outcome_and_files_its_find()
+    public void ACappedHarvestStillAppliesItsOutcomeAndFilesItsFind()
     {
         using var s = new NatureStage();
         var handler = new HuntHarvestHandler(s.Tribe, s.Popup, s.Events);
@@ -155,7 +155,7 @@ public sealed class FindEventTests
     [InlineData(19, 5, 20)]
     [InlineData(20, 5, -1)]
     [InlineData(0, 0, -1)]
-    public void The_hunt_meets_only_animals_not_met_yet_and_only_while_somebody_hunts(int met, int hunters, int meets)
+    public void TheHuntMeetsOnlyAnimalsNotMetYetAndOnlyWhileSomebodyHunts(int met, int hunters, int meets)
     {
         using var s = new NatureStage(new() { ["event_calc"] = SureHarvests });
         for (var id = 1; id <= met; id++)
@@ -176,7 +176,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void The_gatherers_meet_each_plant_once()
+    public void TheGatherersMeetEachPlantOnce()
     {
         using var s = new NatureStage(new() { ["event_calc"] = SureHarvests });
         s.Tribe.AllocInfo.GetAlloc((int)FieldType.Collect)!.Count = 3;
@@ -192,7 +192,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void A_herd_brings_something_in_as_many_rolls_as_its_band_weighs_and_then_any_row_of_the_band()
+    public void AHerdBringsSomethingInAsManyRollsAsItsBandWeighsAndThenAnyRowOfTheBand()
     {
         var moves = """
             [{"section": 1, "down_power": 0, "up_power": 1000000, "weight": 25, "down_loss": 0, "up_loss": 0, "loss_desc": "甲{0}"},
@@ -212,7 +212,7 @@ public sealed class FindEventTests
     // The percent of the fighters the herd takes, and the adults left of 50.
     [InlineData(0, 50)]
     [InlineData(10, 45)]
-    public void Following_the_herd_costs_the_fighters_it_takes_once_the_notice_closes(int loss, int left)
+    public void FollowingTheHerdCostsTheFightersItTakesOnceTheNoticeCloses(int loss, int left)
     {
         var moves = $$"""
             [{"section": 1, "down_power": 0, "up_power": 1000000, "weight": 100, "down_loss": {{loss}}, "up_loss": {{loss}}, "loss_desc": "有{0}人一去不返", "effect_key1": 10012, "effect_num1": 10}]
@@ -242,7 +242,7 @@ public sealed class FindEventTests
     }
 
     [Fact]
-    public void A_herd_left_alone_follows_by_itself_after_three_seconds()
+    public void AHerdLeftAloneFollowsByItselfAfterThreeSeconds()
     {
         using var s = new NatureStage();
         var handler = new AnimalMoveHandler(s.Tribe, s.Popup, s.Events, s.Notice, s.Alloc);

@@ -24,7 +24,7 @@ public sealed class NatureEndingTests
     private static void Press(StageDriver d, SceneObject button) => PlayerInput.Click(d.Host, button);
 
     [Fact]
-    public void The_great_flood_tells_its_story_and_ends_the_story_mode_without_a_legend()
+    public void TheGreatFloodTellsItsStoryAndEndsTheStoryModeWithoutALegend()
     {
         using var d = new StageDriver(view: true, tables: new() { ["legend_item"] = "[]" }).NewGame();
         try
@@ -59,7 +59,7 @@ public sealed class NatureEndingTests
     }
 
     [Fact]
-    public void A_disaster_that_takes_the_whole_tribe_ends_the_game()
+    public void ADisasterThatTakesTheWholeTribeEndsTheGame()
     {
         using var d = new StageDriver(view: true).NewGame();
         try

@@ -28,7 +28,7 @@ public sealed class OrdealEventTests
         new(s.Tribe, s.Popup, s.Events, s.Finish, s.Notice, s.Tech);
 
     [Fact]
-    public void The_warning_and_the_stage_name_the_ordeal_and_list_its_technologies()
+    public void TheWarningAndTheStageNameTheOrdealAndListItsTechnologies()
     {
         using var s = Stage(Flood, 56);
         var flood = s.Conf.OrdealItem2s[Flood];
@@ -61,7 +61,7 @@ public sealed class OrdealEventTests
     // Failing on the first one missing, whatever comes after it.
     [InlineData(new[] { 904 }, false)]
     [InlineData(new int[0], false)]
-    public void The_flood_is_passed_only_with_every_technology_it_requires(int[] owned, bool passed)
+    public void TheFloodIsPassedOnlyWithEveryTechnologyItRequires(int[] owned, bool passed)
     {
         using var s = Stage(Flood, 57);
         foreach (var id in owned)
@@ -95,7 +95,7 @@ public sealed class OrdealEventTests
     }
 
     [Fact]
-    public void A_flood_without_required_technologies_is_always_passed()
+    public void AFloodWithoutRequiredTechnologiesIsAlwaysPassed()
     {
         var items = ShippedTables.Read("Config/ordeal_item")!.Replace("\"must\": [605, 904]", "\"must\": []");
         using var s = Stage(Flood, 57, new() { ["ordeal_item"] = items });
@@ -106,7 +106,7 @@ public sealed class OrdealEventTests
     }
 
     [Fact]
-    public void The_flood_answers_only_close_once_the_ordeal_is_over()
+    public void TheFloodAnswersOnlyCloseOnceTheOrdealIsOver()
     {
         // The event was queued during the ordeal; by the click the ordeal has ended.
         using var s = Stage(Flood, 63);
@@ -126,7 +126,7 @@ public sealed class OrdealEventTests
     [InlineData(Alien, 79, null)]
     [InlineData(Alien, 86, "OrdealAlien")]
     [InlineData(22, 37, null)]
-    public void The_ordeal_tests_are_queued_while_their_ordeal_runs(int ordeal, int year, string? queued)
+    public void TheOrdealTestsAreQueuedWhileTheirOrdealRuns(int ordeal, int year, string? queued)
     {
         using var s = Stage(ordeal, year);
         var events = s.Fire(new OrdealFloodTrigger(s.Tribe, s.Events)).Concat(s.Fire(new OrdealAlienTrigger(s.Tribe, s.Events))).ToList();
@@ -139,7 +139,7 @@ public sealed class OrdealEventTests
     [InlineData(0, 2000, 1)]   // 1000 / 2000 = 0.5
     [InlineData(1000, 2000, 2)] // 1: the upper bound of the second row, the first to hold it
     [InlineData(9000, 2000, 5)] // 5
-    public void The_invasion_measures_the_tribe_and_its_allies_against_the_invader(int ally, int enemy, int row)
+    public void TheInvasionMeasuresTheTribeAndItsAlliesAgainstTheInvader(int ally, int enemy, int row)
     {
         using var s = Stage(Alien, 86);
         s.Tribe.Power.Value = 1000;
@@ -161,7 +161,7 @@ public sealed class OrdealEventTests
     }
 
     [Fact]
-    public void An_invader_without_power_counts_as_one_and_the_ratio_keeps_the_fraction()
+    public void AnInvaderWithoutPowerCountsAsOneAndTheRatioKeepsTheFraction()
     {
         var fights = """
             [{"ordeal_id": 41, "down_ratio": 0, "up_ratio": 1000.4, "result": -1, "down_loss": 0, "up_loss": 0, "impact": 0, "desc": "{0} {1} {2}"},
@@ -178,7 +178,7 @@ public sealed class OrdealEventTests
     }
 
     [Fact]
-    public void A_won_battle_without_losses_adds_its_impact_and_shows_the_culture_ending()
+    public void AWonBattleWithoutLossesAddsItsImpactAndShowsTheCultureEnding()
     {
         var fights = """
             [{"ordeal_id": 41, "down_ratio": 0, "up_ratio": 100000, "result": 1, "down_loss": 0, "up_loss": 0, "impact": 40, "desc": "{0}对{1}，折损{2}人"}]
@@ -207,7 +207,7 @@ public sealed class OrdealEventTests
     }
 
     [Fact]
-    public void A_lost_battle_shows_the_invaders_ending_and_costs_nothing_more()
+    public void ALostBattleShowsTheInvadersEndingAndCostsNothingMore()
     {
         var fights = """
             [{"ordeal_id": 41, "down_ratio": 0, "up_ratio": 100000, "result": -1, "down_loss": 50, "up_loss": 50, "impact": 40, "desc": "{0} {1} {2}"}]
@@ -229,7 +229,7 @@ public sealed class OrdealEventTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_years_warnings_come_only_in_the_years_that_have_one(bool warned)
+    public void TheYearsWarningsComeOnlyInTheYearsThatHaveOne(bool warned)
     {
         var year = warned ? 1 : 2;
         var warns = """[{"year": 1, "popup": "北方的天空一连几夜泛着红光。", "record": "{0}部落的巫祝看见了红光。"}]""";

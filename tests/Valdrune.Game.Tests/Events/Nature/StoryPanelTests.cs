@@ -28,7 +28,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void The_story_is_typed_a_line_a_second_naming_the_figures_and_the_tribe()
+    public void TheStoryIsTypedALineASecondNamingTheFiguresAndTheTribe()
     {
         using var s = Stage();
         Assert.True(new CenturyFloodHandler(s.Tribe, s.Story, s.Events).Handle(NatureStage.Event("CenturyFlood")));
@@ -48,7 +48,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void Later_lines_of_a_figure_kind_tell_of_the_figures_the_earlier_ones_left()
+    public void LaterLinesOfAFigureKindTellOfTheFiguresTheEarlierOnesLeft()
     {
         const string story = """
             [{"step": 1, "type": 5, "limit": 1, "talk": "{0}扛粮。"},
@@ -62,7 +62,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void Hiding_the_story_stops_the_typing_and_empties_it()
+    public void HidingTheStoryStopsTheTypingAndEmptiesIt()
     {
         using var s = Stage();
         s.Story.Show(null);
@@ -75,7 +75,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void A_figure_kind_the_tables_lack_ends_the_story_there()
+    public void AFigureKindTheTablesLackEndsTheStoryThere()
     {
         var story = """[{"step": 1, "type": 0, "limit": 1, "talk": "{0}。"}, {"step": 2, "type": 99, "limit": 1, "talk": "{0}"}, {"step": 3, "type": -1, "limit": 1, "talk": "完"}]""";
         using var s = Stage(new() { ["ending_flood"] = story });
@@ -86,7 +86,7 @@ public sealed class StoryPanelTests
     }
 
     [Fact]
-    public void Without_a_legend_the_ending_tells_the_tribes_passing_and_finishing_ends_the_flood_event()
+    public void WithoutALegendTheEndingTellsTheTribesPassingAndFinishingEndsTheFloodEvent()
     {
         using var s = Stage(new() { ["ending_flood"] = Story, ["legend_item"] = "[]" });
         var handler = new CenturyFloodHandler(s.Tribe, s.Story, s.Events);

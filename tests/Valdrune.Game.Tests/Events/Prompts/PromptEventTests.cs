@@ -9,7 +9,7 @@ public sealed class PromptEventTests
     private static string Content(PromptStage s) => s.Popup.ContentText.Content;
 
     [Fact]
-    public void An_invention_is_announced_with_its_field_and_closes_by_itself()
+    public void AnInventionIsAnnouncedWithItsFieldAndClosesByItself()
     {
         using var s = new PromptStage();
         var conf = s.Driver.Conf;
@@ -31,7 +31,7 @@ public sealed class PromptEventTests
     }
 
     [Fact]
-    public void A_field_opened_by_a_figure_names_the_figure_and_the_field()
+    public void AFieldOpenedByAFigureNamesTheFigureAndTheField()
     {
         using var s = new PromptStage();
         var tribe = s.Driver.Tribe;
@@ -50,7 +50,7 @@ public sealed class PromptEventTests
     [Theory]
     [InlineData(GameMode.Story, new[] { "不必了", "祭献" })]
     [InlineData(GameMode.Culture, new[] { "不必了", "祭献", "大祭" })]
-    public void The_offering_prompt_offers_the_grand_offering_only_in_the_culture_mode(GameMode mode, string[] labels)
+    public void TheOfferingPromptOffersTheGrandOfferingOnlyInTheCultureMode(GameMode mode, string[] labels)
     {
         using var s = new PromptStage(mode);
         var fortune = s.Driver.Tribe.Fortune.Value;
@@ -70,7 +70,7 @@ public sealed class PromptEventTests
     }
 
     [Fact]
-    public void A_panel_the_stage_does_not_have_ends_the_prompt_instead_of_holding_the_year()
+    public void APanelTheStageDoesNotHaveEndsThePromptInsteadOfHoldingTheYear()
     {
         // The bare stage has no offering or records panel, only blank stand-ins.
         using var s = new PromptStage();
@@ -89,7 +89,7 @@ public sealed class PromptEventTests
     }
 
     [Fact]
-    public void The_gods_appearance_applies_one_outcome_of_its_button()
+    public void TheGodsAppearanceAppliesOneOutcomeOfItsButton()
     {
         using var s = new PromptStage();
         var tribe = s.Driver.Tribe;
@@ -110,7 +110,7 @@ public sealed class PromptEventTests
     }
 
     [Fact]
-    public void The_gods_appearance_without_an_outcome_row_closes_with_no_change()
+    public void TheGodsAppearanceWithoutAnOutcomeRowClosesWithNoChange()
     {
         using var s = new PromptStage(tables: new() { ["event_back"] = "[]" });
         var tribe = s.Driver.Tribe;

@@ -8,7 +8,7 @@ namespace Valdrune.Game.Tests.Events.Prompts;
 public sealed class PromptPanelTests
 {
     [Fact]
-    public void Missing_workers_lead_to_an_allocation_that_can_only_be_left_by_confirming_it()
+    public void MissingWorkersLeadToAnAllocationThatCanOnlyBeLeftByConfirmingIt()
     {
         using var s = new PromptStage(view: true);
         var tribe = s.Driver.Tribe;
@@ -38,7 +38,7 @@ public sealed class PromptPanelTests
     }
 
     [Fact]
-    public void Two_fields_opened_together_force_two_allocations_one_after_the_other()
+    public void TwoFieldsOpenedTogetherForceTwoAllocationsOneAfterTheOther()
     {
         using var s = new PromptStage(view: true);
         var tribe = s.Driver.Tribe;
@@ -72,7 +72,7 @@ public sealed class PromptPanelTests
     }
 
     [Fact]
-    public void The_direction_prompt_ends_when_the_policies_are_closed_with_or_without_a_choice()
+    public void TheDirectionPromptEndsWhenThePoliciesAreClosedWithOrWithoutAChoice()
     {
         using var s = new PromptStage(view: true);
         var policy = s.Driver.Stage.GetPanel<PolicyControl>();
@@ -89,7 +89,7 @@ public sealed class PromptPanelTests
     }
 
     [Fact]
-    public void A_year_of_the_prompts_schedule_runs_to_its_end_with_the_player_answering_each()
+    public void AYearOfThePromptsScheduleRunsToItsEndWithThePlayerAnsweringEach()
     {
         using var s = new PromptStage(view: true);
         var d = s.Driver;

@@ -19,7 +19,7 @@ public sealed class PromptTriggerTests
     }
 
     [Fact]
-    public void Workers_are_asked_for_only_while_some_adult_has_no_work()
+    public void WorkersAreAskedForOnlyWhileSomeAdultHasNoWork()
     {
         using var world = new TribeWorld().NewGame();
         var manager = new ListEventManager();
@@ -37,7 +37,7 @@ public sealed class PromptTriggerTests
     }
 
     [Fact]
-    public void A_direction_is_asked_for_until_it_is_a_work_field()
+    public void ADirectionIsAskedForUntilItIsAWorkField()
     {
         using var world = new TribeWorld().NewGame();
         var manager = new ListEventManager();
@@ -53,7 +53,7 @@ public sealed class PromptTriggerTests
     }
 
     [Fact]
-    public void The_years_records_are_offered_only_when_some_category_has_lines()
+    public void TheYearsRecordsAreOfferedOnlyWhenSomeCategoryHasLines()
     {
         using var world = new TribeWorld().NewGame();
         var manager = new ListEventManager();
@@ -67,7 +67,7 @@ public sealed class PromptTriggerTests
     }
 
     [Fact]
-    public void The_offering_is_always_offered()
+    public void TheOfferingIsAlwaysOffered()
     {
         using var world = new TribeWorld().NewGame();
         var manager = new ListEventManager();
@@ -77,7 +77,7 @@ public sealed class PromptTriggerTests
     [Theory]
     [InlineData(100, 1)]
     [InlineData(0, 0)]
-    public void The_god_appears_with_the_chance_of_the_fortunes_row(int rate, int count)
+    public void TheGodAppearsWithTheChanceOfTheFortunesRow(int rate, int count)
     {
         using var world = new TribeWorld(new()
         {

@@ -30,7 +30,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void Each_strike_answers_only_to_its_own_ordeal()
+    public void EachStrikeAnswersOnlyToItsOwnOrdeal()
     {
         using var world = FloodWorld();
         var tribe = world.AddTribe("远山", 100);
@@ -52,7 +52,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void Nothing_strikes_outside_the_ordeal_years()
+    public void NothingStrikesOutsideTheOrdealYears()
     {
         using var world = FloodWorld(year: 55);
         world.AddTribe("远山", 100);
@@ -62,7 +62,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void A_loss_that_truncates_to_nobody_queues_nothing()
+    public void ALossThatTruncatesToNobodyQueuesNothing()
     {
         using var world = FloodWorld();
         world.AddTribe("远山", 1);
@@ -71,7 +71,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void The_news_is_filed_told_and_the_loss_taken_when_the_popup_closes()
+    public void TheNewsIsFiledToldAndTheLossTakenWhenThePopupCloses()
     {
         using var world = FloodWorld();
         world.ListenChronicle();
@@ -91,7 +91,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void The_countdown_applies_the_loss_and_a_loss_past_the_people_kills_the_tribe()
+    public void TheCountdownAppliesTheLossAndALossPastThePeopleKillsTheTribe()
     {
         using var world = FloodWorld();
         var tribe = world.AddTribe("远山", 20);
@@ -109,7 +109,7 @@ public sealed class OrdealStrikeTests
     }
 
     [Fact]
-    public void Past_the_yearly_cap_the_loss_is_still_filed_and_taken_without_a_popup()
+    public void PastTheYearlyCapTheLossIsStillFiledAndTakenWithoutAPopup()
     {
         using var world = FloodWorld();
         var tribe = world.AddTribe("远山", 100);

@@ -25,7 +25,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_tribe_not_strong_enough_is_passed_over_unmarked_and_the_next_one_attacks()
+    public void ATribeNotStrongEnoughIsPassedOverUnmarkedAndTheNextOneAttacks()
     {
         using var world = World();
         var equal = world.AddTribe("远山", Above(world, 0));
@@ -43,7 +43,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void Every_attack_is_shown_with_three_choices_and_no_countdown()
+    public void EveryAttackIsShownWithThreeChoicesAndNoCountdown()
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 200, ratio: 50, power: 4);
@@ -64,7 +64,7 @@ public sealed class SocialAttackTests
     [Theory]
     [InlineData(30, 70)]
     [InlineData(100, 0)]
-    public void An_offering_costs_the_attacker_its_fighters(int ratio, int left)
+    public void AnOfferingCostsTheAttackerItsFighters(int ratio, int left)
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 100, ratio: ratio);
@@ -86,7 +86,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_call_for_help_that_nobody_answers_is_a_battle_of_the_player_alone()
+    public void ACallForHelpThatNobodyAnswersIsABattleOfThePlayerAlone()
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 200);
@@ -105,7 +105,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_helper_joins_the_defence_and_is_settled()
+    public void AHelperJoinsTheDefenceAndIsSettled()
     {
         using var world = World(helps: SocialWorld.Helps(3, (100, -100, 100, -9, 2, 5)));
         var attack = world.AddTribe("寒水", 200);
@@ -123,7 +123,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_battle_without_fighters_is_lost_outright_and_ends_the_event_at_once()
+    public void ABattleWithoutFightersIsLostOutrightAndEndsTheEventAtOnce()
     {
         using var world = World(fight: SocialWorld.FightCalc(1, 0, 100));
         world.Tribe.MemberInfo.AllRemove(world.Conf.SectionAges[2]);

@@ -12,7 +12,7 @@ public sealed class SocialBaseTests
     [InlineData(15, true, false)] // the last year of protection ("MarryAge")
     [InlineData(16, true, true)]
     [InlineData(15, false, true)] // without the check a preset tribe is never protected
-    public void A_preset_tribe_is_protected_up_to_the_marriage_age_year(int year, bool check, bool may)
+    public void APresetTribeIsProtectedUpToTheMarriageAgeYear(int year, bool check, bool may)
     {
         using var world = new SocialWorld(year: year);
         var trigger = new ProbeSocialTrigger(world.Tribe, world.Events);
@@ -24,7 +24,7 @@ public sealed class SocialBaseTests
     }
 
     [Fact]
-    public void A_tribe_that_acted_or_is_gone_may_not_act()
+    public void ATribeThatActedOrIsGoneMayNotAct()
     {
         using var world = new SocialWorld();
         var trigger = new ProbeSocialTrigger(world.Tribe, world.Events);
@@ -39,7 +39,7 @@ public sealed class SocialBaseTests
     }
 
     [Fact]
-    public void Only_the_first_row_in_range_is_rolled_for()
+    public void OnlyTheFirstRowInRangeIsRolledFor()
     {
         // The first row holds the value and never fires; the second would always fire.
         var calcs = SocialWorld.Calcs(1, (0, 0, 50, 0, 0, 0), (100, 0, 50, 1, 0, 0));
@@ -58,7 +58,7 @@ public sealed class SocialBaseTests
     }
 
     [Fact]
-    public void The_acting_tribe_is_marked_and_its_repute_clamped_a_helper_is_not_marked()
+    public void TheActingTribeIsMarkedAndItsReputeClampedAHelperIsNotMarked()
     {
         var calcs = SocialWorld.Calcs(1, (100, -100, 100, 0, 0, 10));
         var helps = SocialWorld.Helps(1, (100, -100, 100, 0, -30, 25));
@@ -78,7 +78,7 @@ public sealed class SocialBaseTests
     }
 
     [Fact]
-    public void The_goods_pickers_answer_none_when_nothing_can_change_hands()
+    public void TheGoodsPickersAnswerNoneWhenNothingCanChangeHands()
     {
         using var world = new SocialWorld();
         var trigger = new ProbeSocialTrigger(world.Tribe, world.Events);
@@ -95,7 +95,7 @@ public sealed class SocialBaseTests
     }
 
     [Fact]
-    public void An_ordeal_draws_a_level_by_its_weights_and_a_tribe_within_it()
+    public void AnOrdealDrawsALevelByItsWeightsAndATribeWithinIt()
     {
         using var world = new SocialWorld();
         var trigger = new ProbeSocialTrigger(world.Tribe, world.Events);

@@ -32,7 +32,7 @@ public sealed class SocialBattleStageTests
     }
 
     [Fact]
-    public void A_won_defence_shows_the_spoils_then_the_player_confirms_the_work_and_the_year_goes_on()
+    public void AWonDefenceShowsTheSpoilsThenThePlayerConfirmsTheWorkAndTheYearGoesOn()
     {
         using var d = Stage(SocialWorld.FightCalc(-1, 50, 0));
         var attack = d.Tribe.SocialInfo.AddSocial("寒水", 200, 0, 0, 50, 4);
@@ -62,7 +62,7 @@ public sealed class SocialBattleStageTests
     }
 
     [Fact]
-    public void A_tribe_without_fighters_loses_the_battle_and_the_game_ends()
+    public void ATribeWithoutFightersLosesTheBattleAndTheGameEnds()
     {
         using var d = Stage(SocialWorld.FightCalc(1, 0, 100));
         var ending = new SceneObject("EndingView");

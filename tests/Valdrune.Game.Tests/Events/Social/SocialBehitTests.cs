@@ -37,7 +37,7 @@ public sealed class SocialBehitTests
     [Theory]
     [InlineData(30, "SocialBehitR")]
     [InlineData(29, "SocialBehit")]
-    public void A_struck_tribe_on_good_enough_terms_asks_for_help(int relation, string key)
+    public void AStruckTribeOnGoodEnoughTermsAsksForHelp(int relation, string key)
     {
         using var world = World(losses: """[{"level":2,"other_weight":100,"self_weight":100,"down_loss":10,"up_loss":10,"desc":"灾"}]""");
         var data = world.AddTribe("远山", 40, relation: relation);
@@ -50,7 +50,7 @@ public sealed class SocialBehitTests
     }
 
     [Fact]
-    public void A_tribe_whose_size_has_no_loss_row_loses_nobody_and_an_aiding_tribe_is_named()
+    public void ATribeWhoseSizeHasNoLossRowLosesNobodyAndAnAidingTribeIsNamed()
     {
         using var world = World(helps: SocialWorld.Helps(2, (100, -100, 100, 0, 4, 0)), losses: "[]");
         var data = world.AddTribe("远山", 40);
@@ -67,7 +67,7 @@ public sealed class SocialBehitTests
     }
 
     [Fact]
-    public void The_reported_disaster_takes_its_people_when_the_popup_closes()
+    public void TheReportedDisasterTakesItsPeopleWhenThePopupCloses()
     {
         using var world = World();
         var data = world.AddTribe("远山", 40);
@@ -84,7 +84,7 @@ public sealed class SocialBehitTests
     }
 
     [Fact]
-    public void The_aid_is_recorded_but_does_not_lessen_the_loss()
+    public void TheAidIsRecordedButDoesNotLessenTheLoss()
     {
         using var world = World();
         var data = world.AddTribe("远山", 40);
@@ -101,7 +101,7 @@ public sealed class SocialBehitTests
     [Theory]
     [InlineData(0, 12, 1)]
     [InlineData(1, -8, 0)]
-    public void Helping_or_refusing_takes_the_same_people_only_the_outcome_differs(int button, int relation, int stat)
+    public void HelpingOrRefusingTakesTheSamePeopleOnlyTheOutcomeDiffers(int button, int relation, int stat)
     {
         using var world = World();
         var data = world.AddTribe("远山", 40);

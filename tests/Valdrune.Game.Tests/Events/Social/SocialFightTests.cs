@@ -28,7 +28,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void An_attacker_without_a_weaker_tribe_is_passed_over_unmarked_and_the_next_one_attacks()
+    public void AnAttackerWithoutAWeakerTribeIsPassedOverUnmarkedAndTheNextOneAttacks()
     {
         using var world = World();
         var small = world.AddTribe("远山", 20);
@@ -46,7 +46,7 @@ public sealed class SocialFightTests
     [Theory]
     [InlineData(40, "SocialFightR")]
     [InlineData(39, "SocialFight")]
-    public void A_defender_on_good_enough_terms_pleads_for_help(int relation, string key)
+    public void ADefenderOnGoodEnoughTermsPleadsForHelp(int relation, string key)
     {
         using var world = World();
         world.AddTribe("远山", 20, relation: relation);
@@ -56,7 +56,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void A_third_tribe_at_least_as_strong_as_the_attacker_may_come_to_help()
+    public void AThirdTribeAtLeastAsStrongAsTheAttackerMayComeToHelp()
     {
         using var world = World(helps: SocialWorld.Helps(1, (100, -100, 100, 0, 2, 5)));
         world.AddTribe("远山", 20);
@@ -76,7 +76,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void The_reported_war_is_fought_when_the_popup_closes()
+    public void TheReportedWarIsFoughtWhenThePopupCloses()
     {
         using var world = World();
         world.ListenChronicle();
@@ -98,7 +98,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void A_helper_fights_on_the_defending_side_and_is_settled_like_the_defender()
+    public void AHelperFightsOnTheDefendingSideAndIsSettledLikeTheDefender()
     {
         using var world = World(fight: SocialWorld.FightCalc(-1, 50, 0));
         var attack = world.AddTribe("寒水", 200);
@@ -116,7 +116,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void Past_the_cap_the_war_is_still_fought_and_both_records_written()
+    public void PastTheCapTheWarIsStillFoughtAndBothRecordsWritten()
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 2000);
@@ -137,7 +137,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void A_war_with_a_fallen_side_is_passed_over()
+    public void AWarWithAFallenSideIsPassedOver()
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 200);
@@ -150,7 +150,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void Refusing_the_plea_still_fights_the_war_at_once_and_tells_it_in_a_notice()
+    public void RefusingThePleaStillFightsTheWarAtOnceAndTellsItInANotice()
     {
         using var world = World();
         var attack = world.AddTribe("寒水", 200);
@@ -175,7 +175,7 @@ public sealed class SocialFightTests
     }
 
     [Fact]
-    public void Joining_the_defence_narrates_the_battle_then_settles_every_side_and_tells_the_spoils()
+    public void JoiningTheDefenceNarratesTheBattleThenSettlesEverySideAndTellsTheSpoils()
     {
         using var world = World(fight: SocialWorld.FightCalc(-1, 50, 0));
         var attack = world.AddTribe("寒水", 200);
@@ -204,7 +204,7 @@ public sealed class SocialFightTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_spoils_kind_without_a_name_stops_the_settlement_before_anything_joins_even_when_nothing_is_found(bool contain)
+    public void ASpoilsKindWithoutANameStopsTheSettlementBeforeAnythingJoinsEvenWhenNothingIsFound(bool contain)
     {
         using var world = new SocialWorld(new()
         {

@@ -7,7 +7,7 @@ namespace Valdrune.Game.Tests.Events.Social;
 public sealed class SocialHandlerBaseTests
 {
     [Fact]
-    public void An_event_about_a_missing_or_gone_tribe_is_passed_over()
+    public void AnEventAboutAMissingOrGoneTribeIsPassedOver()
     {
         using var world = new SocialWorld();
         var handler = new ProbeSocialHandler(world.Tribe, world.Popup, world.Events, "SocialBehit");
@@ -22,7 +22,7 @@ public sealed class SocialHandlerBaseTests
     }
 
     [Fact]
-    public void A_tribe_that_loses_all_and_gains_some_stays_gone()
+    public void ATribeThatLosesAllAndGainsSomeStaysGone()
     {
         using var world = new SocialWorld();
         var data = world.AddTribe("远山", 10);
@@ -36,7 +36,7 @@ public sealed class SocialHandlerBaseTests
     }
 
     [Fact]
-    public void A_lost_battle_takes_the_net_loss_from_the_people_and_brings_the_work_in_line()
+    public void ALostBattleTakesTheNetLossFromThePeopleAndBringsTheWorkInLine()
     {
         using var world = new SocialWorld();
         var handler = new ProbeSocialHandler(world.Tribe, world.Popup, world.Events, "SocialAttack");
@@ -55,7 +55,7 @@ public sealed class SocialHandlerBaseTests
     }
 
     [Fact]
-    public void A_won_battle_adds_the_net_gain_and_a_lost_side_changes_nothing_here()
+    public void AWonBattleAddsTheNetGainAndALostSideChangesNothingHere()
     {
         using var world = new SocialWorld();
         var handler = new ProbeSocialHandler(world.Tribe, world.Popup, world.Events, "SocialAttack");
@@ -75,7 +75,7 @@ public sealed class SocialHandlerBaseTests
     }
 
     [Fact]
-    public void A_tribes_pack_fights_with_its_share_of_people()
+    public void ATribesPackFightsWithItsShareOfPeople()
     {
         using var world = new SocialWorld();
         var data = world.AddTribe("远山", 101, ratio: 30, power: 5);

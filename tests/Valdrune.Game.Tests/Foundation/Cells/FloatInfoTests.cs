@@ -21,7 +21,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Whole_part_is_announced_after_the_value_and_only_when_it_moves()
+    public void WholePartIsAnnouncedAfterTheValueAndOnlyWhenItMoves()
     {
         var w = new Watched(0, -100, 100);
 
@@ -41,7 +41,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Silent_write_moves_the_whole_part_without_a_callback()
+    public void SilentWriteMovesTheWholePartWithoutACallback()
     {
         var w = new Watched(0, 0, 100);
 
@@ -55,7 +55,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Update_clamps_and_runs_the_whole_part_step()
+    public void UpdateClampsAndRunsTheWholePartStep()
     {
         var w = new Watched(10.5f, 0, 100);
 
@@ -67,7 +67,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Bound_that_swallows_a_change_still_announces_the_value()
+    public void BoundThatSwallowsAChangeStillAnnouncesTheValue()
     {
         var w = new Watched(100, 0, 100);
 
@@ -80,7 +80,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Nan_update_always_goes_on()
+    public void NanUpdateAlwaysGoesOn()
     {
         var w = new Watched(float.NaN, 0, 100);
 
@@ -102,7 +102,7 @@ public class FloatInfoTests
     [InlineData(-3e9f, int.MinValue)]
     [InlineData(float.NegativeInfinity, int.MinValue)]
     [InlineData(float.NaN, 0)]
-    public void Whole_part_truncates_and_saturates(float value, int expected)
+    public void WholePartTruncatesAndSaturates(float value, int expected)
     {
         var made = new FloatInfo(value, 0, 100);
         var written = new FloatInfo(0, 0, 100) { Value = value };
@@ -112,7 +112,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Cell_up_to_the_largest_float_stays_finite()
+    public void CellUpToTheLargestFloatStaysFinite()
     {
         var w = new Watched(0, 0, float.MaxValue);
 
@@ -131,7 +131,7 @@ public class FloatInfoTests
     [InlineData(20f, 80.5f, false)]
     [InlineData(500f, 0f, true)]
     [InlineData(20f, float.NaN, true)] // a sum that is not a number fails neither bound
-    public void Check_takes_both_bounds_inclusive(float value, float amount, bool expected)
+    public void CheckTakesBothBoundsInclusive(float value, float amount, bool expected)
     {
         var cell = new FloatInfo(value, 0, 100);
 
@@ -139,7 +139,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Minimum_above_maximum_always_ends_at_the_maximum()
+    public void MinimumAboveMaximumAlwaysEndsAtTheMaximum()
     {
         var cell = new FloatInfo(0, 10, 5);
 
@@ -152,7 +152,7 @@ public class FloatInfoTests
     }
 
     [Fact]
-    public void Operations_without_subscribers_still_store()
+    public void OperationsWithoutSubscribersStillStore()
     {
         var cell = new FloatInfo(0, 0, 100);
 

@@ -5,7 +5,7 @@ namespace Valdrune.Game.Tests.Foundation.Cells;
 public class IntInfoTests
 {
     [Fact]
-    public void Change_clamps_and_announces_even_when_a_bound_swallows_it()
+    public void ChangeClampsAndAnnouncesEvenWhenABoundSwallowsIt()
     {
         var cell = new IntInfo(0, 0, 100);
         var log = new ChangeRecorder<int>();
@@ -21,7 +21,7 @@ public class IntInfoTests
     }
 
     [Fact]
-    public void Update_compares_before_clamping()
+    public void UpdateComparesBeforeClamping()
     {
         var cell = new IntInfo(100, 0, 100);
         var log = new ChangeRecorder<int>();
@@ -43,7 +43,7 @@ public class IntInfoTests
     [InlineData(500, 0, true)] // written out of bounds: a zero amount still passes
     [InlineData(500, -400, true)]
     [InlineData(500, -1, false)]
-    public void Check_takes_both_bounds_inclusive(int value, int amount, bool expected)
+    public void CheckTakesBothBoundsInclusive(int value, int amount, bool expected)
     {
         var cell = new IntInfo(0, 0, 100) { Value = value };
 
@@ -51,7 +51,7 @@ public class IntInfoTests
     }
 
     [Fact]
-    public void Value_out_of_bounds_stays_until_the_first_change()
+    public void ValueOutOfBoundsStaysUntilTheFirstChange()
     {
         var cell = new IntInfo(250, 0, 100);
         cell.Value = 300;
@@ -63,7 +63,7 @@ public class IntInfoTests
     }
 
     [Fact]
-    public void Minimum_above_maximum_always_ends_at_the_maximum()
+    public void MinimumAboveMaximumAlwaysEndsAtTheMaximum()
     {
         var cell = new IntInfo(0, 10, 5);
 
@@ -83,7 +83,7 @@ public class IntInfoTests
     [InlineData(int.MinValue, -1, int.MinValue)]
     [InlineData(int.MinValue, int.MinValue, int.MinValue)]
     [InlineData(int.MaxValue, int.MinValue, -1)]
-    public void Sums_past_the_int_range_clamp_instead_of_wrapping(int start, int amount, int expected)
+    public void SumsPastTheIntRangeClampInsteadOfWrapping(int start, int amount, int expected)
     {
         var cell = new IntInfo(start, int.MinValue, int.MaxValue);
         var log = new ChangeRecorder<int>();
@@ -96,7 +96,7 @@ public class IntInfoTests
     }
 
     [Fact]
-    public void Check_does_not_wrap_at_the_ends_of_the_range()
+    public void CheckDoesNotWrapAtTheEndsOfTheRange()
     {
         var full = new IntInfo(int.MaxValue, int.MinValue, int.MaxValue);
         var low = new IntInfo(int.MinValue, int.MinValue, int.MaxValue);
@@ -111,7 +111,7 @@ public class IntInfoTests
     [InlineData(long.MinValue, long.MinValue, long.MinValue, false)]
     [InlineData(long.MaxValue, long.MinValue, -1L, true)]
     [InlineData(0L, 5_000_000_000L, 5_000_000_000L, true)]
-    public void Long_cell_does_not_wrap_at_the_ends_of_its_range(long start, long amount, long expected, bool fits)
+    public void LongCellDoesNotWrapAtTheEndsOfItsRange(long start, long amount, long expected, bool fits)
     {
         var cell = new LongInfo(start, long.MinValue, long.MaxValue);
         var log = new ChangeRecorder<long>();
@@ -125,7 +125,7 @@ public class IntInfoTests
     }
 
     [Fact]
-    public void Long_cell_follows_the_int_rules()
+    public void LongCellFollowsTheIntRules()
     {
         var cell = new LongInfo(0, 0, 100);
         var log = new ChangeRecorder<long>();

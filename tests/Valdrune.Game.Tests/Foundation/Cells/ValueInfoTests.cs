@@ -5,7 +5,7 @@ namespace Valdrune.Game.Tests.Foundation.Cells;
 public class ValueInfoTests
 {
     [Fact]
-    public void Update_announces_only_a_different_value()
+    public void UpdateAnnouncesOnlyADifferentValue()
     {
         var cell = new ValueInfo<bool>(false);
         var log = new ChangeRecorder<bool>();
@@ -20,7 +20,7 @@ public class ValueInfoTests
     }
 
     [Fact]
-    public void Texts_compare_by_character_not_by_reference()
+    public void TextsCompareByCharacterNotByReference()
     {
         var cell = new ValueInfo<string>("");
         var log = new ChangeRecorder<string>();
@@ -33,7 +33,7 @@ public class ValueInfoTests
     }
 
     [Fact]
-    public void Plain_float_cell_counts_two_nans_and_both_zeros_as_equal()
+    public void PlainFloatCellCountsTwoNansAndBothZerosAsEqual()
     {
         var nan = new ValueInfo<float>(float.NaN);
         var zero = new ValueInfo<float>(0f);
@@ -48,7 +48,7 @@ public class ValueInfoTests
     }
 
     [Fact]
-    public void Silent_write_raises_nothing()
+    public void SilentWriteRaisesNothing()
     {
         var cell = new ValueInfo<string>("");
         var log = new ChangeRecorder<string>();
@@ -61,7 +61,7 @@ public class ValueInfoTests
     }
 
     [Fact]
-    public void Subscribers_run_in_subscription_order_and_see_the_new_value()
+    public void SubscribersRunInSubscriptionOrderAndSeeTheNewValue()
     {
         var cell = new ValueInfo<bool>(false);
         var seen = new List<string>();

@@ -26,7 +26,7 @@ public class CalendarTests
     [InlineData(2023, 1, 30, 20230131, "day")]
     [InlineData(2023, 7, 31, 20230801, "month day")]
     [InlineData(2023, 12, 31, 20240101, "year month day")]
-    public void Work_steps_one_day_and_raises_larger_units_first(int year, int month, int day, int code, string events)
+    public void WorkStepsOneDayAndRaisesLargerUnitsFirst(int year, int month, int day, int code, string events)
     {
         var (mgr, log) = Watched(year, month, day);
 
@@ -41,7 +41,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void Init_from_a_code_raises_nothing_and_the_next_step_turns_the_year()
+    public void InitFromACodeRaisesNothingAndTheNextStepTurnsTheYear()
     {
         var (mgr, log) = Watched(1, 1, 1);
 
@@ -55,7 +55,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void A_whole_year_of_steps_comes_back_to_the_same_day()
+    public void AWholeYearOfStepsComesBackToTheSameDay()
     {
         var (mgr, log) = Watched(2024, 3, 1);
 
@@ -76,7 +76,7 @@ public class CalendarTests
     [InlineData(2000, 366)]
     [InlineData(1900, 365)]
     [InlineData(2100, 365)]
-    public void Leap_years_follow_the_gregorian_rule(int year, int days)
+    public void LeapYearsFollowTheGregorianRule(int year, int days)
     {
         var mgr = new DateMgr();
         mgr.Init(year, 6, 1);
@@ -86,7 +86,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void Month_lengths_do_not_depend_on_the_current_month()
+    public void MonthLengthsDoNotDependOnTheCurrentMonth()
     {
         var mgr = new DateMgr();
         mgr.Init(2023, 7, 15);
@@ -104,7 +104,7 @@ public class CalendarTests
     [InlineData(2024, 1, 1, 365)]
     [InlineData(2024, 2, 28, 307)]
     [InlineData(2023, 11, 30, 31)]
-    public void Surplus_days_are_those_after_today(int year, int month, int day, int expected)
+    public void SurplusDaysAreThoseAfterToday(int year, int month, int day, int expected)
     {
         var mgr = new DateMgr();
         mgr.Init(year, month, day);
@@ -113,7 +113,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void Month_manager_turns_the_year_after_december()
+    public void MonthManagerTurnsTheYearAfterDecember()
     {
         var mgr = new MonthMgr();
         var log = new List<string>();
@@ -133,7 +133,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void Quarter_manager_turns_the_year_after_the_fourth_quarter()
+    public void QuarterManagerTurnsTheYearAfterTheFourthQuarter()
     {
         var mgr = new QuarMgr();
         var log = new List<string>();
@@ -152,7 +152,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void Year_manager_date_is_the_year()
+    public void YearManagerDateIsTheYear()
     {
         var mgr = new YearMgr();
         var raised = 0;

@@ -25,7 +25,7 @@ public sealed class DataToolTests
 
     [Theory]
     [MemberData(nameof(IntElements))]
-    public void A_present_int_that_does_not_parse_gives_zero_not_the_default(object? element, int expected)
+    public void APresentIntThatDoesNotParseGivesZeroNotTheDefault(object? element, int expected)
     {
         DataTool.Parse(With(element), "k", out int withDefault, 7);
         Assert.Equal(expected, withDefault);
@@ -36,7 +36,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_missing_key_or_absent_table_keeps_the_default_and_the_value_in_place()
+    public void AMissingKeyOrAbsentTableKeepsTheDefaultAndTheValueInPlace()
     {
         DataTool.Parse(With("12"), "other", out int a, 7);
         DataTool.Parse(null, "k", out int b, 7);
@@ -58,7 +58,7 @@ public sealed class DataToolTests
     [InlineData(" True\t", true)]
     [InlineData("yes", false)]
     [InlineData("1", false)]
-    public void Bools_take_true_or_false_in_any_case_and_anything_else_as_false(string element, bool expected)
+    public void BoolsTakeTrueOrFalseInAnyCaseAndAnythingElseAsFalse(string element, bool expected)
     {
         var value = true;
         DataTool.Parse(With(element), "k", ref value);
@@ -66,7 +66,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_boolean_element_reads_through_its_text()
+    public void ABooleanElementReadsThroughItsText()
     {
         DataTool.Parse(With(false), "k", out bool flag, true);
         Assert.False(flag);
@@ -75,7 +75,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Long_float_double_and_string_members_read_their_own_forms()
+    public void LongFloatDoubleAndStringMembersReadTheirOwnForms()
     {
         var table = Table("""{"big": "9000000000", "grouped": "1,000.5", "tenth": 0.1, "five": 5, "word": "火"}""");
 
@@ -97,7 +97,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_json_null_has_no_text_and_fails_the_read()
+    public void AJsonNullHasNoTextAndFailsTheRead()
     {
         var table = With(null);
         Assert.Throws<FormatException>(() => DataTool.Parse(table, "k", out int _, 7));
@@ -109,7 +109,7 @@ public sealed class DataToolTests
     // ---- lists and sets ----
 
     [Fact]
-    public void A_new_list_skips_the_elements_that_do_not_parse()
+    public void ANewListSkipsTheElementsThatDoNotParse()
     {
         var table = Table("""{"k": [1, "x", 3, 2.5, [4], {"a": 5}]}""");
 
@@ -123,7 +123,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_string_collection_takes_every_element_as_its_text()
+    public void AStringCollectionTakesEveryElementAsItsText()
     {
         var table = Table("""{"k": [1, "a", true, 2.5, "a"]}""");
 
@@ -135,7 +135,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_new_collection_is_empty_when_the_element_is_missing_or_of_another_kind()
+    public void ANewCollectionIsEmptyWhenTheElementIsMissingOrOfAnotherKind()
     {
         DataTool.Parse(Table("""{"k": {"0": 1}}"""), "k", out List<int> fromTable);
         DataTool.Parse(Table("""{"k": [1]}"""), "other", out HashSet<int> fromMissing);
@@ -149,7 +149,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Refilling_in_place_clears_unless_the_table_or_key_is_absent()
+    public void RefillingInPlaceClearsUnlessTheTableOrKeyIsAbsent()
     {
         var table = Table("""{"k": [1, 2]}""");
         List<int> Holding9() => [9];
@@ -173,7 +173,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Decode_adds_to_what_the_collection_holds_and_stops_at_a_null()
+    public void DecodeAddsToWhatTheCollectionHoldsAndStopsAtANull()
     {
         var list = new List<int> { 9 };
         DataTool.Decode(new JsonList([1.0, "x", 1.0]), list);
@@ -193,7 +193,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Lists_encode_numbers_as_numbers_and_texts_as_texts()
+    public void ListsEncodeNumbersAsNumbersAndTextsAsTexts()
     {
         Assert.Equal("[0.5, 1]", JsonTool.Encode(DataTool.Encode(new List<float> { 0.5f, 1f })));
         Assert.Equal("[-3, 7]", JsonTool.Encode(DataTool.Encode(new HashSet<int> { -3, 7 })));
@@ -203,7 +203,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_list_read_back_after_encoding_is_the_same_list()
+    public void AListReadBackAfterEncodingIsTheSameList()
     {
         var original = new List<double> { 0.1, -2.5, 123456789.125, 1e-7 };
         var table = new JsonTable { ["k"] = DataTool.Encode(original) };
@@ -214,7 +214,7 @@ public sealed class DataToolTests
     // ---- maps ----
 
     [Fact]
-    public void A_new_map_skips_entries_whose_key_or_value_does_not_parse()
+    public void ANewMapSkipsEntriesWhoseKeyOrValueDoesNotParse()
     {
         var table = Table("""{"k": {"1": "10", "a": "5", "2": "b", " 3": 4}}""");
 
@@ -228,7 +228,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void A_bad_key_skips_the_entry_before_its_value_is_read()
+    public void ABadKeySkipsTheEntryBeforeItsValueIsRead()
     {
         var dict = new Dictionary<int, float>();
         DataTool.Decode(Table("""{"x": null, "7": "1.5", "07": "2.5"}"""), dict);
@@ -240,7 +240,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Refilling_a_map_replaces_its_entries()
+    public void RefillingAMapReplacesItsEntries()
     {
         var dict = new Dictionary<string, double> { ["old"] = 1 };
         DataTool.Parse(Table("""{"k": {"x": "0.25"}}"""), "k", dict);
@@ -252,7 +252,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Maps_encode_keys_and_values_as_texts()
+    public void MapsEncodeKeysAndValuesAsTexts()
     {
         Assert.Equal("{\"x\":\"0.5\"}", JsonTool.Encode(DataTool.Encode(new Dictionary<string, double> { ["x"] = 0.5 })));
         Assert.Equal("{\"-1\":\"-2\"}", JsonTool.Encode(DataTool.Encode(new Dictionary<int, int> { [-1] = -2 })));
@@ -268,7 +268,7 @@ public sealed class DataToolTests
     [InlineData(123456789012345.0, "123456789012345")]
     [InlineData(1e15, "1E+15")]
     [InlineData(1.0 / 3, "0.333333333333333")]
-    public void Double_values_have_up_to_fifteen_significant_digits(double value, string text)
+    public void DoubleValuesHaveUpToFifteenSignificantDigits(double value, string text)
     {
         var table = DataTool.Encode(new Dictionary<int, double> { [1] = value });
         Assert.Equal(text, table["1"]);
@@ -277,7 +277,7 @@ public sealed class DataToolTests
     // ---- nested values and the filter ----
 
     [Fact]
-    public void Nested_reads_give_only_an_element_of_the_asked_kind()
+    public void NestedReadsGiveOnlyAnElementOfTheAskedKind()
     {
         var table = Table("""{"list": [1], "table": {"a": 1}, "text": "x"}""");
 
@@ -295,7 +295,7 @@ public sealed class DataToolTests
     }
 
     [Fact]
-    public void Check_removes_failing_items_in_place_asking_from_last_to_first()
+    public void CheckRemovesFailingItemsInPlaceAskingFromLastToFirst()
     {
         var list = new List<int> { 1, 2, 3, 4 };
         var asked = new List<int>();

@@ -17,7 +17,7 @@ public sealed class EventMgrTests
     // ---- the queue and its spares ----
 
     [Fact]
-    public void Events_leave_the_queue_first_in_first_out()
+    public void EventsLeaveTheQueueFirstInFirstOut()
     {
         var mgr = new EventMgr();
         var a = Queue(mgr, "a", 1);
@@ -32,7 +32,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void A_removed_record_stays_intact_and_is_not_handed_out_again_until_given_back()
+    public void ARemovedRecordStaysIntactAndIsNotHandedOutAgainUntilGivenBack()
     {
         var mgr = new EventMgr();
         var queued = Queue(mgr, "war", 3);
@@ -50,7 +50,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void A_spare_keeps_its_old_name_with_empty_arguments()
+    public void ASpareKeepsItsOldNameWithEmptyArguments()
     {
         var mgr = new EventMgr();
         var data = mgr.Alloc();
@@ -66,7 +66,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Spares_are_handed_out_oldest_first()
+    public void SparesAreHandedOutOldestFirst()
     {
         var mgr = new EventMgr();
         var first = new EventData();
@@ -80,7 +80,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Remove_on_an_empty_queue_gives_nothing_and_First_fails()
+    public void RemoveOnAnEmptyQueueGivesNothingAndFirstFails()
     {
         var mgr = new EventMgr();
         Assert.Null(mgr.Remove());
@@ -89,7 +89,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Emptying_the_queue_sends_its_records_to_the_spares_cleared()
+    public void EmptyingTheQueueSendsItsRecordsToTheSparesCleared()
     {
         var mgr = new EventMgr();
         var a = Queue(mgr, "a", 1);
@@ -107,7 +107,7 @@ public sealed class EventMgrTests
     // ---- save form ----
 
     [Fact]
-    public void Pack_writes_the_queue_in_order_under_uses()
+    public void PackWritesTheQueueInOrderUnderUses()
     {
         var mgr = new EventMgr();
         Queue(mgr, "a", 1);
@@ -119,7 +119,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Packing_and_loading_restores_names_and_arguments_in_order()
+    public void PackingAndLoadingRestoresNamesAndArgumentsInOrder()
     {
         var source = new EventMgr();
         Queue(source, "a", 1);
@@ -136,7 +136,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Loaded_records_do_not_share_arguments_with_the_save_table()
+    public void LoadedRecordsDoNotShareArgumentsWithTheSaveTable()
     {
         var save = JsonTool.DecodeTable("""{"uses": [{"name": "a", "args": {"n": 1, "deep": {"x": 2}}}]}""")!;
         var mgr = new EventMgr();
@@ -149,7 +149,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void A_packed_save_survives_its_records_being_recycled()
+    public void APackedSaveSurvivesItsRecordsBeingRecycled()
     {
         var mgr = new EventMgr();
         Queue(mgr, "a", 1);
@@ -166,7 +166,7 @@ public sealed class EventMgrTests
     [InlineData("{}")]
     [InlineData("""{"uses": {"0": {"name": "a"}}}""")]
     [InlineData("""{"uses": "a"}""")]
-    public void Loading_without_a_uses_array_leaves_the_queue_empty(string json)
+    public void LoadingWithoutAUsesArrayLeavesTheQueueEmpty(string json)
     {
         var mgr = new EventMgr();
         Queue(mgr, "old", 1);
@@ -177,7 +177,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Loading_from_nothing_only_empties_the_queue()
+    public void LoadingFromNothingOnlyEmptiesTheQueue()
     {
         var mgr = new EventMgr();
         Queue(mgr, "old", 1);
@@ -186,7 +186,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void An_element_that_is_no_table_queues_a_spare_as_it_is()
+    public void AnElementThatIsNoTableQueuesASpareAsItIs()
     {
         var mgr = new EventMgr();
         var spare = Queue(mgr, "stale", 1);
@@ -204,7 +204,7 @@ public sealed class EventMgrTests
     // ---- one record ----
 
     [Fact]
-    public void A_record_loads_only_the_keys_present_in_their_kind()
+    public void ARecordLoadsOnlyTheKeysPresentInTheirKind()
     {
         var data = new EventData { Name = "keep" };
         data.Args["n"] = 1.0;
@@ -224,7 +224,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Reset_clears_the_arguments_and_keeps_the_name()
+    public void ResetClearsTheArgumentsAndKeepsTheName()
     {
         var data = new EventData { Name = "a" };
         data.Args["n"] = 1.0;
@@ -247,7 +247,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void A_handler_holds_the_record_it_accepts_until_it_finishes()
+    public void AHandlerHoldsTheRecordItAcceptsUntilItFinishes()
     {
         var journal = new List<string>();
         var handler = new Handler(journal, accept: true);
@@ -263,7 +263,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void A_refused_record_leaves_the_handler_idle()
+    public void ARefusedRecordLeavesTheHandlerIdle()
     {
         var journal = new List<string>();
         var handler = new Handler(journal, accept: false);

@@ -29,7 +29,7 @@ public sealed class GameDataTests
     // ---- single records ----
 
     [Fact]
-    public void A_given_record_loads_only_from_a_table()
+    public void AGivenRecordLoadsOnlyFromATable()
     {
         var item = new Item();
         GameTool.Decode(null, item);
@@ -46,7 +46,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_new_record_is_made_only_when_there_is_a_table()
+    public void ANewRecordIsMadeOnlyWhenThereIsATable()
     {
         GameTool.Decode(Table("""{"v": 4}"""), out Item? whole);
         GameTool.Decode(Table("""{"k": {"v": 5}}"""), "k", out Item? nested);
@@ -62,7 +62,7 @@ public sealed class GameDataTests
     // ---- collections of records ----
 
     [Fact]
-    public void A_list_holds_one_record_per_element_loading_only_the_tables()
+    public void AListHoldsOneRecordPerElementLoadingOnlyTheTables()
     {
         GameTool.Decode(Table("""{"k": [{"v": 1}, 5, {"v": 3}]}"""), "k", NewItem, out List<Item> list);
 
@@ -71,7 +71,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Without_an_entry_a_new_list_is_empty_and_a_given_one_is_cleared()
+    public void WithoutAnEntryANewListIsEmptyAndAGivenOneIsCleared()
     {
         GameTool.Decode(Table("{}"), "k", NewItem, out List<Item> fresh);
         var given = new List<Item> { new() };
@@ -87,7 +87,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_factory_that_makes_nothing_adds_nothing()
+    public void AFactoryThatMakesNothingAddsNothing()
     {
         var made = 0;
         GameInstnsEvent<Item> everyOther = () => made++ % 2 == 0 ? new Item() : null;
@@ -101,7 +101,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Integer_maps_skip_keys_that_are_not_integers_and_text_maps_keep_them()
+    public void IntegerMapsSkipKeysThatAreNotIntegersAndTextMapsKeepThem()
     {
         var table = Table("""{"k": {"1": {"v": 1}, "12a": {"v": 2}, "7": {"v": 3}, "07": {"v": 4}, "9": 0}}""");
 
@@ -116,7 +116,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Given_maps_are_cleared_then_refilled()
+    public void GivenMapsAreClearedThenRefilled()
     {
         var byId = new Dictionary<int, Item> { [5] = new() };
         var byText = new OrderedDictionary<string, Item> { ["old"] = new() };
@@ -133,7 +133,7 @@ public sealed class GameDataTests
     // ---- encoding ----
 
     [Fact]
-    public void Records_and_collections_encode_as_their_packs()
+    public void RecordsAndCollectionsEncodeAsTheirPacks()
     {
         var table = new JsonTable();
         GameTool.Encode(table, "one", new Item { Value = 1 });
@@ -150,7 +150,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Encoding_needs_a_table_a_key_and_a_value()
+    public void EncodingNeedsATableAKeyAndAValue()
     {
         var table = new JsonTable { ["k"] = "kept" };
         GameTool.Encode(table, "k", (List<Item>?)null);
@@ -164,14 +164,14 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_null_inside_a_collection_to_encode_fails()
+    public void ANullInsideACollectionToEncodeFails()
     {
         var table = new JsonTable();
         Assert.Throws<ArgumentException>(() => GameTool.Encode(table, "k", new List<Item> { new(), null! }));
     }
 
     [Fact]
-    public void A_map_of_records_reads_back_what_it_wrote()
+    public void AMapOfRecordsReadsBackWhatItWrote()
     {
         var table = new JsonTable();
         GameTool.Encode(table, "k", new Dictionary<int, Item> { [3] = new() { Value = 30 }, [-1] = new() { Value = 10 } });
@@ -185,7 +185,7 @@ public sealed class GameDataTests
     // ---- filters ----
 
     [Fact]
-    public void Check_gives_a_new_list_of_the_passing_items()
+    public void CheckGivesANewListOfThePassingItems()
     {
         int[] items = [1, 2, 3, 4];
         Assert.Equal([2, 4], GameTool.Check(items, i => i % 2 == 0));
@@ -196,7 +196,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Exist_stops_at_the_first_passing_item()
+    public void ExistStopsAtTheFirstPassingItem()
     {
         var asked = 0;
         Assert.True(GameTool.Exist([1, 2, 3], i =>
@@ -233,7 +233,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Notifications_reach_their_subscribers_and_need_none()
+    public void NotificationsReachTheirSubscribersAndNeedNone()
     {
         var noisy = new Noisy();
         noisy.Raise();
@@ -282,7 +282,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_main_record_owns_one_calendar_and_one_queue_that_its_satellites_share()
+    public void AMainRecordOwnsOneCalendarAndOneQueueThatItsSatellitesShare()
     {
         var world = new World();
         var tribes = new Tribes(world);
@@ -294,7 +294,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_satellite_manager_finds_and_removes_by_id()
+    public void ASatelliteManagerFindsAndRemovesById()
     {
         var tribes = new Tribes(new World());
 
@@ -315,7 +315,7 @@ public sealed class GameDataTests
     private sealed class PooledC;
 
     [Fact]
-    public void The_pool_gives_back_the_last_returned_object_first()
+    public void ThePoolGivesBackTheLastReturnedObjectFirst()
     {
         var pool = ObjectPool<PooledA>.Instance;
         PooledA a = new(), b = new();
@@ -331,7 +331,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void Returning_a_sequence_skips_its_nulls()
+    public void ReturningASequenceSkipsItsNulls()
     {
         var pool = ObjectPool<PooledB>.Instance;
         PooledB a = new(), b = new();
@@ -345,7 +345,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void A_factory_makes_the_object_only_when_no_idle_one_is_left()
+    public void AFactoryMakesTheObjectOnlyWhenNoIdleOneIsLeft()
     {
         var pool = ObjectPool<PooledC>.Instance;
         var idle = new PooledC();
@@ -368,7 +368,7 @@ public sealed class GameDataTests
     }
 
     [Fact]
-    public void The_single_object_is_made_once()
+    public void TheSingleObjectIsMadeOnce()
     {
         var first = Solo.Instance;
         Assert.Same(first, Solo.Instance);

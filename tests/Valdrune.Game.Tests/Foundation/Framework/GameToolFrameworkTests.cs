@@ -27,7 +27,7 @@ public sealed class GameToolFrameworkTests
     [InlineData(1, "heavy")]
     [InlineData(2, "heavy")]
     [InlineData(3, "heavy")]
-    public void A_roll_lands_on_the_item_whose_share_of_the_weights_holds_it(int roll, string expected)
+    public void ARollLandsOnTheItemWhoseShareOfTheWeightsHoldsIt(int roll, string expected)
     {
         using var host = new FoundationHost();
         host.Host.Random.Reseed(SeedRolling(roll, 4));
@@ -37,7 +37,7 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void Without_a_positive_weight_nothing_is_picked()
+    public void WithoutAPositiveWeightNothingIsPicked()
     {
         using var host = new FoundationHost();
         string[] items = ["a", "b"];
@@ -54,7 +54,7 @@ public sealed class GameToolFrameworkTests
     [InlineData(2, 2)]
     [InlineData(0, 0)]
     [InlineData(-1, 0)]
-    public void Several_picks_are_distinct_and_never_more_than_the_weighted_items(int count, int expected)
+    public void SeveralPicksAreDistinctAndNeverMoreThanTheWeightedItems(int count, int expected)
     {
         using var host = new FoundationHost();
         var weights = new Dictionary<string, int> { ["a"] = 1, ["zero"] = 0, ["b"] = 5, ["c"] = 100 };
@@ -71,7 +71,7 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void Picks_follow_the_weights()
+    public void PicksFollowTheWeights()
     {
         using var host = new FoundationHost();
         var weights = new Dictionary<string, int> { ["rare"] = 1, ["common"] = 9 };
@@ -89,7 +89,7 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void A_missing_weigher_or_weights_beyond_32_bits_fail()
+    public void AMissingWeigherOrWeightsBeyond32BitsFail()
     {
         using var host = new FoundationHost();
         int[] items = [1, 2];
@@ -102,7 +102,7 @@ public sealed class GameToolFrameworkTests
     // ---- enciphered files ----
 
     [Fact]
-    public void A_saved_file_is_the_cipher_text_and_loads_back()
+    public void ASavedFileIsTheCipherTextAndLoadsBack()
     {
         using var host = new FoundationHost();
         const string text = "{\"部落\":\"青石\", \"year\":3}";
@@ -117,7 +117,7 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void Saving_again_replaces_the_file()
+    public void SavingAgainReplacesTheFile()
     {
         using var host = new FoundationHost();
         GameTool.SaveFile("slot", Key, "a long first text that is longer than the second");
@@ -126,14 +126,14 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void A_missing_file_loads_as_nothing()
+    public void AMissingFileLoadsAsNothing()
     {
         using var host = new FoundationHost();
         Assert.Null(GameTool.LoadFile("absent", Key));
     }
 
     [Fact]
-    public void The_build_save_key_is_used_when_none_is_given()
+    public void TheBuildSaveKeyIsUsedWhenNoneIsGiven()
     {
         using var host = new FoundationHost();
         GameTool.SaveFile("slot", "with the build key");
@@ -142,7 +142,7 @@ public sealed class GameToolFrameworkTests
     }
 
     [Fact]
-    public void Deciphering_errors_pass_to_the_caller()
+    public void DecipheringErrorsPassToTheCaller()
     {
         using var host = new FoundationHost();
         GameTool.SaveFile("slot", Key, "secret");
@@ -160,7 +160,7 @@ public sealed class GameToolFrameworkTests
     [InlineData("/tmp/x")]
     [InlineData("")]
     [InlineData("nul\0byte")]
-    public void A_name_that_is_not_a_plain_file_name_is_refused(string name)
+    public void ANameThatIsNotAPlainFileNameIsRefused(string name)
     {
         using var host = new FoundationHost();
         var before = Directory.GetFileSystemEntries(host.Folder, "*", SearchOption.AllDirectories).Length;

@@ -12,7 +12,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Reset_drops_every_subscriber_and_raises_nothing()
+    public void ResetDropsEverySubscriberAndRaisesNothing()
     {
         var data = new IntData(0, 0, 100);
         var first = new Recorder<int>();
@@ -30,7 +30,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Reset_writes_unclamped_and_later_changes_clamp()
+    public void ResetWritesUnclampedAndLaterChangesClamp()
     {
         var data = new IntData(0, 0, 100);
         var log = new Recorder<int>();
@@ -43,7 +43,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Float_reset_keeps_whole_part_subscribers_and_updates_intv()
+    public void FloatResetKeepsWholePartSubscribersAndUpdatesIntv()
     {
         var data = new FloatData(0, 0, 100);
         var intv = new Recorder<int>();
@@ -63,7 +63,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Int_change_clamps_and_announces_even_when_a_bound_swallows_it()
+    public void IntChangeClampsAndAnnouncesEvenWhenABoundSwallowsIt()
     {
         var data = new IntData(0, 0, 100);
         var log = new Recorder<int>();
@@ -79,7 +79,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Unsubscribing_stops_the_callback()
+    public void UnsubscribingStopsTheCallback()
     {
         var data = new ValueData<string>("");
         var log = new Recorder<string>();
@@ -92,7 +92,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Wide_sums_do_not_wrap()
+    public void WideSumsDoNotWrap()
     {
         var whole = new IntData(int.MaxValue, int.MinValue, int.MaxValue);
         var wide = new LongData(long.MinValue, long.MinValue, long.MaxValue);
@@ -108,7 +108,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Float_whole_part_runs_after_the_value_subscribers()
+    public void FloatWholePartRunsAfterTheValueSubscribers()
     {
         var data = new FloatData(0, -100, 100);
         var log = new List<string>();
@@ -127,7 +127,7 @@ public class ValueDataTests
     [InlineData(float.NegativeInfinity, int.MinValue)]
     [InlineData(float.NaN, 0)]
     [InlineData(-7.9f, -7)]
-    public void Float_whole_part_saturates(float value, int expected)
+    public void FloatWholePartSaturates(float value, int expected)
     {
         Assert.Equal(expected, new FloatData(value, 0, 100).Intv);
         var data = new FloatData(0, 0, 100);
@@ -136,7 +136,7 @@ public class ValueDataTests
     }
 
     [Fact]
-    public void Float_check_and_nan_rules_match_the_cells()
+    public void FloatCheckAndNanRulesMatchTheCells()
     {
         var data = new FloatData(20, 0, 100);
         var log = new Recorder<float>();

@@ -7,7 +7,7 @@ namespace Valdrune.Game.Tests.Foundation.Storage;
 public sealed class DefaultPathTests
 {
     [Fact]
-    public void It_is_the_engine_data_directory_with_a_trailing_slash()
+    public void ItIsTheEngineDataDirectoryWithATrailingSlash()
     {
         using var host = new FoundationHost();
         var path = StorageTool.DefaultPath();
@@ -16,7 +16,7 @@ public sealed class DefaultPathTests
     }
 
     [Fact]
-    public void Without_engine_paths_it_is_the_data_directory_the_environment_gives()
+    public void WithoutEnginePathsItIsTheDataDirectoryTheEnvironmentGives()
     {
         using var host = new FoundationHost(withPaths: false);
         var before = Environment.GetEnvironmentVariable(AppPaths.HomeVariable);

@@ -38,7 +38,7 @@ public sealed class ImageWriterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writers))]
-    public void No_image_writes_nothing(string writer)
+    public void NoImageWritesNothing(string writer)
     {
         var path = PathOf("none.img");
         Assert.False(Write(writer, path, null));
@@ -47,7 +47,7 @@ public sealed class ImageWriterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writers))]
-    public void A_file_that_cannot_be_written_is_logged_and_reported(string writer)
+    public void AFileThatCannotBeWrittenIsLoggedAndReported(string writer)
     {
         // A directory stands where the file should go.
         var path = PathOf("taken");
@@ -58,7 +58,7 @@ public sealed class ImageWriterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writers))]
-    public void An_image_without_pixels_is_not_written(string writer)
+    public void AnImageWithoutPixelsIsNotWritten(string writer)
     {
         var path = PathOf("empty.img");
         Assert.False(Write(writer, path, new PixelImage(0, 4)));
@@ -67,7 +67,7 @@ public sealed class ImageWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_image_itself_keeps_its_alpha()
+    public void TheImageItselfKeepsItsAlpha()
     {
         var image = Picture();
         var path = PathOf("icon.png");
@@ -79,7 +79,7 @@ public sealed class ImageWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_copy_is_opaque_and_keeps_the_colours()
+    public void TheCopyIsOpaqueAndKeepsTheColours()
     {
         var image = Picture();
         var path = PathOf("icon.png");
@@ -100,7 +100,7 @@ public sealed class ImageWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_second_write_replaces_the_file_and_leaves_no_temporary_behind()
+    public void ASecondWriteReplacesTheFileAndLeavesNoTemporaryBehind()
     {
         var path = PathOf("icon.png");
         Assert.True(StorageTool.SavePngDirt(path, Picture(40, 40)));
@@ -110,7 +110,7 @@ public sealed class ImageWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_jpeg_is_a_baseline_file_of_the_image_size()
+    public void AJpegIsABaselineFileOfTheImageSize()
     {
         var path = PathOf("shot.jpg");
         Assert.True(StorageTool.SaveJpgCopy(path, Picture(300, 17)));
@@ -126,7 +126,7 @@ public sealed class ImageWriterTests : IDisposable
     [Theory]
     [InlineData("SaveJpgDirt")]
     [InlineData("SaveJpgCopy")]
-    public void A_jpeg_decodes_close_to_the_image_with_a_standard_decoder(string writer)
+    public void AJpegDecodesCloseToTheImageWithAStandardDecoder(string writer)
     {
         var image = Smooth(67, 45);
         var path = PathOf("smooth.jpg");

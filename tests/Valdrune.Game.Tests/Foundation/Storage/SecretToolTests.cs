@@ -11,7 +11,7 @@ public sealed class SecretToolTests
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
     [InlineData("部落", "22e1050ecb7b23598ca5ac7d7898aa05")]
-    public void Md5_is_the_lowercase_hex_digest_of_the_utf8_bytes(string data, string digest)
+    public void Md5IsTheLowercaseHexDigestOfTheUtf8Bytes(string data, string digest)
     {
         Assert.Equal(digest, SecretTool.Md5Encrypt(data));
     }
@@ -21,7 +21,7 @@ public sealed class SecretToolTests
     [InlineData("部落的第一个春天", Key, "iFDxU5Q4MfS5PGsitm9Xo4CLjIzS5o/CJ/zJx1hCPMI=")]
     [InlineData("", Key, "zBuH8lsMrWwlyrQlnvj3kA==")]
     [InlineData("abcdefghijklmnop", "0123456789abcdef", "hWJ98EUed0DrJgsd8fT8ZDdyIuBhqSTFkc2cJ+oWPtQ=")]
-    public void The_cipher_matches_the_standard_and_reads_back(string plain, string key, string cipher)
+    public void TheCipherMatchesTheStandardAndReadsBack(string plain, string key, string cipher)
     {
         Assert.Equal(cipher, SecretTool.RijndaelEncrypt(plain, key));
         Assert.Equal(plain, SecretTool.RijndaelDecrypt(cipher, key));
@@ -33,7 +33,7 @@ public sealed class SecretToolTests
     [InlineData("0123456789abcdef", 44)]
     [InlineData("部落", 24)]
     [InlineData("部落部落部落", 44)]
-    public void The_fill_always_adds_one_to_sixteen_bytes(string plain, int base64Length)
+    public void TheFillAlwaysAddsOneToSixteenBytes(string plain, int base64Length)
     {
         var cipher = SecretTool.RijndaelEncrypt(plain, Key);
         Assert.Equal(base64Length, cipher.Length);
@@ -41,7 +41,7 @@ public sealed class SecretToolTests
     }
 
     [Fact]
-    public void Equal_blocks_encipher_alike_then_the_fill_block_follows()
+    public void EqualBlocksEncipherAlikeThenTheFillBlockFollows()
     {
         var bytes = Convert.FromBase64String(SecretTool.RijndaelEncrypt("sixteen byte blksixteen byte blk", Key));
         Assert.Equal(48, bytes.Length);
@@ -53,19 +53,19 @@ public sealed class SecretToolTests
     [InlineData("")]
     [InlineData("AAAAAAAAAAAAAA==")]
     [InlineData("zBuH8lsMrWwlyrQlnvj3kAA=")]
-    public void Decipher_refuses_what_is_not_whole_blocks(string data)
+    public void DecipherRefusesWhatIsNotWholeBlocks(string data)
     {
         Assert.Throws<CryptographicException>(() => SecretTool.RijndaelDecrypt(data, Key));
     }
 
     [Fact]
-    public void Decipher_refuses_text_that_is_not_base64()
+    public void DecipherRefusesTextThatIsNotBase64()
     {
         Assert.Throws<FormatException>(() => SecretTool.RijndaelDecrypt("not base64!", Key));
     }
 
     [Fact]
-    public void Another_key_does_not_give_the_text_back()
+    public void AnotherKeyDoesNotGiveTheTextBack()
     {
         var cipher = SecretTool.RijndaelEncrypt("{\"year\":3}", Key);
         var other = "otherkeyotherkeyotherkeyotherkey";
@@ -84,14 +84,14 @@ public sealed class SecretToolTests
     [InlineData("short")]
     [InlineData("testkeytestkeytestkeytestkeytes")]
     [InlineData("testkeytestkeytestkeytestkeytestk")]
-    public void A_key_of_the_wrong_size_fails_both_ways(string key)
+    public void AKeyOfTheWrongSizeFailsBothWays(string key)
     {
         Assert.Throws<CryptographicException>(() => SecretTool.RijndaelEncrypt("x", key));
         Assert.Throws<CryptographicException>(() => SecretTool.RijndaelDecrypt("zBuH8lsMrWwlyrQlnvj3kA==", key));
     }
 
     [Fact]
-    public void Missing_arguments_fail()
+    public void MissingArgumentsFail()
     {
         Assert.Throws<ArgumentNullException>(() => SecretTool.Md5Encrypt(null!));
         Assert.Throws<ArgumentNullException>(() => SecretTool.RijndaelEncrypt(null!, Key));
@@ -101,7 +101,7 @@ public sealed class SecretToolTests
     }
 
     [Fact]
-    public void Bytes_that_are_not_utf8_read_as_replacement_characters()
+    public void BytesThatAreNotUtf8ReadAsReplacementCharacters()
     {
         using var aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes(Key);

@@ -22,7 +22,7 @@ public sealed class DownTimerTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
-    public void A_total_that_is_not_positive_is_refused(int total)
+    public void ATotalThatIsNotPositiveIsRefused(int total)
     {
         Assert.False(_timer.StartTimer(total, Update(), Finish()));
         _host.Step(40);
@@ -31,7 +31,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void Three_seconds_show_three_two_one_then_finish()
+    public void ThreeSecondsShowThreeTwoOneThenFinish()
     {
         var start = Frame;
         Assert.True(_timer.StartTimer(3, Update(), Finish()));
@@ -44,7 +44,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void One_second_updates_once_and_finishes_after_a_second()
+    public void OneSecondUpdatesOnceAndFinishesAfterASecond()
     {
         var start = Frame;
         _timer.StartTimer(1, Update(), Finish());
@@ -53,7 +53,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_start_is_refused_and_the_first_countdown_goes_on()
+    public void ASecondStartIsRefusedAndTheFirstCountdownGoesOn()
     {
         _timer.StartTimer(2, Update("first"), Finish("first end"));
         Assert.False(_timer.StartTimer(5, Update("second"), Finish("second end")));
@@ -62,7 +62,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void Stop_in_the_middle_calls_nothing_more()
+    public void StopInTheMiddleCallsNothingMore()
     {
         _timer.StartTimer(3, Update(), Finish());
         _host.Step(40);
@@ -76,7 +76,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void During_finish_the_timer_still_runs_and_afterwards_it_is_free()
+    public void DuringFinishTheTimerStillRunsAndAfterwardsItIsFree()
     {
         bool? accepted = null;
         _timer.StartTimer(1, null, () => accepted = _timer.StartTimer(4, Update(), Finish()));
@@ -87,7 +87,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_restarted_from_finish_survives_the_old_reset()
+    public void ACountdownRestartedFromFinishSurvivesTheOldReset()
     {
         var start = Frame;
         _timer.StartTimer(1, null, () =>
@@ -102,7 +102,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void Stop_from_the_first_update_leaves_the_timer_idle()
+    public void StopFromTheFirstUpdateLeavesTheTimerIdle()
     {
         Assert.True(_timer.StartTimer(3, () => { Update()(); _timer.StopTimer(); }, Finish()));
         Assert.Equal(-1, _timer.RestTime);
@@ -112,7 +112,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void Absent_callbacks_are_skipped()
+    public void AbsentCallbacksAreSkipped()
     {
         Assert.True(_timer.StartTimer(2, null, null));
         _host.Step(61);
@@ -121,7 +121,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_the_timer_ends_its_countdown_so_it_can_start_again()
+    public void HidingTheTimerEndsItsCountdownSoItCanStartAgain()
     {
         _timer.StartTimer(3, Update(), Finish());
         _timer.Object.SetActive(false);
@@ -135,7 +135,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_start_on_a_hidden_timer_is_refused_and_the_next_start_once_shown_works()
+    public void AStartOnAHiddenTimerIsRefusedAndTheNextStartOnceShownWorks()
     {
         _timer.Object.SetActive(false);
         Assert.False(_timer.StartTimer(3, Update("hidden"), Finish("hidden end")));
@@ -152,7 +152,7 @@ public sealed class DownTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_frees_the_timer()
+    public void AFailingCallbackIsLoggedAndFreesTheTimer()
     {
         var calls = 0;
         _timer.StartTimer(3, () =>

@@ -22,7 +22,7 @@ public sealed class ObjectTimerTests : IDisposable
     }
 
     [Fact]
-    public void The_element_hides_in_the_first_frame_after_more_than_its_show_time()
+    public void TheElementHidesInTheFirstFrameAfterMoreThanItsShowTime()
     {
         Assert.Equal(2f, _timer.ShowTime);
         Tick(4);
@@ -39,7 +39,7 @@ public sealed class ObjectTimerTests : IDisposable
     }
 
     [Fact]
-    public void Time_shown_before_an_outside_hide_shortens_the_next_showing()
+    public void TimeShownBeforeAnOutsideHideShortensTheNextShowing()
     {
         Tick(3);
         _timer.Object.SetActive(false);
@@ -52,7 +52,7 @@ public sealed class ObjectTimerTests : IDisposable
     }
 
     [Fact]
-    public void The_show_time_can_be_set_by_the_scene()
+    public void TheShowTimeCanBeSetByTheScene()
     {
         _timer.ShowTime = 0.75f;
         Tick(1);

@@ -33,13 +33,13 @@ public sealed class TaskServiceTests : IDisposable
         TaskService.CreateTask(() => Counting(name, steps, wait), manual => Record($"finished {manual}"), auto_start);
 
     [Fact]
-    public void Instance_is_the_awake_service()
+    public void InstanceIsTheAwakeService()
     {
         Assert.Same(_host.Tasks, TaskService.Instance);
     }
 
     [Fact]
-    public void A_run_skips_the_opening_pause_and_then_steps_once_a_frame()
+    public void ARunSkipsTheOpeningPauseAndThenStepsOnceAFrame()
     {
         var task = Make("a", 2);
         var start = Frame;
@@ -56,7 +56,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_that_ends_in_its_second_step_finishes_in_the_frame_after_start()
+    public void ARoutineThatEndsInItsSecondStepFinishesInTheFrameAfterStart()
     {
         var task = Make("a", 0);
         var start = Frame;
@@ -66,7 +66,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_that_ends_in_its_opening_step_finishes_at_once()
+    public void ARoutineThatEndsInItsOpeningStepFinishesAtOnce()
     {
         var finished = new List<bool>();
         var task = TaskService.CreateTask(Empty, finished.Add, false);
@@ -82,7 +82,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Waits_asked_for_by_the_routine_are_passed_on()
+    public void WaitsAskedForByTheRoutineArePassedOn()
     {
         var task = Make("a", 2, wait: 1);
         var start = Frame;
@@ -94,7 +94,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Auto_start_runs_the_task_and_the_handler_hears_its_end()
+    public void AutoStartRunsTheTaskAndTheHandlerHearsItsEnd()
     {
         var task = Make("a", 1, auto_start: true);
         Assert.True(task.Running);
@@ -103,7 +103,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Start_while_running_changes_nothing_and_does_not_clear_a_pause()
+    public void StartWhileRunningChangesNothingAndDoesNotClearAPause()
     {
         var task = Make("a", 5);
         task.Start();
@@ -117,7 +117,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Paused_in_the_frame_of_start_the_routine_opens_and_then_idles_until_conti()
+    public void PausedInTheFrameOfStartTheRoutineOpensAndThenIdlesUntilConti()
     {
         var task = Make("a", 3);
         var start = Frame;
@@ -132,7 +132,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_pause_during_a_wait_is_noticed_only_when_the_wait_is_over()
+    public void APauseDuringAWaitIsNoticedOnlyWhenTheWaitIsOver()
     {
         var task = Make("a", 3, wait: 1);
         var start = Frame;
@@ -146,7 +146,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_start_while_the_service_is_hidden_is_refused_and_a_start_once_shown_runs()
+    public void AStartWhileTheServiceIsHiddenIsRefusedAndAStartOnceShownRuns()
     {
         var task = Make("a", 1);
         _host.Root.SetActive(false);
@@ -163,7 +163,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_the_service_ends_its_runs_as_stopped_and_the_task_can_start_again()
+    public void HidingTheServiceEndsItsRunsAsStoppedAndTheTaskCanStartAgain()
     {
         var task = Make("a", 10);
         task.Start();
@@ -183,7 +183,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Stop_on_a_paused_task_finishes_manually_at_the_next_step()
+    public void StopOnAPausedTaskFinishesManuallyAtTheNextStep()
     {
         var task = Make("a", 5);
         task.Start();
@@ -199,7 +199,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Stop_during_a_wait_finishes_when_the_wait_ends_without_advancing()
+    public void StopDuringAWaitFinishesWhenTheWaitEndsWithoutAdvancing()
     {
         var task = Make("a", 3, wait: 2);
         var start = Frame;
@@ -211,7 +211,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Stop_then_start_in_one_frame_leaves_only_the_new_routine_advancing()
+    public void StopThenStartInOneFrameLeavesOnlyTheNewRoutineAdvancing()
     {
         var runs = 0;
         var task = TaskService.CreateTask(() => Counting($"run{++runs}", 10), manual => Record($"finished {manual}"), false);
@@ -231,7 +231,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_run_stopped_during_a_wait_never_advances_after_a_new_start()
+    public void ARunStoppedDuringAWaitNeverAdvancesAfterANewStart()
     {
         var runs = 0;
         var task = TaskService.CreateTask(() => Counting($"run{++runs}", 10, wait: 1), _ => Record("finished"), false);
@@ -246,7 +246,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Start_from_the_finished_handler_begins_a_new_run()
+    public void StartFromTheFinishedHandlerBeginsANewRun()
     {
         var runs = 0;
         TaskService.Task? task = null;
@@ -265,7 +265,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Conti_on_an_idle_task_only_clears_the_flag()
+    public void ContiOnAnIdleTaskOnlyClearsTheFlag()
     {
         var task = Make("a", 1);
         task.Pause();
@@ -278,7 +278,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_step_is_logged_and_ends_the_run_unstopped()
+    public void AFailingStepIsLoggedAndEndsTheRunUnstopped()
     {
         var finished = new List<bool>();
         var fail = true;
@@ -307,7 +307,7 @@ public sealed class TaskServiceTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_service_start_fails_plainly()
+    public void WithoutAServiceStartFailsPlainly()
     {
         _host.Root.SetActive(false);
         _host.Tasks.Object.Destroy();

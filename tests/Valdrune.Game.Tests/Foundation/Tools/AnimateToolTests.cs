@@ -14,7 +14,7 @@ public sealed class AnimateToolTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Show_grows_from_the_given_scale_to_full_size()
+    public void ShowGrowsFromTheGivenScaleToFullSize()
     {
         _panel.SetActive(false);
         AnimateTool.ScaleShow(_panel, 1f, 0f);
@@ -30,7 +30,7 @@ public sealed class AnimateToolTests : IDisposable
     }
 
     [Fact]
-    public void Hide_shrinks_to_the_given_scale_then_hides_and_show_starts_again()
+    public void HideShrinksToTheGivenScaleThenHidesAndShowStartsAgain()
     {
         AnimateTool.ScaleHide(_panel, 1f, 0f);
         Assert.Equal(Vector3.One, _panel.Rect.LocalScale);
@@ -48,7 +48,7 @@ public sealed class AnimateToolTests : IDisposable
     }
 
     [Fact]
-    public void Under_a_hidden_parent_the_element_ends_where_the_animation_would()
+    public void UnderAHiddenParentTheElementEndsWhereTheAnimationWould()
     {
         _host.Root.SetActive(false);
         AnimateTool.ScaleShow(_panel, 1f, 0f);

@@ -53,7 +53,7 @@ public sealed class CaptureToolTests : IDisposable
     private static string ShotPath => StorageTool.DefaultPath() + "screenshot.png";
 
     [Fact]
-    public void A_grab_writes_an_opaque_screenshot_and_a_second_replaces_it()
+    public void AGrabWritesAnOpaqueScreenshotAndASecondReplacesIt()
     {
         ScreenSource.Reader = new FakeScreen(6, 4, 200);
         Assert.Equal(ShotPath, CaptureTool.FullScreen());
@@ -67,7 +67,7 @@ public sealed class CaptureToolTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_screen_the_grab_is_logged_and_gives_the_empty_text()
+    public void WithoutAScreenTheGrabIsLoggedAndGivesTheEmptyText()
     {
         Assert.Equal("", CaptureTool.FullScreen());
         Assert.False(File.Exists(ShotPath));
@@ -75,7 +75,7 @@ public sealed class CaptureToolTests : IDisposable
     }
 
     [Fact]
-    public void The_routine_reads_the_frame_once_drawn_and_reports_after_the_next()
+    public void TheRoutineReadsTheFrameOnceDrawnAndReportsAfterTheNext()
     {
         var screen = new FakeScreen(3, 3, 1);
         ScreenSource.Reader = screen;
@@ -97,7 +97,7 @@ public sealed class CaptureToolTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_screen_the_routine_still_tells_its_handler()
+    public void WithoutAScreenTheRoutineStillTellsItsHandler()
     {
         var results = new List<(bool, string)>();
         CaptureTool.FullScreen(_host.Tasks, (flag, data) => results.Add((flag, data)));
@@ -107,7 +107,7 @@ public sealed class CaptureToolTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_that_cannot_be_read_is_logged_and_reported_as_not_written()
+    public void AFrameThatCannotBeReadIsLoggedAndReportedAsNotWritten()
     {
         var screen = new FakeScreen(3, 3, 1);
         ScreenSource.Reader = screen;

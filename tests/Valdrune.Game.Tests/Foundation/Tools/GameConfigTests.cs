@@ -23,7 +23,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_settings_hold_the_build_numbers_empty_addresses_and_a_valid_key()
+    public void TheShippedSettingsHoldTheBuildNumbersEmptyAddressesAndAValidKey()
     {
         var assets = ResourceManager.FindAssetsRoot();
         using var log = new Log { WriteToConsole = false };
@@ -40,7 +40,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_are_read_through_the_running_engine()
+    public void TheSettingsAreReadThroughTheRunningEngine()
     {
         using (var first = new FoundationHost(With("ChnlID", 7)))
         {
@@ -53,7 +53,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void Settings_given_as_text_win_until_reset()
+    public void SettingsGivenAsTextWinUntilReset()
     {
         using var host = new FoundationHost();
         GameConfig.LoadText(With("LoginUrl", "https://game.example:8080/login.php"));
@@ -63,7 +63,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void Numbers_may_be_given_as_decimal_text()
+    public void NumbersMayBeGivenAsDecimalText()
     {
         GameConfig.LoadText(With("GameID", "10003"));
         Assert.Equal(10003, GameConfig.GameID);
@@ -100,7 +100,7 @@ public sealed class GameConfigTests : IDisposable
     [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab1")]
     [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab1!")]
     [InlineData("Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12Ab12")]
-    public void A_malformed_word_check_key_is_refused_without_repeating_it(string value)
+    public void AMalformedWordCheckKeyIsRefusedWithoutRepeatingIt(string value)
     {
         var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(With("CheckKey", value)));
         Assert.Contains("\"CheckKey\" must be empty or 32 ASCII letters and digits", error.Message);
@@ -108,7 +108,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_word_filter_values_are_read_as_given()
+    public void TheWordFilterValuesAreReadAsGiven()
     {
         var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
         settings["UpdateUrl"] = "https://words.example/qudao/store/words.json";
@@ -124,7 +124,7 @@ public sealed class GameConfigTests : IDisposable
     [InlineData("ShopTokenPrefix", "qzxwv", "4 characters")]
     [InlineData("ShopTokenSplit", "qz", "1 character")]
     [InlineData("ShopTokenEnd", "qz", "1 character")]
-    public void A_malformed_token_mark_is_refused_without_repeating_it(string key, string value, string message)
+    public void AMalformedTokenMarkIsRefusedWithoutRepeatingIt(string key, string value, string message)
     {
         var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(With(key, value)));
         Assert.Contains($"\"{key}\" must be empty or {message}", error.Message);
@@ -132,7 +132,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_store_values_are_read_as_given()
+    public void TheStoreValuesAreReadAsGiven()
     {
         var settings = JsonNode.Parse(FoundationHost.Settings)!.AsObject();
         foreach (var (key, value) in new[] { ("ShopAppID", "g-12"), ("ShopSiteUrl", "https://m.store.example"), ("ShopCodeUrl", "http://127.0.0.1:9/codes.php"), ("ShopTokenPrefix", "ab#d"), ("ShopTokenSplit", "|"), ("ShopTokenEnd", "$"), ("ShopRIdent", "id 1"), ("ShopRSecure", "s&2") })
@@ -146,7 +146,7 @@ public sealed class GameConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void Malformed_settings_are_refused_with_a_clear_error(string text, string message)
+    public void MalformedSettingsAreRefusedWithAClearError(string text, string message)
     {
         var error = Assert.Throws<InvalidDataException>(() => GameConfig.LoadText(text));
         Assert.Contains(message, error.Message);
@@ -155,7 +155,7 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_settings_file_fails_on_first_use()
+    public void ABrokenSettingsFileFailsOnFirstUse()
     {
         using var host = new FoundationHost(With("SaveKey", "short"));
         Assert.Throws<InvalidDataException>(() => GameConfig.SaveKey);

@@ -14,7 +14,7 @@ public sealed class IdentifierTests : IDisposable
     private string AppId => _host.Host.Platform.ApplicationId;
 
     [Fact]
-    public void The_device_key_is_the_install_id_kept_from_the_first_reading()
+    public void TheDeviceKeyIsTheInstallIdKeptFromTheFirstReading()
     {
         var code = DeviceTool.UniqueCode();
         Assert.Equal(_host.Host.Platform.InstallId, code);
@@ -29,7 +29,7 @@ public sealed class IdentifierTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_unique_key_wins_and_nothing_is_written()
+    public void AStoredUniqueKeyWinsAndNothingIsWritten()
     {
         Prefs.SetString(DeviceTool.UniqueKeyEntry, "given-key");
         Assert.Equal("given-key", DeviceTool.UniqueCode());
@@ -37,7 +37,7 @@ public sealed class IdentifierTests : IDisposable
     }
 
     [Fact]
-    public void The_first_user_code_draws_a_number_and_later_calls_repeat_it()
+    public void TheFirstUserCodeDrawsANumberAndLaterCallsRepeatIt()
     {
         var code = GameTool.UserCode();
         Assert.True(Prefs.HasKey(GameTool.UserIdentEntry));
@@ -48,7 +48,7 @@ public sealed class IdentifierTests : IDisposable
     }
 
     [Fact]
-    public void An_older_user_number_is_honoured_until_a_new_user_is_drawn()
+    public void AnOlderUserNumberIsHonouredUntilANewUserIsDrawn()
     {
         Prefs.SetString(DeviceTool.UniqueKeyEntry, "dev");
         Prefs.SetInt(GameTool.OldUserIdentEntry, 12345);
@@ -63,7 +63,7 @@ public sealed class IdentifierTests : IDisposable
     }
 
     [Fact]
-    public void Random_integers_exclude_the_upper_bound_and_floats_include_both()
+    public void RandomIntegersExcludeTheUpperBoundAndFloatsIncludeBoth()
     {
         var ints = Enumerable.Range(0, 2000).Select(_ => GameTool.Random(3, 6)).ToHashSet();
         Assert.Equal(new HashSet<int> { 3, 4, 5 }, ints);
@@ -75,7 +75,7 @@ public sealed class IdentifierTests : IDisposable
     }
 
     [Fact]
-    public void Exit_asks_the_platform_to_quit()
+    public void ExitAsksThePlatformToQuit()
     {
         Assert.False(_host.Host.Platform.QuitRequested);
         SystemTool.ExitApp();

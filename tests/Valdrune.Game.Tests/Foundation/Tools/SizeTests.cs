@@ -13,7 +13,7 @@ public sealed class SizeTests
     }
 
     [Fact]
-    public void A_fixed_size_is_the_size_setting()
+    public void AFixedSizeIsTheSizeSetting()
     {
         var panel = Panel(400, 300);
         var child = new SceneObject("child");
@@ -24,7 +24,7 @@ public sealed class SizeTests
     }
 
     [Fact]
-    public void A_stretched_element_is_the_parent_less_its_insets()
+    public void AStretchedElementIsTheParentLessItsInsets()
     {
         var panel = Panel(400, 300);
         var child = new SceneObject("child");
@@ -41,7 +41,7 @@ public sealed class SizeTests
     }
 
     [Fact]
-    public void A_partly_anchored_element_spans_its_share_of_the_parent()
+    public void APartlyAnchoredElementSpansItsShareOfTheParent()
     {
         var panel = Panel(400, 300);
         var child = new SceneObject("child");

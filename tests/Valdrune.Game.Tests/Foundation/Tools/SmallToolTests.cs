@@ -15,13 +15,13 @@ public sealed class SmallToolTests
     [InlineData(100000000, "1.0亿")]
     [InlineData(123456789, "1.2亿")]
     [InlineData(long.MaxValue, "92233720368.5亿")]
-    public void Large_counts_are_shortened_without_rounding_up(long value, string text)
+    public void LargeCountsAreShortenedWithoutRoundingUp(long value, string text)
     {
         Assert.Equal(text, CommonTool.ValueToCStr(value));
     }
 
     [Fact]
-    public void Date_codes_go_both_ways()
+    public void DateCodesGoBothWays()
     {
         Assert.Equal(20240507, TimeTool.DateToInt(2024, 5, 7));
         Assert.Equal(202412, TimeTool.DateToInt(2024, 12));
@@ -32,7 +32,7 @@ public sealed class SmallToolTests
     }
 
     [Fact]
-    public void The_game_is_a_desktop_build_without_an_editor()
+    public void TheGameIsADesktopBuildWithoutAnEditor()
     {
         Assert.Equal(
             (false, false, false, false, false, true, true),

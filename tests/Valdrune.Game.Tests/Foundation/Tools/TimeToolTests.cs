@@ -25,7 +25,7 @@ public sealed class TimeToolTests : IDisposable
     [InlineData("2024-05-07T08:00:00.5Z", 1715068800)]
     [InlineData("2024-05-07T08:00:01.5Z", 1715068802)]
     [InlineData("2024-05-07T08:00:00.5000001Z", 1715068801)]
-    public void The_stamp_is_whole_seconds_rounded_half_to_even(string utc, long stamp)
+    public void TheStampIsWholeSecondsRoundedHalfToEven(string utc, long stamp)
     {
         SetClock(utc);
         Assert.Equal(stamp, TimeTool.TimeStamp());
@@ -37,14 +37,14 @@ public sealed class TimeToolTests : IDisposable
     [InlineData(-3.5, -3)]
     [InlineData(0, 0)]
     [InlineData(-10, -10)]
-    public void The_zone_is_the_whole_hours_of_the_offset(double offset, int zone)
+    public void TheZoneIsTheWholeHoursOfTheOffset(double offset, int zone)
     {
         SetClock("2024-05-07T08:00:00Z", offset);
         Assert.Equal(zone, TimeTool.GetZone());
     }
 
     [Fact]
-    public void By_default_the_system_clock_is_used()
+    public void ByDefaultTheSystemClockIsUsed()
     {
         TimeTool.Clock = TimeProvider.System;
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();

@@ -14,7 +14,7 @@ public sealed class AssistControlTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     [Fact]
-    public void SetInfo_shows_the_topic_name_and_its_text_with_the_figures()
+    public void SetInfoShowsTheTopicNameAndItsTextWithTheFigures()
     {
         _assist.Show(null);
         _assist.SetInfo("Onfile", 6);
@@ -25,7 +25,7 @@ public sealed class AssistControlTests : IDisposable
     }
 
     [Fact]
-    public void SetContent_keeps_the_callers_text_as_it_stands_and_close_hides_it()
+    public void SetContentKeepsTheCallersTextAsItStandsAndCloseHidesIt()
     {
         var closed = 0;
         _assist.Show(() => closed++);
@@ -38,7 +38,7 @@ public sealed class AssistControlTests : IDisposable
     }
 
     [Fact]
-    public void Every_topic_of_the_help_table_fills_the_dialog()
+    public void EveryTopicOfTheHelpTableFillsTheDialog()
     {
         _assist.Show(null);
         foreach (var item in _stage.Conf.AssistItems.Values)

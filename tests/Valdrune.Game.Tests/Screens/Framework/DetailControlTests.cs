@@ -22,7 +22,7 @@ public sealed class DetailControlTests : IDisposable
     private string Shown(string path) => _detail.Object.Find(path)!.RequireComponent<Text>().Content;
 
     [Fact]
-    public void The_overview_shows_the_tribe_with_whole_numbers()
+    public void TheOverviewShowsTheTribeWithWholeNumbers()
     {
         var tribe = _world.NewGame(name: "河谷").Tribe;
         tribe.Cimpact.Value = 12.9f;

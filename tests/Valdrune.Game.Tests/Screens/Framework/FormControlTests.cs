@@ -28,7 +28,7 @@ public sealed class FormControlTests : IDisposable
     [InlineData("show a, show b, close", "b", 1)]
     [InlineData("show -, close", "", 1)]
     [InlineData("show a, hide, close", "a", 1)]
-    public void The_close_callback_of_the_last_show_runs_at_every_close(string steps, string calls, int sounds)
+    public void TheCloseCallbackOfTheLastShowRunsAtEveryClose(string steps, string calls, int sounds)
     {
         foreach (var step in steps.Split(", "))
         {
@@ -57,7 +57,7 @@ public sealed class FormControlTests : IDisposable
     }
 
     [Fact]
-    public void The_callback_runs_after_the_panel_is_hidden_so_it_may_show_the_panel_again()
+    public void TheCallbackRunsAfterThePanelIsHiddenSoItMayShowThePanelAgain()
     {
         _panel.Show(() => _panel.Show(Note("second")));
         _panel.Close();

@@ -37,7 +37,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void An_extended_click_runs_the_list_of_the_button_that_clicked()
+    public void AnExtendedClickRunsTheListOfTheButtonThatClicked()
     {
         var element = Element();
         var click = element.AddComponent<UIExtdClick>();
@@ -63,7 +63,7 @@ public sealed class HelperTests : IDisposable
     [InlineData(5, new[] { 1, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, 2)]
     [InlineData(1, new[] { 1, 3, 40 }, 3)]
     [InlineData(0, new[] { 1, 3, 40 }, 3)]
-    public void A_multiple_click_needs_its_count_of_clicks_each_within_half_a_second(int count, int[] pauses, int expected)
+    public void AMultipleClickNeedsItsCountOfClicksEachWithinHalfASecond(int count, int[] pauses, int expected)
     {
         var element = Element();
         element.AddComponent<Button>();
@@ -86,14 +86,14 @@ public sealed class HelperTests : IDisposable
     [InlineData(1080, 2400, 0, 1.25f)]
     [InlineData(1080, 2400, 120, 2280f / 1800f)]
     [InlineData(1440, 1920, 0, 0.75f)]
-    public void The_scaling_ratio_compares_the_proportions_of_screen_and_reference(int width, int height, float band, float ratio) =>
+    public void TheScalingRatioComparesTheProportionsOfScreenAndReference(int width, int height, float band, float ratio) =>
         Assert.Equal(ratio, UIScaling.Ratio(width, height, 1080, 1920, band), 4);
 
     [Theory]
     [InlineData(1080, 2400, 0, 1.25f)]
     [InlineData(1080, 1920, 0, 1f)]
     [InlineData(1440, 1920, 0, 1f)]
-    public void Scaling_enlarges_its_elements_only_on_a_relatively_taller_screen(int width, int height, float band, float scale)
+    public void ScalingEnlargesItsElementsOnlyOnARelativelyTallerScreen(int width, int height, float band, float scale)
     {
         var root = new SceneObject("Canvas");
         var canvas = root.AddComponent<Canvas>();
@@ -118,12 +118,12 @@ public sealed class HelperTests : IDisposable
     [InlineData(1440, 1920, 1080, 1920, 1440, 1920)]
     [InlineData(2400, 1080, 1920, 1080, 2040, 1080)]
     [InlineData(1920, 1440, 1920, 1080, 1920, 1440)]
-    public void A_screen_longer_than_the_reference_gives_its_proportions_plus_a_quarter_of_the_extra(
+    public void AScreenLongerThanTheReferenceGivesItsProportionsPlusAQuarterOfTheExtra(
         float w, float h, float rw, float rh, float width, float height) =>
         Assert.Equal(new Vector2(width, height), AdaptControl.Fit(w, h, rw, rh));
 
     [Fact]
-    public void The_adapted_panel_takes_its_size_from_the_canvas_and_sits_at_the_centre()
+    public void TheAdaptedPanelTakesItsSizeFromTheCanvasAndSitsAtTheCentre()
     {
         _canvas.Rect.SizeDelta = new Vector2(1080, 2400);
         var panel = new SceneObject("Panel");
@@ -138,7 +138,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void The_pulse_stops_exactly_at_its_bounds_and_turns_there()
+    public void ThePulseStopsExactlyAtItsBoundsAndTurnsThere()
     {
         var element = Element();
         var pulse = element.AddComponent<ScaleAnimate>();
@@ -184,7 +184,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void A_sequence_without_looping_shows_each_picture_once_and_then_hides_for_good()
+    public void ASequenceWithoutLoopingShowsEachPictureOnceAndThenHidesForGood()
     {
         var (anima, image) = Anima(_ => { });
         _host.Step();
@@ -199,7 +199,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_sequence_starts_again_at_its_first_picture()
+    public void ALoopingSequenceStartsAgainAtItsFirstPicture()
     {
         var (anima, image) = Anima(a => a.LoopFlag = true);
         _host.Step();
@@ -213,7 +213,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void In_random_mode_the_pictures_wait_hidden_then_play_their_loops_and_hide_again()
+    public void InRandomModeThePicturesWaitHiddenThenPlayTheirLoopsAndHideAgain()
     {
         var (anima, image) = Anima(a =>
         {
@@ -235,7 +235,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void In_random_mode_on_its_own_image_the_pictures_still_come_back_after_each_pause()
+    public void InRandomModeOnItsOwnImageThePicturesStillComeBackAfterEachPause()
     {
         var image = new SceneObject("Picture");
         image.AddComponent<Image>();
@@ -263,7 +263,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void The_fading_pictures_rise_to_seven_tenths_and_back_and_restart_on_each_showing()
+    public void TheFadingPicturesRiseToSevenTenthsAndBackAndRestartOnEachShowing()
     {
         var holder = new SceneObject("Holder");
         var picture = new SceneObject("Picture");
@@ -296,7 +296,7 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void The_console_shows_its_panel_on_the_first_write_and_appends_without_a_separator()
+    public void TheConsoleShowsItsPanelOnTheFirstWriteAndAppendsWithoutASeparator()
     {
         var console = new SceneObject("Console");
         var panel = new SceneObject("Panel");

@@ -51,7 +51,7 @@ public sealed class ListControlTests : IDisposable
     private float ContentTop => _list.Rect.LocalPosition.Y + (1 - _list.Rect.Pivot.Y) * _list.Rect.Height;
 
     [Fact]
-    public void A_shorter_filling_hides_the_rows_left_over_and_a_longer_one_reuses_them()
+    public void AShorterFillingHidesTheRowsLeftOverAndALongerOneReusesThem()
     {
         Fill(5);
         Fill(2);
@@ -67,7 +67,7 @@ public sealed class ListControlTests : IDisposable
     [Theory]
     [InlineData(2, ViewportHeight)]
     [InlineData(6, 6 * (RowHeight + Spacing))]
-    public void The_content_is_at_least_the_viewport_tall_and_starts_at_its_top(int rows, float height)
+    public void TheContentIsAtLeastTheViewportTallAndStartsAtItsTop(int rows, float height)
     {
         Fill(rows);
         Assert.Equal(height, _list.Rect.Height, 3);
@@ -78,7 +78,7 @@ public sealed class ListControlTests : IDisposable
     }
 
     [Fact]
-    public void HideChild_deactivates_every_row_and_keeps_them()
+    public void HideChildDeactivatesEveryRowAndKeepsThem()
     {
         Fill(3);
         _list.HideChild();
@@ -87,7 +87,7 @@ public sealed class ListControlTests : IDisposable
     }
 
     [Fact]
-    public void The_layout_group_places_rows_with_the_list_spacing()
+    public void TheLayoutGroupPlacesRowsWithTheListSpacing()
     {
         Assert.Equal(Spacing, _list.Object.RequireComponent<VerticalLayoutGroup>().Spacing);
     }

@@ -18,7 +18,7 @@ public sealed class NoticeControlTests : IDisposable
     private string Left(int seconds) => string.Format(System.Globalization.CultureInfo.InvariantCulture, _stage.Conf.ShowInfos["PopupClose"], seconds);
 
     [Fact]
-    public void A_notice_starts_hidden_with_the_default_title()
+    public void ANoticeStartsHiddenWithTheDefaultTitle()
     {
         _stage.Step();
         Assert.False(_notice.Object.ActiveInHierarchy);
@@ -28,7 +28,7 @@ public sealed class NoticeControlTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_shows_three_two_one_and_closes_the_notice_once()
+    public void ACountdownShowsThreeTwoOneAndClosesTheNoticeOnce()
     {
         _notice.Show(() => _closed++);
         _notice.SetTitle("大雪").SetContent("雪封山路。").SetClose(3);
@@ -54,7 +54,7 @@ public sealed class NoticeControlTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_ok_closes_at_once_and_the_countdown_never_fires()
+    public void PressingOkClosesAtOnceAndTheCountdownNeverFires()
     {
         _notice.Show(() => _closed++);
         _notice.SetContent("猎手归来。").SetClose(3);
@@ -67,7 +67,7 @@ public sealed class NoticeControlTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_stops_the_countdown_and_a_later_one_runs_in_full()
+    public void HidingStopsTheCountdownAndALaterOneRunsInFull()
     {
         _notice.Show(() => _closed++);
         _notice.SetTitle("祭祀").SetClose(3);
@@ -85,7 +85,7 @@ public sealed class NoticeControlTests : IDisposable
     }
 
     [Fact]
-    public void A_second_countdown_while_one_runs_changes_nothing()
+    public void ASecondCountdownWhileOneRunsChangesNothing()
     {
         _notice.Show(() => _closed++);
         _notice.SetClose(2);

@@ -47,7 +47,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void The_content_stands_under_the_head_line_and_a_second_text_replaces_the_first()
+    public void TheContentStandsUnderTheHeadLineAndASecondTextReplacesTheFirst()
     {
         Open("好").FinishShow();
         Assert.Equal(Head + "今年野果满山。", _popup.ContentText.Content);
@@ -56,7 +56,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_with_fewer_choices_than_the_last_shows_only_its_own_and_fits_its_frame()
+    public void APopupWithFewerChoicesThanTheLastShowsOnlyItsOwnAndFitsItsFrame()
     {
         Open("迎战", "躲避", "献祭").FinishShow();
         ClickRow(2);
@@ -81,7 +81,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void Choices_are_laid_out_inside_the_frame_one_under_the_other()
+    public void ChoicesAreLaidOutInsideTheFrameOneUnderTheOther()
     {
         Open("一", "二", "三", "四").FinishShow();
         _stage.Step();
@@ -99,7 +99,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_shows_three_two_one_and_picks_the_default_once()
+    public void ACountdownShowsThreeTwoOneAndPicksTheDefaultOnce()
     {
         Open("好").SetClose(() => _calls.Add("default"), 3).FinishShow();
         var seen = new List<string>();
@@ -115,7 +115,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void A_choice_before_the_countdown_ends_it_without_the_default()
+    public void AChoiceBeforeTheCountdownEndsItWithoutTheDefault()
     {
         Open("好", "不好").SetClose(() => _calls.Add("default"), 3).FinishShow();
         _stage.Seconds(1);
@@ -127,7 +127,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void DelClose_hides_the_line_and_the_countdown_never_fires()
+    public void DelCloseHidesTheLineAndTheCountdownNeverFires()
     {
         Open("婚配").SetClose(() => _calls.Add("default"), 3).FinishShow();
         _stage.Seconds(1);
@@ -139,7 +139,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void A_prompt_line_is_hidden_again_at_the_next_showing()
+    public void APromptLineIsHiddenAgainAtTheNextShowing()
     {
         Open("好").SetPrompt("族人不足").FinishShow();
         Assert.True(_popup.PromptText.Object.ActiveSelf);
@@ -150,7 +150,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void StartShow_stops_a_countdown_left_running_so_the_next_one_starts()
+    public void StartShowStopsACountdownLeftRunningSoTheNextOneStarts()
     {
         Open("好").SetClose(() => _calls.Add("old"), 3).FinishShow();
         _stage.Seconds(1);
@@ -161,7 +161,7 @@ public sealed class PopupControlTests : IDisposable
     }
 
     [Fact]
-    public void The_choice_template_is_a_button_with_a_label()
+    public void TheChoiceTemplateIsAButtonWithALabel()
     {
         var row = _stage.Host.Layouts.Build(PopupControl.ItemTemplate);
         Assert.NotNull(row.GetComponent<Button>());

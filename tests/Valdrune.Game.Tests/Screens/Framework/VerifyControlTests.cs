@@ -14,7 +14,7 @@ public sealed class VerifyControlTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     [Fact]
-    public void Cancel_closes_the_dialog_without_the_confirm_step()
+    public void CancelClosesTheDialogWithoutTheConfirmStep()
     {
         _verify.Show(() => _calls.Add("closed"));
         _verify.SetContent("确定要重新开始吗？").SetConfirm(() => _calls.Add("confirmed"));
@@ -25,7 +25,7 @@ public sealed class VerifyControlTests : IDisposable
     }
 
     [Fact]
-    public void Confirm_closes_the_dialog_first_and_then_runs_the_step()
+    public void ConfirmClosesTheDialogFirstAndThenRunsTheStep()
     {
         _verify.Show(() => _calls.Add("closed"));
         _verify.SetConfirm(() => _calls.Add(_verify.Object.ActiveSelf ? "confirmed while shown" : "confirmed"));
@@ -39,7 +39,7 @@ public sealed class VerifyControlTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_dialog_shown_again_runs_only_the_new_step(bool hide)
+    public void ADialogShownAgainRunsOnlyTheNewStep(bool hide)
     {
         _verify.Show(null);
         _verify.SetConfirm(() => _calls.Add("old"));
@@ -58,7 +58,7 @@ public sealed class VerifyControlTests : IDisposable
     }
 
     [Fact]
-    public void The_title_is_kept_across_showings()
+    public void TheTitleIsKeptAcrossShowings()
     {
         _verify.Show(null);
         _verify.SetTitle("迁徙");

@@ -29,7 +29,7 @@ public sealed class HelpControlTests : IDisposable
         string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems[key].desc, args);
 
     [Fact]
-    public void Every_topic_gets_a_row_in_table_order_and_a_press_opens_its_text()
+    public void EveryTopicGetsARowInTableOrderAndAPressOpensItsText()
     {
         var panel = Open();
         var topics = _screen.Conf.AssistItems.Values.ToList();
@@ -47,7 +47,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void The_first_topic_tells_how_to_play_starting_with_the_first_step()
+    public void TheFirstTopicTellsHowToPlayStartingWithTheFirstStep()
     {
         var panel = Open();
         var first = _screen.Conf.AssistItems.Values.First();
@@ -60,7 +60,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void The_topics_with_placeholders_get_the_figures_of_the_moment()
+    public void TheTopicsWithPlaceholdersGetTheFiguresOfTheMoment()
     {
         var tribe = _screen.Tribe;
         var conf = _screen.Conf;
@@ -88,7 +88,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void A_mode_without_a_row_shows_the_topics_own_text_in_place_of_an_empty_one()
+    public void AModeWithoutARowShowsTheTopicsOwnTextInPlaceOfAnEmptyOne()
     {
         var conf = _screen.Conf;
         var panel = Open();
@@ -101,7 +101,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void With_no_field_open_the_allocation_topic_says_every_field_is_closed()
+    public void WithNoFieldOpenTheAllocationTopicSaysEveryFieldIsClosed()
     {
         foreach (var alloc in _screen.Tribe.AllocInfo.AllocDict.Values)
         {
@@ -118,7 +118,7 @@ public sealed class HelpControlTests : IDisposable
     }
 
     [Fact]
-    public void Fewer_topics_than_before_hide_the_surplus_rows()
+    public void FewerTopicsThanBeforeHideTheSurplusRows()
     {
         var panel = Open();
         Assert.Equal(_screen.Conf.AssistItems.Count, Rows.Count);

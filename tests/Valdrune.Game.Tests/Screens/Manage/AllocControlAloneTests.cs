@@ -26,7 +26,7 @@ public sealed class AllocControlAloneTests : IDisposable
     }
 
     [Fact]
-    public void A_tribe_without_adults_or_workers_confirms_at_once_with_every_slider_at_nought()
+    public void ATribeWithoutAdultsOrWorkersConfirmsAtOnceWithEverySliderAtNought()
     {
         var tribe = _world.Tribe;
         var adults = _world.Conf.SectionAges[2];
@@ -49,7 +49,7 @@ public sealed class AllocControlAloneTests : IDisposable
     }
 
     [Fact]
-    public void More_open_fields_than_rows_in_the_layout_get_rows_from_the_template()
+    public void MoreOpenFieldsThanRowsInTheLayoutGetRowsFromTheTemplate()
     {
         var list = _alloc.Object.Find(AllocControl.ListPath)!;
         var shipped = list.ChildCount;

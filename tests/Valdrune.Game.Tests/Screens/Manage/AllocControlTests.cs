@@ -48,7 +48,7 @@ public sealed class AllocControlTests : IDisposable
             .Select(f => f.id).ToArray();
 
     [Fact]
-    public void A_new_tribe_shows_a_row_per_open_work_field_with_every_adult_left_to_allocate()
+    public void ANewTribeShowsARowPerOpenWorkFieldWithEveryAdultLeftToAllocate()
     {
         var tribe = _screen.Tribe;
         Assert.True(Adults > 0);
@@ -79,7 +79,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void Entries_and_sliders_never_give_a_field_more_than_the_other_fields_leave_free()
+    public void EntriesAndSlidersNeverGiveAFieldMoreThanTheOtherFieldsLeaveFree()
     {
         var panel = Open();
         var (first, second) = (OpenWorkFields()[0], OpenWorkFields()[1]);
@@ -110,7 +110,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void An_entry_cut_to_the_people_free_says_so_in_the_panels_words_until_the_next_edit()
+    public void AnEntryCutToThePeopleFreeSaysSoInThePanelsWordsUntilTheNextEdit()
     {
         var panel = Open();
         var (first, second) = (OpenWorkFields()[0], OpenWorkFields()[1]);
@@ -147,7 +147,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void A_count_above_the_fields_limit_is_marked_and_unmarked_when_it_comes_down()
+    public void ACountAboveTheFieldsLimitIsMarkedAndUnmarkedWhenItComesDown()
     {
         var panel = Open();
         var field = OpenWorkFields().First(id => _screen.Tribe.GetWlimit(id) < Adults);
@@ -181,7 +181,7 @@ public sealed class AllocControlTests : IDisposable
     [InlineData("")]
     [InlineData("两个")]
     [InlineData("3.5")]
-    public void An_entry_that_is_not_a_whole_number_changes_nothing(string text)
+    public void AnEntryThatIsNotAWholeNumberChangesNothing(string text)
     {
         var panel = Open();
         var field = OpenWorkFields()[0];
@@ -198,7 +198,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void Confirm_is_refused_while_adults_are_left_and_the_refusal_is_gone_on_the_next_opening()
+    public void ConfirmIsRefusedWhileAdultsAreLeftAndTheRefusalIsGoneOnTheNextOpening()
     {
         var closed = 0;
         var panel = Open(() => closed++);
@@ -220,7 +220,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void The_refusal_stays_while_the_allocation_is_mended_and_the_next_confirm_is_accepted()
+    public void TheRefusalStaysWhileTheAllocationIsMendedAndTheNextConfirmIsAccepted()
     {
         var closed = 0;
         var panel = Open(() => closed++);
@@ -242,7 +242,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void Confirm_writes_the_working_copy_and_takes_the_workers_off_fields_without_a_row()
+    public void ConfirmWritesTheWorkingCopyAndTakesTheWorkersOffFieldsWithoutARow()
     {
         var tribe = _screen.Tribe;
         // A closed field that still holds workers (as a save might have it).
@@ -266,7 +266,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void More_workers_than_adults_show_a_negative_surplus_that_confirm_accepts_unchanged()
+    public void MoreWorkersThanAdultsShowANegativeSurplusThatConfirmAcceptsUnchanged()
     {
         var tribe = _screen.Tribe;
         var fields = OpenWorkFields();
@@ -288,7 +288,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void Reset_leaves_every_adult_to_allocate_and_confirm_is_then_refused()
+    public void ResetLeavesEveryAdultToAllocateAndConfirmIsThenRefused()
     {
         var tribe = _screen.Tribe;
         var fields = OpenWorkFields();
@@ -308,7 +308,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void A_forced_allocation_hides_the_close_button_until_the_next_opening()
+    public void AForcedAllocationHidesTheCloseButtonUntilTheNextOpening()
     {
         var panel = Open(() => { });
         panel.HideClose();
@@ -324,7 +324,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void The_help_text_gets_limit_and_food_of_the_open_fields_and_says_the_others_are_closed()
+    public void TheHelpTextGetsLimitAndFoodOfTheOpenFieldsAndSaysTheOthersAreClosed()
     {
         var tribe = _screen.Tribe;
         var panel = Open();
@@ -343,7 +343,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void The_first_opening_in_a_profile_blinks_the_hint_twice_and_later_openings_show_none()
+    public void TheFirstOpeningInAProfileBlinksTheHintTwiceAndLaterOpeningsShowNone()
     {
         var panel = Open();
         var image = panel.GuideImage;
@@ -372,7 +372,7 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_switched_off_in_the_tables_never_plays_and_is_never_marked_seen()
+    public void AHintSwitchedOffInTheTablesNeverPlaysAndIsNeverMarkedSeen()
     {
         _screen.UseTables(new() { ["guide_func"] = ShippedTables.Rows("guide_func", _ => true, r => r["open"] = (string)r["name"]! == "alloc" ? 0d : r["open"]) });
 

@@ -18,7 +18,7 @@ public sealed class GodfControlTests : IDisposable
     private int Gift(int kind) => _screen.Conf.AdvertKinds[kind].fortune;
 
     [Fact]
-    public void The_description_names_both_blessings_the_fortune_and_its_maximum()
+    public void TheDescriptionNamesBothBlessingsTheFortuneAndItsMaximum()
     {
         _screen.Tribe.Fortune.Value = 37;
         Godf.Show(null);
@@ -34,7 +34,7 @@ public sealed class GodfControlTests : IDisposable
     [InlineData(GodfControl.BigPath, 20, true, 32)]
     [InlineData(GodfControl.BigPath, 95, true, 100)]
     [InlineData(GodfControl.SmallPath, 40, false, 45)]
-    public void A_blessing_closes_the_panel_then_adds_its_fortune_clamped_and_clears_the_favour(string button, int fortune, bool favour, int expected)
+    public void ABlessingClosesThePanelThenAddsItsFortuneClampedAndClearsTheFavour(string button, int fortune, bool favour, int expected)
     {
         var tribe = _screen.Tribe;
         tribe.Fortune.Value = fortune;
@@ -59,7 +59,7 @@ public sealed class GodfControlTests : IDisposable
     }
 
     [Fact]
-    public void A_blessing_at_full_fortune_keeps_the_favour_and_a_granted_one_is_in_the_chronicle()
+    public void ABlessingAtFullFortuneKeepsTheFavourAndAGrantedOneIsInTheChronicle()
     {
         var tribe = _screen.Tribe;
         var lines = new List<string>();
@@ -82,7 +82,7 @@ public sealed class GodfControlTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_twice_before_the_panel_closes_blesses_once()
+    public void PressingTwiceBeforeThePanelClosesBlessesOnce()
     {
         var tribe = _screen.Tribe;
         tribe.Fortune.Value = 10;
@@ -98,7 +98,7 @@ public sealed class GodfControlTests : IDisposable
     }
 
     [Fact]
-    public void Closing_without_a_choice_keeps_the_favour()
+    public void ClosingWithoutAChoiceKeepsTheFavour()
     {
         var tribe = _screen.Tribe;
         tribe.Fortune.Value = 10;

@@ -18,7 +18,7 @@ public sealed class GoodsControlTests : IDisposable
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
 
     [Fact]
-    public void The_goods_are_listed_in_the_order_obtained_and_a_tribe_without_goods_shows_the_empty_line()
+    public void TheGoodsAreListedInTheOrderObtainedAndATribeWithoutGoodsShowsTheEmptyLine()
     {
         var goods = _screen.Tribe.GoodsInfo;
         goods.Init();
@@ -50,7 +50,7 @@ public sealed class GoodsControlTests : IDisposable
     }
 
     [Fact]
-    public void Owned_goods_the_tables_no_longer_describe_are_skipped_and_may_leave_only_the_empty_line()
+    public void OwnedGoodsTheTablesNoLongerDescribeAreSkippedAndMayLeaveOnlyTheEmptyLine()
     {
         var goods = _screen.Tribe.GoodsInfo;
         goods.Init();
@@ -72,7 +72,7 @@ public sealed class GoodsControlTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_opens_the_goods_and_closing_them_leaves_the_groups_folded_in()
+    public void TheMenuOpensTheGoodsAndClosingThemLeavesTheGroupsFoldedIn()
     {
         Assert.True(_screen.Menu.CollectPanel.Find("Grid/GoodsBtn")!.ActiveSelf);
         _screen.Click(ActionControl.CollectBtnPath);

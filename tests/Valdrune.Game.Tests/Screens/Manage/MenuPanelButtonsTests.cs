@@ -15,7 +15,7 @@ public sealed class MenuPanelButtonsTests : IDisposable
     private ActionControl Menu => _screen.Menu;
 
     [Fact]
-    public void The_management_buttons_show_once_their_panels_are_on_the_stage()
+    public void TheManagementButtonsShowOnceTheirPanelsAreOnTheStage()
     {
         Assert.True(Menu.Object.Find(ActionControl.TribeGrid + "/AllocBtn")!.ActiveSelf);
         Assert.True(Menu.Object.Find(ActionControl.TribeGrid + "/PolicyBtn")!.ActiveSelf);
@@ -36,7 +36,7 @@ public sealed class MenuPanelButtonsTests : IDisposable
     [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/TechBtn", "ShowPanel/Tech/" + TechControl.ClosePath)]
     [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/StudyBtn", "ShowPanel/Study/" + StudyControl.ClosePath)]
     [InlineData(ActionControl.SystemBtnPath, ActionControl.SystemGrid + "/HelpBtn", "ShowPanel/Help/" + HelpControl.ClosePath)]
-    public void Closing_any_panel_of_a_group_leaves_every_group_folded_in_so_its_button_opens_it_every_time(string group, string button, string close)
+    public void ClosingAnyPanelOfAGroupLeavesEveryGroupFoldedInSoItsButtonOpensItEveryTime(string group, string button, string close)
     {
         for (var round = 0; round < 2; round++)
         {
@@ -58,7 +58,7 @@ public sealed class MenuPanelButtonsTests : IDisposable
     [InlineData(ActionControl.SystemBtnPath, ActionControl.SystemGrid + "/HelpBtn", "Prefab/Help", "ShowPanel/Help")]
     [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/AchievBtn", "Prefab/Achiev", "ShowPanel/Achiev")]
     [InlineData(ActionControl.CollectBtnPath, ActionControl.CollectGrid + "/TechBtn", "Prefab/Tech", "ShowPanel/Tech")]
-    public void A_panel_button_opens_the_stages_own_panel_not_a_copy_kept_inside_an_earlier_panel(string group, string button, string layout, string own)
+    public void APanelButtonOpensTheStagesOwnPanelNotACopyKeptInsideAnEarlierPanel(string group, string button, string layout, string own)
     {
         // A copy inside the first panel's own layout comes before the stage's panel in scene order.
         SceneObject? copy = null;

@@ -18,7 +18,7 @@ public sealed class OfferControlTests : IDisposable
     private string Show(string key) => _s.Driver.Conf.ShowInfos[key];
 
     [Fact]
-    public void The_prompt_opens_the_panel_its_close_keeps_the_prompt_and_a_confirm_ends_it()
+    public void ThePromptOpensThePanelItsCloseKeepsThePromptAndAConfirmEndsIt()
     {
         var tribe = _s.Driver.Tribe;
         tribe.Fortune.Value = 50;
@@ -70,7 +70,7 @@ public sealed class OfferChoiceTests : IDisposable
     private void Confirm() => Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().OnClick.Invoke();
 
     [Fact]
-    public void Choices_stop_at_the_fortune_allowance_with_the_refusal_and_the_count_left_follows()
+    public void ChoicesStopAtTheFortuneAllowanceWithTheRefusalAndTheCountLeftFollows()
     {
         Tribe.Fortune.Value = 45; // two items
         Open(1);
@@ -94,7 +94,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void Items_of_a_field_are_listed_only_while_some_figure_works_in_it()
+    public void ItemsOfAFieldAreListedOnlyWhileSomeFigureWorksInIt()
     {
         var conf = _s.Driver.Conf;
         var item = conf.OfferItem2s.First(i => i.figure_field > 0 && !Tribe.FigureInfo.ExistFigure(i.figure_field));
@@ -111,7 +111,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_normal_offering_pays_its_fortune_and_grants_the_items_own_effects_for_the_year_less_the_day()
+    public void ANormalOfferingPaysItsFortuneAndGrantsTheItemsOwnEffectsForTheYearLessTheDay()
     {
         var conf = _s.Driver.Conf;
         Tribe.Fortune.Value = 50;
@@ -132,7 +132,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_grand_offering_with_a_chief_grants_every_effect_the_chiefs_share_and_ages_the_chief()
+    public void AGrandOfferingWithAChiefGrantsEveryEffectTheChiefsShareAndAgesTheChief()
     {
         var conf = _s.Driver.Conf;
         var chief = Tribe.FigureInfo.GetChief();
@@ -156,7 +156,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void An_offering_the_fortune_cannot_pay_is_refused_and_forgets_the_last_choice()
+    public void AnOfferingTheFortuneCannotPayIsRefusedAndForgetsTheLastChoice()
     {
         Tribe.Fortune.Value = 50;
         Open(1);
@@ -179,7 +179,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void The_last_offering_is_chosen_again_up_to_a_smaller_allowance_in_list_order_and_an_empty_one_is_not_paid()
+    public void TheLastOfferingIsChosenAgainUpToASmallerAllowanceInListOrderAndAnEmptyOneIsNotPaid()
     {
         Tribe.Fortune.Value = 90; // three items
         Open(1);
@@ -212,7 +212,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_grand_offering_with_nothing_chosen_neither_costs_fortune_nor_ages_the_chief()
+    public void AGrandOfferingWithNothingChosenNeitherCostsFortuneNorAgesTheChief()
     {
         Tribe.Fortune.Value = 59;
         var chief = Tribe.FigureInfo.GetChief()!;
@@ -230,7 +230,7 @@ public sealed class OfferChoiceTests : IDisposable
     }
 
     [Fact]
-    public void The_help_lists_each_fortune_band_with_its_allowance()
+    public void TheHelpListsEachFortuneBandWithItsAllowance()
     {
         Open(1);
         Offer.Object.Find(OfferControl.AssistPath)!.RequireComponent<Button>().OnClick.Invoke();

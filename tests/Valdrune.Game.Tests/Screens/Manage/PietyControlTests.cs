@@ -23,7 +23,7 @@ public sealed class PietyControlTests : IDisposable
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
 
     [Fact]
-    public void The_list_shows_the_worshipped_beasts_by_kind_then_id_and_the_empty_line_only_without_any()
+    public void TheListShowsTheWorshippedBeastsByKindThenIdAndTheEmptyLineOnlyWithoutAny()
     {
         Piety.Show(null);
         Assert.Empty(Rows);
@@ -45,7 +45,7 @@ public sealed class PietyControlTests : IDisposable
     }
 
     [Fact]
-    public void A_row_opens_the_worship_effect_and_its_close_hides_it()
+    public void ARowOpensTheWorshipEffectAndItsCloseHidesIt()
     {
         var conf = _s.Driver.Conf;
         var beast = conf.BeastItem1s.Values.First(b => conf.BeastPietys.ContainsKey(b.kind));
@@ -63,7 +63,7 @@ public sealed class PietyControlTests : IDisposable
     }
 
     [Fact]
-    public void Ending_a_worship_asks_first_then_drops_the_beast_and_hides_its_row()
+    public void EndingAWorshipAsksFirstThenDropsTheBeastAndHidesItsRow()
     {
         var beasts = _s.Driver.Conf.BeastItem1s.Values.Take(2).ToList();
         foreach (var beast in beasts)
@@ -95,7 +95,7 @@ public sealed class PietyMenuTests : IDisposable
     public void Dispose() => _screen.Dispose();
 
     [Fact]
-    public void The_collection_button_opens_the_worship_list_and_its_close_folds_the_groups_in()
+    public void TheCollectionButtonOpensTheWorshipListAndItsCloseFoldsTheGroupsIn()
     {
         var menu = _screen.Menu;
         Assert.True(menu.Object.Find(ActionControl.CollectGrid + "/PietyBtn")!.ActiveSelf);

@@ -42,7 +42,7 @@ public sealed class PolicyControlTests : IDisposable
     private string DirectText => TextOf(Content.GetChild(0), "Text2");
 
     [Fact]
-    public void The_direction_row_names_the_chosen_field_or_none_and_every_field_is_offered()
+    public void TheDirectionRowNamesTheChosenFieldOrNoneAndEveryFieldIsOffered()
     {
         var conf = _screen.Conf;
         _screen.Tribe.Direct.Update(0);
@@ -68,7 +68,7 @@ public sealed class PolicyControlTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_direction_list_refills_the_panel_but_only_the_panels_own_close_ends_a_prompt()
+    public void ClosingTheDirectionListRefillsThePanelButOnlyThePanelsOwnCloseEndsAPrompt()
     {
         var calls = 0;
         var panel = Open(() => calls++);
@@ -85,7 +85,7 @@ public sealed class PolicyControlTests : IDisposable
     }
 
     [Fact]
-    public void Each_policy_shows_its_options_and_a_press_chooses_one_at_once()
+    public void EachPolicyShowsItsOptionsAndAPressChoosesOneAtOnce()
     {
         var conf = _screen.Conf;
         var policy = conf.PolicyItem2s[0];
@@ -112,7 +112,7 @@ public sealed class PolicyControlTests : IDisposable
     }
 
     [Fact]
-    public void A_policy_without_a_middle_option_hides_its_button_and_the_others_still_work()
+    public void APolicyWithoutAMiddleOptionHidesItsButtonAndTheOthersStillWork()
     {
         var conf = _screen.Conf;
         var policy = conf.PolicyItem2s.First(p => conf.PolicyOpts[p.id].Count >= 3);
@@ -133,7 +133,7 @@ public sealed class PolicyControlTests : IDisposable
     }
 
     [Fact]
-    public void The_first_opening_blinks_the_hint_beside_the_list_once_and_hides_it_at_the_end()
+    public void TheFirstOpeningBlinksTheHintBesideTheListOnceAndHidesItAtTheEnd()
     {
         var panel = Open();
         var image = panel.GuideImage.Object;

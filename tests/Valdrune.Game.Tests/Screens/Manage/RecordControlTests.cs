@@ -29,7 +29,7 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
-    public void Without_lines_the_book_is_empty_and_shows_no_arrow()
+    public void WithoutLinesTheBookIsEmptyAndShowsNoArrow()
     {
         _screen.Tribe.ResetRecord();
         Record.Show(null);
@@ -40,7 +40,7 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
-    public void One_page_shows_its_lines_each_ended_by_a_line_break_and_no_arrow()
+    public void OnePageShowsItsLinesEachEndedByALineBreakAndNoArrow()
     {
         _screen.Tribe.ResetRecord();
         var item = _screen.Conf.RecordItems[1];
@@ -55,7 +55,7 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
-    public void The_book_is_as_tall_as_its_longest_page_up_to_its_full_height()
+    public void TheBookIsAsTallAsItsLongestPageUpToItsFullHeight()
     {
         var frame = Record.Object.Find(RecordControl.FramePath)!.Rect;
         var full = frame.Height;
@@ -78,7 +78,7 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
-    public void Three_pages_follow_the_table_and_the_arrows_turn_them()
+    public void ThreePagesFollowTheTableAndTheArrowsTurnThem()
     {
         _screen.Tribe.ResetRecord();
         var items = FileLines(3);
@@ -103,7 +103,7 @@ public sealed class RecordControlTests : IDisposable
     }
 
     [Fact]
-    public void Reopening_starts_again_on_the_first_page_and_ok_runs_the_close_callback()
+    public void ReopeningStartsAgainOnTheFirstPageAndOkRunsTheCloseCallback()
     {
         _screen.Tribe.ResetRecord();
         FileLines(2);

@@ -8,7 +8,7 @@ namespace Valdrune.Game.Tests.Screens.Manage;
 public sealed class RecordPromptTests
 {
     [Fact]
-    public void The_summary_prompt_opens_the_records_book_and_its_ok_ends_the_event()
+    public void TheSummaryPromptOpensTheRecordsBookAndItsOkEndsTheEvent()
     {
         using var s = new PromptStage(view: true);
         var d = s.Driver;

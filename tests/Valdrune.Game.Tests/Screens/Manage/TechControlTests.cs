@@ -17,7 +17,7 @@ public sealed class TechControlTests : IDisposable
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
 
     [Fact]
-    public void The_technologies_are_listed_by_id_and_an_empty_tribe_shows_the_empty_line()
+    public void TheTechnologiesAreListedByIdAndAnEmptyTribeShowsTheEmptyLine()
     {
         var tribe = _screen.Tribe;
         tribe.TechInfo.Init();
@@ -44,7 +44,7 @@ public sealed class TechControlTests : IDisposable
     }
 
     [Fact]
-    public void A_technology_without_its_row_is_a_fault_of_the_tables()
+    public void ATechnologyWithoutItsRowIsAFaultOfTheTables()
     {
         _screen.Tribe.TechInfo.AddTech(999_999, 1, 1);
         Assert.Throws<KeyNotFoundException>(() => _screen.Panel<TechControl>().Show(null));
@@ -55,11 +55,11 @@ public sealed class TechControlTests : IDisposable
     [InlineData(100, 99.5f, 2f, 1)]
     [InlineData(100, 100f, 2f, 0)]
     [InlineData(100, 105f, 2f, -2)]
-    public void The_days_left_are_the_missing_points_over_the_daily_progress_rounded_up(int needed, float points, float speed, int days) =>
+    public void TheDaysLeftAreTheMissingPointsOverTheDailyProgressRoundedUp(int needed, float points, float speed, int days) =>
         Assert.Equal(days, StudyControl.DaysLeft(needed, points, speed));
 
     [Fact]
-    public void The_study_list_shows_each_field_that_progresses_towards_a_technology()
+    public void TheStudyListShowsEachFieldThatProgressesTowardsATechnology()
     {
         var tribe = _screen.Tribe;
         var conf = _screen.Conf;
@@ -88,7 +88,7 @@ public sealed class TechControlTests : IDisposable
     }
 
     [Fact]
-    public void Figures_without_talent_make_no_progress_and_the_list_says_no_one_studies()
+    public void FiguresWithoutTalentMakeNoProgressAndTheListSaysNoOneStudies()
     {
         _screen.Tribe.FigureInfo.AddTalent(-100);
 
@@ -101,7 +101,7 @@ public sealed class TechControlTests : IDisposable
     }
 
     [Fact]
-    public void A_field_whose_technologies_are_all_known_says_so_instead_of_vanishing()
+    public void AFieldWhoseTechnologiesAreAllKnownSaysSoInsteadOfVanishing()
     {
         var tribe = _screen.Tribe;
         var conf = _screen.Conf;

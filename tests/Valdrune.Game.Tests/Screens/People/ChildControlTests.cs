@@ -38,7 +38,7 @@ public sealed class ChildControlTests
     private static List<SceneObject> Fields(CourtStage s) => s.Child.ListControl.Object.Children.Where(r => r.ActiveSelf).ToList();
 
     [Fact]
-    public void The_range_comes_from_the_parents_talents_and_a_birth_draws_below_its_top()
+    public void TheRangeComesFromTheParentsTalentsAndABirthDrawsBelowItsTop()
     {
         using var s = Court();
         var chief = s.Figure("石父", FigureKind.Chief, 30, field: 1, talent: 60.7f);
@@ -81,7 +81,7 @@ public sealed class ChildControlTests
     }
 
     [Fact]
-    public void An_empty_range_always_gives_its_low_end()
+    public void AnEmptyRangeAlwaysGivesItsLowEnd()
     {
         using var s = Court();
         s.Figure("石父", FigureKind.Chief, 30, field: 1, talent: 60);
@@ -98,7 +98,7 @@ public sealed class ChildControlTests
     }
 
     [Fact]
-    public void A_wife_at_the_limit_loses_her_button_and_the_others_keep_theirs()
+    public void AWifeAtTheLimitLosesHerButtonAndTheOthersKeepTheirs()
     {
         using var s = Court();
         s.Figure("石父", FigureKind.Chief, 30);
@@ -125,7 +125,7 @@ public sealed class ChildControlTests
     }
 
     [Fact]
-    public void The_help_text_shows_the_limit_and_the_inheritance_bonus()
+    public void TheHelpTextShowsTheLimitAndTheInheritanceBonus()
     {
         using var s = Court();
         s.Figure("石父", FigureKind.Chief, 30);
@@ -144,7 +144,7 @@ public sealed class ChildControlTests
     }
 
     [Fact]
-    public void The_panel_opens_the_stages_own_dialogs_not_a_hidden_views_nearer_the_root()
+    public void ThePanelOpensTheStagesOwnDialogsNotAHiddenViewsNearerTheRoot()
     {
         using var s = Court(views: true);
         s.Figure("石父", FigureKind.Chief, 30);
@@ -165,7 +165,7 @@ public sealed class ChildControlTests
     }
 
     [Fact]
-    public void More_wives_than_the_layout_has_rows_get_rows_of_their_own_and_fewer_hide_the_rest()
+    public void MoreWivesThanTheLayoutHasRowsGetRowsOfTheirOwnAndFewerHideTheRest()
     {
         using var s = Court();
         s.Figure("石父", FigureKind.Chief, 30, field: 1, talent: 60);

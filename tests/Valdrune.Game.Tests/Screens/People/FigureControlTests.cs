@@ -7,7 +7,7 @@ namespace Valdrune.Game.Tests.Screens.People;
 public sealed class FigureControlTests
 {
     [Fact]
-    public void Figures_are_listed_by_the_sort_of_their_kind_with_kind_age_and_talent()
+    public void FiguresAreListedByTheSortOfTheirKindWithKindAgeAndTalent()
     {
         using var s = new FolkStage();
         var talent = s.Conf.ShowInfos["TalentDesc1"];
@@ -31,7 +31,7 @@ public sealed class FigureControlTests
     }
 
     [Fact]
-    public void Kinds_of_equal_sort_list_their_figures_mixed_in_id_order()
+    public void KindsOfEqualSortListTheirFiguresMixedInIdOrder()
     {
         var types = """
             [{"type": 1, "sort": 2, "name": "首领"}, {"type": 2, "sort": 1, "name": "巫祝"}, {"type": 3, "sort": 1, "name": "首领之妻"},
@@ -50,7 +50,7 @@ public sealed class FigureControlTests
     }
 
     [Fact]
-    public void The_help_text_tells_the_study_age_and_the_daily_talent_growth_and_the_close_button_closes()
+    public void TheHelpTextTellsTheStudyAgeAndTheDailyTalentGrowthAndTheCloseButtonCloses()
     {
         using var s = new FolkStage();
         var closed = 0;

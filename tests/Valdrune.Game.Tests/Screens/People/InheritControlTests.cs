@@ -16,7 +16,7 @@ public sealed class InheritControlTests
     private static FigureKind Kind(Valdrune.Data.FigureData figure) => (FigureKind)figure.Type;
 
     [Fact]
-    public void The_adults_are_listed_by_kind_and_a_confirmed_choice_hands_on_the_chief()
+    public void TheAdultsAreListedByKindAndAConfirmedChoiceHandsOnTheChief()
     {
         using var s = new CourtStage();
         var chief = s.Figure("石父", FigureKind.Chief, 56);
@@ -63,7 +63,7 @@ public sealed class InheritControlTests
     }
 
     [Fact]
-    public void Choosing_the_chief_again_keeps_his_children_but_not_his_wives()
+    public void ChoosingTheChiefAgainKeepsHisChildrenButNotHisWives()
     {
         using var s = new CourtStage();
         var chief = s.Figure("石父", FigureKind.Chief, 45);
@@ -80,7 +80,7 @@ public sealed class InheritControlTests
     }
 
     [Fact]
-    public void The_question_is_asked_in_the_stages_own_dialog_not_a_hidden_views_nearer_the_root()
+    public void TheQuestionIsAskedInTheStagesOwnDialogNotAHiddenViewsNearerTheRoot()
     {
         // The main scene's start view keeps its confirmation dialogs right under it, nearer the
         // root than the stage's; the question used to open there, out of sight.
@@ -97,7 +97,7 @@ public sealed class InheritControlTests
     }
 
     [Fact]
-    public void Without_a_confirmation_dialog_a_click_chooses_nobody()
+    public void WithoutAConfirmationDialogAClickChoosesNobody()
     {
         using var s = new CourtStage();
         var chief = s.Figure("石父", FigureKind.Chief, 56);

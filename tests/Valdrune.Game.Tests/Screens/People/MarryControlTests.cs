@@ -20,7 +20,7 @@ public sealed class MarryControlTests
     private static bool IsOn(CourtStage s, int index) => Row(s, index).FindChild("Toggle")!.RequireComponent<Toggle>().IsOn;
 
     [Fact]
-    public void The_budget_is_the_whole_chief_impact_and_a_choice_beyond_it_is_refused()
+    public void TheBudgetIsTheWholeChiefImpactAndAChoiceBeyondItIsRefused()
     {
         using var s = new CourtStage();
         s.Tribe.Cimpact.Value = 12.9f;
@@ -67,7 +67,7 @@ public sealed class MarryControlTests
     }
 
     [Fact]
-    public void Candidates_of_a_gone_tribe_or_of_none_still_join_and_nobody_warms_to_the_player()
+    public void CandidatesOfAGoneTribeOrOfNoneStillJoinAndNobodyWarmsToThePlayer()
     {
         using var s = new CourtStage();
         s.Tribe.Cimpact.Value = 30;
@@ -84,7 +84,7 @@ public sealed class MarryControlTests
     }
 
     [Fact]
-    public void A_chief_impact_below_every_price_chooses_nobody_and_confirm_still_closes()
+    public void AChiefImpactBelowEveryPriceChoosesNobodyAndConfirmStillCloses()
     {
         using var s = new CourtStage();
         s.Tribe.Cimpact.Value = 5.5f;
@@ -102,7 +102,7 @@ public sealed class MarryControlTests
     }
 
     [Fact]
-    public void Talents_are_drawn_from_the_origin_at_every_opening_and_a_new_opening_forgets_the_choice()
+    public void TalentsAreDrawnFromTheOriginAtEveryOpeningAndANewOpeningForgetsTheChoice()
     {
         var born = JsonNode.Parse(ShippedTables.Read("Config/born_item")!)!.AsArray();
         foreach (var row in born)
@@ -127,7 +127,7 @@ public sealed class MarryControlTests
     }
 
     [Fact]
-    public void More_candidates_than_the_layout_has_rows_get_rows_of_their_own_and_the_last_can_be_chosen()
+    public void MoreCandidatesThanTheLayoutHasRowsGetRowsOfTheirOwnAndTheLastCanBeChosen()
     {
         var figures = JsonNode.Parse(ShippedTables.Read("Config/figure_item")!)!.AsArray();
         var wife = figures.First(f => (int)f!["type"]! == 3)!;

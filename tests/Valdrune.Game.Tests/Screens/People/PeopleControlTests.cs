@@ -13,7 +13,7 @@ public sealed class PeopleControlTests : IDisposable
     private static string Section(string prefix, string name) => PeopleControl.SectionPath(prefix, name);
 
     [Fact]
-    public void The_summary_counts_people_and_figures_by_section_and_sex()
+    public void TheSummaryCountsPeopleAndFiguresBySectionAndSex()
     {
         // Sections of the shipped table: 0~14, 15~49, 50~80.
         _s.Cohort(3, 2, 1);
@@ -38,7 +38,7 @@ public sealed class PeopleControlTests : IDisposable
         new[] { "DivideText", "TCountText", "SCountText" }.Select(n => _s.TextOf(_s.People, Section(prefix, n))).ToArray();
 
     [Fact]
-    public void The_table_by_age_joins_figures_and_cohorts_and_leaves_out_empty_ages_and_ages_past_the_limit()
+    public void TheTableByAgeJoinsFiguresAndCohortsAndLeavesOutEmptyAgesAndAgesPastTheLimit()
     {
         var limit = _s.Conf.GlobalInfos["AgeLimit"];
         _s.Cohort(0, 1, 0);
@@ -68,7 +68,7 @@ public sealed class PeopleControlTests : IDisposable
     }
 
     [Fact]
-    public void Showing_again_hides_the_table_and_the_close_button_closes_the_panel()
+    public void ShowingAgainHidesTheTableAndTheCloseButtonClosesThePanel()
     {
         var closed = 0;
         _s.People.Show(() => closed++);

@@ -7,7 +7,7 @@ namespace Valdrune.Game.Tests.Screens.People;
 public sealed class PeopleMenuTests
 {
     [Fact]
-    public void The_command_menu_opens_the_people_and_figure_panels_of_the_running_game()
+    public void TheCommandMenuOpensThePeopleAndFigurePanelsOfTheRunningGame()
     {
         using var screen = new StageScreen().NewGame();
         var tribe = screen.Tribe;
@@ -30,7 +30,7 @@ public sealed class PeopleMenuTests
     }
 
     [Fact]
-    public void The_children_panel_opens_the_figure_list_over_itself_without_a_close_callback()
+    public void TheChildrenPanelOpensTheFigureListOverItselfWithoutACloseCallback()
     {
         using var screen = new StageScreen().NewGame();
         var child = screen.Panel<ChildControl>();

@@ -42,7 +42,7 @@ public sealed class ProjControlTests : IDisposable
     private string IconFile => Path.Combine(AppPaths.ForFolder(_folder).DataDirectory, ProjControl.IconName);
 
     [Fact]
-    public void The_first_launch_writes_an_opaque_copy_of_the_icon_and_later_ones_keep_it()
+    public void TheFirstLaunchWritesAnOpaqueCopyOfTheIconAndLaterOnesKeepIt()
     {
         var (proj, errors) = Launch();
         Assert.Empty(errors);
@@ -66,7 +66,7 @@ public sealed class ProjControlTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_no_path_and_the_next_launch_tries_again()
+    public void AFailedWriteLeavesNoPathAndTheNextLaunchTriesAgain()
     {
         var (proj, errors) = Launch("no_such_icon");
         Assert.NotEmpty(errors);

@@ -31,7 +31,7 @@ public sealed class BattleControlTests
     }
 
     [Fact]
-    public void A_battle_without_losses_is_told_a_line_each_half_second_from_the_helper_to_the_result()
+    public void ABattleWithoutLossesIsToldALineEachHalfSecondFromTheHelperToTheResult()
     {
         using var s = new SocialStage();
         var helper = s.AddTribe("丁", 40);
@@ -68,7 +68,7 @@ public sealed class BattleControlTests
     [InlineData(-1, 1, "FailResult")]
     [InlineData(1, 0, "DrawResult")]
     [InlineData(0, 1, "DrawResult")]
-    public void The_result_is_told_from_the_players_side(int side, int result, string key)
+    public void TheResultIsToldFromThePlayersSide(int side, int result, string key)
     {
         using var s = new SocialStage();
         var other = s.AddTribe("甲", 40);
@@ -86,7 +86,7 @@ public sealed class BattleControlTests
     }
 
     [Fact]
-    public void The_portions_of_each_group_add_up_to_its_loss()
+    public void ThePortionsOfEachGroupAddUpToItsLoss()
     {
         using var s = new SocialStage();
         var other = s.AddTribe("甲", 40);
@@ -108,7 +108,7 @@ public sealed class BattleControlTests
     }
 
     [Fact]
-    public void A_side_without_groups_breaks_the_battle_off_after_the_helper()
+    public void ASideWithoutGroupsBreaksTheBattleOffAfterTheHelper()
     {
         using var s = new SocialStage();
         var helper = s.AddTribe("丁", 40);
@@ -120,7 +120,7 @@ public sealed class BattleControlTests
     }
 
     [Fact]
-    public void Ok_during_the_narration_stops_it_runs_the_settlement_once_and_forgets_the_battle()
+    public void OkDuringTheNarrationStopsItRunsTheSettlementOnceAndForgetsTheBattle()
     {
         using var s = WithLossRate(100);
         var other = s.AddTribe("甲", 40);

@@ -75,7 +75,7 @@ public sealed class SocialAttackTests
         s.Press(s.Battle.Object.Find(BattleControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
 
     [Fact]
-    public void An_ally_cannot_be_attacked_and_the_yearly_attacks_run_out_until_the_next_year()
+    public void AnAllyCannotBeAttackedAndTheYearlyAttacksRunOutUntilTheNextYear()
     {
         using var s = new SocialStage(Battle(0, 0, 0));
         s.AddTribe("甲", 40).SetAlly();
@@ -110,7 +110,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_won_attack_pays_its_costs_at_once_and_settles_every_side_when_the_battle_panel_closes()
+    public void AWonAttackPaysItsCostsAtOnceAndSettlesEverySideWhenTheBattlePanelCloses()
     {
         using var s = new SocialStage(Battle(1, 10, 50));
         var enemy = s.AddTribe("甲", 40, relation: -50, ratio: 50);
@@ -154,7 +154,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_lost_attack_takes_the_people_at_home_and_brings_the_work_in_line()
+    public void ALostAttackTakesThePeopleAtHomeAndBringsTheWorkInLine()
     {
         using var s = new SocialStage(Battle(-1, 20, 0));
         s.AddTribe("甲", 40, relation: -50);
@@ -172,7 +172,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_spoils_kind_without_a_name_is_reported_even_when_the_defeat_finds_nothing_to_name()
+    public void ASpoilsKindWithoutANameIsReportedEvenWhenTheDefeatFindsNothingToName()
     {
         var tables = Battle(-1, 20, 0);
         tables["fight_gain"] = """[{"fortune": 3, "type": 1, "win_rate": 100, "fail_rate": 100}]""";
@@ -192,7 +192,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void Attacking_without_any_adult_ends_the_game_when_the_battle_panel_closes()
+    public void AttackingWithoutAnyAdultEndsTheGameWhenTheBattlePanelCloses()
     {
         using var s = new SocialStage(Battle(-1, 50, 10));
         s.AddTribe("甲", 40, relation: -50);
@@ -209,7 +209,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void A_tribe_wiped_out_shows_gone_without_commands_and_leaves_the_list()
+    public void ATribeWipedOutShowsGoneWithoutCommandsAndLeavesTheList()
     {
         using var s = new SocialStage(Battle(1, 0, 100));
         var enemy = s.AddTribe("甲", 12, relation: -50, ratio: 50);
@@ -231,7 +231,7 @@ public sealed class SocialAttackTests
     private const string OneBand = """[{"down_limit": -100, "up_limit": 100, "repute": 0, "help_id": 9}]""";
 
     [Fact]
-    public void The_first_tribe_that_passes_its_roll_and_size_helps_the_defender_and_the_rest_are_not_tried()
+    public void TheFirstTribeThatPassesItsRollAndSizeHelpsTheDefenderAndTheRestAreNotTried()
     {
         // A rate of -1 lets every roll pass; the first row holds every relation.
         var helps = """[{"id": 9, "rate": -1, "down_limit": -100, "up_limit": 100, "other_limit": -10, "repute": 5, "relation": -7}]""";
@@ -259,7 +259,7 @@ public sealed class SocialAttackTests
     [Theory]
     [InlineData(100, 0, "a roll never passes a rate of 100")]
     [InlineData(-1, 10, "a helper must be enough size classes above the player")]
-    public void No_tribe_helps_when_its_roll_or_its_size_falls_short(int rate, int other_limit, string why)
+    public void NoTribeHelpsWhenItsRollOrItsSizeFallsShort(int rate, int other_limit, string why)
     {
         var helps = F("""[{{"id": 9, "rate": {0}, "down_limit": -100, "up_limit": 100, "other_limit": {1}, "repute": 5, "relation": -7}}]""", rate, other_limit);
         using var s = new SocialStage(Battle(0, 0, 0, helps, OneBand));
@@ -273,7 +273,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void Wiping_out_the_invader_during_its_ordeal_adds_the_years_left_and_ends_with_the_culture_text()
+    public void WipingOutTheInvaderDuringItsOrdealAddsTheYearsLeftAndEndsWithTheCultureText()
     {
         var helps = """[{"id": 9, "rate": -1, "down_limit": -100, "up_limit": 100, "other_limit": -10, "repute": 5, "relation": -7}]""";
         using var s = new SocialStage(Battle(1, 10, 100, helps, OneBand), GameMode.Culture);
@@ -308,7 +308,7 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
-    public void An_invader_that_outlived_its_ordeal_ends_the_game_with_the_closing_line_alone()
+    public void AnInvaderThatOutlivedItsOrdealEndsTheGameWithTheClosingLineAlone()
     {
         using var s = new SocialStage(Battle(1, 0, 100), GameMode.Culture);
         s.AddTribe("鬼方", 10, relation: -90, ident: -20000, ratio: 100);

@@ -27,7 +27,7 @@ public sealed class SocialControlTests
     };
 
     [Fact]
-    public void The_list_leaves_out_gone_tribes_and_puts_allies_first_then_relation_then_people()
+    public void TheListLeavesOutGoneTribesAndPutsAlliesFirstThenRelationThenPeople()
     {
         using var s = new SocialStage();
         s.AddTribe("甲", 40, relation: 10);
@@ -46,7 +46,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void Each_column_of_the_list_has_its_heading_above_it()
+    public void EachColumnOfTheListHasItsHeadingAboveIt()
     {
         using var s = new SocialStage();
         s.AddTribe("甲", 40, relation: 10);
@@ -68,7 +68,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void The_detail_shows_the_tribe_and_only_the_commands_its_state_allows()
+    public void TheDetailShowsTheTribeAndOnlyTheCommandsItsStateAllows()
     {
         using var s = new SocialStage();
         var other = s.AddTribe("甲", 87, relation: 12.7f, repute: -5, ratio: 40, power: 9);
@@ -102,7 +102,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void An_alliance_needs_the_whole_relation_at_the_limit_and_is_made_after_the_question()
+    public void AnAllianceNeedsTheWholeRelationAtTheLimitAndIsMadeAfterTheQuestion()
     {
         using var s = new SocialStage();
         var data = s.AddTribe("甲", 40, relation: 39.9f);
@@ -137,7 +137,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void Without_a_question_breaking_the_alliance_happens_at_once()
+    public void WithoutAQuestionBreakingTheAllianceHappensAtOnce()
     {
         using var s = new SocialStage(NoQuestions);
         var data = s.AddTribe("甲", 40, relation: 60);
@@ -155,7 +155,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void Gifts_cost_fortune_down_to_0_and_stop_at_the_yearly_limit_until_the_next_year()
+    public void GiftsCostFortuneDownTo0AndStopAtTheYearlyLimitUntilTheNextYear()
     {
         using var s = new SocialStage(NoQuestions);
         var poor = s.AddTribe("甲", 40, relation: 90);
@@ -194,7 +194,7 @@ public sealed class SocialControlTests
     }
 
     [Fact]
-    public void The_help_button_opens_the_social_topic_and_close_runs_the_callback()
+    public void TheHelpButtonOpensTheSocialTopicAndCloseRunsTheCallback()
     {
         using var s = new SocialStage();
         var closed = 0;

@@ -6,7 +6,7 @@ namespace Valdrune.Game.Tests.Screens.Sound;
 public sealed class SoundControlTests
 {
     [Fact]
-    public void A_first_start_switches_both_on_and_stores_them()
+    public void AFirstStartSwitchesBothOnAndStoresThem()
     {
         using var stage = new SoundStage();
         Assert.True(stage.Sound.CanEffct);
@@ -20,7 +20,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void Stored_switches_are_read_and_not_written_again()
+    public void StoredSwitchesAreReadAndNotWrittenAgain()
     {
         using var stage = new SoundStage(p =>
         {
@@ -36,7 +36,7 @@ public sealed class SoundControlTests
     [InlineData(0, null)]
     [InlineData(null, 0)]
     [InlineData(7, null)]
-    public void A_missing_switch_is_stored_on_and_one_already_stored_is_kept(int? effct, int? music)
+    public void AMissingSwitchIsStoredOnAndOneAlreadyStoredIsKept(int? effct, int? music)
     {
         using var stage = new SoundStage(p =>
         {
@@ -55,7 +55,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void Silent_music_still_selects_the_first_track_but_the_frames_never_restart_it()
+    public void SilentMusicStillSelectsTheFirstTrackButTheFramesNeverRestartIt()
     {
         using var stage = new SoundStage(p => p.SetInt(SoundControl.MusicKey, 0));
         stage.Sound.OrderMusic();
@@ -69,7 +69,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void Switching_the_music_off_and_on_plays_the_next_track()
+    public void SwitchingTheMusicOffAndOnPlaysTheNextTrack()
     {
         using var stage = new SoundStage();
         stage.Sound.OrderMusic();
@@ -87,7 +87,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void An_effect_stops_the_music_and_the_next_track_follows_the_frame_after_it_ends()
+    public void AnEffectStopsTheMusicAndTheNextTrackFollowsTheFrameAfterItEnds()
     {
         using var stage = new SoundStage();
         stage.Sound.OrderMusic();
@@ -105,7 +105,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void An_unknown_effect_still_holds_the_music_back_for_two_frames()
+    public void AnUnknownEffectStillHoldsTheMusicBackForTwoFrames()
     {
         using var stage = new SoundStage();
         stage.Sound.OrderMusic();
@@ -118,7 +118,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void With_effects_off_an_effect_plays_silent_and_the_music_resumes_after_it()
+    public void WithEffectsOffAnEffectPlaysSilentAndTheMusicResumesAfterIt()
     {
         using var stage = new SoundStage(p => p.SetInt(SoundControl.EffctKey, 0));
         stage.Sound.OrderMusic();
@@ -131,7 +131,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void A_single_track_in_order_plays_again_after_an_effect_and_after_it_ends()
+    public void ASingleTrackInOrderPlaysAgainAfterAnEffectAndAfterItEnds()
     {
         using var stage = new SoundStage(music: ["music_1"]);
         stage.Sound.OrderMusic();
@@ -147,7 +147,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void The_order_wraps_after_the_last_track()
+    public void TheOrderWrapsAfterTheLastTrack()
     {
         using var stage = new SoundStage();
         var tracks = new List<int>();
@@ -160,7 +160,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void Repeat_and_random_choose_their_tracks()
+    public void RepeatAndRandomChooseTheirTracks()
     {
         using var stage = new SoundStage();
         stage.Sound.RepeatMusic();
@@ -174,7 +174,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void An_empty_music_list_never_plays_and_keeps_no_mode()
+    public void AnEmptyMusicListNeverPlaysAndKeepsNoMode()
     {
         using var stage = new SoundStage(music: []);
         stage.Sound.OrderMusic();
@@ -187,7 +187,7 @@ public sealed class SoundControlTests
     }
 
     [Fact]
-    public void Naming_a_track_plays_it_without_changing_the_mode()
+    public void NamingATrackPlaysItWithoutChangingTheMode()
     {
         using var stage = new SoundStage();
         stage.Sound.OrderMusic();

@@ -25,7 +25,7 @@ public sealed class ActionControlTests : IDisposable
         (Menu.TribePanel.ActiveSelf, Menu.CollectPanel.ActiveSelf, Menu.SystemPanel.ActiveSelf);
 
     [Fact]
-    public void A_group_button_opens_its_group_alone_and_closes_it_when_pressed_again()
+    public void AGroupButtonOpensItsGroupAloneAndClosesItWhenPressedAgain()
     {
         Assert.Equal((false, false, false), Groups);
         _screen.Click(ActionControl.TribeBtnPath);
@@ -38,7 +38,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_beside_an_open_group_folds_it_in()
+    public void ATapBesideAnOpenGroupFoldsItIn()
     {
         _screen.Click(ActionControl.CollectBtnPath);
         _screen.Click(Collect + "/" + ActionControl.HideName);
@@ -46,7 +46,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_of_a_group_leaves_every_group_folded_in_when_closed()
+    public void APanelOfAGroupLeavesEveryGroupFoldedInWhenClosed()
     {
         _screen.Click(ActionControl.SystemBtnPath);
         _screen.Click(System + "/Grid/SetupBtn");
@@ -66,7 +66,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void The_god_favour_notice_leaves_every_group_folded_in_and_pays_only_when_closed()
+    public void TheGodFavourNoticeLeavesEveryGroupFoldedInAndPaysOnlyWhenClosed()
     {
         var tribe = _screen.Tribe;
         tribe.Fortune.Value = 50;
@@ -96,7 +96,7 @@ public sealed class ActionControlTests : IDisposable
     [Theory]
     [InlineData(100, 100, true)]
     [InlineData(95, 100, false)]
-    public void The_god_favour_grants_only_what_fits_below_full_fortune_and_keeps_itself_when_nothing_fits(int fortune, int after, bool kept)
+    public void TheGodFavourGrantsOnlyWhatFitsBelowFullFortuneAndKeepsItselfWhenNothingFits(int fortune, int after, bool kept)
     {
         var tribe = _screen.Tribe;
         var lines = new List<string>();
@@ -116,7 +116,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void The_power_help_of_a_tribe_of_figures_alone_says_that_figures_do_not_fight()
+    public void ThePowerHelpOfATribeOfFiguresAloneSaysThatFiguresDoNotFight()
     {
         var tribe = _screen.Tribe;
         var year = _screen.Stage.TimeManager.CurrentYear;
@@ -141,14 +141,14 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void A_new_tribes_chronicle_opens_with_its_first_step()
+    public void ANewTribesChronicleOpensWithItsFirstStep()
     {
         Assert.Contains(Show("StartRecord", "石部"), _screen.ViewControl.RecordText.Content);
         Assert.Contains("分派劳作", Show("StartRecord", "石部"));
     }
 
     [Fact]
-    public void While_a_year_is_worked_the_back_command_replaces_the_restart_and_the_shade_covers_the_menu()
+    public void WhileAYearIsWorkedTheBackCommandReplacesTheRestartAndTheShadeCoversTheMenu()
     {
         Assert.True(Menu.ResetObj.ActiveSelf);
         Assert.False(Menu.BackObj.ActiveSelf);
@@ -172,7 +172,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void Returning_to_the_start_menu_during_a_year_keeps_the_last_save()
+    public void ReturningToTheStartMenuDuringAYearKeepsTheLastSave()
     {
         var saved = _screen.Data.LoadGame();
         var start = _screen.Stage.TimeManager.EncodeTime();
@@ -188,7 +188,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void The_restart_asks_with_the_new_tribes_ranges_and_confirming_leaves_for_a_new_tribe()
+    public void TheRestartAsksWithTheNewTribesRangesAndConfirmingLeavesForANewTribe()
     {
         _screen.Click(ActionControl.SystemBtnPath);
         _screen.Click(System + "/Grid/ResetObj");
@@ -206,7 +206,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void An_attribute_cell_opens_its_help_with_the_daily_growth()
+    public void AnAttributeCellOpensItsHelpWithTheDailyGrowth()
     {
         _screen.Click(ActionControl.AttrsPath + "/Cimpact");
         var assist = _screen.Panel<AssistControl>();
@@ -220,7 +220,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_buttons_of_panels_the_stage_holds_and_the_switch_file_allows_are_shown()
+    public void OnlyTheButtonsOfPanelsTheStageHoldsAndTheSwitchFileAllowsAreShown()
     {
         _screen.Click(ActionControl.SystemBtnPath);
         Assert.True(_screen.Shown(System + "/Grid/SetupBtn"));
@@ -242,7 +242,7 @@ public sealed class ActionControlTests : IDisposable
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void The_gift_code_command_shows_when_the_store_has_packs_to_redeem_and_a_service_to_ask_and_opens_its_panel(bool packs, bool service)
+    public void TheGiftCodeCommandShowsWhenTheStoreHasPacksToRedeemAndAServiceToAskAndOpensItsPanel(bool packs, bool service)
     {
         _screen.Dispose();
         _screen = new StageScreen();
@@ -261,7 +261,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_command_asks_the_application_to_quit()
+    public void TheExitCommandAsksTheApplicationToQuit()
     {
         _screen.Click(ActionControl.SystemBtnPath);
         _screen.Click(System + "/Grid/ExitBtn");
@@ -269,7 +269,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void In_the_culture_mode_the_advice_of_a_warned_ordeal_lists_its_required_technologies()
+    public void InTheCultureModeTheAdviceOfAWarnedOrdealListsItsRequiredTechnologies()
     {
         _screen.Dispose();
         _screen = new StageScreen(GameMode.Culture).NewGame();
@@ -295,7 +295,7 @@ public sealed class ActionControlTests : IDisposable
     }
 
     [Fact]
-    public void The_ordeal_advice_is_offered_only_from_an_ordeals_warning_to_its_end()
+    public void TheOrdealAdviceIsOfferedOnlyFromAnOrdealsWarningToItsEnd()
     {
         _screen.Dispose();
         _screen = new StageScreen(GameMode.Culture).NewGame();

@@ -20,7 +20,7 @@ public sealed class SetupControlTests : IDisposable
     }
 
     [Fact]
-    public void The_panel_shows_the_button_of_each_switch_as_it_stands()
+    public void ThePanelShowsTheButtonOfEachSwitchAsItStands()
     {
         _screen.Sound.SetMusic(false, false);
         Open();
@@ -31,7 +31,7 @@ public sealed class SetupControlTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_a_switch_turns_its_sound_stores_it_and_shows_the_other_button()
+    public void PressingASwitchTurnsItsSoundStoresItAndShowsTheOtherButton()
     {
         var prefs = _screen.Host.Preferences;
         Open();

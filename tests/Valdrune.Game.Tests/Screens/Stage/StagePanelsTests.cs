@@ -8,7 +8,7 @@ namespace Valdrune.Game.Tests.Screens.Stage;
 public sealed class StagePanelsTests
 {
     [Fact]
-    public void A_kind_the_stage_lacks_gets_a_stand_in_not_the_panel_of_a_hidden_view_before_it()
+    public void AKindTheStageLacksGetsAStandInNotThePanelOfAHiddenViewBeforeIt()
     {
         SceneObject? other = null;
         using var screen = new StageScreen(scene: s =>

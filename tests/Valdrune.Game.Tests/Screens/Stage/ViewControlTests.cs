@@ -31,7 +31,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void A_game_shows_its_tribe_on_the_labels()
+    public void AGameShowsItsTribeOnTheLabels()
     {
         var tribe = _screen.Tribe;
         Assert.Equal("石部" + _screen.Conf.ShowInfos["Tribe"], View.NameText.Content);
@@ -47,7 +47,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void Each_refresh_writes_its_own_label()
+    public void EachRefreshWritesItsOwnLabel()
     {
         var cases = new (Action Refresh, Func<string> Label, string Expected)[]
         {
@@ -71,7 +71,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void A_year_without_a_configured_name_shows_its_number()
+    public void AYearWithoutAConfiguredNameShowsItsNumber()
     {
         const int year = 987654;
         Assert.False(_screen.Conf.ShowYears.ContainsKey(year));
@@ -80,7 +80,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void The_chronicle_shows_only_the_last_years_once_work_starts()
+    public void TheChronicleShowsOnlyTheLastYearsOnceWorkStarts()
     {
         _screen.UseTables(new() { ["global_info"] = ShippedTables.Rows("global_info", _ => true, r => r["value"] = (string)r["key"]! == "RecordYearLimit" ? 3d : r["value"]) });
         for (var year = 6; year <= 10; year++)
@@ -100,7 +100,7 @@ public sealed class ViewControlTests : IDisposable
         text.Split('〔').Skip(1).Select(s => "〔" + s[..(s.IndexOf('〕') + 1)]).ToList();
 
     [Fact]
-    public void An_announcement_is_headed_by_its_date_and_a_plain_line_by_nothing()
+    public void AnAnnouncementIsHeadedByItsDateAndAPlainLineByNothing()
     {
         OpenYear(4);
         Date(4, 3, 5);
@@ -115,7 +115,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void Lines_written_as_the_year_turns_follow_the_old_years_lines_and_stand_above_the_new_header()
+    public void LinesWrittenAsTheYearTurnsFollowTheOldYearsLinesAndStandAboveTheNewHeader()
     {
         OpenYear(4);
         Date(4, 12, 31);
@@ -144,7 +144,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_shows_none_of_the_first_games_lines()
+    public void ASecondGameShowsNoneOfTheFirstGamesLines()
     {
         OpenYear(1);
         View.AppendRecord("旧部落的往事。", true);
@@ -157,7 +157,7 @@ public sealed class ViewControlTests : IDisposable
     }
 
     [Fact]
-    public void The_spinner_turns_only_while_the_shade_is_shown()
+    public void TheSpinnerTurnsOnlyWhileTheShadeIsShown()
     {
         var spinner = View.LoadImage.Rect;
         var still = spinner.Rotation;

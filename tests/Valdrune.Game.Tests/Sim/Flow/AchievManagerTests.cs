@@ -39,7 +39,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void Without_a_record_only_steps_of_limit_zero_in_kinds_worked_out_are_reached()
+    public void WithoutARecordOnlyStepsOfLimitZeroInKindsWorkedOutAreReached()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -62,7 +62,7 @@ public sealed class AchievManagerTests
     [InlineData(3, 7, 302)] // only the later step's limit is met
     [InlineData(3, 12, 302)] // both met: the last in table order, not the highest limit
     [InlineData(2, 1000, -1)] // never worked out
-    public void The_step_reached_is_the_last_in_table_order_whose_limit_is_met(int kind, int value, int reached)
+    public void TheStepReachedIsTheLastInTableOrderWhoseLimitIsMet(int kind, int value, int reached)
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -75,7 +75,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void SetStat_only_raises_and_a_step_once_reached_stays()
+    public void SetStatOnlyRaisesAndAStepOnceReachedStays()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -95,7 +95,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void Effects_sum_over_the_reached_step_of_each_kind_only()
+    public void EffectsSumOverTheReachedStepOfEachKindOnly()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -110,7 +110,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void CheckAchiev_compares_step_ids_within_the_kind()
+    public void CheckAchievComparesStepIdsWithinTheKind()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -124,7 +124,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void The_unlocks_reach_the_highest_ids_without_touching_the_statistics()
+    public void TheUnlocksReachTheHighestIdsWithoutTouchingTheStatistics()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -140,7 +140,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void Statistics_are_saved_as_decimal_texts_and_read_back_after_a_restart()
+    public void StatisticsAreSavedAsDecimalTextsAndReadBackAfterARestart()
     {
         using var world = new ProfileWorld(Tables);
         var achiev = Loaded(world);
@@ -161,7 +161,7 @@ public sealed class AchievManagerTests
     [Theory]
     [InlineData("""{"other": 1}""")]
     [InlineData("""{}""")]
-    public void A_record_without_statistics_reads_as_none_without_an_error(string json)
+    public void ARecordWithoutStatisticsReadsAsNoneWithoutAnError(string json)
     {
         using var world = new ProfileWorld(Tables);
         world.Put("Achiev", json);
@@ -174,7 +174,7 @@ public sealed class AchievManagerTests
     }
 
     [Fact]
-    public void A_record_that_does_not_decipher_is_moved_aside_and_the_player_told()
+    public void ARecordThatDoesNotDecipherIsMovedAsideAndThePlayerTold()
     {
         using var world = new ProfileWorld(Tables);
         world.PutRaw("Achiev", "not base64 at all");

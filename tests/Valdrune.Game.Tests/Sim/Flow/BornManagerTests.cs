@@ -29,7 +29,7 @@ public sealed class BornManagerTests
     [InlineData(-4f, 1)]
     [InlineData(2f, 2)]
     [InlineData(3.7f, 3)]
-    public void The_origin_level_is_the_truncated_effect_and_at_least_one_below_two(float blevel, int level)
+    public void TheOriginLevelIsTheTruncatedEffectAndAtLeastOneBelowTwo(float blevel, int level)
     {
         using var world = new ProfileWorld(Level(blevel));
 
@@ -37,7 +37,7 @@ public sealed class BornManagerTests
     }
 
     [Fact]
-    public void The_seed_comes_from_the_kind_base_plus_a_hundred_per_level_with_the_default_name()
+    public void TheSeedComesFromTheKindBasePlusAHundredPerLevelWithTheDefaultName()
     {
         var tables = Level(2f);
         tables["advert_kind"] = """[{"kind": 0, "born": 1, "fortune": 0}, {"kind": 5, "born": 3, "fortune": 5}]""";
@@ -51,7 +51,7 @@ public sealed class BornManagerTests
     }
 
     [Fact]
-    public void A_kind_without_its_rows_names_what_is_missing()
+    public void AKindWithoutItsRowsNamesWhatIsMissing()
     {
         using var world = new ProfileWorld(Level(9f));
         var born = Loaded(world);
@@ -61,7 +61,7 @@ public sealed class BornManagerTests
     }
 
     [Fact]
-    public void Finishing_counts_the_game_and_clears_the_restarts_each_saved_at_once()
+    public void FinishingCountsTheGameAndClearsTheRestartsEachSavedAtOnce()
     {
         using var world = new ProfileWorld();
         var born = Loaded(world);
@@ -78,7 +78,7 @@ public sealed class BornManagerTests
     [InlineData("""{"f_count": 4}""", 4, 0)]
     [InlineData("""{"r_count": "2"}""", 0, 2)]
     [InlineData("""{"f_count": 7, "r_count": 1}""", 7, 1)]
-    public void The_counts_are_read_from_their_texts(string json, int finished, int restarted)
+    public void TheCountsAreReadFromTheirTexts(string json, int finished, int restarted)
     {
         using var world = new ProfileWorld();
         world.Put("Born", json);

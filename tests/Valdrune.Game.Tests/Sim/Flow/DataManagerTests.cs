@@ -98,7 +98,7 @@ public sealed class DataManagerTests
 
     [Theory]
     [MemberData(nameof(RecordsAndTexts))]
-    public void Every_record_reads_back_the_exact_text_from_either_copy(string name, int text)
+    public void EveryRecordReadsBackTheExactTextFromEitherCopy(string name, int text)
     {
         using var store = new Store();
         var record = Records[name];
@@ -121,7 +121,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_record_written_by_the_json_writer_reads_back_as_the_same_table()
+    public void ARecordWrittenByTheJsonWriterReadsBackAsTheSameTable()
     {
         using var store = new Store();
         var tribe = new JsonTable { ["name"] = "𠀀部", ["count"] = 5.0, ["dones"] = new JsonList { 2.0, 3.0 } };
@@ -133,7 +133,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Files_are_utf8_base64_without_a_line_end_or_a_leftover_temporary()
+    public void FilesAreUtf8Base64WithoutALineEndOrALeftoverTemporary()
     {
         using var store = new Store();
         store.Data.SaveBorn("部落");
@@ -147,7 +147,7 @@ public sealed class DataManagerTests
     [InlineData(GameMode.Story, "Story")]
     [InlineData(GameMode.Culture, "Cture")]
     [InlineData(GameMode.Endless, "Eldtl-1")]
-    public void The_automatic_save_follows_the_mode_of_each_call(GameMode mode, string name)
+    public void TheAutomaticSaveFollowsTheModeOfEachCall(GameMode mode, string name)
     {
         using var store = new Store { Mode = mode };
         store.Data.SaveGame("{}");
@@ -167,7 +167,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Outside_a_game_the_automatic_save_is_nothing()
+    public void OutsideAGameTheAutomaticSaveIsNothing()
     {
         using var store = new Store();
         Records["Story"].Save(store, "{\"story\":1}");
@@ -184,7 +184,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Keys_given_by_the_caller_get_no_index_even_when_they_end_in_digits()
+    public void KeysGivenByTheCallerGetNoIndexEvenWhenTheyEndInDigits()
     {
         using var store = new Store();
         store.Data.SaveData("Eldtl1", "a");
@@ -201,7 +201,7 @@ public sealed class DataManagerTests
     [InlineData("../Story")]
     [InlineData("a/b")]
     [InlineData("a\\b")]
-    public void A_key_that_is_not_a_plain_file_name_is_refused(string key)
+    public void AKeyThatIsNotAPlainFileNameIsRefused(string key)
     {
         using var store = new Store();
         Assert.Throws<ArgumentException>(() => store.Data.SaveData(key, "x"));
@@ -209,7 +209,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Check_sees_only_the_preference_entry()
+    public void CheckSeesOnlyThePreferenceEntry()
     {
         using var store = new Store();
         store.Data.SaveData("Story1", "entry and file");
@@ -223,7 +223,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Of_two_whole_copies_that_differ_the_file_is_the_newer_and_brings_the_entry_up_to_it()
+    public void OfTwoWholeCopiesThatDifferTheFileIsTheNewerAndBringsTheEntryUpToIt()
     {
         using var store = new Store();
         store.PutEntry("Legend", SecretTool.RijndaelEncrypt("entry", Key));
@@ -252,7 +252,7 @@ public sealed class DataManagerTests
     [InlineData(null, "whole", "whole", null)]
     [InlineData("whole", null, "whole", null)]
     [InlineData("text", "garbled", null, "both")]
-    public void Each_copy_is_judged_on_its_own_and_a_whole_one_is_never_set_aside(string? entry, string? file, string? loaded, string? aside)
+    public void EachCopyIsJudgedOnItsOwnAndAWholeOneIsNeverSetAside(string? entry, string? file, string? loaded, string? aside)
     {
         var texts = new Dictionary<string, string>
         {
@@ -289,7 +289,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Delete_removes_both_copies_and_is_harmless_twice()
+    public void DeleteRemovesBothCopiesAndIsHarmlessTwice()
     {
         using var store = new Store();
         store.Data.SaveData("Story1", "x");
@@ -303,7 +303,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Records_survive_a_restart_over_a_preference_file()
+    public void RecordsSurviveARestartOverAPreferenceFile()
     {
         var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -337,7 +337,7 @@ public sealed class DataManagerTests
     [InlineData(Between.FileRemoved, true, true)]
     [InlineData(Between.FileOlder, true, true)]
     [InlineData(Between.PreferenceFileFailed, false, true)]
-    public void The_same_text_saved_again_is_written_only_where_a_copy_does_not_hold_it(Between between, bool fileWritten, bool prefsWritten)
+    public void TheSameTextSavedAgainIsWrittenOnlyWhereACopyDoesNotHoldIt(Between between, bool fileWritten, bool prefsWritten)
     {
         var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -399,7 +399,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Records_saved_together_are_put_in_place_together_at_the_end_files_before_entries()
+    public void RecordsSavedTogetherArePutInPlaceTogetherAtTheEndFilesBeforeEntries()
     {
         var prefsFile = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -492,7 +492,7 @@ public sealed class DataManagerTests
 
     [Theory]
     [MemberData(nameof(UnreadableInPlaces))]
-    public void A_record_that_cannot_be_read_is_set_aside_reported_and_then_absent(string bad, Copies copies)
+    public void ARecordThatCannotBeReadIsSetAsideReportedAndThenAbsent(string bad, Copies copies)
     {
         using var store = new Store();
         if (copies.HasFlag(Copies.Entry))
@@ -541,7 +541,7 @@ public sealed class DataManagerTests
 
     [Theory]
     [MemberData(nameof(RecordNames))]
-    public void Every_record_says_whether_the_player_is_told_of_its_loss(string name)
+    public void EveryRecordSaysWhetherThePlayerIsToldOfItsLoss(string name)
     {
         using var store = new Store();
         var record = Records[name];
@@ -560,7 +560,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_bad_entry_beside_a_good_file_is_mended_from_the_file()
+    public void ABadEntryBesideAGoodFileIsMendedFromTheFile()
     {
         using var store = new Store();
         store.Data.SaveOnfile("{\"datas\":[]}");
@@ -577,7 +577,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Saving_or_deleting_over_an_unread_bad_record_sets_it_aside_first()
+    public void SavingOrDeletingOverAnUnreadBadRecordSetsItAsideFirst()
     {
         using var store = new Store { Mode = GameMode.Story };
         store.PutEntry("Story", "old and broken");
@@ -602,7 +602,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_copy_damaged_after_the_store_wrote_it_is_still_set_aside_before_the_next_save()
+    public void ACopyDamagedAfterTheStoreWroteItIsStillSetAsideBeforeTheNextSave()
     {
         using var store = new Store { Mode = GameMode.Story };
         store.Data.SaveGame("{\"year\":1}");
@@ -622,7 +622,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_caller_sets_aside_a_record_whose_content_it_cannot_use()
+    public void ACallerSetsAsideARecordWhoseContentItCannotUse()
     {
         using var store = new Store();
         store.Data.SaveBorn("[1, 2]");
@@ -641,7 +641,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Records_of_another_key_are_set_aside_not_overwritten()
+    public void RecordsOfAnotherKeyAreSetAsideNotOverwritten()
     {
         using var store = new Store();
         store.Data.SaveLegend("{\"dones\":[1]}");
@@ -659,7 +659,7 @@ public sealed class DataManagerTests
     // ---- writes that fail ----
 
     [Fact]
-    public void A_file_that_cannot_be_written_is_reported_and_both_old_copies_stay()
+    public void AFileThatCannotBeWrittenIsReportedAndBothOldCopiesStay()
     {
         using var store = new Store();
         store.Data.SaveData("Story1", "old");
@@ -678,7 +678,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_storage_directory_that_cannot_be_made_fails_the_save_and_writes_no_entry()
+    public void AStorageDirectoryThatCannotBeMadeFailsTheSaveAndWritesNoEntry()
     {
         using var store = new Store();
         var blocker = Path.Combine(store.Dir, "blocker");
@@ -691,7 +691,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_preference_store_that_cannot_be_saved_is_reported()
+    public void APreferenceStoreThatCannotBeSavedIsReported()
     {
         using var store = new Store();
         // The preference file's place is taken by a directory.
@@ -708,7 +708,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_text_with_a_lone_surrogate_is_refused_before_anything_is_written()
+    public void ATextWithALoneSurrogateIsRefusedBeforeAnythingIsWritten()
     {
         using var store = new Store();
         Assert.Throws<ArgumentException>(() => store.Data.SaveData("Story1", "half \ud840 a pair"));
@@ -717,7 +717,7 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void A_store_needs_a_proper_save_key()
+    public void AStoreNeedsAProperSaveKey()
     {
         Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "short"));
         Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "SAVEKEYSAVEKEYSAVEKEYSAVEKEYSAVE"));

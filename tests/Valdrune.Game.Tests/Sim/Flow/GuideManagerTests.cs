@@ -27,7 +27,7 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
-    public void A_function_guide_seen_is_not_due_again_also_after_a_restart()
+    public void AFunctionGuideSeenIsNotDueAgainAlsoAfterARestart()
     {
         using var world = new ProfileWorld(Tables);
         var guide = Loaded(world);
@@ -43,7 +43,7 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
-    public void A_guide_switched_off_or_unknown_is_never_due_but_an_unknown_name_is_still_stored()
+    public void AGuideSwitchedOffOrUnknownIsNeverDueButAnUnknownNameIsStillStored()
     {
         using var world = new ProfileWorld(Tables);
         var guide = Loaded(world);
@@ -56,7 +56,7 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
-    public void Modes_sharing_a_guide_are_seen_together_and_a_mode_without_one_writes_nothing()
+    public void ModesSharingAGuideAreSeenTogetherAndAModeWithoutOneWritesNothing()
     {
         using var world = new ProfileWorld(Tables);
         var guide = Loaded(world);
@@ -75,7 +75,7 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
-    public void A_list_of_the_wrong_shape_is_read_as_nothing_without_an_error()
+    public void AListOfTheWrongShapeIsReadAsNothingWithoutAnError()
     {
         using var world = new ProfileWorld(Tables);
         world.Prefs.SetString("GuideInfo", """{"funcs": "alloc", "modes": ["first"]}""");
@@ -91,7 +91,7 @@ public sealed class GuideManagerTests
     [InlineData("""["alloc"]""")]
     [InlineData("""not json""")]
     [InlineData("""{"funcs": ["alloc", null]}""")]
-    public void An_entry_that_cannot_be_used_is_kept_beside_and_told_before_a_guide_writes_it_anew(string entry)
+    public void AnEntryThatCannotBeUsedIsKeptBesideAndToldBeforeAGuideWritesItAnew(string entry)
     {
         using var world = new ProfileWorld(Tables);
         world.Prefs.SetString("GuideInfo", entry);
@@ -119,7 +119,7 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
-    public void A_null_element_is_logged_and_the_names_before_it_stay()
+    public void ANullElementIsLoggedAndTheNamesBeforeItStay()
     {
         using var world = new ProfileWorld(Tables);
         world.Prefs.SetString("GuideInfo", """{"funcs": ["alloc", null, "achiev"], "modes": ["first"]}""");

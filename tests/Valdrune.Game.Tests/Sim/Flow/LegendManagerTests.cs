@@ -19,7 +19,7 @@ public sealed class LegendManagerTests
     };
 
     [Fact]
-    public void Each_call_earns_the_next_qualifying_legend_then_repeats_the_first()
+    public void EachCallEarnsTheNextQualifyingLegendThenRepeatsTheFirst()
     {
         using var world = new ProfileWorld(Tables, GameMode.Story);
         world.World.NewGame();
@@ -41,7 +41,7 @@ public sealed class LegendManagerTests
     }
 
     [Fact]
-    public void A_tribe_below_every_limit_earns_nothing()
+    public void ATribeBelowEveryLimitEarnsNothing()
     {
         var tables = new Dictionary<string, string>
         {
@@ -56,7 +56,7 @@ public sealed class LegendManagerTests
     }
 
     [Fact]
-    public void A_legend_earned_is_kept_only_once_saved()
+    public void ALegendEarnedIsKeptOnlyOnceSaved()
     {
         using var world = new ProfileWorld(Tables, GameMode.Story);
         world.World.NewGame();

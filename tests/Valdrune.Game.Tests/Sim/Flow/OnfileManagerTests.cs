@@ -13,7 +13,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void An_archived_tribe_takes_the_current_mode_and_survives_a_restart()
+    public void AnArchivedTribeTakesTheCurrentModeAndSurvivesARestart()
     {
         using var world = new ProfileWorld(mode: GameMode.Culture);
         var hall = Loaded(world);
@@ -31,7 +31,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void Archiving_into_an_occupied_slot_replaces_the_tribe_in_its_place()
+    public void ArchivingIntoAnOccupiedSlotReplacesTheTribeInItsPlace()
     {
         using var world = new ProfileWorld(mode: GameMode.Story);
         var hall = Loaded(world);
@@ -45,7 +45,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void Deleting_an_empty_slot_still_writes_the_hall()
+    public void DeletingAnEmptySlotStillWritesTheHall()
     {
         using var world = new ProfileWorld();
         var hall = Loaded(world);
@@ -56,7 +56,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void A_rename_in_place_is_kept_by_the_plain_save()
+    public void ARenameInPlaceIsKeptByThePlainSave()
     {
         using var world = new ProfileWorld(mode: GameMode.Story);
         var hall = Loaded(world);
@@ -69,7 +69,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void A_tribe_stored_without_its_mode_takes_the_mode_of_the_moment_it_is_read()
+    public void ATribeStoredWithoutItsModeTakesTheModeOfTheMomentItIsRead()
     {
         using var world = new ProfileWorld();
         world.Put("Onfile", """{"datas": [{"ident": 1, "name": "A", "count": 9, "impact": 3, "power": 4}, {"ident": 1, "name": "B", "count": 2, "impact": 3, "power": 4}]}""");
@@ -86,7 +86,7 @@ public sealed class OnfileManagerTests
     [InlineData("""[{"ident": 1, "name": "A", "count": "9.5", "impact": 3, "power": 4}]""")]
     [InlineData("""[{"ident": 1, "count": 9, "impact": 3, "power": 4}]""")]
     [InlineData("""[{"ident": 1, "name": "A", "count": 9, "impact": 3}]""")]
-    public void A_hall_with_a_tribe_that_cannot_be_read_is_not_used_but_set_aside(string datas)
+    public void AHallWithATribeThatCannotBeReadIsNotUsedButSetAside(string datas)
     {
         using var world = new ProfileWorld();
         world.Put("Onfile", "{\"datas\": " + datas + "}");
@@ -99,7 +99,7 @@ public sealed class OnfileManagerTests
     }
 
     [Fact]
-    public void OnfileData_parses_nothing_from_no_table_and_packs_what_it_parses()
+    public void OnfileDataParsesNothingFromNoTableAndPacksWhatItParses()
     {
         Assert.Null(OnfileData.Parse(null, GameMode.Story));
         var data = new OnfileData(4, GameMode.Story, "名", 5, 6, 7);

@@ -33,7 +33,7 @@ public sealed class ProfileRecordTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_record_with_a_bad_value_is_not_half_used_but_set_aside_and_told_before_any_save(string name)
+    public void ARecordWithABadValueIsNotHalfUsedButSetAsideAndToldBeforeAnySave(string name)
     {
         var record = Records.Single(r => r.Name == name);
         using var world = new ProfileWorld();
@@ -56,7 +56,7 @@ public sealed class ProfileRecordTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_whole_record_is_read_without_errors_or_asides(string name)
+    public void AWholeRecordIsReadWithoutErrorsOrAsides(string name)
     {
         var record = Records.Single(r => r.Name == name);
         using var world = new ProfileWorld();
@@ -72,7 +72,7 @@ public sealed class ProfileRecordTests
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void A_record_that_is_no_JSON_object_is_set_aside_and_told_and_the_others_stay(string name, string text)
+    public void ARecordThatIsNoJSONObjectIsSetAsideAndToldAndTheOthersStay(string name, string text)
     {
         var record = Records.Single(r => r.Name == name);
         using var world = new ProfileWorld();

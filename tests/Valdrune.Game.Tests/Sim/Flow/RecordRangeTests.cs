@@ -65,7 +65,7 @@ public sealed class RecordRangeTests
 
     [Theory]
     [MemberData(nameof(GameValues))]
-    public void A_game_record_with_a_value_out_of_range_is_unusable(string path, object? value)
+    public void AGameRecordWithAValueOutOfRangeIsUnusable(string path, object? value)
     {
         using var d = new StageDriver().NewGame();
         var record = Saved(d);
@@ -79,7 +79,7 @@ public sealed class RecordRangeTests
     }
 
     [Fact]
-    public void A_game_record_the_game_wrote_after_years_of_play_passes_and_so_do_missing_values()
+    public void AGameRecordTheGameWroteAfterYearsOfPlayPassesAndSoDoMissingValues()
     {
         using var d = new StageDriver().NewGame();
         for (var y = 0; y < 5; y++)
@@ -98,7 +98,7 @@ public sealed class RecordRangeTests
     [Theory]
     [InlineData(GameMode.Story)]
     [InlineData(GameMode.Culture)]
-    public void Every_year_of_a_whole_game_saves_a_record_the_check_passes(GameMode mode)
+    public void EveryYearOfAWholeGameSavesARecordTheCheckPasses(GameMode mode)
     {
         using var play = new GamePlay(mode, 1, new ScriptedPlayer(PlayerKind.Careful, 1));
         var years = 0;
@@ -116,7 +116,7 @@ public sealed class RecordRangeTests
     }
 
     [Fact]
-    public void A_record_that_passes_loads_once_straight_into_the_running_tribe()
+    public void ARecordThatPassesLoadsOnceStraightIntoTheRunningTribe()
     {
         using var d = new StageDriver().NewGame();
         d.RunYear();
@@ -148,7 +148,7 @@ public sealed class RecordRangeTests
 
     [Theory]
     [MemberData(nameof(ProfileValues))]
-    public void A_profile_record_with_a_value_out_of_range_is_set_aside_told_and_not_used(string name, string json)
+    public void AProfileRecordWithAValueOutOfRangeIsSetAsideToldAndNotUsed(string name, string json)
     {
         using var world = new ProfileWorld();
         world.Put(name, json);

@@ -105,7 +105,7 @@ public sealed class SaveFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void After_each_failing_step_every_record_loads_as_the_last_save_or_the_one_that_failed(string name, FileStep step)
+    public void AfterEachFailingStepEveryRecordLoadsAsTheLastSaveOrTheOneThatFailed(string name, FileStep step)
     {
         var path = Paths.Single(p => p.Name == name);
         int steps;

@@ -15,7 +15,7 @@ public sealed class ScriptedPlayerTests
     [InlineData(PlayerKind.First)]
     [InlineData(PlayerKind.Careful)]
     [InlineData(PlayerKind.Default)]
-    public void A_refused_choice_is_not_pressed_again_while_its_popup_stays_open(PlayerKind kind)
+    public void ARefusedChoiceIsNotPressedAgainWhileItsPopupStaysOpen(PlayerKind kind)
     {
         using var d = new StageDriver(view: true).NewGame();
         d.Stage.PopupInter = 0;
@@ -60,7 +60,7 @@ public sealed class ScriptedPlayerTests
     [Theory]
     [InlineData(0)]
     [InlineData(120)]
-    public void The_allocation_fills_the_best_food_fields_first_and_leaves_nobody_idle(int extra)
+    public void TheAllocationFillsTheBestFoodFieldsFirstAndLeavesNobodyIdle(int extra)
     {
         using var d = new StageDriver(view: true).NewGame();
         var tribe = d.Tribe;
@@ -92,7 +92,7 @@ public sealed class ScriptedPlayerTests
     [Theory]
     [InlineData(0)]
     [InlineData(7)]
-    public void The_even_allocation_gives_every_open_field_the_same_share(int extra)
+    public void TheEvenAllocationGivesEveryOpenFieldTheSameShare(int extra)
     {
         using var d = new StageDriver(view: true).NewGame();
         var tribe = d.Tribe;

@@ -10,7 +10,7 @@ public sealed class WholeGameTests
     [Theory]
     [InlineData(GameMode.Story, 1, EndingType.Flood)]
     [InlineData(GameMode.Culture, 1, EndingType.Culture)]
-    public void A_careful_player_reaches_the_modes_own_ending(GameMode mode, int seed, EndingType ending)
+    public void ACarefulPlayerReachesTheModesOwnEnding(GameMode mode, int seed, EndingType ending)
     {
         using var play = new GamePlay(mode, seed, new ScriptedPlayer(PlayerKind.Careful, seed));
         var record = play.Play(120);

@@ -20,7 +20,7 @@ public sealed class BeastInfoTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void A_visitor_counts_while_it_stays_and_leaves_on_the_last_day_handler()
+    public void AVisitorCountsWhileItStaysAndLeavesOnTheLastDayHandler()
     {
         var food = new BFixture.FoodCounter(Tribe);
 
@@ -46,7 +46,7 @@ public sealed class BeastInfoTests : IDisposable
     [InlineData(1)]
     [InlineData(0)]
     [InlineData(-3)]
-    public void A_visitor_of_a_day_or_less_leaves_at_the_next_day(int days)
+    public void AVisitorOfADayOrLessLeavesAtTheNextDay(int days)
     {
         Beasts.AddCome(3, days);
 
@@ -56,7 +56,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_second_visitor_replaces_the_first_without_a_leave_notice()
+    public void ASecondVisitorReplacesTheFirstWithoutALeaveNotice()
     {
         Beasts.AddCome(1, 5);
         _world.Days(1);
@@ -73,7 +73,7 @@ public sealed class BeastInfoTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void A_visitor_id_below_1_never_counts_down(int id)
+    public void AVisitorIdBelow1NeverCountsDown(int id)
     {
         Beasts.AddCome(id, 1);
 
@@ -84,7 +84,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void Killed_and_driven_away_beasts_are_kept_apart_and_add_their_kinds_impact()
+    public void KilledAndDrivenAwayBeastsAreKeptApartAndAddTheirKindsImpact()
     {
         var impact = Tribe.Timpact.Value;
 
@@ -102,7 +102,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void Worship_adds_the_kinds_effect_per_beast_until_it_is_removed()
+    public void WorshipAddsTheKindsEffectPerBeastUntilItIsRemoved()
     {
         var food = new BFixture.FoodCounter(Tribe);
         var power = Tribe.Power.Value;
@@ -126,7 +126,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_worshipped_beasts_stay_in_the_order_they_were_worshipped()
+    public void TheWorshippedBeastsStayInTheOrderTheyWereWorshipped()
     {
         Beasts.AddPiety(1);
         Beasts.AddPiety(2);
@@ -141,7 +141,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_visitor_and_the_worshipped_beasts_add_up()
+    public void TheVisitorAndTheWorshippedBeastsAddUp()
     {
         Beasts.AddPiety(1);
         Beasts.AddCome(3, 4);
@@ -150,7 +150,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_beast_whose_kind_has_no_rows_adds_nothing_and_is_warned_about_once()
+    public void ABeastWhoseKindHasNoRowsAddsNothingAndIsWarnedAboutOnce()
     {
         using var log = new BFixture.LogCapture();
 
@@ -166,7 +166,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void Saving_during_a_visit_keeps_the_four_sets_but_not_the_visitor()
+    public void SavingDuringAVisitKeepsTheFourSetsButNotTheVisitor()
     {
         Beasts.AddOccur(1);
         Beasts.AddOccur(3);
@@ -190,7 +190,7 @@ public sealed class BeastInfoTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("""{}""")]
-    public void Loading_without_a_table_forgets_every_beast(string? text)
+    public void LoadingWithoutATableForgetsEveryBeast(string? text)
     {
         Beasts.AddOccur(1);
         Beasts.AddPiety(1);
@@ -204,7 +204,7 @@ public sealed class BeastInfoTests : IDisposable
     }
 
     [Fact]
-    public void Beasts_the_game_data_no_longer_has_stay_met_through_saves_and_the_sums_skip_them()
+    public void BeastsTheGameDataNoLongerHasStayMetThroughSavesAndTheSumsSkipThem()
     {
         using var log = new BFixture.LogCapture();
         var impact = Beasts.GetImpact();
@@ -224,7 +224,7 @@ public sealed class BeastInfoTests : IDisposable
     [InlineData("""{"occurs":[1, "b"]}""")]
     [InlineData("""{"pietys":[1.5]}""")]
     [InlineData("""{"deaths":3}""")]
-    public void A_malformed_save_fails_the_load(string text)
+    public void AMalformedSaveFailsTheLoad(string text)
     {
         Assert.Throws<FormatException>(() => Beasts.Init(JsonTool.DecodeTable(text)));
     }

@@ -16,7 +16,7 @@ public sealed class GoodsInfoTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Goods_that_are_not_a_row_are_ignored_entirely()
+    public void GoodsThatAreNotARowAreIgnoredEntirely()
     {
         var food = new BFixture.FoodCounter(Tribe);
         var before = JsonTool.Encode(Tribe.Pack());
@@ -30,7 +30,7 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Gaining_goods_applies_the_one_shot_effects_once_and_the_lasting_ones_while_owned()
+    public void GainingGoodsAppliesTheOneShotEffectsOnceAndTheLastingOnesWhileOwned()
     {
         var fortune = Tribe.Fortune.Value;
         var rate = Tribe.GetEffect((int)EffectType.ObtfoodR);
@@ -55,7 +55,7 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Gaining_owned_goods_again_spends_again_and_repeats_the_one_shot_effects()
+    public void GainingOwnedGoodsAgainSpendsAgainAndRepeatsTheOneShotEffects()
     {
         var fortune = Tribe.Fortune.Value;
 
@@ -69,7 +69,7 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Per_field_sums_count_the_goods_whose_row_belongs_to_the_field()
+    public void PerFieldSumsCountTheGoodsWhoseRowBelongsToTheField()
     {
         Goods.AddGoods(2, 0f);
         Goods.AddGoods(3, 0f);
@@ -82,7 +82,7 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Packing_and_loading_keeps_the_goods_and_the_search_spent()
+    public void PackingAndLoadingKeepsTheGoodsAndTheSearchSpent()
     {
         Goods.AddGoods(3, 0.1f);
         Goods.AddGoods(1, 12f);
@@ -101,7 +101,7 @@ public sealed class GoodsInfoTests : IDisposable
     [InlineData("""{"search":12.5, "goods":{}}""", 12.5f)]
     [InlineData("""{"search":"7", "goods":[]}""", 7f)]
     [InlineData("""{}""", 0f)]
-    public void The_search_spent_is_read_only_with_goods_saved(string text, float search)
+    public void TheSearchSpentIsReadOnlyWithGoodsSaved(string text, float search)
     {
         Goods.AddGoods(2, 3f);
 
@@ -112,7 +112,7 @@ public sealed class GoodsInfoTests : IDisposable
     }
 
     [Fact]
-    public void Goods_the_game_data_no_longer_has_stay_owned_through_saves_and_the_sums_skip_them()
+    public void GoodsTheGameDataNoLongerHasStayOwnedThroughSavesAndTheSumsSkipThem()
     {
         using var log = new BFixture.LogCapture();
 
@@ -130,7 +130,7 @@ public sealed class GoodsInfoTests : IDisposable
     [InlineData("""{"goods":[1, "x"]}""")]
     [InlineData("""{"goods":[1, null]}""")]
     [InlineData("""{"goods":[1], "search":"much"}""")]
-    public void A_malformed_save_fails_the_load(string text)
+    public void AMalformedSaveFailsTheLoad(string text)
     {
         Assert.Throws<FormatException>(() => Goods.Init(JsonTool.DecodeTable(text)));
     }

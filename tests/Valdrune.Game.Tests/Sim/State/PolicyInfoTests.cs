@@ -17,7 +17,7 @@ public sealed class PolicyInfoTests : IDisposable
     private Dictionary<int, int> Chosen => Policies.PolicyDict.ToDictionary();
 
     [Fact]
-    public void A_new_game_gives_every_policy_its_default_option()
+    public void ANewGameGivesEveryPolicyItsDefaultOption()
     {
         Policies.SetPolicy(1, 1);
         Policies.SetPolicy(7, 1);
@@ -29,7 +29,7 @@ public sealed class PolicyInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_options_add_their_effects()
+    public void TheChosenOptionsAddTheirEffects()
     {
         Assert.Equal(12f + 21f + 31f, Policies.GetEffect(12));
 
@@ -41,7 +41,7 @@ public sealed class PolicyInfoTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_an_option_announces_the_food()
+    public void ChoosingAnOptionAnnouncesTheFood()
     {
         var food = new BFixture.FoodCounter(Tribe);
 
@@ -51,13 +51,13 @@ public sealed class PolicyInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_policy_without_a_choice_answers_0()
+    public void APolicyWithoutAChoiceAnswers0()
     {
         Assert.Equal(0, Policies.GetPolicy(42));
     }
 
     [Fact]
-    public void Loading_keeps_the_saved_choices_and_gives_the_rest_their_defaults()
+    public void LoadingKeepsTheSavedChoicesAndGivesTheRestTheirDefaults()
     {
         Policies.Init(JsonTool.DecodeTable("""{"policys":{"3":"2"}}"""));
 
@@ -68,7 +68,7 @@ public sealed class PolicyInfoTests : IDisposable
     [InlineData(null)]
     [InlineData("""{}""")]
     [InlineData("""{"policys":[]}""")]
-    public void Loading_without_saved_choices_gives_the_defaults(string? text)
+    public void LoadingWithoutSavedChoicesGivesTheDefaults(string? text)
     {
         Policies.SetPolicy(1, 1);
 
@@ -78,7 +78,7 @@ public sealed class PolicyInfoTests : IDisposable
     }
 
     [Fact]
-    public void Packing_and_loading_keeps_the_choices()
+    public void PackingAndLoadingKeepsTheChoices()
     {
         Policies.SetPolicy(1, 1);
         Policies.SetPolicy(2, 2);
@@ -92,7 +92,7 @@ public sealed class PolicyInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_choice_the_game_data_no_longer_offers_falls_back_to_the_default()
+    public void ASavedChoiceTheGameDataNoLongerOffersFallsBackToTheDefault()
     {
         using var log = new BFixture.LogCapture();
 
@@ -108,7 +108,7 @@ public sealed class PolicyInfoTests : IDisposable
     [InlineData("""{"policys":{"x":"1"}}""")]
     [InlineData("""{"policys":{"1":"one"}}""")]
     [InlineData("""{"policys":{"1":null}}""")]
-    public void A_malformed_save_fails_the_load(string text)
+    public void AMalformedSaveFailsTheLoad(string text)
     {
         Assert.Throws<FormatException>(() => Policies.Init(JsonTool.DecodeTable(text)));
     }

@@ -40,7 +40,7 @@ public sealed class RecordInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_seven_categories_are_kept_apart_and_an_id_is_kept_once()
+    public void TheSevenCategoriesAreKeptApartAndAnIdIsKeptOnce()
     {
         FillEach();
 
@@ -55,7 +55,7 @@ public sealed class RecordInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_new_chief_forgets_only_the_oddities()
+    public void ANewChiefForgetsOnlyTheOddities()
     {
         FillEach();
 
@@ -67,7 +67,7 @@ public sealed class RecordInfoTests : IDisposable
     }
 
     [Fact]
-    public void Packing_and_loading_keeps_every_category_with_each_id_once()
+    public void PackingAndLoadingKeepsEveryCategoryWithEachIdOnce()
     {
         FillEach();
         var saved = BFixture.ThroughText(Records.Pack());
@@ -84,7 +84,7 @@ public sealed class RecordInfoTests : IDisposable
     [InlineData(null)]
     [InlineData("""{}""")]
     [InlineData("""{"behits":[]}""")]
-    public void Loading_without_records_gives_seven_empty_sets(string? text)
+    public void LoadingWithoutRecordsGivesSevenEmptySets(string? text)
     {
         FillEach();
 
@@ -94,7 +94,7 @@ public sealed class RecordInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_save_without_the_record_table_loads_with_none()
+    public void ASaveWithoutTheRecordTableLoadsWithNone()
     {
         FillEach();
         var saved = BFixture.ThroughText(_world.Tribe.Pack());
@@ -109,7 +109,7 @@ public sealed class RecordInfoTests : IDisposable
     [InlineData("""{"animals":[1, "two"]}""")]
     [InlineData("""{"customcs":[null]}""")]
     [InlineData("""{"odditys":{"1":1}}""")]
-    public void A_malformed_save_fails_the_load(string text)
+    public void AMalformedSaveFailsTheLoad(string text)
     {
         Assert.Throws<FormatException>(() => Records.Init(JsonTool.DecodeTable(text)));
     }

@@ -16,7 +16,7 @@ public sealed class TechInfoTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void A_new_game_holds_no_technology()
+    public void ANewGameHoldsNoTechnology()
     {
         Techs.AddTech(201, 2, (int)SourceType.Study);
 
@@ -28,7 +28,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void Adding_a_technology_counts_its_impact_and_power_and_announces_the_food()
+    public void AddingATechnologyCountsItsImpactAndPowerAndAnnouncesTheFood()
     {
         var food = new BFixture.FoodCounter(Tribe);
         var impact = Tribe.Timpact.Value;
@@ -44,7 +44,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void Adding_a_held_technology_again_replaces_its_record_and_still_recomputes()
+    public void AddingAHeldTechnologyAgainReplacesItsRecordAndStillRecomputes()
     {
         Techs.AddTech(201, 2, (int)SourceType.Study);
         var impact = Tribe.Timpact.Value;
@@ -60,7 +60,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void Per_field_sums_count_only_the_technologies_recorded_under_that_field()
+    public void PerFieldSumsCountOnlyTheTechnologiesRecordedUnderThatField()
     {
         Techs.AddTech(201, 2, (int)SourceType.Study);
         Techs.AddTech(501, 5, (int)SourceType.Swap);
@@ -74,7 +74,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_field_that_counts_is_the_one_passed_when_added_not_the_rows()
+    public void TheFieldThatCountsIsTheOnePassedWhenAddedNotTheRows()
     {
         Techs.AddTech(201, 5, (int)SourceType.Snatch);
 
@@ -83,7 +83,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_technology_without_a_row_is_skipped_by_the_sums_with_one_warning()
+    public void ATechnologyWithoutARowIsSkippedByTheSumsWithOneWarning()
     {
         using var log = new BFixture.LogCapture();
         Techs.AddTech(201, 2, (int)SourceType.Study);
@@ -96,7 +96,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void Packing_and_loading_gives_the_same_technologies_in_the_same_order()
+    public void PackingAndLoadingGivesTheSameTechnologiesInTheSameOrder()
     {
         Techs.AddTech(501, 5, (int)SourceType.Swap);
         Techs.AddTech(201, 2, (int)SourceType.Study);
@@ -115,7 +115,7 @@ public sealed class TechInfoTests : IDisposable
     [InlineData("""{"techs":[]}""")]
     [InlineData("""{}""")]
     [InlineData(null)]
-    public void Loading_without_technologies_gives_none(string? text)
+    public void LoadingWithoutTechnologiesGivesNone(string? text)
     {
         Techs.AddTech(201, 2, (int)SourceType.Study);
 
@@ -125,7 +125,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_technology_without_a_source_loads_with_none_and_a_later_copy_replaces_the_first()
+    public void ASavedTechnologyWithoutASourceLoadsWithNoneAndALaterCopyReplacesTheFirst()
     {
         Techs.Init(JsonTool.DecodeTable("""{"techs":[{"id":201, "field":2}, {"id":501, "field":5, "source":4}, {"id":201, "field":3}]}"""));
 
@@ -134,7 +134,7 @@ public sealed class TechInfoTests : IDisposable
     }
 
     [Fact]
-    public void Loading_drops_a_technology_the_game_data_no_longer_has()
+    public void LoadingDropsATechnologyTheGameDataNoLongerHas()
     {
         using var log = new BFixture.LogCapture();
 
@@ -149,7 +149,7 @@ public sealed class TechInfoTests : IDisposable
     [InlineData("""{"techs":[201]}""")]
     [InlineData("""{"techs":[{"id":"abc", "field":2}]}""")]
     [InlineData("""{"techs":[{"id":201, "field":2.5}]}""")]
-    public void A_malformed_save_fails_the_load(string text)
+    public void AMalformedSaveFailsTheLoad(string text)
     {
         Assert.Throws<FormatException>(() => Techs.Init(JsonTool.DecodeTable(text)));
     }

@@ -21,7 +21,7 @@ public sealed class TempInfoTests : IDisposable
     [InlineData(0, 1)]
     [InlineData(-5, 1)]
     [InlineData(int.MinValue, 1)]
-    public void An_effect_is_gone_after_its_days(int days, int gone_after)
+    public void AnEffectIsGoneAfterItsDays(int days, int gone_after)
     {
         var food = (int)EffectType.Obtfood;
         var baseline = Tribe.GetEffect(food);
@@ -37,7 +37,7 @@ public sealed class TempInfoTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_for_every_field_counts_in_each_field_and_one_for_a_field_only_there()
+    public void AnEffectForEveryFieldCountsInEachFieldAndOneForAFieldOnlyThere()
     {
         var key = (int)EffectType.FoodA + 10000;
         Temps.AddTemp(-1, 5, key, 10f);
@@ -51,7 +51,7 @@ public sealed class TempInfoTests : IDisposable
     }
 
     [Fact]
-    public void Adding_an_effect_recomputes_the_power_and_announces_the_food()
+    public void AddingAnEffectRecomputesThePowerAndAnnouncesTheFood()
     {
         var food = new BFixture.FoodCounter(Tribe);
         var power = Tribe.Power.Value;
@@ -64,7 +64,7 @@ public sealed class TempInfoTests : IDisposable
     }
 
     [Fact]
-    public void Spent_effects_leave_together_the_others_keep_their_order_and_the_tribe_recomputes_once()
+    public void SpentEffectsLeaveTogetherTheOthersKeepTheirOrderAndTheTribeRecomputesOnce()
     {
         var a = Temps.AddTemp(1, 5, 12, 1f);
         Temps.AddTemp(2, 1, 12, 2f);
@@ -84,7 +84,7 @@ public sealed class TempInfoTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_effects_are_not_saved()
+    public void TemporaryEffectsAreNotSaved()
     {
         Temps.AddTemp(-1, 30, 12, 1f);
         Temps.AddTemp(2, 30, 13, 1f);

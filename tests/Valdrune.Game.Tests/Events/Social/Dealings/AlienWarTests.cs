@@ -32,7 +32,7 @@ public sealed class AlienWarTests
     [Theory]
     [InlineData(82, "SocialAlien", 0)]
     [InlineData(90, "SocialAlienR", Side)]
-    public void The_invader_strikes_an_ordinary_tribe_in_ordinary_years_and_one_of_the_players_side_in_the_tenth(int year, string key, int ident)
+    public void TheInvaderStrikesAnOrdinaryTribeInOrdinaryYearsAndOneOfThePlayersSideInTheTenth(int year, string key, int ident)
     {
         using var stage = Stage(year, percent: 10);
         // The new game's own neighbours are set apart, so that the tribes below are the only ones it can strike.
@@ -62,7 +62,7 @@ public sealed class AlienWarTests
     }
 
     [Fact]
-    public void No_strike_without_the_alien_ordeal_an_invader_or_a_loss()
+    public void NoStrikeWithoutTheAlienOrdealAnInvaderOrALoss()
     {
         using (var stage = Stage(82, percent: 5))
         {
@@ -91,7 +91,7 @@ public sealed class AlienWarTests
     }
 
     [Fact]
-    public void A_reported_strike_lets_the_invader_carry_off_the_people_who_do_not_fight()
+    public void AReportedStrikeLetsTheInvaderCarryOffThePeopleWhoDoNotFight()
     {
         using var stage = Stage(82);
         var invader = stage.AddTribe("鬼方", 350, ident: Invader, ratio: 50);
@@ -115,7 +115,7 @@ public sealed class AlienWarTests
     }
 
     [Fact]
-    public void Past_the_yearly_cap_the_strike_applies_unseen_and_a_gone_invader_passes_the_event_over()
+    public void PastTheYearlyCapTheStrikeAppliesUnseenAndAGoneInvaderPassesTheEventOver()
     {
         using var stage = Stage(82);
         var invader = stage.AddTribe("鬼方", 350, ident: Invader, ratio: 50);
@@ -139,7 +139,7 @@ public sealed class AlienWarTests
     }
 
     [Fact]
-    public void Helping_a_tribe_of_the_players_side_costs_both_it_and_the_invader_people_at_home()
+    public void HelpingATribeOfThePlayersSideCostsBothItAndTheInvaderPeopleAtHome()
     {
         using var stage = Stage(90);
         var invader = stage.AddTribe("鬼方", 400, ident: Invader, ratio: 50, power: 5);
@@ -174,7 +174,7 @@ public sealed class AlienWarTests
     }
 
     [Fact]
-    public void Refusing_the_plea_lets_the_strike_take_its_course()
+    public void RefusingThePleaLetsTheStrikeTakeItsCourse()
     {
         using var stage = Stage(90);
         var invader = stage.AddTribe("鬼方", 400, ident: Invader, ratio: 50);

@@ -19,7 +19,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void Only_tribes_without_an_alliance_offer_one_and_only_allies_end_one()
+    public void OnlyTribesWithoutAnAllianceOfferOneAndOnlyAlliesEndOne()
     {
         using var stage = Stage();
         var ally = stage.AddTribe("甲族", 100);
@@ -34,7 +34,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void An_offer_left_alone_makes_the_alliance_and_a_refusal_does_not()
+    public void AnOfferLeftAloneMakesTheAllianceAndARefusalDoesNot()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("甲族", 100);
@@ -61,7 +61,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void An_ally_ending_the_alliance_waits_for_the_player_and_writes_no_outcome_line()
+    public void AnAllyEndingTheAllianceWaitsForThePlayerAndWritesNoOutcomeLine()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("甲族", 100);
@@ -90,7 +90,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void A_tribe_asks_to_join_only_from_exactly_the_level_gap_of_a_row()
+    public void ATribeAsksToJoinOnlyFromExactlyTheLevelGapOfARow()
     {
         using var stage = Stage();
         GrowPlayer(stage);
@@ -103,7 +103,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void A_tribe_that_joins_brings_all_its_people_and_its_grown_people_go_to_work()
+    public void ATribeThatJoinsBringsAllItsPeopleAndItsGrownPeopleGoToWork()
     {
         using var stage = Stage();
         GrowPlayer(stage);
@@ -130,7 +130,7 @@ public sealed class AllianceTests
     }
 
     [Fact]
-    public void A_refused_tribe_stays_apart_and_the_event_ends_with_the_notice()
+    public void ARefusedTribeStaysApartAndTheEventEndsWithTheNotice()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("甲族", 25);

@@ -15,7 +15,7 @@ public sealed class DealingsYearTests
     [Theory]
     [InlineData(GameMode.Story)]
     [InlineData(GameMode.Culture)]
-    public void A_year_of_dealings_on_the_shipped_schedule_and_tribes_runs_to_its_end(GameMode mode)
+    public void AYearOfDealingsOnTheShippedScheduleAndTribesRunsToItsEnd(GameMode mode)
     {
         // Every chance row fires, so that the preset tribes deal with the player all year.
         var calc = SocialEventStage.Tweak("social_calc", _ => true, ("rate", 100));

@@ -49,7 +49,7 @@ public sealed class ExchangeTests
         stage.AddTribe(name, stage.Conf.TribeLevels[level].down_limit);
 
     [Fact]
-    public void A_tribe_too_close_in_strength_is_passed_over_for_the_next_in_the_same_run()
+    public void ATribeTooCloseInStrengthIsPassedOverForTheNextInTheSameRun()
     {
         using var stage = Stage(tradable: [101, 102]);
         stage.Tribe.GoodsInfo.AddGoods(101, 0);
@@ -68,7 +68,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void Items_change_hands_only_where_the_player_owns_or_lacks_them()
+    public void ItemsChangeHandsOnlyWhereThePlayerOwnsOrLacksThem()
     {
         using (var stage = Stage(tradable: [106]))
         {
@@ -100,7 +100,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void A_gift_comes_from_a_weaker_tribe_with_an_item_the_player_lacks()
+    public void AGiftComesFromAWeakerTribeWithAnItemThePlayerLacks()
     {
         using var stage = Stage(kind: Tech, tradable: [101, 102], gap: 0);
         stage.Tribe.TechInfo.AddTech(101, 1, (int)SourceType.Study);
@@ -114,7 +114,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void A_demand_agreed_or_refused_leaves_the_item_with_the_player()
+    public void ADemandAgreedOrRefusedLeavesTheItemWithThePlayer()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("强族", 500);
@@ -150,7 +150,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void A_gift_left_alone_is_taken_and_past_the_yearly_cap_it_is_taken_unseen()
+    public void AGiftLeftAloneIsTakenAndPastTheYearlyCapItIsTakenUnseen()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("弱族", 5);
@@ -172,7 +172,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void An_exchange_left_alone_is_made_and_a_refused_one_brings_nothing()
+    public void AnExchangeLeftAloneIsMadeAndARefusedOneBringsNothing()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("强族", 500);
@@ -205,7 +205,7 @@ public sealed class ExchangeTests
     }
 
     [Fact]
-    public void An_event_about_a_tribe_that_is_gone_is_passed_over()
+    public void AnEventAboutATribeThatIsGoneIsPassedOver()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("弱族", 5);

@@ -21,7 +21,7 @@ public sealed class SeekerTests
     }
 
     [Fact]
-    public void Friendship_is_sought_by_a_tribe_whose_relation_can_grow_and_that_is_not_too_strong()
+    public void FriendshipIsSoughtByATribeWhoseRelationCanGrowAndThatIsNotTooStrong()
     {
         using var stage = Stage();
         var level = stage.Conf.GetTribeLevel(stage.Tribe.TotalCount)!.level;
@@ -38,7 +38,7 @@ public sealed class SeekerTests
     }
 
     [Fact]
-    public void A_goods_seeker_is_passed_over_when_the_player_has_nothing_of_its_type_and_the_next_is_tried()
+    public void AGoodsSeekerIsPassedOverWhenThePlayerHasNothingOfItsTypeAndTheNextIsTried()
     {
         using var stage = Stage();
         stage.Tribe.GoodsInfo.AddGoods(101, 0);
@@ -57,7 +57,7 @@ public sealed class SeekerTests
     }
 
     [Fact]
-    public void A_visit_left_alone_is_received_and_told_and_past_the_cap_it_is_received_unseen()
+    public void AVisitLeftAloneIsReceivedAndToldAndPastTheCapItIsReceivedUnseen()
     {
         using var stage = Stage();
         var tribe = stage.AddTribe("甲族", 100);
@@ -83,7 +83,7 @@ public sealed class SeekerTests
     }
 
     [Fact]
-    public void A_goods_seeker_names_the_item_and_leaves_it_with_the_player()
+    public void AGoodsSeekerNamesTheItemAndLeavesItWithThePlayer()
     {
         using var stage = Stage();
         stage.Tribe.GoodsInfo.AddGoods(101, 0);

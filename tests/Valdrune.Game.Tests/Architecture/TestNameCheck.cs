@@ -1,0 +1,70 @@
+using System.Text.RegularExpressions;
+
+namespace Valdrune.Game.Tests.Architecture;
+
+/// <summary>
+/// Finds the test methods whose names break the one style the suite is written in: a sentence in
+/// PascalCase, no underscores, starting with a capital letter.
+/// </summary>
+public static partial class TestNameCheck
+{
+    /// <summary>Each test of one source text named against the style, as "file:line: name".</summary>
+    public static IEnumerable<string> Misnamed(string path, string text)
+    {
+        var lines = text.Split('\n');
+        var attributed = false;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (TestAttribute().IsMatch(line))
+            {
+                attributed = true;
+                continue;
+            }
+            if (!attributed || line.StartsWith('[') || line.StartsWith("//", StringComparison.Ordinal) || line.Length == 0)
+            {
+                continue;
+            }
+            attributed = false;
+            var method = MethodName().Match(line);
+            if (method.Success && !Styled().IsMatch(method.Groups[1].Value))
+            {
+                yield return $"{path}:{i + 1}: {method.Groups[1].Value}";
+            }
+        }
+    }
+
+    /// <summary>Every misnamed test in the test projects' sources.</summary>
+    public static List<string> MisnamedInSuite()
+    {
+        var root = TestsRoot();
+        return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(p => !p.Contains("/bin/", StringComparison.Ordinal) && !p.Contains("/obj/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .SelectMany(p => Misnamed(p, File.ReadAllText(Path.Combine(root, p))))
+            .ToList();
+    }
+
+    private static string TestsRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var tests = Path.Combine(dir.FullName, "tests");
+            if (Directory.Exists(Path.Combine(tests, "Valdrune.Game.Tests")))
+            {
+                return tests;
+            }
+        }
+        throw new DirectoryNotFoundException($"No tests/ above {AppContext.BaseDirectory}.");
+    }
+
+    [GeneratedRegex(@"^\[(Fact|Theory)\b")]
+    private static partial Regex TestAttribute();
+
+    [GeneratedRegex(@"\b(?:void|Task)\s+([A-Za-z_][A-Za-z0-9_]*)\s*\(")]
+    private static partial Regex MethodName();
+
+    [GeneratedRegex(@"^[A-Z][A-Za-z0-9]*$")]
+    private static partial Regex Styled();
+}
