@@ -38,11 +38,13 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 64;
         }
-        if (SettingsCheck.Problem(assets) is { } settings)
+        if (SettingsCheck.Problem(assets, out var build) is { } settings)
         {
             Console.Error.WriteLine(settings);
             return 5;
         }
+        // The settings just checked are the ones the game runs with: the file is not read a second time.
+        GameConfig.Use(build!);
         if (DisplayCheck.Problem() is { } display)
         {
             Console.Error.WriteLine(display);

@@ -14,7 +14,7 @@ public static class GameConfig
 {
     public const string SettingsName = "Settings/build";
 
-    // The settings in force and where they came from (null: given by a test), swapped as one
+    // The settings in force and where they came from (null: handed over by the host or a test), swapped as one
     // reference so that a worker reading them never sees the settings of one source with another's.
     private static volatile Held? _held;
     private static readonly object _gate = new();
@@ -55,7 +55,7 @@ public static class GameConfig
     public static string ReviewSiteUrl => Settings.ReviewSiteUrl;
 
     /// <summary>
-    /// The settings in force: those given by <see cref="LoadText"/>, else those of the running
+    /// The settings in force: those given by <see cref="Use"/> or <see cref="LoadText"/>, else those of the running
     /// engine's resources (read again when another engine is running).
     /// </summary>
     /// <exception cref="InvalidDataException">The settings file is malformed.</exception>
@@ -88,9 +88,16 @@ public static class GameConfig
     }
 
     /// <summary>Uses the settings in <paramref name="json"/> from now on (tests); <see cref="Reset"/> goes back to the file.</summary>
-    public static void LoadText(string json)
+    /// <exception cref="InvalidDataException">The text is not settings the game can start with.</exception>
+    public static void LoadText(string json) => Use(BuildSettings.Parse(json));
+
+    /// <summary>
+    /// Uses <paramref name="settings"/>, already read and checked, from now on, whichever engine runs:
+    /// the host hands over what it read before the window opened; <see cref="Reset"/> goes back to the file.
+    /// </summary>
+    public static void Use(BuildSettings settings)
     {
-        var settings = BuildSettings.Parse(json);
+        ArgumentNullException.ThrowIfNull(settings);
         lock (_gate)
         {
             _held = new Held(settings, null);
