@@ -13,8 +13,8 @@ namespace Valdrune.Game.Driver;
 /// object has no view or command menu, only the panel root "ShowPanel" with the shipped event
 /// popup, notice and confirmation (other panels are left to the stage's stand-ins); or it is the
 /// shipped stage view. Either way the panel root also holds a <see cref="TestPopup"/> that test
-/// handlers show. The shipped trigger schedule is left out: a test adds the rows it needs, so
-/// that only its own triggers run. Steps are frames of 1/30 s.
+/// handlers show. The shipped trigger schedule is left out: a test gives the rows it needs as a
+/// <see cref="TriggerSchedule"/>, so that only its own triggers run. Steps are frames of 1/30 s.
 /// <para>
 /// The configuration store, the controller and the stage are process-wide, so the tests that use
 /// a driver run one at a time in a process (the tests put them in one collection).
@@ -22,13 +22,14 @@ namespace Valdrune.Game.Driver;
 /// </summary>
 public sealed class StageDriver : IDisposable
 {
-    private static readonly HashSet<string> ScheduleTables = ["trigger_fixed", "trigger_rand1", "trigger_rand2"];
-
     private readonly bool _own_folder;
 
     /// <param name="view">Build the stage from the shipped stage view (its view, command menu and panels) rather than bare.</param>
     /// <param name="folder">The folder of the preferences and the saves; a fresh one when null (a second driver over the same folder finds the first one's saves).</param>
-    public StageDriver(GameMode mode = GameMode.Story, int seed = 7, string? folder = null, Dictionary<string, string>? tables = null, bool view = false)
+    /// <param name="tables">Tables of the test's own (a table's name to its text) in place of the shipped ones.</param>
+    /// <param name="schedule">The trigger schedule; none when null.</param>
+    public StageDriver(GameMode mode = GameMode.Story, int seed = 7, string? folder = null, Dictionary<string, string>? tables = null, bool view = false,
+        TriggerSchedule? schedule = null)
     {
         _own_folder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "valdrune-stage-tests", Guid.NewGuid().ToString("N"));
@@ -41,15 +42,7 @@ public sealed class StageDriver : IDisposable
         Host = new EngineHost(Resources, AppPaths.ForFolder(Path.Combine(Folder, "home")), Log, seed: seed);
 
         Conf = new ConfManager { RandomSource = new RandomSource(seed) };
-        Conf.Init(name =>
-        {
-            var table = name["Config/".Length..];
-            if (tables != null && tables.TryGetValue(table, out var text))
-            {
-                return text;
-            }
-            return ScheduleTables.Contains(table) ? "[]" : ShippedTables.Read(name);
-        });
+        Conf.Init(ShippedTables.With(tables, schedule));
         ConfManager.UseInstance(Conf);
         ChnlHandler.UseInstance(null);
 
@@ -169,16 +162,6 @@ public sealed class StageDriver : IDisposable
         Stage.EventProducer.RegisterTrigger(key, trigger);
         return trigger;
     }
-
-    public void AddFixed(string key, int month, int day, int mode = 0, int year = 0) =>
-        Conf.TriggerFixeds.Add(new TriggerFixed(Row("trigger_fixed", Conf.TriggerFixeds.Count,
-            $$"""{"key":"{{key}}","mode":{{mode}},"year":{{year}},"month":{{month}},"day":{{day}}}""")));
-
-    public void AddRand1(string key, int[] months, int mode = 0, int year = 0) =>
-        Conf.TriggerRand1s.Add(new TriggerRand1(Row("trigger_rand1", Conf.TriggerRand1s.Count,
-            $$"""{"key":"{{key}}","mode":{{mode}},"year":{{year}},"random_month":[{{string.Join(",", months)}}]}""")));
-
-    private static ConfRow Row(string table, int index, string json) => new(table, index, JsonTool.DecodeTable(json)!);
 
     private static T AddPanel<T>(SceneObject parent, string name) where T : Component, new()
     {

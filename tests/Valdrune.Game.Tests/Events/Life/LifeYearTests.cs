@@ -16,9 +16,7 @@ public sealed class LifeYearTests
         {
             ["death_agine"] = LifeTables.Agine(0, 40),
             ["tribe_physic"] = LifeTables.Physic(0, 100),
-        });
-        d.AddFixed("DeathAgine", 3, 1);
-        d.AddFixed("BornBaby", 6, 1);
+        }, schedule: new TriggerSchedule().Fixed("DeathAgine", 3, 1).Fixed("BornBaby", 6, 1));
         d.NewGame();
         var lines = new List<string>();
         d.Tribe.OnRecordAppend += (text, _) => lines.Add(text);
@@ -35,12 +33,13 @@ public sealed class LifeYearTests
     [Fact]
     public void AdultDeathsHoldTheYearUntilAnsweredAndPastTheCapLetItGoOn()
     {
-        using var d = new StageDriver();
         var days = new[] { 2, 3, 4, 5, 6 };
+        var schedule = new TriggerSchedule();
         foreach (var day in days)
         {
-            d.AddFixed("TestAdultDeath", 2, day);
+            schedule.Fixed("TestAdultDeath", 2, day);
         }
+        using var d = new StageDriver(schedule: schedule);
         d.Stage.EventProducer.RegisterTrigger("TestAdultDeath", new AdultDeathTrigger(d.Tribe, d.Events));
         d.NewGame();
         var adults = d.Tribe.MemberInfo.GetCount(d.Conf.SectionAges[2]);

@@ -26,12 +26,12 @@ public sealed class NatureEndingTests
     [Fact]
     public void TheGreatFloodTellsItsStoryAndEndsTheStoryModeWithoutALegend()
     {
-        using var d = new StageDriver(view: true, tables: new() { ["legend_item"] = "[]" }).NewGame();
+        using var d = new StageDriver(view: true, tables: new() { ["legend_item"] = "[]" },
+            schedule: new TriggerSchedule().Fixed("CenturyFlood", 2, 1)).NewGame();
         try
         {
             var ending = AddEnding(d);
             var finished = d.Control.BornManager.Info.FCount;
-            d.AddFixed("CenturyFlood", 2, 1);
             var story = d.Stage.GetPanel<StoryControl>();
             var finish = d.Stage.GetPanel<FinishControl>();
 

@@ -91,16 +91,13 @@ public sealed class PromptPanelTests
     [Fact]
     public void AYearOfThePromptsScheduleRunsToItsEndWithThePlayerAnsweringEach()
     {
-        using var s = new PromptStage(view: true);
+        // Only the prompts' own schedule.
+        using var s = new PromptStage(view: true, schedule: new TriggerSchedule()
+            .Fixed("AllocPrompt", -1, 2)
+            .Fixed("DirectPrompt", 1, 2)
+            .Fixed("OfferPrompt", 1, 3)
+            .Fixed("RecordSum", 12, 31));
         var d = s.Driver;
-        foreach (var row in d.Conf.TriggerFixeds.ToList())
-        {
-            d.Conf.TriggerFixeds.Remove(row);
-        }
-        d.AddFixed("AllocPrompt", -1, 2);
-        d.AddFixed("DirectPrompt", 1, 2);
-        d.AddFixed("OfferPrompt", 1, 3);
-        d.AddFixed("RecordSum", 12, 31);
         d.Tribe.AllocInfo.ResetAlloc();
         d.Tribe.Direct.Update(0);
         d.Tribe.AddRecord(d.Conf.RecordItems[0].name, "一件事");

@@ -10,9 +10,9 @@ namespace Valdrune.Game.Tests.Events.Prompts;
 /// </summary>
 public sealed class PromptStage : IDisposable
 {
-    public PromptStage(GameMode mode = GameMode.Story, bool view = false, Dictionary<string, string>? tables = null)
+    public PromptStage(GameMode mode = GameMode.Story, bool view = false, Dictionary<string, string>? tables = null, TriggerSchedule? schedule = null)
     {
-        Driver = new StageDriver(mode, tables: tables, view: view);
+        Driver = new StageDriver(mode, tables: tables, view: view, schedule: schedule);
         Driver.NewGame();
         Driver.Tribe.OnRecordAppend += (text, flag) => Chronicle.Add((text, flag));
         Driver.Stage.PopupInter = 0;

@@ -11,12 +11,19 @@ namespace Valdrune.Game.Tests.Platform.Shop;
 [Collection(EngineStatics.Name)]
 public sealed class GiftCodeTests : IDisposable
 {
-    private readonly ShopWorld _world = new();
+    private ShopWorld _world = new();
 
     public void Dispose()
     {
         TimeTool.Clock = TimeProvider.System;
         _world.Dispose();
+    }
+
+    /// <summary>A new world in place of the first, over the shipped tables with <paramref name="tables"/> in their place.</summary>
+    private void UseTables(Dictionary<string, string> tables)
+    {
+        _world.Dispose();
+        _world = new ShopWorld(tables: tables);
     }
 
     private ConfManager Conf => _world.Menu.Conf;
@@ -156,7 +163,12 @@ public sealed class GiftCodeTests : IDisposable
     [Fact]
     public void OfTwoPacksOfTheSameNameOnlyTheFirstCanBeGranted()
     {
-        Conf.ShopRedeems.Add(9, new ShopRedeem(new ConfRow("shop_redeem", 0, new JsonTable { ["kind"] = 9d, ["name"] = "开荒礼包", ["desc"] = "d", ["goods"] = new JsonList { 101d } })));
+        UseTables(new()
+        {
+            ["shop_redeem"] = ShippedTables.Rows("shop_redeem", _ => true,
+                added: [new JsonTable { ["kind"] = 9d, ["name"] = "开荒礼包", ["desc"] = "d", ["goods"] = new JsonList { 101d } }]),
+        });
+        Assert.Equal(Conf.ShopRedeems[1].name, Conf.ShopRedeems[9].name);
 
         Assert.Equal((true, 1, Msg(100)), Check("PACK:开荒礼包"));
         Assert.Equal((false, 1, Msg(2, "开荒礼包")), Check("PACK:开荒礼包"));

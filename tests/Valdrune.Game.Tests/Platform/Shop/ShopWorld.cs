@@ -16,11 +16,12 @@ public sealed class ShopWorld : IDisposable
 {
     public const string CodePath = "/shop/admincdkey/codesapi.php";
 
-    public ShopWorld(Func<LoopbackRequest, LoopbackReply>? reply = null)
+    /// <param name="tables">Tables of the test's own (a table's name to its text) in place of the shipped ones.</param>
+    public ShopWorld(Func<LoopbackRequest, LoopbackReply>? reply = null, Dictionary<string, string>? tables = null)
     {
         Reply = reply ?? (request => Answer(request.FormFields.First(f => f.Key == "key").Value));
         Server = new LoopbackServer(request => Reply(request));
-        Menu = new MenuDriver();
+        Menu = new MenuDriver(tables: tables);
         GameConfig.LoadText(Settings(("ShopCodeUrl", Server.Url(CodePath)), ("ShopSiteUrl", "https://m.store.example"), ("ShopAppID", "3041"),
             ("ShopTokenPrefix", "k7Qz"), ("ShopTokenSplit", "|"), ("ShopTokenEnd", "#"), ("ShopRIdent", "gid-88"), ("ShopRSecure", "s3cret&=")));
         Links = [];

@@ -21,8 +21,6 @@ namespace Valdrune.Game.Tests.Screens.Stage;
 /// </summary>
 public sealed class StageScreen : IDisposable
 {
-    private static readonly HashSet<string> ScheduleTables = ["trigger_fixed", "trigger_rand1", "trigger_rand2"];
-
     private readonly TimedAudio _audio = new();
 
     /// <param name="scene">Changes the stage view and its canvas (the view's parent) before they wake: another view placed before the stage, ...</param>
@@ -79,11 +77,7 @@ public sealed class StageScreen : IDisposable
     public ConfManager UseTables(Dictionary<string, string> tables)
     {
         var store = new ConfManager { RandomSource = new RandomSource(7) };
-        store.Init(name =>
-        {
-            var table = name["Config/".Length..];
-            return tables.TryGetValue(table, out var text) ? text : ScheduleTables.Contains(table) ? "[]" : ShippedTables.Read(name);
-        });
+        store.Init(ShippedTables.With(tables, schedule: null));
         ConfManager.UseInstance(store);
         return Conf = store;
     }

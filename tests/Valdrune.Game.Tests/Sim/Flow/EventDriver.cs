@@ -13,7 +13,8 @@ namespace Valdrune.Game.Tests.Sim.Flow;
 /// dispatcher wired as the stage wires them (the dispatcher subscribes first; each day runs the
 /// scheduler's triggers and then the dispatcher), a work task that moves the calendar one day per
 /// frame and that the dispatcher pauses, and a <see cref="TestPopup"/> that handlers show.
-/// Schedule rows go straight into an otherwise empty configuration store.
+/// The configuration store holds the test's own schedule rows (a <see cref="TriggerSchedule"/>)
+/// and no other table.
 /// <para>
 /// The store, the controller and the task runner are process-wide, so the tests that use a driver
 /// belong to the <see cref="EngineStatics"/> collection.
@@ -23,10 +24,16 @@ public sealed class EventDriver : IEventStage, IDisposable
 {
     private readonly TaskService.Task _work_task;
 
-    public EventDriver(GameMode mode = GameMode.Story, int seed = 7, float popupInter = 0.5f)
+    public EventDriver(GameMode mode = GameMode.Story, int seed = 7, float popupInter = 0.5f, TriggerSchedule? schedule = null)
     {
         Host = new FoundationHost();
         Conf = new ConfManager { RandomSource = new RandomSource(seed) };
+        var rows = schedule ?? new TriggerSchedule();
+        Conf.Init(name =>
+        {
+            var table = name["Config/".Length..];
+            return TriggerSchedule.TableNames.Contains(table) ? rows.Text(table) : "[]";
+        });
         ConfManager.UseInstance(Conf);
         Control = new GameControl();
         Control.SetMode(mode);
@@ -160,20 +167,6 @@ public sealed class EventDriver : IEventStage, IDisposable
         Events.AppendEvent(info);
         return info;
     }
-
-    public void AddFixed(string key, int month, int day, int mode = 0, int year = 0) =>
-        Conf.TriggerFixeds.Add(new TriggerFixed(Row("trigger_fixed", Conf.TriggerFixeds.Count,
-            $$"""{"key":"{{key}}","mode":{{mode}},"year":{{year}},"month":{{month}},"day":{{day}}}""")));
-
-    public void AddRand1(string key, int[] months, int mode = 0, int year = 0) =>
-        Conf.TriggerRand1s.Add(new TriggerRand1(Row("trigger_rand1", Conf.TriggerRand1s.Count,
-            $$"""{"key":"{{key}}","mode":{{mode}},"year":{{year}},"random_month":[{{string.Join(",", months)}}]}""")));
-
-    public void AddRand2(string key, int[] except, int mode = 0, int year = 0) =>
-        Conf.TriggerRand2s.Add(new TriggerRand2(Row("trigger_rand2", Conf.TriggerRand2s.Count,
-            $$"""{"key":"{{key}}","mode":{{mode}},"year":{{year}},"except_month":[{{string.Join(",", except)}}]}""")));
-
-    private static ConfRow Row(string table, int index, string json) => new(table, index, JsonTool.DecodeTable(json)!);
 
     private void OnDayChange()
     {

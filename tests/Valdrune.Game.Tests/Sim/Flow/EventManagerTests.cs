@@ -346,11 +346,9 @@ public sealed class EventManagerTests
     [Fact]
     public void AYearOfWorkWaitsForEachPopupAndEndsAfterTheEventsOfTheNewYearsDay()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Fixed("Spring", 3, 15).Fixed("NewYear", 1, 1));
         d.AddTrigger("Spring", queues: "Spring");
-        d.AddFixed("Spring", 3, 15);
         d.AddTrigger("NewYear", queues: "NewYear");
-        d.AddFixed("NewYear", 1, 1);
         var spring = d.AddHandler("Spring");
         var newYear = d.AddHandler("NewYear");
         d.StartGame(1, 1, 1);

@@ -24,9 +24,8 @@ public sealed class EventProducerTests
     [InlineData(1, 1, 1, 20101)]
     public void AFixedRowRunsOnTheDaysItsMonthAndDaySelect(int month, int day, int runs, int first)
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Fixed("K", month, day));
         var trigger = d.AddTrigger("K");
-        d.AddFixed("K", month, day);
         d.StartGame(1, 1, 1);
 
         RunTo(d, 20101);
@@ -43,16 +42,19 @@ public sealed class EventProducerTests
     [InlineData(GameMode.Culture, "M0,M2,Mn1")]
     public void RowsRunOnlyInTheModesTheySelect(GameMode mode, string expected)
     {
-        using var d = new EventDriver(mode);
+        var rows = new[] { ("M0", 0), ("M1", 1), ("M2", 2), ("Mn1", -1), ("Mn2", -2) };
+        var schedule = new TriggerSchedule();
+        foreach (var (key, rowMode) in rows)
+        {
+            schedule.Fixed(key, -1, -1, rowMode).Rand1("R" + key, [1], rowMode).Rand2("S" + key, [], rowMode);
+        }
+        using var d = new EventDriver(mode, schedule: schedule);
         var journal = new List<string>();
-        foreach (var (key, rowMode) in new[] { ("M0", 0), ("M1", 1), ("M2", 2), ("Mn1", -1), ("Mn2", -2) })
+        foreach (var key in rows.Select(r => r.Item1))
         {
             d.AddTrigger(key).Journal = journal;
-            d.AddFixed(key, -1, -1, rowMode);
             d.AddTrigger("R" + key).Journal = journal;
-            d.AddRand1("R" + key, [1], rowMode);
             d.AddTrigger("S" + key).Journal = journal;
-            d.AddRand2("S" + key, [], rowMode);
         }
         d.StartGame(1, 1, 1);
 
@@ -69,10 +71,10 @@ public sealed class EventProducerTests
     [Fact]
     public void AnUnregisteredKeyIsLoggedEachDayItIsLookedAtUnlessItsModeExcludesIt()
     {
-        using var d = new EventDriver(GameMode.Story);
-        d.AddFixed("Lost", 5, 5);
-        d.AddFixed("Other", -1, -1, mode: 2);
-        d.AddRand2("Drawn", []);
+        using var d = new EventDriver(GameMode.Story, schedule: new TriggerSchedule()
+            .Fixed("Lost", 5, 5)
+            .Fixed("Other", -1, -1, mode: 2)
+            .Rand2("Drawn", []));
         d.StartGame(1, 1, 1);
 
         RunTo(d, 10104);
@@ -84,13 +86,13 @@ public sealed class EventProducerTests
     [Fact]
     public void YearRulesKeepRowsToTheYearsTheyDivide()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule()
+            .Fixed("F", 1, 5, year: 4)
+            .Rand1("Y", [2, 7], year: 2)
+            .Rand2("M", [], year: 3));
         var fixedRow = d.AddTrigger("F");
-        d.AddFixed("F", 1, 5, year: 4);
         var yearly = d.AddTrigger("Y");
-        d.AddRand1("Y", [2, 7], year: 2);
         var monthly = d.AddTrigger("M");
-        d.AddRand2("M", [], year: 3);
         d.StartGame(1, 1, 1);
 
         RunTo(d, 81231);
@@ -104,13 +106,10 @@ public sealed class EventProducerTests
     [Fact]
     public void RowsRunInFileOrderAndARowSelectingTheDayAgainRunsTheTriggerAgain()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Fixed("A", 3, 15).Fixed("B", -1, 15).Fixed("A", -1, 15));
         var journal = new List<string>();
         d.AddTrigger("A").Journal = journal;
         d.AddTrigger("B").Journal = journal;
-        d.AddFixed("A", 3, 15);
-        d.AddFixed("B", -1, 15);
-        d.AddFixed("A", -1, 15);
         d.TimeManager.Init(1, 3, 14);
 
         d.TimeManager.Work();
@@ -122,10 +121,9 @@ public sealed class EventProducerTests
     [Fact]
     public void ATriggerWhoseCheckFailsIsStillStartedAndStopped()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Fixed("K", 1, 2));
         var trigger = d.AddTrigger("K");
         trigger.Check = () => false;
-        d.AddFixed("K", 1, 2);
         d.StartGame(1, 1, 1);
 
         d.TimeManager.Work();
@@ -138,15 +136,12 @@ public sealed class EventProducerTests
     [Fact]
     public void AnErrorInOneTriggerIsLoggedAndTheOtherTriggersOfTheDayStillRun()
     {
-        using var d = new EventDriver();
+        // The drawn dates are run after the fixed ones, so the failure cannot keep "Drawn" from its day.
+        using var d = new EventDriver(schedule: new TriggerSchedule().Fixed("Bad", 1, 2).Fixed("After", 1, 2).Rand2("Drawn", []));
         var failing = d.AddTrigger("Bad");
         failing.Failure = new InvalidOperationException("boom");
         var fixedAfter = d.AddTrigger("After");
-        d.AddFixed("Bad", 1, 2);
-        d.AddFixed("After", 1, 2);
-        // The drawn dates are run after the fixed ones, so the failure cannot keep this one from its day.
         var drawn = d.AddTrigger("Drawn");
-        d.AddRand2("Drawn", []);
         d.StartGame(1, 1, 1);
 
         RunTo(d, 10131);
@@ -165,11 +160,9 @@ public sealed class EventProducerTests
     [InlineData(4)]
     public void AYearlyRowRunsOnceADayFromTheSecondOfOneOfItsMonths(int seed)
     {
-        using var d = new EventDriver(seed: seed);
+        using var d = new EventDriver(seed: seed, schedule: new TriggerSchedule().Rand1("Y", [2, 4]).Rand1("E", []));
         var trigger = d.AddTrigger("Y");
-        d.AddRand1("Y", [2, 4]);
         var empty = d.AddTrigger("E");
-        d.AddRand1("E", []);
         d.StartGame(1, 1, 1);
 
         RunTo(d, 101231);
@@ -188,9 +181,8 @@ public sealed class EventProducerTests
     [Fact]
     public void AMonthlyRowRunsOnceInEveryMonthButItsExceptMonths()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Rand2("M", [6, 11]));
         var trigger = d.AddTrigger("M");
-        d.AddRand2("M", [6, 11]);
         d.StartGame(1, 1, 1);
 
         RunTo(d, 21231);
@@ -203,11 +195,9 @@ public sealed class EventProducerTests
     [Fact]
     public void AKeyOfBothRandomTablesHasOneDateAndTheLatestDrawWins()
     {
-        using var d = new EventDriver();
-        var trigger = d.AddTrigger("K");
         // The yearly draw comes first at the year change; January's monthly draw replaces it at once.
-        d.AddRand1("K", [3]);
-        d.AddRand2("K", []);
+        using var d = new EventDriver(schedule: new TriggerSchedule().Rand1("K", [3]).Rand2("K", []));
+        var trigger = d.AddTrigger("K");
         d.StartGame(1, 1, 1);
 
         RunTo(d, 21231);
@@ -219,9 +209,8 @@ public sealed class EventProducerTests
     [Fact]
     public void AYearlyDateBeforeTheStartDateDoesNotRunThatYear()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Rand1("Y", [3]));
         var trigger = d.AddTrigger("Y");
-        d.AddRand1("Y", [3]);
         d.StartGame(1, 7, 1);
 
         RunTo(d, 21231);
@@ -232,9 +221,8 @@ public sealed class EventProducerTests
     [Fact]
     public void ResetClearsTheRunningFlagsAndKeepsTheDrawnDates()
     {
-        using var d = new EventDriver();
+        using var d = new EventDriver(schedule: new TriggerSchedule().Rand2("M", []));
         var trigger = d.AddTrigger("M");
-        d.AddRand2("M", []);
         d.StartGame(1, 1, 1);
         trigger.IsWork = true;
 
@@ -248,10 +236,10 @@ public sealed class EventProducerTests
     [Fact]
     public void ADateDrawnInAGameOfOneModeNeverRunsInAGameOfTheOther()
     {
-        using var d = new EventDriver(GameMode.Culture);
+        using var d = new EventDriver(GameMode.Culture, schedule: new TriggerSchedule()
+            .Rand1("C", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12], mode: 2)
+            .Rand2("C", [], mode: 2));
         var trigger = d.AddTrigger("C");
-        d.AddRand1("C", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12], mode: 2);
-        d.AddRand2("C", [], mode: 2);
         d.StartGame(1, 1, 1);
 
         // A story game follows in the same run of the application.

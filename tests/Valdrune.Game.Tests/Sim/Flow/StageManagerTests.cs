@@ -15,11 +15,12 @@ public sealed class StageManagerTests
 
     private static int Adults(StageDriver d) => d.Tribe.GetCount(d.Conf.SectionAges[2]);
 
-    /// <summary>A popup on 15 March and one on 1 January, both answered by button 1, which raises the fortune by 1.</summary>
+    /// <summary>The days of the year's events: 15 March and 1 January.</summary>
+    private static TriggerSchedule YearSchedule() => new TriggerSchedule().Fixed("TestHunt", 3, 15).Fixed("TestFeast", 1, 1);
+
+    /// <summary>A popup on each day of <see cref="YearSchedule"/>, both answered by button 1, which raises the fortune by 1.</summary>
     private static (TestHandler Handler, TestTrigger Hunt, TestTrigger Feast) AddYearEvents(StageDriver d)
     {
-        d.AddFixed("TestHunt", 3, 15);
-        d.AddFixed("TestFeast", 1, 1);
         var hunt = d.AddTrigger("TestHunt", queues: "TestEvent");
         var feast = d.AddTrigger("TestFeast", queues: "TestEvent");
         var handler = d.AddHandler("TestEvent");
@@ -34,7 +35,7 @@ public sealed class StageManagerTests
         try
         {
             string yearOne;
-            using (var d = new StageDriver(seed: 5, folder: folder))
+            using (var d = new StageDriver(seed: 5, folder: folder, schedule: YearSchedule()))
             {
                 var (handler, hunt, feast) = AddYearEvents(d);
                 var days = new List<(long Frame, int Date)>();
@@ -90,7 +91,7 @@ public sealed class StageManagerTests
 
             // Another run of the game over the same storage loads an equal tribe on the same date.
             string afterReload;
-            using (var d = new StageDriver(seed: 5, folder: folder))
+            using (var d = new StageDriver(seed: 5, folder: folder, schedule: YearSchedule()))
             {
                 AddYearEvents(d);
                 d.Stage.StartOld(d.Saved);
@@ -116,7 +117,7 @@ public sealed class StageManagerTests
             }
 
             // The same seed without the reload: the same first year, and the same second year.
-            using (var d = new StageDriver(seed: 5))
+            using (var d = new StageDriver(seed: 5, schedule: YearSchedule()))
             {
                 AddYearEvents(d);
                 d.NewGame();
@@ -271,8 +272,7 @@ public sealed class StageManagerTests
     [Fact]
     public void ADateDrawnInAGameOfOneModeNeverFiresInAGameOfTheOther()
     {
-        using var d = new StageDriver(mode: GameMode.Culture);
-        d.AddRand1("TestOrdeal", [2], mode: (int)GameMode.Culture);
+        using var d = new StageDriver(mode: GameMode.Culture, schedule: new TriggerSchedule().Rand1("TestOrdeal", [2], mode: (int)GameMode.Culture));
         var trigger = d.AddTrigger("TestOrdeal");
         d.NewGame();
         d.RunYear();
@@ -353,14 +353,13 @@ public sealed class StageManagerTests
     [InlineData(100000)]
     public void AGameEndedFromAPopupButtonClosesThePopupFirstAndCountsTheFinishedGame(int best)
     {
-        using var d = new StageDriver().NewGame();
+        using var d = new StageDriver(schedule: new TriggerSchedule().Fixed("TestWar", 1, 20)).NewGame();
         var achiev = d.Control.AchievManager;
         if (best > 0)
         {
             achiev.SetStat((int)Valdrune.Conf.AchievStat.People, best);
         }
         var finished = d.Control.BornManager.Info.FCount;
-        d.AddFixed("TestWar", 1, 20);
         d.AddTrigger("TestWar", queues: "TestWar");
         var handler = d.AddHandler("TestWar");
         Valdrune.Event.EventInfo? record = null;

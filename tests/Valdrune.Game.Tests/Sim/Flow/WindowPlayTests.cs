@@ -59,8 +59,7 @@ public sealed class WindowPlayTests
     [Fact]
     public void ACalendarHeldWithNothingOnShowFailsThePlayWithWhatHeldIt()
     {
-        using var d = new StageDriver(view: true).NewGame();
-        d.AddFixed("TestHold", 2, 1);
+        using var d = new StageDriver(view: true, schedule: new TriggerSchedule().Fixed("TestHold", 2, 1)).NewGame();
         d.AddTrigger("TestHold", queues: "TestEvent");
         // The popup goes away without its close: the event stays on show with nothing to answer.
         d.AddHandler("TestEvent").During = (_, _) => d.Popup.Hide();
@@ -75,10 +74,14 @@ public sealed class WindowPlayTests
     [Fact]
     public void ADayOfManyPopupsWithAMomentBetweenEachIsNotTakenForAHeldCalendar()
     {
-        using var d = new StageDriver(view: true).NewGame();
+        var schedule = new TriggerSchedule();
         for (var i = 0; i < 12; i++)
         {
-            d.AddFixed("TestMany" + i, 2, 1);
+            schedule.Fixed("TestMany" + i, 2, 1);
+        }
+        using var d = new StageDriver(view: true, schedule: schedule).NewGame();
+        for (var i = 0; i < 12; i++)
+        {
             d.AddTrigger("TestMany" + i, queues: "TestEvent");
         }
         var handler = d.AddHandler("TestEvent");

@@ -13,8 +13,7 @@ public sealed class YearHoldTests
     [Fact]
     public void AHandlerWhoseLastStepFailsAfterItsPopupClosedStillLetsTheYearGoOn()
     {
-        using var d = new StageDriver().NewGame();
-        d.AddFixed("TestHunt", 3, 15);
+        using var d = new StageDriver(schedule: new TriggerSchedule().Fixed("TestHunt", 3, 15)).NewGame();
         d.AddTrigger("TestHunt", queues: "TestEvent");
         var handler = d.AddHandler("TestEvent");
         handler.WhenFinished = () => throw new InvalidOperationException("broken outcome");

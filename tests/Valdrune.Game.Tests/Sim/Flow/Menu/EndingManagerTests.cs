@@ -13,7 +13,7 @@ public sealed class EndingManagerTests
     /// <summary>A driver whose game of <paramref name="mode"/> has just ended with <paramref name="type"/> and legend <paramref name="id"/>.</summary>
     private static MenuDriver Ended(GameMode mode, EndingType type, int id, string? folder = null, params SceneObject[] extras)
     {
-        var d = new MenuDriver(folder, extras);
+        var d = new MenuDriver(folder, extras: extras);
         d.Control.SetMode(mode);
         d.Control.ChangeView(GameView.Stage, new BornData(d.Conf.BornItems[101]) { Name = Tribe });
         d.Stage.HandleEnd(type, id);

@@ -11,7 +11,7 @@ namespace Valdrune.Game.Tests.Sim.Flow.Menu;
 /// storage directory in a temporary folder, and a canvas that carries the task runner, the sound,
 /// the application controller and the four views (the start menu, tribe creation and the ending
 /// from their shipped layouts, the stage with the shipped popup and dialogs). The controller wakes
-/// as it does in the game: it loads the shipped tables and the profile, and shows the start menu
+/// as it does in the game: it loads the shipped tables (or a test's own) and the profile, and shows the start menu
 /// in the first frame. Clicks go through the input router at the centre of the named object.
 /// <para>
 /// The controller installs the configuration store and itself process-wide, so the tests that use
@@ -23,8 +23,9 @@ public sealed class MenuDriver : IDisposable
     private readonly bool _own_folder;
 
     /// <param name="folder">The folder of the preferences and saves; a fresh one when null (a second driver over the same folder finds the first one's).</param>
+    /// <param name="tables">Tables of the test's own (a table's name to its text) that the controller loads in place of the shipped ones.</param>
     /// <param name="extras">Further panels put under the canvas before the scene starts (stand-ins of the profile panels).</param>
-    public MenuDriver(string? folder = null, params SceneObject[] extras)
+    public MenuDriver(string? folder = null, Dictionary<string, string>? tables = null, params SceneObject[] extras)
     {
         _own_folder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "valdrune-menu-tests", Guid.NewGuid().ToString("N"));
@@ -33,6 +34,10 @@ public sealed class MenuDriver : IDisposable
         Resources = new ResourceManager(ResourceManager.FindAssetsRoot());
         Resources.SetText(GameConfig.SettingsName, FoundationHost.Settings);
         Resources.RegisterComponentAssembly(typeof(StartManager).Assembly);
+        foreach (var (table, text) in tables ?? [])
+        {
+            Resources.SetText("Config/" + table, text);
+        }
         Log = new Log { WriteToConsole = false };
         Host = new EngineHost(Resources, AppPaths.ForFolder(Path.Combine(Folder, "home")), Log, seed: 7);
         ChnlHandler.UseInstance(null);

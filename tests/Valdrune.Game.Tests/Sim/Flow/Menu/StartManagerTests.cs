@@ -91,23 +91,35 @@ public sealed class StartManagerTests
     [InlineData("reached")]
     public void CultureStartsWithoutAWarning(string why)
     {
-        using var d = new MenuDriver();
+        // The culture row of a store of the test's own without its limit or without its prompt.
+        Action<JsonTable>? change = why switch
+        {
+            "limit 0" => r => r["achiev_limit"] = 0d,
+            "no prompt" => r => r["prompt"] = "",
+            _ => null,
+        };
+        using var d = new MenuDriver(tables: change == null ? null : new()
+        {
+            ["mode_item"] = ShippedTables.Rows("mode_item", _ => true, r =>
+            {
+                if ((double)r["id"]! == (int)GameMode.Culture)
+                {
+                    change(r);
+                }
+            }),
+        });
         d.Control.GuideManager.SaveMode(GameMode.Culture);
         var row = d.Conf.ModeItems[2];
-        switch (why)
+        if (change == null)
         {
-            case "limit 0":
-                d.Conf.ModeItems[2] = CultureRow(row, achiev_limit: 0, prompt: row.prompt);
-                break;
-            case "no prompt":
-                d.Conf.ModeItems[2] = CultureRow(row, achiev_limit: row.achiev_limit, prompt: "");
-                break;
-            default:
-                var item = d.Conf.AchievItem1s[row.achiev_limit];
-                var stat = d.Conf.AchievKind1s[item.kind].stat;
-                d.Control.AchievManager.SetStat(stat, item.limit);
-                Assert.True(d.Control.AchievManager.CheckAchiev(row.achiev_limit));
-                break;
+            var item = d.Conf.AchievItem1s[row.achiev_limit];
+            var stat = d.Conf.AchievKind1s[item.kind].stat;
+            d.Control.AchievManager.SetStat(stat, item.limit);
+            Assert.True(d.Control.AchievManager.CheckAchiev(row.achiev_limit));
+        }
+        else
+        {
+            Assert.True(row.achiev_limit == 0 || row.prompt == "");
         }
 
         d.Click(d.StartView, Culture);
@@ -315,26 +327,5 @@ public sealed class StartManagerTests
 
         Assert.Equal(before + 1, d.Control.BornManager.Info.RCount);
         Assert.Equal("CreateView", d.View);
-    }
-
-    private static ModeItem CultureRow(ModeItem row, int achiev_limit, string prompt)
-    {
-        var values = new JsonTable
-        {
-            ["id"] = (double)row.id,
-            ["name"] = row.name,
-            ["save"] = row.save,
-            ["file"] = row.file,
-            ["guide"] = row.guide,
-            ["suggest"] = row.suggest,
-            ["prompt"] = prompt,
-            ["born_ratio"] = (double)row.born_ratio,
-            ["tech_ratio"] = (double)row.tech_ratio,
-            ["figure_ratio"] = (double)row.figure_ratio,
-            ["search_ratio"] = (double)row.search_ratio,
-            ["work_limit"] = (double)row.work_limit,
-            ["achiev_limit"] = (double)achiev_limit,
-        };
-        return new ModeItem(new ConfRow("mode_item", 1, values));
     }
 }
