@@ -170,7 +170,7 @@ public static class ConfKeyCheck
 
     private static int Number(ConfRow row, string key) => int.TryParse(Text(row, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    private static void Pairs<TRow>(string table, OrderedDictionary<string, OrderedDictionary<int, List<TRow>>> rows,
+    private static void Pairs<TRow>(string table, IReadOnlyDictionary<string, IReadOnlyDictionary<int, IReadOnlyList<TRow>>> rows,
         IEnumerable<(string Key, int Handle)> wanted, List<Problem> problems)
     {
         foreach (var (key, handle) in wanted)

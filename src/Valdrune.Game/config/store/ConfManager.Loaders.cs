@@ -8,9 +8,9 @@ public sealed partial class ConfManager
 
     private void InitBornItem() => Load("born_item", row => new BornItem(row), item => ConfTable.Put(_born_items, item.id, item));
 
-    private void InitBornDesc() => Load("born_desc", row => new BornDesc(row), item => ConfTable.Group(BornDescs, item.level, item));
+    private void InitBornDesc() => Load("born_desc", row => new BornDesc(row), item => ConfTable.Group(_born_descs, item.level, item));
 
-    private void InitBornRand() => Load("born_rand", row => new BornRand(row), item => ConfTable.Group(BornRands, item.id, item));
+    private void InitBornRand() => Load("born_rand", row => new BornRand(row), item => ConfTable.Group(_born_rands, item.id, item));
 
     private void InitPopupInfo() => Load("popup_info", row => new PopupInfo(row), item => ConfTable.Put(_popup_infos, item.key, item));
 
@@ -63,24 +63,24 @@ public sealed partial class ConfManager
     private void InitFieldTech() => Load("field_tech", row => new FieldTech(row), item =>
     {
         ConfTable.Put(_field_tech1s, item.id, item);
-        ConfTable.Group(FieldTech2s, item.field, item);
+        ConfTable.Group(_field_tech2s, item.field, item);
     });
 
     private void InitGoodsItem() => Load("goods_item", row => new GoodsItem(row), item =>
     {
         ConfTable.Put(_goods_item1s, item.id, item);
-        ConfTable.Group(GoodsItem2s, item.type, item);
+        ConfTable.Group(_goods_item2s, item.type, item);
     });
 
     private void InitSocialItem() => Load("social_item", row => new SocialItem(row), item => ConfTable.Put(_social_items, item.key, item));
 
-    private void InitSocialCalc() => Load("social_calc", row => new SocialCalc(row), item => ConfTable.Group(SocialCalcs, item.id, item));
+    private void InitSocialCalc() => Load("social_calc", row => new SocialCalc(row), item => ConfTable.Group(_social_calcs, item.id, item));
 
-    private void InitSocialHelp() => Load("social_help", row => new SocialHelp(row), item => ConfTable.Group(SocialHelps, item.id, item));
+    private void InitSocialHelp() => Load("social_help", row => new SocialHelp(row), item => ConfTable.Group(_social_helps, item.id, item));
 
-    private void InitSocialBack() => Load("social_back", row => new SocialBack(row), item => ConfTable.Group(SocialBacks, item.key, item.handle, item));
+    private void InitSocialBack() => Load("social_back", row => new SocialBack(row), item => ConfTable.Group(_social_backs, item.key, item.handle, item));
 
-    private void InitBehitLoss() => Load("behit_loss", row => new BehitLoss(row), item => ConfTable.Group(BehitLosss, item.level, item));
+    private void InitBehitLoss() => Load("behit_loss", row => new BehitLoss(row), item => ConfTable.Group(_behit_losss, item.level, item));
 
     private void InitSocialAsset() => Load("social_asset", row => new SocialAsset(row), item => ConfTable.Put(_social_assets, item.type, item));
 
@@ -99,28 +99,28 @@ public sealed partial class ConfManager
     private void InitBeastItem() => Load("beast_item", row => new BeastItem(row), item =>
     {
         ConfTable.Put(_beast_item1s, item.id, item);
-        ConfTable.Group(BeastItem2s, item.kind, item);
+        ConfTable.Group(_beast_item2s, item.kind, item);
     });
 
     private void InitBeastKind() => Load("beast_kind", row => new BeastKind(row), item => ConfTable.Put(_beast_kinds, item.kind, item));
 
     private void InitBeastPiety() => Load("beast_piety", row => new BeastPiety(row), item => ConfTable.Put(_beast_pietys, item.kind, item));
 
-    private void InitRandomBeast() => Load("random_beast", row => new RandomBeast(row), item => ConfTable.Group(RandomBeasts, item.fortune, item));
+    private void InitRandomBeast() => Load("random_beast", row => new RandomBeast(row), item => ConfTable.Group(_random_beasts, item.fortune, item));
 
-    private void InitRandomBreak() => Load("random_break", row => new RandomBreak(row), item => ConfTable.Put(RandomBreaks, item.fortune, item.field, item));
+    private void InitRandomBreak() => Load("random_break", row => new RandomBreak(row), item => ConfTable.Put(_random_breaks, item.fortune, item.field, item));
 
-    private void InitRandomChild() => Load("random_child", row => new RandomChild(row), item => ConfTable.Put(RandomChilds, item.fortune, item.age, item));
+    private void InitRandomChild() => Load("random_child", row => new RandomChild(row), item => ConfTable.Put(_random_childs, item.fortune, item.age, item));
 
-    private void InitBeastFight() => Load("beast_fight", row => new BeastFight(row), item => ConfTable.Group(BeastFights, item.handle, item.section, item));
+    private void InitBeastFight() => Load("beast_fight", row => new BeastFight(row), item => ConfTable.Group(_beast_fights, item.handle, item.section, item));
 
     private void InitFightDesc() => Load("fight_desc", row => _fight_descs[row.Text("key")] = row.Text("desc"));
 
     private void InitFightType() => Load("fight_type", row => new FightType(row), item => ConfTable.Put(_fight_types, item.type, item));
 
-    private void InitFightCalc() => Load("fight_calc", row => new FightCalc(row), item => ConfTable.Group(FightCalcs, item.section, item));
+    private void InitFightCalc() => Load("fight_calc", row => new FightCalc(row), item => ConfTable.Group(_fight_calcs, item.section, item));
 
-    private void InitFightGain() => Load("fight_gain", row => new FightGain(row), item => ConfTable.Group(FightGains, item.fortune, item));
+    private void InitFightGain() => Load("fight_gain", row => new FightGain(row), item => ConfTable.Group(_fight_gains, item.fortune, item));
 
     private void InitOfferKind() => Load("offer_kind", row => new OfferKind(row), item => ConfTable.Put(_offer_kinds, item.kind, item));
 
@@ -130,9 +130,9 @@ public sealed partial class ConfManager
         ConfTable.Sorted(_offer_item2s, item, r => r.grade);
     });
 
-    private void InitEventCalc() => Load("event_calc", row => new EventCalc(row), item => ConfTable.Group(EventCalcs, item.key, item));
+    private void InitEventCalc() => Load("event_calc", row => new EventCalc(row), item => ConfTable.Group(_event_calcs, item.key, item));
 
-    private void InitEventBack() => Load("event_back", row => new EventBack(row), item => ConfTable.Group(EventBacks, item.key, item.handle, item));
+    private void InitEventBack() => Load("event_back", row => new EventBack(row), item => ConfTable.Group(_event_backs, item.key, item.handle, item));
 
     private void InitPolicyItem() => Load("policy_item", row => new PolicyItem(row), item =>
     {
@@ -140,45 +140,45 @@ public sealed partial class ConfManager
         ConfTable.Sorted(_policy_item2s, item, r => r.grade);
     });
 
-    private void InitPolicyOpt() => Load("policy_opt", row => new PolicyOpt(row), item => ConfTable.Put(PolicyOpts, item.id, item.opt, item));
+    private void InitPolicyOpt() => Load("policy_opt", row => new PolicyOpt(row), item => ConfTable.Put(_policy_opts, item.id, item.opt, item));
 
     private void InitSourceItem() => Load("source_item", row => new SourceItem(row), item => ConfTable.Put(_source_items, item.id, item));
 
     private void InitAdvertKind() => Load("advert_kind", row => new AdvertKind(row), item => ConfTable.Put(_advert_kinds, item.kind, item));
 
-    private void InitChildCalc() => Load("child_calc", row => new ChildCalc(row), item => ConfTable.Put(ChildCalcs, item.father, item.mother, item.field, item));
+    private void InitChildCalc() => Load("child_calc", row => new ChildCalc(row), item => ConfTable.Put(_child_calcs, item.father, item.mother, item.field, item));
 
-    private void InitChildField() => Load("child_field", row => new ChildField(row), item => ConfTable.Group(ChildFields, item.parent, item));
+    private void InitChildField() => Load("child_field", row => new ChildField(row), item => ConfTable.Group(_child_fields, item.parent, item));
 
     private void InitDeathAgine() => Load("death_agine", row => new DeathAgine(row), item => _death_agines.Add(item));
 
-    private void InitRandomGoods() => Load("random_goods", row => new RandomGoods(row), item => ConfTable.Group(RandomGoodss, item.fortune, item));
+    private void InitRandomGoods() => Load("random_goods", row => new RandomGoods(row), item => ConfTable.Group(_random_goodss, item.fortune, item));
 
-    private void InitRandomTribe1() => Load("random_tribe1", row => new RandomTribe1(row), item => ConfTable.Group(RandomTribe1s, item.fortune, item));
+    private void InitRandomTribe1() => Load("random_tribe1", row => new RandomTribe1(row), item => ConfTable.Group(_random_tribe1s, item.fortune, item));
 
     private void InitRandomFigure1() => Load("random_figure1", row => new RandomFigure1(row), item => _random_figure1s.Add(item));
 
-    private void InitRandomFigure2() => Load("random_figure2", row => new RandomFigure2(row), item => ConfTable.Group(RandomFigure2s, item.fortune, item));
+    private void InitRandomFigure2() => Load("random_figure2", row => new RandomFigure2(row), item => ConfTable.Group(_random_figure2s, item.fortune, item));
 
-    private void InitRandomFigure3() => Load("random_figure3", row => new RandomFigure3(row), item => ConfTable.Group(RandomFigure3s, item.fortune, item));
+    private void InitRandomFigure3() => Load("random_figure3", row => new RandomFigure3(row), item => ConfTable.Group(_random_figure3s, item.fortune, item));
 
-    private void InitRandomPeople1() => Load("random_people1", row => new RandomPeople1(row), item => ConfTable.Group(RandomPeople1s, item.fortune, item));
+    private void InitRandomPeople1() => Load("random_people1", row => new RandomPeople1(row), item => ConfTable.Group(_random_people1s, item.fortune, item));
 
-    private void InitRandomPeople2() => Load("random_people2", row => new RandomPeople2(row), item => ConfTable.Group(RandomPeople2s, item.fortune, item));
+    private void InitRandomPeople2() => Load("random_people2", row => new RandomPeople2(row), item => ConfTable.Group(_random_people2s, item.fortune, item));
 
-    private void InitAnimalMove() => Load("animal_move", row => new AnimalMove(row), item => ConfTable.Group(AnimalMoves, item.section, item));
+    private void InitAnimalMove() => Load("animal_move", row => new AnimalMove(row), item => ConfTable.Group(_animal_moves, item.section, item));
 
     private void InitAchievKind() => Load("achiev_kind", row => new AchievKind(row), item =>
     {
         ConfTable.Put(_achiev_kind1s, item.kind, item);
-        ConfTable.Group(AchievKind2s, item.stat, item);
+        ConfTable.Group(_achiev_kind2s, item.stat, item);
         ConfTable.Sorted(_achiev_kind3s, item, r => r.grade);
     });
 
     private void InitAchievItem() => Load("achiev_item", row => new AchievItem(row), item =>
     {
         ConfTable.Put(_achiev_item1s, item.id, item);
-        ConfTable.Group(AchievItem2s, item.kind, item);
+        ConfTable.Group(_achiev_item2s, item.kind, item);
     });
 
     private void InitCityName() => Load("city_name", row => _city_names.Add(row.Text("name")));
@@ -195,7 +195,7 @@ public sealed partial class ConfManager
 
     private void InitEndingItem() => Load("ending_item", row => new EndingItem(row), item => ConfTable.Put(_ending_items, item.type, item));
 
-    private void InitEndingFlood() => Load("ending_flood", row => new EndingFlood(row), item => ConfTable.Group(EndingFloods, item.step, item));
+    private void InitEndingFlood() => Load("ending_flood", row => new EndingFlood(row), item => ConfTable.Group(_ending_floods, item.step, item));
 
     private void InitEndingWarn() => Load("ending_warn", row => new EndingWarn(row), item => ConfTable.Put(_ending_warns, item.year, item));
 
@@ -204,26 +204,26 @@ public sealed partial class ConfManager
     private void InitOrdealItem() => Load("ordeal_item", row => new OrdealItem(row), item =>
     {
         ConfTable.Put(_ordeal_item2s, item.id, item);
-        ConfTable.Group(OrdealItem1s, item.index, item);
+        ConfTable.Group(_ordeal_item1s, item.index, item);
     });
 
     private void InitOrdealStage() => Load("ordeal_stage", row => new OrdealStage(row), item =>
     {
         ConfTable.Put(_ordeal_stage1s, item.stage_id, item);
-        ConfTable.Put(OrdealStage2s, item.ordeal_id, item.stage_id, item);
+        ConfTable.Put(_ordeal_stage2s, item.ordeal_id, item.stage_id, item);
     });
 
-    private void InitOrdealEffect() => Load("ordeal_effect", row => new OrdealEffect(row), item => ConfTable.Group(OrdealEffects, item.stage_id, item));
+    private void InitOrdealEffect() => Load("ordeal_effect", row => new OrdealEffect(row), item => ConfTable.Group(_ordeal_effects, item.stage_id, item));
 
-    private void InitOrdealSocial() => Load("ordeal_social", row => new OrdealSocial(row), item => ConfTable.Group(OrdealSocials, item.stage_id, item.level, item));
+    private void InitOrdealSocial() => Load("ordeal_social", row => new OrdealSocial(row), item => ConfTable.Group(_ordeal_socials, item.stage_id, item.level, item));
 
-    private void InitOrdealFight() => Load("ordeal_fight", row => new OrdealFight(row), item => ConfTable.Group(OrdealFights, item.ordeal_id, item));
+    private void InitOrdealFight() => Load("ordeal_fight", row => new OrdealFight(row), item => ConfTable.Group(_ordeal_fights, item.ordeal_id, item));
 
-    private void InitOrdealDeath() => Load("ordeal_death", row => new OrdealDeath(row), item => ConfTable.Group(OrdealDeaths, item.ordeal_id, item));
+    private void InitOrdealDeath() => Load("ordeal_death", row => new OrdealDeath(row), item => ConfTable.Group(_ordeal_deaths, item.ordeal_id, item));
 
-    private void InitOrdealFood() => Load("ordeal_food", row => new OrdealFood(row), item => ConfTable.Group(OrdealFoods, item.ordeal_id, item));
+    private void InitOrdealFood() => Load("ordeal_food", row => new OrdealFood(row), item => ConfTable.Group(_ordeal_foods, item.ordeal_id, item));
 
-    private void InitOrdealTribe() => Load("ordeal_tribe", row => new OrdealTribe(row), item => ConfTable.Group(OrdealTribes, item.ordeal_id, item));
+    private void InitOrdealTribe() => Load("ordeal_tribe", row => new OrdealTribe(row), item => ConfTable.Group(_ordeal_tribes, item.ordeal_id, item));
 
     private void InitRecordItem() => Load("record_item", row => new RecordItem(row), item => _record_items.Add(item));
 
@@ -235,5 +235,5 @@ public sealed partial class ConfManager
 
     private void InitShopRedeem() => Load("shop_redeem", row => new ShopRedeem(row), item => ConfTable.Put(ShopRedeems, item.kind, item));
 
-    private void InitShopRecode() => Load("shop_recode", row => new ShopRecode(row), item => ConfTable.Put(ShopRecodes, item.key, item.code, item));
+    private void InitShopRecode() => Load("shop_recode", row => new ShopRecode(row), item => ConfTable.Put(_shop_recodes, item.key, item.code, item));
 }

@@ -2,7 +2,8 @@ using System.Collections.ObjectModel;
 
 namespace Valdrune.Conf;
 
-// The containers of the store, one per table (two or three where a table fills several), in load order.
+// The containers of the store, one per table (two or three where a table fills several), in load order. Callers
+// get read-only views; a nested table's holder makes the view of each inner group or map once, as it makes it.
 public sealed partial class ConfManager
 {
     /// <summary>Makes an empty store; its tables fill only through its loaders.</summary>
@@ -77,8 +78,10 @@ public sealed partial class ConfManager
     public IReadOnlyList<string> BornPlots { get; }
     private readonly OrderedDictionary<int, BornItem> _born_items = new();
     public IReadOnlyDictionary<int, BornItem> BornItems { get; }
-    public readonly OrderedDictionary<int, List<BornDesc>> BornDescs = new();
-    public readonly OrderedDictionary<int, List<BornRand>> BornRands = new();
+    private readonly ConfGroups<int, BornDesc> _born_descs = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<BornDesc>> BornDescs => _born_descs.View;
+    private readonly ConfGroups<int, BornRand> _born_rands = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<BornRand>> BornRands => _born_rands.View;
     private readonly OrderedDictionary<string, PopupInfo> _popup_infos = new();
     public IReadOnlyDictionary<string, PopupInfo> PopupInfos { get; }
     private readonly OrderedDictionary<string, int> _global_infos = new();
@@ -126,16 +129,22 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<int, FieldItem> FieldItems { get; }
     private readonly OrderedDictionary<int, FieldTech> _field_tech1s = new();
     public IReadOnlyDictionary<int, FieldTech> FieldTech1s { get; }
-    public readonly OrderedDictionary<int, List<FieldTech>> FieldTech2s = new();
+    private readonly ConfGroups<int, FieldTech> _field_tech2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<FieldTech>> FieldTech2s => _field_tech2s.View;
     private readonly OrderedDictionary<int, GoodsItem> _goods_item1s = new();
     public IReadOnlyDictionary<int, GoodsItem> GoodsItem1s { get; }
-    public readonly OrderedDictionary<int, List<GoodsItem>> GoodsItem2s = new();
+    private readonly ConfGroups<int, GoodsItem> _goods_item2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<GoodsItem>> GoodsItem2s => _goods_item2s.View;
     private readonly OrderedDictionary<string, SocialItem> _social_items = new();
     public IReadOnlyDictionary<string, SocialItem> SocialItems { get; }
-    public readonly OrderedDictionary<int, List<SocialCalc>> SocialCalcs = new();
-    public readonly OrderedDictionary<int, List<SocialHelp>> SocialHelps = new();
-    public readonly OrderedDictionary<string, OrderedDictionary<int, List<SocialBack>>> SocialBacks = new();
-    public readonly OrderedDictionary<int, List<BehitLoss>> BehitLosss = new();
+    private readonly ConfGroups<int, SocialCalc> _social_calcs = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<SocialCalc>> SocialCalcs => _social_calcs.View;
+    private readonly ConfGroups<int, SocialHelp> _social_helps = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<SocialHelp>> SocialHelps => _social_helps.View;
+    private readonly ConfGroupMaps<string, int, SocialBack> _social_backs = new();
+    public IReadOnlyDictionary<string, IReadOnlyDictionary<int, IReadOnlyList<SocialBack>>> SocialBacks => _social_backs.View;
+    private readonly ConfGroups<int, BehitLoss> _behit_losss = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<BehitLoss>> BehitLosss => _behit_losss.View;
     private readonly OrderedDictionary<int, SocialAsset> _social_assets = new();
     public IReadOnlyDictionary<int, SocialAsset> SocialAssets { get; }
     private readonly OrderedDictionary<string, SocialHandle> _social_handles = new();
@@ -152,59 +161,80 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<int, BehitItem> BehitItems { get; }
     private readonly OrderedDictionary<int, BeastItem> _beast_item1s = new();
     public IReadOnlyDictionary<int, BeastItem> BeastItem1s { get; }
-    public readonly OrderedDictionary<int, List<BeastItem>> BeastItem2s = new();
+    private readonly ConfGroups<int, BeastItem> _beast_item2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<BeastItem>> BeastItem2s => _beast_item2s.View;
     private readonly OrderedDictionary<int, BeastKind> _beast_kinds = new();
     public IReadOnlyDictionary<int, BeastKind> BeastKinds { get; }
     private readonly OrderedDictionary<int, BeastPiety> _beast_pietys = new();
     public IReadOnlyDictionary<int, BeastPiety> BeastPietys { get; }
-    public readonly OrderedDictionary<int, List<RandomBeast>> RandomBeasts = new();
-    public readonly OrderedDictionary<int, OrderedDictionary<int, RandomBreak>> RandomBreaks = new();
-    public readonly OrderedDictionary<int, OrderedDictionary<int, RandomChild>> RandomChilds = new();
-    public readonly OrderedDictionary<int, OrderedDictionary<int, List<BeastFight>>> BeastFights = new();
+    private readonly ConfGroups<int, RandomBeast> _random_beasts = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomBeast>> RandomBeasts => _random_beasts.View;
+    private readonly ConfMaps<int, int, RandomBreak> _random_breaks = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, RandomBreak>> RandomBreaks => _random_breaks.View;
+    private readonly ConfMaps<int, int, RandomChild> _random_childs = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, RandomChild>> RandomChilds => _random_childs.View;
+    private readonly ConfGroupMaps<int, int, BeastFight> _beast_fights = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, IReadOnlyList<BeastFight>>> BeastFights => _beast_fights.View;
     private readonly OrderedDictionary<string, string> _fight_descs = new();
     public IReadOnlyDictionary<string, string> FightDescs { get; }
     private readonly OrderedDictionary<int, FightType> _fight_types = new();
     public IReadOnlyDictionary<int, FightType> FightTypes { get; }
-    public readonly OrderedDictionary<int, List<FightCalc>> FightCalcs = new();
-    public readonly OrderedDictionary<int, List<FightGain>> FightGains = new();
+    private readonly ConfGroups<int, FightCalc> _fight_calcs = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<FightCalc>> FightCalcs => _fight_calcs.View;
+    private readonly ConfGroups<int, FightGain> _fight_gains = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<FightGain>> FightGains => _fight_gains.View;
     private readonly OrderedDictionary<int, OfferKind> _offer_kinds = new();
     public IReadOnlyDictionary<int, OfferKind> OfferKinds { get; }
     private readonly OrderedDictionary<int, OfferItem> _offer_item1s = new();
     public IReadOnlyDictionary<int, OfferItem> OfferItem1s { get; }
     private readonly List<OfferItem> _offer_item2s = new();
     public IReadOnlyList<OfferItem> OfferItem2s { get; }
-    public readonly OrderedDictionary<string, List<EventCalc>> EventCalcs = new();
-    public readonly OrderedDictionary<string, OrderedDictionary<int, List<EventBack>>> EventBacks = new();
+    private readonly ConfGroups<string, EventCalc> _event_calcs = new();
+    public IReadOnlyDictionary<string, IReadOnlyList<EventCalc>> EventCalcs => _event_calcs.View;
+    private readonly ConfGroupMaps<string, int, EventBack> _event_backs = new();
+    public IReadOnlyDictionary<string, IReadOnlyDictionary<int, IReadOnlyList<EventBack>>> EventBacks => _event_backs.View;
     private readonly OrderedDictionary<int, PolicyItem> _policy_item1s = new();
     public IReadOnlyDictionary<int, PolicyItem> PolicyItem1s { get; }
     private readonly List<PolicyItem> _policy_item2s = new();
     public IReadOnlyList<PolicyItem> PolicyItem2s { get; }
-    public readonly OrderedDictionary<int, OrderedDictionary<int, PolicyOpt>> PolicyOpts = new();
+    private readonly ConfMaps<int, int, PolicyOpt> _policy_opts = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, PolicyOpt>> PolicyOpts => _policy_opts.View;
     private readonly OrderedDictionary<int, SourceItem> _source_items = new();
     public IReadOnlyDictionary<int, SourceItem> SourceItems { get; }
     private readonly OrderedDictionary<int, AdvertKind> _advert_kinds = new();
     public IReadOnlyDictionary<int, AdvertKind> AdvertKinds { get; }
-    public readonly OrderedDictionary<int, OrderedDictionary<int, OrderedDictionary<int, ChildCalc>>> ChildCalcs = new();
-    public readonly OrderedDictionary<int, List<ChildField>> ChildFields = new();
+    private readonly ConfMapMaps<int, int, int, ChildCalc> _child_calcs = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, IReadOnlyDictionary<int, ChildCalc>>> ChildCalcs => _child_calcs.View;
+    private readonly ConfGroups<int, ChildField> _child_fields = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<ChildField>> ChildFields => _child_fields.View;
     private readonly List<DeathAgine> _death_agines = new();
     public IReadOnlyList<DeathAgine> DeathAgines { get; }
-    public readonly OrderedDictionary<int, List<RandomGoods>> RandomGoodss = new();
-    public readonly OrderedDictionary<int, List<RandomTribe1>> RandomTribe1s = new();
+    private readonly ConfGroups<int, RandomGoods> _random_goodss = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomGoods>> RandomGoodss => _random_goodss.View;
+    private readonly ConfGroups<int, RandomTribe1> _random_tribe1s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomTribe1>> RandomTribe1s => _random_tribe1s.View;
     private readonly List<RandomFigure1> _random_figure1s = new();
     public IReadOnlyList<RandomFigure1> RandomFigure1s { get; }
-    public readonly OrderedDictionary<int, List<RandomFigure2>> RandomFigure2s = new();
-    public readonly OrderedDictionary<int, List<RandomFigure3>> RandomFigure3s = new();
-    public readonly OrderedDictionary<int, List<RandomPeople1>> RandomPeople1s = new();
-    public readonly OrderedDictionary<int, List<RandomPeople2>> RandomPeople2s = new();
-    public readonly OrderedDictionary<int, List<AnimalMove>> AnimalMoves = new();
+    private readonly ConfGroups<int, RandomFigure2> _random_figure2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomFigure2>> RandomFigure2s => _random_figure2s.View;
+    private readonly ConfGroups<int, RandomFigure3> _random_figure3s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomFigure3>> RandomFigure3s => _random_figure3s.View;
+    private readonly ConfGroups<int, RandomPeople1> _random_people1s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomPeople1>> RandomPeople1s => _random_people1s.View;
+    private readonly ConfGroups<int, RandomPeople2> _random_people2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<RandomPeople2>> RandomPeople2s => _random_people2s.View;
+    private readonly ConfGroups<int, AnimalMove> _animal_moves = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<AnimalMove>> AnimalMoves => _animal_moves.View;
     private readonly OrderedDictionary<int, AchievKind> _achiev_kind1s = new();
     public IReadOnlyDictionary<int, AchievKind> AchievKind1s { get; }
-    public readonly OrderedDictionary<int, List<AchievKind>> AchievKind2s = new();
+    private readonly ConfGroups<int, AchievKind> _achiev_kind2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<AchievKind>> AchievKind2s => _achiev_kind2s.View;
     private readonly List<AchievKind> _achiev_kind3s = new();
     public IReadOnlyList<AchievKind> AchievKind3s { get; }
     private readonly OrderedDictionary<int, AchievItem> _achiev_item1s = new();
     public IReadOnlyDictionary<int, AchievItem> AchievItem1s { get; }
-    public readonly OrderedDictionary<int, List<AchievItem>> AchievItem2s = new();
+    private readonly ConfGroups<int, AchievItem> _achiev_item2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<AchievItem>> AchievItem2s => _achiev_item2s.View;
     private readonly List<string> _city_names = new();
     public IReadOnlyList<string> CityNames { get; }
     private readonly List<string> _person_names = new();
@@ -217,23 +247,32 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<string, AssistItem> AssistItems { get; }
     private readonly OrderedDictionary<int, EndingItem> _ending_items = new();
     public IReadOnlyDictionary<int, EndingItem> EndingItems { get; }
-    public readonly OrderedDictionary<int, List<EndingFlood>> EndingFloods = new();
+    private readonly ConfGroups<int, EndingFlood> _ending_floods = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<EndingFlood>> EndingFloods => _ending_floods.View;
     private readonly OrderedDictionary<int, EndingWarn> _ending_warns = new();
     public IReadOnlyDictionary<int, EndingWarn> EndingWarns { get; }
     private readonly OrderedDictionary<int, OrdealTime> _ordeal_times = new();
     public IReadOnlyDictionary<int, OrdealTime> OrdealTimes { get; }
     private readonly OrderedDictionary<int, OrdealItem> _ordeal_item2s = new();
     public IReadOnlyDictionary<int, OrdealItem> OrdealItem2s { get; }
-    public readonly OrderedDictionary<int, List<OrdealItem>> OrdealItem1s = new();
+    private readonly ConfGroups<int, OrdealItem> _ordeal_item1s = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealItem>> OrdealItem1s => _ordeal_item1s.View;
     private readonly OrderedDictionary<int, OrdealStage> _ordeal_stage1s = new();
     public IReadOnlyDictionary<int, OrdealStage> OrdealStage1s { get; }
-    public readonly OrderedDictionary<int, OrderedDictionary<int, OrdealStage>> OrdealStage2s = new();
-    public readonly OrderedDictionary<int, List<OrdealEffect>> OrdealEffects = new();
-    public readonly OrderedDictionary<int, OrderedDictionary<int, List<OrdealSocial>>> OrdealSocials = new();
-    public readonly OrderedDictionary<int, List<OrdealFight>> OrdealFights = new();
-    public readonly OrderedDictionary<int, List<OrdealDeath>> OrdealDeaths = new();
-    public readonly OrderedDictionary<int, List<OrdealFood>> OrdealFoods = new();
-    public readonly OrderedDictionary<int, List<OrdealTribe>> OrdealTribes = new();
+    private readonly ConfMaps<int, int, OrdealStage> _ordeal_stage2s = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, OrdealStage>> OrdealStage2s => _ordeal_stage2s.View;
+    private readonly ConfGroups<int, OrdealEffect> _ordeal_effects = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealEffect>> OrdealEffects => _ordeal_effects.View;
+    private readonly ConfGroupMaps<int, int, OrdealSocial> _ordeal_socials = new();
+    public IReadOnlyDictionary<int, IReadOnlyDictionary<int, IReadOnlyList<OrdealSocial>>> OrdealSocials => _ordeal_socials.View;
+    private readonly ConfGroups<int, OrdealFight> _ordeal_fights = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealFight>> OrdealFights => _ordeal_fights.View;
+    private readonly ConfGroups<int, OrdealDeath> _ordeal_deaths = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealDeath>> OrdealDeaths => _ordeal_deaths.View;
+    private readonly ConfGroups<int, OrdealFood> _ordeal_foods = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealFood>> OrdealFoods => _ordeal_foods.View;
+    private readonly ConfGroups<int, OrdealTribe> _ordeal_tribes = new();
+    public IReadOnlyDictionary<int, IReadOnlyList<OrdealTribe>> OrdealTribes => _ordeal_tribes.View;
     private readonly List<RecordItem> _record_items = new();
     public IReadOnlyList<RecordItem> RecordItems { get; }
     private readonly OrderedDictionary<string, GuideFunc> _guide_funcs = new();
@@ -242,5 +281,6 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<string, GuideMode> GuideModes { get; }
     public readonly OrderedDictionary<int, ModeItem> ModeItems = new();
     public readonly OrderedDictionary<int, ShopRedeem> ShopRedeems = new();
-    public readonly OrderedDictionary<string, OrderedDictionary<int, ShopRecode>> ShopRecodes = new();
+    private readonly ConfMaps<string, int, ShopRecode> _shop_recodes = new();
+    public IReadOnlyDictionary<string, IReadOnlyDictionary<int, ShopRecode>> ShopRecodes => _shop_recodes.View;
 }

@@ -30,49 +30,16 @@ public static class ConfTable
     public static void Put<TKey, TRow>(OrderedDictionary<TKey, TRow> map, TKey key, TRow row) where TKey : notnull => map[key] = row;
 
     /// <summary>Appends the row to the group of its key, creating the group at its first row.</summary>
-    public static void Group<TKey, TRow>(OrderedDictionary<TKey, List<TRow>> groups, TKey key, TRow row) where TKey : notnull
-    {
-        if (!groups.TryGetValue(key, out var list))
-        {
-            list = new List<TRow>();
-            groups.Add(key, list);
-        }
-        list.Add(row);
-    }
+    internal static void Group<TKey, TRow>(ConfGroups<TKey, TRow> groups, TKey key, TRow row) where TKey : notnull => groups.At(key).Add(row);
 
-    public static void Group<TKey1, TKey2, TRow>(OrderedDictionary<TKey1, OrderedDictionary<TKey2, List<TRow>>> groups, TKey1 key1, TKey2 key2, TRow row)
-        where TKey1 : notnull where TKey2 : notnull
-    {
-        if (!groups.TryGetValue(key1, out var inner))
-        {
-            inner = new OrderedDictionary<TKey2, List<TRow>>();
-            groups.Add(key1, inner);
-        }
-        Group(inner, key2, row);
-    }
+    internal static void Group<TKey1, TKey2, TRow>(ConfGroupMaps<TKey1, TKey2, TRow> groups, TKey1 key1, TKey2 key2, TRow row)
+        where TKey1 : notnull where TKey2 : notnull => Group(groups.At(key1), key2, row);
 
-    public static void Put<TKey1, TKey2, TRow>(OrderedDictionary<TKey1, OrderedDictionary<TKey2, TRow>> map, TKey1 key1, TKey2 key2, TRow row)
-        where TKey1 : notnull where TKey2 : notnull
-    {
-        if (!map.TryGetValue(key1, out var inner))
-        {
-            inner = new OrderedDictionary<TKey2, TRow>();
-            map.Add(key1, inner);
-        }
-        inner[key2] = row;
-    }
+    internal static void Put<TKey1, TKey2, TRow>(ConfMaps<TKey1, TKey2, TRow> map, TKey1 key1, TKey2 key2, TRow row)
+        where TKey1 : notnull where TKey2 : notnull => Put(map.At(key1), key2, row);
 
-    public static void Put<TKey1, TKey2, TKey3, TRow>(OrderedDictionary<TKey1, OrderedDictionary<TKey2, OrderedDictionary<TKey3, TRow>>> map,
-        TKey1 key1, TKey2 key2, TKey3 key3, TRow row)
-        where TKey1 : notnull where TKey2 : notnull where TKey3 : notnull
-    {
-        if (!map.TryGetValue(key1, out var inner))
-        {
-            inner = new OrderedDictionary<TKey2, OrderedDictionary<TKey3, TRow>>();
-            map.Add(key1, inner);
-        }
-        Put(inner, key2, key3, row);
-    }
+    internal static void Put<TKey1, TKey2, TKey3, TRow>(ConfMapMaps<TKey1, TKey2, TKey3, TRow> map, TKey1 key1, TKey2 key2, TKey3 key3, TRow row)
+        where TKey1 : notnull where TKey2 : notnull where TKey3 : notnull => Put(map.At(key1), key2, key3, row);
 
     /// <summary>
     /// Appends and keeps the list in ascending grade. Rows of equal grade keep their file order

@@ -54,10 +54,10 @@ public static class PickTool
         rows?.FirstOrDefault(inBand) is { } row && ConfManager.Instance.Random(0, 100) < rate(row) ? row : null;
 
     /// <summary>The first group of rows whose first row holds the value (<paramref name="firstHolds"/>); null when none does. Empty groups are passed over.</summary>
-    public static List<T>? Band<T>(IEnumerable<List<T>> groups, Func<T, bool> firstHolds) =>
+    public static IReadOnlyList<T>? Band<T>(IEnumerable<IReadOnlyList<T>> groups, Func<T, bool> firstHolds) =>
         groups.FirstOrDefault(rows => rows.Count > 0 && firstHolds(rows[0]));
 
     /// <summary>The rows of a fortune level's group; null when the level is unknown or its group is empty.</summary>
-    public static List<T>? LevelRows<T>(IReadOnlyDictionary<int, List<T>> table, int? level) =>
+    public static IReadOnlyList<T>? LevelRows<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, int? level) =>
         level is { } l && table.TryGetValue(l, out var rows) && rows.Count > 0 ? rows : null;
 }

@@ -116,7 +116,7 @@ public abstract class CommonTrigger : EventTrigger
         foreach (var row in rows)
         {
             if (row.weight != 0 && beasts.TryGetValue(row.kind, out var items)
-                && items.Exists(b => !_tribe_info.BeastInfo.IsOccur(b.id)))
+                && items.Any(b => !_tribe_info.BeastInfo.IsOccur(b.id)))
             {
                 candidates.Add(row);
             }
@@ -140,7 +140,7 @@ public abstract class CommonTrigger : EventTrigger
         foreach (var row in rows)
         {
             if (row.weight != 0 && goods.TryGetValue(row.type, out var items)
-                && items.Exists(g => !_tribe_info.GoodsInfo.IsExist(g.id) && (!social || g.social >= 1)))
+                && items.Any(g => !_tribe_info.GoodsInfo.IsExist(g.id) && (!social || g.social >= 1)))
             {
                 candidates.Add(row);
             }

@@ -7,7 +7,7 @@ namespace Valdrune.Event;
 internal static class EventBackRows
 {
     /// <summary>The rows of a button of an event; null when the event or the button has none.</summary>
-    public static List<EventBack>? Find(string key, int handle)
+    public static IReadOnlyList<EventBack>? Find(string key, int handle)
     {
         if (!ConfManager.Instance.EventBacks.TryGetValue(key, out var handles)
             || !handles.TryGetValue(handle, out var rows) || rows.Count == 0)

@@ -14,7 +14,7 @@ internal static class EventPicker
         ConfManager.Instance.GetTribeFortune(tribe.Fortune.Value)?.level;
 
     /// <summary>The rows of the tribe's fortune level; null when the level has none.</summary>
-    public static List<T>? LevelRows<T>(IReadOnlyDictionary<int, List<T>> table, TribeInfo tribe) =>
+    public static IReadOnlyList<T>? LevelRows<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, TribeInfo tribe) =>
         PickTool.LevelRows(table, FortuneLevel(tribe));
 
     public static RandomFigure1? RandomFigure1() =>

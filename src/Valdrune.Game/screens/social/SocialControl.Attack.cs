@@ -417,7 +417,7 @@ public partial class SocialControl
     protected static RandomPeople2? GetRandomPeople2() => PercentPick(ConfManager.Instance.RandomPeople2s, r => r.weight);
 
     /// <summary>A roll from 0 to 99 walked over the rows of the player's fortune level; null past them all, or when the level has no rows.</summary>
-    private static T? PercentPick<T>(IReadOnlyDictionary<int, List<T>> table, Func<T, int> weight) where T : class =>
+    private static T? PercentPick<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, Func<T, int> weight) where T : class =>
         PickTool.LevelRows(table, ConfManager.Instance.GetTribeFortune(Tribe.Fortune.Value)?.level) is { } rows ? PickTool.ByPercent(rows, weight) : null;
 
     private static string SucsText(OrdealItem item, string name) =>

@@ -165,26 +165,103 @@ public sealed class ConfManagerTests
     }
 
     [Fact]
-    public void TablesHandedOutAsReadOnlyViewsRefuseEveryChangeAndDoNotCastBackToTheirContainers()
+    public void NestedTablesKeepTheOrderInWhichTheirKeysFirstAppearedAtEveryLevel()
     {
-        var store = Load(new() { ["offer_item"] = """[{"id":1, "grade":10, "name":"n", "figure_field":0}]""" });
-        var views = typeof(ConfManager).GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(p => p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() is var d
-                && (d == typeof(IReadOnlyList<>) || d == typeof(IReadOnlyDictionary<,>)))
-            .ToDictionary(p => p.Name, p => p.GetValue(store)!);
-        Assert.Contains("BornPlots", views.Keys);
-        Assert.Contains("OfferItem1s", views.Keys);
-        Assert.All(views, view =>
+        string Child(int father, int mother, int field, int up) =>
+            $$"""{"father":{{father}}, "mother":{{mother}}, "field":{{field}}, "down_rate":0, "up_rate":{{up}}}""";
+        string Option(int id, int opt) => $$"""{"id":{{id}}, "opt":{{opt}}, "name":"n{{id}}{{opt}}", "desc":"d"}""";
+        var store = Load(new()
         {
-            var type = view.Value.GetType();
-            Assert.False(type.IsGenericType && type.GetGenericTypeDefinition() is var d
-                && (d == typeof(List<>) || d == typeof(OrderedDictionary<,>) || d == typeof(Dictionary<,>)), view.Key + " is its mutable container");
-            Assert.True(view.Value is IList list ? list.IsReadOnly : ((IDictionary)view.Value).IsReadOnly, view.Key + " accepts changes");
+            ["child_calc"] = $"[{Child(2, 1, 5, 10)}, {Child(1, 1, 3, 10)}, {Child(2, 3, 1, 10)}, {Child(2, 1, 4, 10)}, {Child(2, 1, 5, 99)}]",
+            ["policy_opt"] = $"[{Option(3, 2)}, {Option(1, 1)}, {Option(3, 1)}]",
         });
 
-        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, OfferItem>)store.OfferItem1s).Remove(1));
+        Assert.Equal([2, 1], store.ChildCalcs.Keys);
+        Assert.Equal([1, 3], store.ChildCalcs[2].Keys);
+        Assert.Equal([5, 4], store.ChildCalcs[2][1].Keys);
+        Assert.Equal(99, store.ChildCalcs[2][1][5].up_rate);
+        Assert.Equal([3, 1], store.PolicyOpts.Keys);
+        Assert.Equal(["n32", "n31"], store.PolicyOpts[3].Values.Select(o => o.name));
+    }
+
+    // The tables that the drivers still add rows to after loading: public fields until they build their own stores.
+    private static readonly string[] FilledAfterLoading = ["TriggerFixeds", "TriggerRand1s", "TriggerRand2s", "ModeItems", "ShopRedeems"];
+
+    private static Type TypeOf(MemberInfo member) => member is PropertyInfo p ? p.PropertyType : ((FieldInfo)member).FieldType;
+
+    private static object Value(MemberInfo member, ConfManager store) => (member is PropertyInfo p ? p.GetValue(store) : ((FieldInfo)member).GetValue(store))!;
+
+    private static bool IsCollection(Type type) => type != typeof(string) && typeof(IEnumerable).IsAssignableFrom(type);
+
+    /// <summary>
+    /// Fails unless <paramref name="view"/>, handed out as <paramref name="declared"/>, and every collection
+    /// within it are read-only views, not their containers, each the same object whenever it is read;
+    /// answers the paths of the views it went through.
+    /// </summary>
+    private static IEnumerable<string> AssertReadOnlyView(string path, Type declared, object view)
+    {
+        Assert.True(declared.IsGenericType && declared.GetGenericTypeDefinition() is var d
+            && (d == typeof(IReadOnlyList<>) || d == typeof(IReadOnlyDictionary<,>)), $"{path} is handed out as {declared}");
+        var type = view.GetType();
+        Assert.False(type.IsGenericType && type.GetGenericTypeDefinition() is var c
+            && (c == typeof(List<>) || c == typeof(OrderedDictionary<,>) || c == typeof(Dictionary<,>)), path + " is its mutable container");
+        var inner = declared.GetGenericArguments()[^1];
+        var paths = new List<string> { path };
+        if (view is IDictionary map)
+        {
+            Assert.True(map.IsReadOnly, path + " accepts changes");
+            foreach (var key in IsCollection(inner) ? map.Keys.Cast<object>() : [])
+            {
+                Assert.Same(map[key], map[key]);
+                paths.AddRange(AssertReadOnlyView($"{path}[{key}]", inner, map[key]!));
+            }
+            return paths;
+        }
+        var list = Assert.IsAssignableFrom<IList>(view);
+        Assert.True(list.IsReadOnly, path + " accepts changes");
+        for (var i = 0; IsCollection(inner) && i < list.Count; i++)
+        {
+            paths.AddRange(AssertReadOnlyView($"{path}[{i}]", inner, list[i]!));
+        }
+        return paths;
+    }
+
+    [Fact]
+    public void TablesHandedOutAsReadOnlyViewsRefuseEveryChangeAndDoNotCastBackToTheirContainers()
+    {
+        var store = ShippedTables.Load();
+        var members = typeof(ConfManager).GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+            .Where(m => m is PropertyInfo or FieldInfo && IsCollection(TypeOf(m)))
+            .Where(m => !(m is FieldInfo && FilledAfterLoading.Contains(m.Name)))
+            .ToList();
+        Assert.Contains(members, m => m.Name == "BornPlots");
+        Assert.Contains(members, m => m.Name == "TableNames");
+
+        var paths = new List<string>();
+        Assert.All(members, member =>
+        {
+            Assert.False(member is PropertyInfo { CanWrite: true } or FieldInfo { IsInitOnly: false }, member.Name + " can be replaced");
+            var view = Value(member, store);
+            Assert.Same(view, Value(member, store));
+            paths.AddRange(AssertReadOnlyView(member.Name, TypeOf(member), view));
+        });
+        Assert.Contains("GoodsItem2s[1]", paths);
+        Assert.Contains("SocialBacks[SocialFight][1]", paths);
+        Assert.Contains("ChildCalcs[1][1]", paths);
+
+        var offer = store.OfferItem2s[0];
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, OfferItem>)store.OfferItem1s).Remove(offer.id));
         Assert.Throws<NotSupportedException>(() => ((IList<OfferItem>)store.OfferItem2s).Clear());
-        Assert.Equal([1], store.OfferItem1s.Keys);
-        Assert.Single(store.OfferItem2s);
+        var goods = store.GoodsItem2s[1];
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, IReadOnlyList<GoodsItem>>)store.GoodsItem2s).Clear());
+        Assert.Throws<NotSupportedException>(() => ((IList<GoodsItem>)goods).Add(goods[0]));
+        var options = store.PolicyOpts.Values.First();
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, PolicyOpt>)options).Remove(options.Keys.First()));
+        Assert.Throws<NotSupportedException>(() => ((IList<SocialBack>)store.SocialBacks["SocialFight"][1]).RemoveAt(0));
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<int, ChildCalc>)store.ChildCalcs[1][1]).Clear());
+        Assert.Same(offer, store.OfferItem1s[offer.id]);
+        Assert.Equal(ShippedTables.Load().GoodsItem2s[1].Count, goods.Count);
+        Assert.NotEmpty(store.SocialBacks["SocialFight"][1]);
+        Assert.NotEmpty(store.ChildCalcs[1][1]);
     }
 }

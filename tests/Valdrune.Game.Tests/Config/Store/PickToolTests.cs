@@ -67,7 +67,7 @@ public sealed class PickToolTests : IDisposable
     [Fact]
     public void ABandIsTheFirstGroupWhoseFirstRowHoldsTheValue()
     {
-        List<Row>[] groups = [[], [new("low", 0, 0, 9)], [new("high", 0, 10, 19), new("high2", 0, 0, 99)]];
+        IReadOnlyList<Row>[] groups = [[], [new("low", 0, 0, 9)], [new("high", 0, 10, 19), new("high2", 0, 0, 99)]];
         Assert.Equal("high", PickTool.Band(groups, r => r.Low <= 12 && 12 <= r.High)?[0].Name);
         Assert.Null(PickTool.Band(groups, r => r.Low <= 50 && 50 <= r.High));
     }
@@ -75,7 +75,7 @@ public sealed class PickToolTests : IDisposable
     [Fact]
     public void AFortuneLevelWithoutRowsGivesNothingToDrawFrom()
     {
-        var table = new Dictionary<int, List<Row>> { [1] = [new("a", 100)], [2] = [] };
+        var table = new Dictionary<int, IReadOnlyList<Row>> { [1] = [new("a", 100)], [2] = [] };
         Assert.Single(PickTool.LevelRows(table, 1)!);
         Assert.Null(PickTool.LevelRows(table, 2));
         Assert.Null(PickTool.LevelRows(table, 3));

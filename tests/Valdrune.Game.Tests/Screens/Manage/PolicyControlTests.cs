@@ -114,9 +114,8 @@ public sealed class PolicyControlTests : IDisposable
     [Fact]
     public void APolicyWithoutAMiddleOptionHidesItsButtonAndTheOthersStillWork()
     {
-        var conf = _screen.Conf;
-        var policy = conf.PolicyItem2s.First(p => conf.PolicyOpts[p.id].Count >= 3);
-        conf.PolicyOpts[policy.id].Remove(2);
+        var policy = _screen.Conf.PolicyItem2s.First(p => _screen.Conf.PolicyOpts[p.id].Count >= 3);
+        var conf = _screen.UseTables(new() { ["policy_opt"] = ShippedTables.Rows("policy_opt", r => (double)r["id"]! != policy.id || (double)r["opt"]! != 2) });
         _screen.Tribe.PolicyInfo.SetPolicy(policy.id, 3);
         var panel = Open();
         var row = PolicyRow(policy.id);

@@ -40,7 +40,7 @@ public class BeastComeTrigger(TribeInfo tribe, IEventManager manager) : CommonTr
         {
             return null;
         }
-        var unmet = beasts.FindAll(b => !_tribe_info.BeastInfo.IsOccur(b.id));
+        var unmet = beasts.Where(b => !_tribe_info.BeastInfo.IsOccur(b.id)).ToList();
         return unmet.Count == 0 ? null : unmet[ConfManager.Instance.Random(0, unmet.Count)];
     }
 

@@ -33,7 +33,7 @@ public class SearchGoodsTrigger(TribeInfo tribe, IEventManager manager) : Common
         {
             return;
         }
-        var unowned = items.FindAll(g => !goods.IsExist(g.id));
+        var unowned = items.Where(g => !goods.IsExist(g.id)).ToList();
         if (unowned.Count == 0)
         {
             return;
