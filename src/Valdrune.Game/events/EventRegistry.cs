@@ -108,6 +108,16 @@ public static class EventRegistry
     public static IEnumerable<string> HandlerKeys => _entries.Select(e => e.Key);
 
     /// <summary>
+    /// Registers the triggers and handlers of every event key with <paramref name="stage"/>'s
+    /// scheduler and dispatcher, made with its tribe and its panels.
+    /// </summary>
+    public static void Register(StageManager stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        Register(stage.TribeInfo, stage.EventProducer, stage.EventManager, StagePanels.Of(stage));
+    }
+
+    /// <summary>
     /// Makes every trigger with the tribe and the dispatcher and registers it with the scheduler,
     /// then every handler with the tribe, its form, the dispatcher and its panels, and registers it
     /// with the dispatcher. A handler reads its popup row when it is made, so this runs after the

@@ -22,4 +22,31 @@ public sealed class StagePanels
     public required StoryControl Story { get; init; }
     public required FinishControl Finish { get; init; }
     public required ArchivControl Archiv { get; init; }
+
+    /// <summary>
+    /// The panels of <paramref name="stage"/>: each the stage's own of its kind, or the blank one
+    /// that stands in where the stage has none.
+    /// </summary>
+    public static StagePanels Of(StageManager stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        return new StagePanels
+        {
+            Popup = stage.GetPanel<PopupControl>(),
+            Notice = stage.GetPanel<NoticeControl>(),
+            Verify = stage.GetPanel<VerifyControl>(),
+            Policy = stage.GetPanel<PolicyControl>(),
+            Offer = stage.GetPanel<OfferControl>(),
+            Alloc = stage.GetPanel<AllocControl>(),
+            Marry = stage.GetPanel<MarryControl>(),
+            Child = stage.GetPanel<ChildControl>(),
+            Inherit = stage.GetPanel<InheritControl>(),
+            Battle = stage.GetPanel<BattleControl>(),
+            Tech = stage.GetPanel<TechControl>(),
+            Record = stage.GetPanel<RecordControl>(),
+            Story = stage.GetPanel<StoryControl>(),
+            Finish = stage.GetPanel<FinishControl>(),
+            Archiv = stage.GetPanel<ArchivControl>(),
+        };
+    }
 }

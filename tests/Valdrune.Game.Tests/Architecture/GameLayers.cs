@@ -6,35 +6,47 @@ public static class GameLayers
     public static readonly string[] Order = ["foundation", "config", "sim/state", "sim/flow", "screens", "events", "platform"];
 
     /// <summary>
-    /// The references against the direction that the game's design asks for: the views of the
-    /// simulation show the panels they drive, the panels open the platform's own panels, and the
-    /// state reads the running mode, as the rules are written.
+    /// The references against the direction that the game's design asks for, each because a class
+    /// holds, takes or calls that type of a higher layer as the design gives it: the state parts'
+    /// base holds its tribe; the rules read the running mode; the controller, the start menu, the
+    /// creation, the stage and the ending view drive their panels and the platform's services; the
+    /// dispatcher and the scheduler implement the event framework's interfaces; the stage view, the
+    /// command menu and the ending text read the remote switch file and open the platform's panels.
     /// </summary>
     public static readonly LayerException[] Exceptions =
     [
-        .. Allow("foundation/state/CommonInfo.cs", "the state parts' base is given the tribe it belongs to", "TribeInfo"),
-        .. Allow("screens/guide/HelpControl.cs", "the help panel opens the hall, a panel of the platform services", "OnfileControl"),
-        .. Allow("screens/meta/FinishControl.cs", "the ending text reads the remote switch file's flags", "InfoControl"),
-        .. Allow("screens/shell/PermitControl.cs", "the permission requests go to the host activity through the bridge", "IPermitActivity", "DesktopPermitActivity"),
-        .. Allow("screens/stage/ActionControl.cs", "the command menu opens the platform's panels (hall, leaderboard, version, recommended games) and reads the switch file and the store front", "RankControl", "VersionControl", "RecomControl", "OnfileControl", "InfoControl", "ChnlHandler", "OnfileViewMode"),
-        .. Allow("screens/stage/ViewControl.cs", "the stage view reads the remote switch file's flags", "InfoControl"),
-        .. Allow("sim/flow/CreateManager.cs", "tribe creation plays the effects and checks the name against the blocked words", "SoundControl", "WordControl"),
-        .. Allow("sim/flow/CustomManager.cs", "custom content is fetched over HTTP", "NetworkTool"),
-        .. Allow("sim/flow/EndingManager.cs", "the ending view opens the hall and the leaderboard and reads the switch file", "OnfileControl", "PanelSearch", "RankControl", "OnfileViewMode", "InfoControl"),
-        .. Allow("sim/flow/EventManager.cs", "the dispatcher implements the event framework's interface and runs its handlers", "IEventManager", "EventInfo", "EventHandler"),
-        .. Allow("sim/flow/EventProducer.cs", "the scheduler implements the event framework's interface and runs its triggers", "IEventProducer", "EventTrigger"),
-        .. Allow("sim/flow/GameControl.Notice.cs", "the controller tells the player of damaged and unsaved records in a notice dialog", "NoticeControl", "PanelSearch"),
-        .. Allow("sim/flow/GameControl.Service.cs", "the controller's services make HTTP requests", "NetworkTool"),
-        .. Allow("sim/flow/GameControl.cs", "the controller's start step starts the music and the icon copy and finds the views' panels", "CopyControy", "SoundControl", "ProjControl", "PanelSearch"),
-        .. Allow("sim/flow/StageManager.Bindings.cs", "the stage refreshes its view and command menu when the state changes", "ViewControl", "ActionControl"),
-        .. Allow("sim/flow/StageManager.Panels.cs", "the stage finds its panels when it wakes", "ViewControl", "ActionControl", "PopupControl", "NoticeControl", "VerifyControl", "PanelSearch", "FormControl"),
-        .. Allow("sim/flow/StageManager.Register.cs", "the stage builds the event handlers with its panels and registers every event key", "StagePanels", "PopupControl", "NoticeControl", "VerifyControl", "PolicyControl", "OfferControl", "AllocControl", "MarryControl", "ChildControl", "InheritControl", "BattleControl", "TechControl", "RecordControl", "StoryControl", "FinishControl", "ArchivControl", "EventRegistry"),
-        .. Allow("sim/flow/StageManager.cs", "the stage refreshes its view and command menu and tells notices", "ViewControl", "ActionControl", "NoticeControl"),
-        .. Allow("sim/flow/StartManager.cs", "the start menu opens its panels, plays the effects and reads the switch file and the store front", "VerifyControl", "ArchivControl", "FormControl", "AchievControl", "LegendControl", "InfoControl", "ChnlHandler", "ArchivViewMode", "SoundControl", "PanelSearch"),
-        .. Allow("sim/state/MemberInfo.cs", "the birth rule reads the running mode", "GameControl"),
-        .. Allow("sim/state/OrdealInfo.cs", "ordeals run in the culture mode only", "GameControl"),
-        .. Allow("sim/state/TribeInfo.Formulas.cs", "the formulas read the running mode's row", "GameControl"),
-        .. Allow("sim/state/TribeInfo.Seed.cs", "a new tribe receives the goods of the store's gift packs", "ChnlHandler"),
+        .. Allow("foundation/state/CommonInfo.cs", "the state parts' base holds the tribe it belongs to, given when a part is made", "TribeInfo"),
+        .. Allow("screens/meta/FinishControl.cs", "the ending text's forum button opens the remote switch file's forum link", "InfoControl"),
+        .. Allow("screens/stage/ActionControl.cs", "the command menu holds the hall, leaderboard, version and recommendation panels that its buttons open", "RankControl", "VersionControl", "RecomControl", "OnfileControl"),
+        .. Allow("screens/stage/ActionControl.cs", "the hall button opens the hall in its show view", "OnfileViewMode"),
+        .. Allow("screens/stage/ActionControl.cs", "the menu shows the leaderboard, forum, recommendation and version buttons by the remote switch file's flags, and the forum button opens its link", "InfoControl"),
+        .. Allow("screens/stage/ActionControl.cs", "the gift-code button shows when the store front's manager can redeem, and opens the store's panel", "ChnlHandler"),
+        .. Allow("screens/stage/ViewControl.cs", "the stage view's contact line shows the remote switch file's group number", "InfoControl"),
+        .. Allow("sim/flow/CreateManager.cs", "tribe creation plays its button effects", "SoundControl"),
+        .. Allow("sim/flow/CreateManager.cs", "tribe creation checks the name against the blocked words, online or with the local list", "WordControl"),
+        .. Allow("sim/flow/CustomManager.cs", "the custom content's remote copy is fetched with the HTTP helper", "NetworkTool"),
+        .. Allow("sim/flow/EndingManager.cs", "the ending view holds the hall and the leaderboard that its buttons open", "OnfileControl", "RankControl"),
+        .. Allow("sim/flow/EndingManager.cs", "archiving opens the hall in its save view", "OnfileViewMode"),
+        .. Allow("sim/flow/EventManager.cs", "the dispatcher implements the event framework's dispatcher interface, pools its event records and runs the registered handlers", "IEventManager", "EventInfo", "EventHandler"),
+        .. Allow("sim/flow/EventProducer.cs", "the scheduler implements the event framework's trigger registry and runs the registered triggers", "IEventProducer", "EventTrigger"),
+        .. Allow("sim/flow/GameControl.Service.cs", "the requests to the maker's game service go through the HTTP helper, which also gives the device's address", "NetworkTool"),
+        .. Allow("sim/flow/GameControl.cs", "the controller's start step calls the icon copy's GetPowe and plays the music in order; sharing reads the icon copy's path", "CopyControy", "SoundControl", "ProjControl"),
+        .. Allow("sim/flow/StageManager.Bindings.cs", "the tribe's change notifications refresh the stage view and the command menu", "ViewControl", "ActionControl"),
+        .. Allow("sim/flow/StageManager.Panels.cs", "the stage holds its panels, found in the scene when it wakes", "ViewControl", "ActionControl", "PopupControl", "NoticeControl", "VerifyControl"),
+        .. Allow("sim/flow/StageManager.Panels.cs", "a new or loaded game hides every panel shown, without its close callback", "FormControl"),
+        .. Allow("sim/flow/StageManager.Register.cs", "the stage builds every trigger and handler once, from the registration table, when it wakes", "EventRegistry"),
+        .. Allow("sim/flow/StageManager.cs", "a year's work turns the stage view's shade and the command menu's working state on and off and opens the year's chronicle; the banner is the stage view's author panel", "ViewControl", "ActionControl"),
+        .. Allow("sim/flow/StageManager.cs", "the stage's notice dialog tells the player that the game could not be saved", "NoticeControl"),
+        .. Allow("sim/flow/StartManager.cs", "the start menu asks its confirmations in its two confirmation dialogs", "VerifyControl"),
+        .. Allow("sim/flow/StartManager.cs", "a mode with manual saves opens the save-slot panel in its load view", "ArchivControl", "ArchivViewMode"),
+        .. Allow("sim/flow/StartManager.cs", "the achievements and legends buttons show their panels, and a start hides them", "AchievControl", "LegendControl", "FormControl"),
+        .. Allow("sim/flow/StartManager.cs", "the forum button opens the remote switch file's forum link", "InfoControl"),
+        .. Allow("sim/flow/StartManager.cs", "the gift-code button opens the store's panel", "ChnlHandler"),
+        .. Allow("sim/flow/StartManager.cs", "the menu's buttons play their effects", "SoundControl"),
+        .. Allow("sim/state/MemberInfo.cs", "the birth rule reads the running mode's birth ratio from the controller's game mode", "GameControl"),
+        .. Allow("sim/state/OrdealInfo.cs", "ordeals are drawn in the culture mode only, read from the controller's game mode", "GameControl"),
+        .. Allow("sim/state/TribeInfo.Formulas.cs", "the formulas read the running mode's row, by the controller's game mode", "GameControl"),
+        .. Allow("sim/state/TribeInfo.Seed.cs", "a new tribe receives the goods of the gift packs redeemed, from the store front's manager", "ChnlHandler"),
     ];
 
     private static IEnumerable<LayerException> Allow(string file, string why, params string[] types) =>

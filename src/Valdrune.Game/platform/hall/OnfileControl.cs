@@ -44,9 +44,6 @@ public class OnfileControl : FormControl
     /// <summary>The number of hall slots; they are numbered from 1.</summary>
     public const int SlotCount = 6;
 
-    /// <summary>The number that the hall's help text shows (how many tribes the hall keeps).</summary>
-    public const int AssistNumber = 6;
-
     private static readonly string[] RowChildren = ["Text1", "Text2", "Text3", "Button1", "Button2", "Button3"];
 
     private OnfileViewMode _view_mode = OnfileViewMode.Show;
@@ -149,7 +146,7 @@ public class OnfileControl : FormControl
     public void OnAssistClick()
     {
         AssistControl.Show(null);
-        AssistControl.SetInfo(ConfKeys.Assist.Onfile, AssistNumber);
+        AssistControl.SetInfo(ConfKeys.Assist.Onfile, OnfileManager.AssistNumber);
     }
 
     /// <summary>Leaves the rename step; the upload it was for is abandoned.</summary>

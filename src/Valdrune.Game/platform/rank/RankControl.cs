@@ -68,6 +68,9 @@ public class RankControl : FormControl
     /// <summary>The board shown.</summary>
     public RankType RankType => _rank_type;
 
+    /// <summary>Whether the remote switch file offers the leaderboard (its flag on and its address set).</summary>
+    public static bool Offered => InfoControl.Instance?.CanRank ?? false;
+
     public Text TitleText => Created(ref _title_text);
 
     public SceneObject EmptyText => Created(ref _empty_text);

@@ -11,7 +11,7 @@ using Valdrune.Engine;
 [RequiredChild(ContentPath)]
 [RequiredChild(ClosePath)]
 [RequiredChild(OkPath)]
-public class NoticeControl : DialogControl<NoticeControl>
+public class NoticeControl : DialogControl<NoticeControl>, INoticeDialog
 {
     public const string TitlePath = "NoticeFrame/NoticeTitle";
     public const string ContentPath = "NoticeFrame/NoticeContent";
@@ -29,6 +29,16 @@ public class NoticeControl : DialogControl<NoticeControl>
 
     /// <summary>The countdown line, shown only while the dialog closes itself.</summary>
     public Text CloseText => Created(ref _close_text);
+
+    string INoticeDialog.Title => TitleText.Content;
+
+    string INoticeDialog.Content => ContentText.Content;
+
+    void INoticeDialog.Tell(string title, string content)
+    {
+        Show(null);
+        SetTitle(title).SetContent(content);
+    }
 
     /// <summary>
     /// Closes the dialog by itself after <paramref name="time"/> whole seconds, showing the seconds

@@ -95,7 +95,7 @@ public class HelpControl : FormControl
                 assist.SetInfo(key, ActionControl.PowerArgs(Tribe));
                 break;
             case ConfKeys.Assist.Onfile:
-                assist.SetInfo(key, OnfileControl.AssistNumber);
+                assist.SetInfo(key, OnfileManager.AssistNumber);
                 break;
             default:
                 assist.SetInfo(key);

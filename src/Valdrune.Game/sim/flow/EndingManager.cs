@@ -142,7 +142,7 @@ public class EndingManager : Component
     private void RefreshButtons()
     {
         Object.RequireChild(DoSave1Path).SetActive(OnfileControl != null);
-        var rank = RankControl != null && (InfoControl.Instance?.CanRank ?? false);
+        var rank = RankControl != null && RankControl.Offered;
         Object.RequireChild(Rank1Path).SetActive(rank);
         Object.RequireChild(Rank2Path).SetActive(rank);
     }

@@ -15,7 +15,7 @@ public partial class GameControl
     private readonly List<string> _pending_writes = [];
     private readonly List<string> _pending_settings = [];
     private readonly HashSet<string> _told_writes = [];
-    private NoticeControl? _notice;
+    private INoticeDialog? _notice;
 
     /// <summary>The layout of the notice dialog made when the scene has none that can be seen.</summary>
     public string NoticeLayout { get; set; } = "Prefab/Notice";
@@ -192,13 +192,12 @@ public partial class GameControl
         _pending_writes.Clear();
         // A notice already open keeps what it said: the new lines come after it.
         var text = string.Join("\n", lines);
-        if (notice.Object.ActiveSelf && notice.TitleText.Content is AsideTitle or SettingsAsideTitle or WriteFailTitle)
+        if (notice.Object.ActiveSelf && notice.Title is AsideTitle or SettingsAsideTitle or WriteFailTitle)
         {
-            text = notice.ContentText.Content + "\n" + text;
-            title = notice.TitleText.Content;
+            text = notice.Content + "\n" + text;
+            title = notice.Title;
         }
-        notice.Show(null);
-        notice.SetTitle(title).SetContent(text);
+        notice.Tell(title, text);
     }
 
     /// <summary>
@@ -208,7 +207,7 @@ public partial class GameControl
     /// keeps inside its own layout (the store's result dialog) is that panel's, and a hidden view's
     /// dialog cannot be seen.
     /// </summary>
-    private NoticeControl? FindNotice()
+    private INoticeDialog? FindNotice()
     {
         if (_notice is { Object.IsDestroyed: false } && Seen(_notice))
         {
@@ -219,8 +218,8 @@ public partial class GameControl
         {
             top = top.Parent;
         }
-        var own = ShownPanel is { } view ? PanelSearch.Under<NoticeControl>(view) : null;
-        _notice = own != null && Seen(own) ? own : top.Children.Select(c => c.GetComponent<NoticeControl>()).FirstOrDefault(n => n != null);
+        var own = ShownPanel is { } view ? PanelSearch.Under<INoticeDialog>(view) : null;
+        _notice = own != null && Seen(own) ? own : top.Children.Select(c => c.GetComponent<INoticeDialog>()).FirstOrDefault(n => n != null);
         if (_notice != null || string.IsNullOrEmpty(NoticeLayout) || !Host.Resources.HasLayout(NoticeLayout))
         {
             return _notice;
@@ -228,11 +227,11 @@ public partial class GameControl
         var dialog = Host.Layouts.Build(NoticeLayout);
         dialog.SetActive(false);
         top.AddChild(dialog);
-        _notice = dialog.GetComponent<NoticeControl>();
+        _notice = dialog.GetComponent<INoticeDialog>();
         return _notice;
     }
 
-    private static bool Seen(NoticeControl notice) => notice.Object.Parent?.ActiveInHierarchy ?? true;
+    private static bool Seen(INoticeDialog notice) => notice.Object.Parent?.ActiveInHierarchy ?? true;
 
     private SceneObject? ShownPanel => _current_view switch
     {

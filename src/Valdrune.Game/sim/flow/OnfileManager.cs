@@ -8,6 +8,9 @@ public class OnfileManager
 {
     private const string RecordName = "Onfile";
 
+    /// <summary>The number that the hall's help text shows (how many tribes the hall keeps); the help panel's topic of the hall shows the same.</summary>
+    public const int AssistNumber = 6;
+
     private OnfileInfo _info = new();
     private readonly GameControl _control;
     private readonly ProfileRecord _record;

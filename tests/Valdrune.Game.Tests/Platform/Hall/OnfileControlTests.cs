@@ -238,7 +238,7 @@ public sealed class OnfileControlTests : IDisposable
 
         ClickHall(OnfileControl.AssistBtnPath);
         Assert.True(Hall.AssistControl.Object.ActiveSelf);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Screen.Conf.AssistItems["Onfile"].desc, OnfileControl.AssistNumber), Hall.AssistControl.ContentText.Content);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Screen.Conf.AssistItems["Onfile"].desc, OnfileManager.AssistNumber), Hall.AssistControl.ContentText.Content);
         Hall.AssistControl.Close();
 
         ClickHall(OnfileControl.ClosePath);

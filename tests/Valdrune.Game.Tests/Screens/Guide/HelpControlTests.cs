@@ -76,7 +76,7 @@ public sealed class HelpControlTests : IDisposable
         Assert.Equal(Format("Search", tribe.GetSearchGrow()), Shown("Search"));
         Assert.Equal(Format("Figure", conf.GlobalInfos["StudyAgeLimit"], tribe.GetTalentGrow()), Shown("Figure"));
         Assert.Equal(Format("Child", ChildControl.ChildLimit, _screen.Control.AchievManager.GetEffect(52)), Shown("Child"));
-        Assert.Equal(Format("Onfile", OnfileControl.AssistNumber), Shown("Onfile"));
+        Assert.Equal(Format("Onfile", OnfileManager.AssistNumber), Shown("Onfile"));
         Assert.Equal(conf.ModeItems[(int)GameMode.Story].suggest, Shown("Mode"));
         Assert.Equal(conf.AssistItems["Mode"].name, assist.TitleText.Content);
 
