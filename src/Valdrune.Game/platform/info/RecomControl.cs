@@ -38,8 +38,8 @@ public class RecomControl : FormControl
         {
             var row = _list_control.GetChild(index, ItemTemplate);
             row.FindChild("Image")!.RequireComponent<Image>().Sprite = DefaultIcon;
-            row.FindChild("Text1")!.RequireComponent<Text>().Content = game.Name;
-            row.FindChild("Text2")!.RequireComponent<Text>().Content = game.Desc;
+            ListControl.RowText(row, "Text1").Content = game.Name;
+            ListControl.RowText(row, "Text2").Content = game.Desc;
             row.SetActive(true);
             var entry = game;
             OnlyListener(row.FindChild("Button")!.RequireComponent<Button>(), () => OnGameClick(entry));

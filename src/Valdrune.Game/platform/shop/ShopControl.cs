@@ -209,8 +209,8 @@ public class ShopControl : Component, IChnlControl
                     continue;
                 }
                 var row = _redeem_list.GetChild(index, ItemTemplate);
-                row.FindChild("Text1")!.RequireComponent<Text>().Content = pack.name;
-                row.FindChild("Text2")!.RequireComponent<Text>().Content = pack.desc;
+                ListControl.RowText(row, "Text1").Content = pack.name;
+                ListControl.RowText(row, "Text2").Content = pack.desc;
                 row.SetActive(true);
                 height += ListControl.RowHeight(row);
                 index++;

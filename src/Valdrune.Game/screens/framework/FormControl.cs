@@ -82,6 +82,15 @@ public class FormControl : Component
     /// <summary>The child object at <paramref name="path"/>; a missing one is a fault of the layout.</summary>
     protected SceneObject ChildObject(string path) => Object.RequireChild(path);
 
+    /// <summary>The stage's dialog <typeparamref name="T"/>: the one beside this panel, else the stage's own.</summary>
+    protected T Dialog<T>() where T : FormControl, new()
+    {
+        var near = Object.Parent?.Children.Select(c => c.GetComponent<T>()).FirstOrDefault(c => c != null);
+        return near
+            ?? StageManager.Instance?.GetPanel<T>()
+            ?? throw new InvalidOperationException($"'{Object.Path}' finds no {typeof(T).Name}.");
+    }
+
     /// <summary>Makes <paramref name="button"/> run <paramref name="call"/> and nothing else.</summary>
     protected static void OnlyListener(Button button, Action call)
     {

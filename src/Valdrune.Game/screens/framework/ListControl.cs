@@ -85,7 +85,7 @@ public sealed class ListControl : Component
     /// <summary>The child <paramref name="name"/> of a row; a row template without it is a fault of the build.</summary>
     public static SceneObject RowChild(SceneObject row, string name) => row.RequireChild(name);
 
-    public static Text RowText(SceneObject row, string name) => RowChild(row, name).RequireComponent<Text>();
+    public static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     /// <summary>Shows the row's button <paramref name="name"/> with <paramref name="call"/> as its only listener.</summary>
     public static void BindRow(SceneObject row, string name, Action call)

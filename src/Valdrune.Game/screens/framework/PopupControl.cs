@@ -86,9 +86,7 @@ public class PopupControl : DialogControl<PopupControl>
         Create();
         var row = _list_control.GetChild(_button_index, ItemTemplate);
         OnlyListener(row.RequireComponent<Button>(), call);
-        var label = row.FindChild("Text")?.GetComponent<Text>()
-            ?? throw new InvalidOperationException($"The template {ItemTemplate} needs a child 'Text' with a Text.");
-        label.Content = name;
+        ListControl.RowText(row, "Text").Content = name;
         row.SetActive(true);
         _button_index++;
         _button_height += row.Rect.Height + _list_control.Spacing;

@@ -42,7 +42,7 @@ public class HelpControl : FormControl
         foreach (var item in ConfManager.Instance.AssistItems.Values)
         {
             var row = _list_control.GetChild(index, ItemTemplate);
-            row.FindChild("Text1")!.RequireComponent<Text>().Content = item.name;
+            ListControl.RowText(row, "Text1").Content = item.name;
             row.SetActive(true);
             var topic = item;
             OnlyListener(row.RequireComponent<Button>(), () => OnAssistClick(topic));

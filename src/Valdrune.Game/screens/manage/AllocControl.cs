@@ -187,12 +187,12 @@ public class AllocControl : GuideControl
 
     private void FillRow(SceneObject row, int id, FieldItem field, TribeInfo tribe, int count)
     {
-        RowPart<Text>(row, "Text0").Content = field.name + "：";
-        RowPart<Text>(row, "Text2").Content = Number(tribe.GetWlimit(id));
-        RowPart<Text>(row, "Text4").Content = tribe.GetFspeed(id).ToString("0.##", CultureInfo.InvariantCulture);
+        row.RequireChild<Text>("Text0").Content = field.name + "：";
+        row.RequireChild<Text>("Text2").Content = Number(tribe.GetWlimit(id));
+        row.RequireChild<Text>("Text4").Content = tribe.GetFspeed(id).ToString("0.##", CultureInfo.InvariantCulture);
 
-        var input = RowPart<InputField>(row, "Input");
-        var slider = RowPart<Slider>(row, "Slider");
+        var input = row.RequireChild<InputField>("Input");
+        var slider = row.RequireChild<Slider>("Slider");
         // The old listeners go first, so that setting the range and the value notifies nobody.
         input.OnEndEdit.RemoveAllListeners();
         slider.OnValueChanged.RemoveAllListeners();
@@ -212,8 +212,8 @@ public class AllocControl : GuideControl
     // The count and the limit of a field with more workers than its limit counts are marked.
     private void MarkLimit(SceneObject row, int id, int count, TribeInfo tribe)
     {
-        var label = RowPart<InputField>(row, "Input").Object.FindChild("Text")?.GetComponent<Text>();
-        var limit = RowPart<Text>(row, "Text2");
+        var label = row.RequireChild<InputField>("Input").Object.FindChild("Text")?.GetComponent<Text>();
+        var limit = row.RequireChild<Text>("Text2");
         if (label == null)
         {
             return;
@@ -246,9 +246,6 @@ public class AllocControl : GuideControl
         _prompt_text.Object.SetActive(true);
     }
 
-    private static T RowPart<T>(SceneObject row, string name) where T : class =>
-        row.FindChild(name)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"The allocation row '{row.Path}' needs a child '{name}' with a {typeof(T).Name}.");
 
     // The people that the other fields leave free for this one.
     private int Room(int id) => _total_count - _alloc_temp.Where(p => p.Key != id).Sum(p => p.Value);
@@ -260,7 +257,7 @@ public class AllocControl : GuideControl
         {
             return;
         }
-        var input = RowPart<InputField>(row, "Input");
+        var input = row.RequireChild<InputField>("Input");
         HideClampNote();
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
@@ -273,7 +270,7 @@ public class AllocControl : GuideControl
         input.Text = Number(clamped);
         _alloc_temp[id] = clamped;
         ShowSurplus(room - clamped);
-        RowPart<Slider>(row, "Slider").SetValueWithoutNotify(clamped);
+        row.RequireChild<Slider>("Slider").SetValueWithoutNotify(clamped);
         MarkLimit(row, id, clamped, Tribe);
         if (value > room)
         {
@@ -288,13 +285,13 @@ public class AllocControl : GuideControl
         {
             return;
         }
-        var slider = RowPart<Slider>(row, "Slider");
+        var slider = row.RequireChild<Slider>("Slider");
         HideClampNote();
         var wanted = (int)value;
         var room = Room(id);
         var clamped = Math.Max(Math.Min(wanted, room), 0);
         slider.SetValueWithoutNotify(clamped);
-        RowPart<InputField>(row, "Input").Text = Number(clamped);
+        row.RequireChild<InputField>("Input").Text = Number(clamped);
         _alloc_temp[id] = clamped;
         ShowSurplus(room - clamped);
         MarkLimit(row, id, clamped, Tribe);
@@ -308,8 +305,8 @@ public class AllocControl : GuideControl
         foreach (var (id, row) in _show_temp)
         {
             _alloc_temp[id] = 0;
-            RowPart<Slider>(row, "Slider").SetValueWithoutNotify(0);
-            RowPart<InputField>(row, "Input").Text = Number(0);
+            row.RequireChild<Slider>("Slider").SetValueWithoutNotify(0);
+            row.RequireChild<InputField>("Input").Text = Number(0);
             MarkLimit(row, id, 0, Tribe);
         }
     }

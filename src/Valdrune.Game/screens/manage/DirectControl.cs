@@ -41,7 +41,7 @@ public class DirectControl : FormControl
         foreach (var (id, field) in ConfManager.Instance.FieldItems)
         {
             var row = _list_control.GetChild(index, ItemTemplate);
-            row.FindChild("Text1")!.RequireComponent<Text>().Content = field.name;
+            ListControl.RowText(row, "Text1").Content = field.name;
             var button = row.RequireComponent<Button>();
             var chosen = id;
             OnlyListener(button, () => OnDirectClick(chosen));

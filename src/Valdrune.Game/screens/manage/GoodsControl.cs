@@ -59,15 +59,11 @@ public class GoodsControl : FormControl
                 continue;
             }
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowText(row, "Text1").Content = goods.name;
-            RowText(row, "Text2").Content = goods.desc;
+            ListControl.RowText(row, "Text1").Content = goods.name;
+            ListControl.RowText(row, "Text2").Content = goods.desc;
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
         }
     }
-
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The goods row '{row.Path}' needs a child '{name}' with a Text.");
 }

@@ -140,9 +140,9 @@ public class OfferControl : FormControl
                 continue;
             }
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowChild<Text>(row, "Text").Content = item.name;
-            RowChild<Text>(row, "Desc").Content = item.desc;
-            var toggle = RowChild<Toggle>(row, "Toggle");
+            row.RequireChild<Text>("Text").Content = item.name;
+            row.RequireChild<Text>("Desc").Content = item.desc;
+            var toggle = row.RequireChild<Toggle>("Toggle");
             toggle.OnValueChanged.RemoveAllListeners();
             if (_use_count < _total_count && _record_set.Contains(item.id))
             {
@@ -253,16 +253,4 @@ public class OfferControl : FormControl
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The stage's dialog <typeparamref name="T"/>: the one beside this panel, else the stage's own.</summary>
-    private T Dialog<T>() where T : FormControl, new()
-    {
-        var near = Object.Parent?.Children.Select(c => c.GetComponent<T>()).FirstOrDefault(c => c != null);
-        return near
-            ?? StageManager.Instance?.GetPanel<T>()
-            ?? throw new InvalidOperationException($"'{Object.Path}' finds no {typeof(T).Name}.");
-    }
-
-    private static T RowChild<T>(SceneObject row, string name) where T : class =>
-        row.FindChild(name)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"The offering row '{row.Path}' needs a child '{name}' with a {typeof(T).Name}.");
 }

@@ -101,13 +101,13 @@ public class PietyControl : FormControl
         {
             var beast = conf.BeastItem1s[id];
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowChild<Text>(row, "Text1").Content = beast.name;
-            RowChild<Text>(row, "Text2").Content = conf.BeastKinds.TryGetValue(beast.kind, out var kind) ? kind.name : "";
+            row.RequireChild<Text>("Text1").Content = beast.name;
+            row.RequireChild<Text>("Text2").Content = conf.BeastKinds.TryGetValue(beast.kind, out var kind) ? kind.name : "";
             var beast_id = id;
             var row_button = row.GetComponent<Button>()
                 ?? throw new InvalidOperationException($"The worship row '{row.Path}' needs a Button.");
             OnlyListener(row_button, () => ShowDetail(beast_id));
-            OnlyListener(RowChild<Button>(row, "Button"), () => AskEnd(beast_id, row));
+            OnlyListener(row.RequireChild<Button>("Button"), () => AskEnd(beast_id, row));
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
@@ -147,16 +147,4 @@ public class PietyControl : FormControl
         assist.SetInfo(ConfKeys.Assist.Piety);
     }
 
-    /// <summary>The stage's dialog <typeparamref name="T"/>: the one beside this panel, else the stage's own.</summary>
-    private T Dialog<T>() where T : FormControl, new()
-    {
-        var near = Object.Parent?.Children.Select(c => c.GetComponent<T>()).FirstOrDefault(c => c != null);
-        return near
-            ?? StageManager.Instance?.GetPanel<T>()
-            ?? throw new InvalidOperationException($"'{Object.Path}' finds no {typeof(T).Name}.");
-    }
-
-    private static T RowChild<T>(SceneObject row, string name) where T : class =>
-        row.FindChild(name)?.GetComponent<T>()
-        ?? throw new InvalidOperationException($"The worship row '{row.Path}' needs a child '{name}' with a {typeof(T).Name}.");
 }

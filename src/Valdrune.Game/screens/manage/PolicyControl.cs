@@ -86,7 +86,7 @@ public class PolicyControl : GuideControl
         var direct = conf.FieldItems.TryGetValue(tribe.Direct.Value, out var field)
             ? field.name
             : conf.ShowInfos[ConfKeys.Show.NoneDesc];
-        RowText(direct_row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.DirectDesc, direct);
+        ListControl.RowText(direct_row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.DirectDesc, direct);
         OnlyListener(direct_row.FindChild("Button")!.RequireComponent<Button>(), OnDirectClick);
         direct_row.SetActive(true);
         height += ListControl.RowHeight(direct_row);
@@ -104,8 +104,8 @@ public class PolicyControl : GuideControl
 
     private void FillPolicy(SceneObject row, PolicyItem policy, int current)
     {
-        RowText(row, "Text1").Content = policy.name;
-        var desc = RowText(row, "Text2");
+        ListControl.RowText(row, "Text1").Content = policy.name;
+        var desc = ListControl.RowText(row, "Text2");
         desc.Content = "";
         var options = ConfManager.Instance.PolicyOpts.TryGetValue(policy.id, out var found) ? found : null;
         var images = new List<Image>();
@@ -133,10 +133,6 @@ public class PolicyControl : GuideControl
         }
     }
 
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The policy row '{row.Path}' needs a child '{name}' with a Text.");
-
     /// <summary>Opens the list of fields; when it closes, this panel shows the direction again.</summary>
     public void OnDirectClick()
     {
@@ -156,7 +152,7 @@ public class PolicyControl : GuideControl
         }
         Tribe.PolicyInfo.SetPolicy(id, opt);
         var row = images[0].Object.Parent!;
-        RowText(row, "Text2").Content = option.desc;
+        ListControl.RowText(row, "Text2").Content = option.desc;
         Mark(images[opt - 1], true);
     }
 

@@ -78,9 +78,9 @@ public class StudyControl : FormControl
             }
             var needed = tribe.GetTechExpend(tech);
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowText(row, "Text1").Content = Format(_study_desc1, field.name, tech.name);
-            RowText(row, "Text2").Content = Format(_study_desc2, DaysLeft(needed, points, speed));
-            RowText(row, "Text3").Content = Format(_study_desc3, points, needed, speed);
+            ListControl.RowText(row, "Text1").Content = Format(_study_desc1, field.name, tech.name);
+            ListControl.RowText(row, "Text2").Content = Format(_study_desc2, DaysLeft(needed, points, speed));
+            ListControl.RowText(row, "Text3").Content = Format(_study_desc3, points, needed, speed);
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
@@ -94,9 +94,9 @@ public class StudyControl : FormControl
     private void AddNote(ref int index, ref float height, string text)
     {
         var row = _list_control.GetChild(index, ItemTemplate);
-        RowText(row, "Text1").Content = text;
-        RowText(row, "Text2").Content = "";
-        RowText(row, "Text3").Content = "";
+        ListControl.RowText(row, "Text1").Content = text;
+        ListControl.RowText(row, "Text2").Content = "";
+        ListControl.RowText(row, "Text3").Content = "";
         row.SetActive(true);
         height += ListControl.RowHeight(row);
         index++;
@@ -111,8 +111,4 @@ public class StudyControl : FormControl
     }
 
     private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
-
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The study row '{row.Path}' needs a child '{name}' with a Text.");
 }

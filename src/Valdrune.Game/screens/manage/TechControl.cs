@@ -53,16 +53,12 @@ public class TechControl : FormControl
             var tech = conf.FieldTech1s.TryGetValue(data.ID, out var found) ? found
                 : throw new KeyNotFoundException($"The tribe owns the technology {data.ID}, which field_tech lacks.");
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowText(row, "Text1").Content = tech.name;
-            RowText(row, "Text2").Content = conf.FieldItems[data.Field].name;
-            RowText(row, "Text3").Content = tech.desc;
+            ListControl.RowText(row, "Text1").Content = tech.name;
+            ListControl.RowText(row, "Text2").Content = conf.FieldItems[data.Field].name;
+            ListControl.RowText(row, "Text3").Content = tech.desc;
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
         }
     }
-
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The technology row '{row.Path}' needs a child '{name}' with a Text.");
 }

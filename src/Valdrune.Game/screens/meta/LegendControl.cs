@@ -92,7 +92,7 @@ public class LegendControl : GuideControl
         {
             var row = _list_control.GetChild(index++, ItemTemplate);
             var earned = Earned(item);
-            ListControl.RowChild(row, "Text1").RequireComponent<Text>().Content = item.name;
+            ListControl.RowText(row, "Text1").Content = item.name;
             ListControl.RowChild(row, "Text2").SetActive(!earned);
             ListControl.RowChild(row, "Text3").SetActive(earned);
             var legend = item;

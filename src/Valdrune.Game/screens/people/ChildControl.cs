@@ -99,7 +99,7 @@ public class ChildControl : FormControl
             foreach (var wife in wives)
             {
                 var row = _wife_list.GetChild(index++, WifeTemplate);
-                RowText(row, "Text1").Content = wife.Name;
+                ListControl.RowText(row, "Text1").Content = wife.Name;
                 var mother = wife;
                 OnlyListener(RowButton(row), () => ShowFields(mother));
                 ShowWife(row, wife);
@@ -135,8 +135,8 @@ public class ChildControl : FormControl
                 var high = (int)(mean * (_inherit_rate + calc.up_rate) / 100);
                 var max = high > low ? high : low + 1;
                 var row = _list_control.GetChild(index, ItemTemplate);
-                RowText(row, "Text1").Content = field.name;
-                RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.SectionDesc, low, max);
+                ListControl.RowText(row, "Text1").Content = field.name;
+                ListControl.RowText(row, "Text2").Content = ShowTextTool.Format(ConfKeys.Show.SectionDesc, low, max);
                 var conf = field;
                 OnlyListener(row.RequireComponent<Button>(), () => OnBornClick(chief, wife, conf, low, max));
                 row.SetActive(true);
@@ -181,8 +181,8 @@ public class ChildControl : FormControl
 
     private void ShowWife(SceneObject row, FigureData wife)
     {
-        RowText(row, "Text2").Content = wife.Childs.Count.ToString(CultureInfo.InvariantCulture);
-        RowText(row, "Text3").Content = _child_count.ToString(CultureInfo.InvariantCulture);
+        ListControl.RowText(row, "Text2").Content = wife.Childs.Count.ToString(CultureInfo.InvariantCulture);
+        ListControl.RowText(row, "Text3").Content = _child_count.ToString(CultureInfo.InvariantCulture);
         RowButton(row).Object.SetActive(wife.Childs.Count < _child_count);
     }
 
@@ -213,8 +213,6 @@ public class ChildControl : FormControl
 
     // The figure list is a panel of its own; the button shows only while the stage has one.
     private FigureControl? FindFigureControl() => FindPanel<FigureControl>();
-
-    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     private static Button RowButton(SceneObject row) => row.RequireChild<Button>("Button");
 

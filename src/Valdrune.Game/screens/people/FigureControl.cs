@@ -70,10 +70,10 @@ public class FigureControl : FormControl
         foreach (var figure in Sorted(tribe.FigureInfo.FigureDict.Values))
         {
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowText(row, "Text1").Content = figure.Name;
-            RowText(row, "Text2").Content = TypeOf(types, figure).name;
-            RowText(row, "Text3").Content = (year - figure.Birth).ToString(CultureInfo.InvariantCulture);
-            RowText(row, "Text4").Content = TalentText(figure);
+            ListControl.RowText(row, "Text1").Content = figure.Name;
+            ListControl.RowText(row, "Text2").Content = TypeOf(types, figure).name;
+            ListControl.RowText(row, "Text3").Content = (year - figure.Birth).ToString(CultureInfo.InvariantCulture);
+            ListControl.RowText(row, "Text4").Content = TalentText(figure);
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
@@ -92,8 +92,4 @@ public class FigureControl : FormControl
     private static FigureType TypeOf(IReadOnlyDictionary<int, FigureType> types, FigureData figure) =>
         types.TryGetValue(figure.Type, out var row) ? row
             : throw new KeyNotFoundException($"The figure {figure.ID} is of the kind {figure.Type}, which figure_type lacks.");
-
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The figure row '{row.Path}' needs a child '{name}' with a Text.");
 }

@@ -55,10 +55,10 @@ public class InheritControl : FormControl
             foreach (var figure in _figures)
             {
                 var row = _list_control.GetChild(index, ItemTemplate);
-                RowText(row, "Text1").Content = figure.Name;
-                RowText(row, "Text2").Content = store.FigureTypes[figure.Type].name;
-                RowText(row, "Text3").Content = (year - figure.Birth).ToString(CultureInfo.InvariantCulture);
-                RowText(row, "Text4").Content = TalentText(figure);
+                ListControl.RowText(row, "Text1").Content = figure.Name;
+                ListControl.RowText(row, "Text2").Content = store.FigureTypes[figure.Type].name;
+                ListControl.RowText(row, "Text3").Content = (year - figure.Birth).ToString(CultureInfo.InvariantCulture);
+                ListControl.RowText(row, "Text4").Content = TalentText(figure);
                 var chosen = figure;
                 OnlyListener(row.RequireComponent<Button>(), () => OnRowClick(chosen));
                 row.SetActive(true);
@@ -113,8 +113,6 @@ public class InheritControl : FormControl
         tribe.RecordInfo.ResetOddity();
         Close();
     }
-
-    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     private TribeInfo Tribe =>
         TribeInfo ?? StageManager.Instance?.TribeInfo ?? throw new InvalidOperationException("The successor panel needs a running game.");

@@ -90,9 +90,9 @@ public class MarryControl : FormControl
                 var talent = born != null ? store.Random(born.talent[0], born.talent[1] + 1) : store.Random(20, 100);
                 _talent_dict[item.id] = talent;
                 var row = _list_control.GetChild(index++, ItemTemplate);
-                RowText(row, "Text1").Content = item.name;
-                RowText(row, "Text2").Content = store.FieldItems[item.field].name + ":" + talent.ToString(CultureInfo.InvariantCulture);
-                RowText(row, "Text3").Content = item.need_impact.ToString(CultureInfo.InvariantCulture);
+                ListControl.RowText(row, "Text1").Content = item.name;
+                ListControl.RowText(row, "Text2").Content = store.FieldItems[item.field].name + ":" + talent.ToString(CultureInfo.InvariantCulture);
+                ListControl.RowText(row, "Text3").Content = item.need_impact.ToString(CultureInfo.InvariantCulture);
                 var toggle = row.RequireChild<Toggle>("Toggle");
                 toggle.OnValueChanged.RemoveAllListeners();
                 toggle.IsOn = false;
@@ -155,8 +155,6 @@ public class MarryControl : FormControl
 
     private void ShowSurplus() =>
         _surplus_text.Content = (_total_count - _use_count).ToString(CultureInfo.InvariantCulture);
-
-    private static Text RowText(SceneObject row, string name) => row.RequireChild<Text>(name);
 
     /// <summary>The tribe the panel works on: the one set here, else the running game's.</summary>
     public TribeInfo? TribeInfo { get; set; }

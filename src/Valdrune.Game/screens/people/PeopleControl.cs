@@ -133,10 +133,10 @@ public class PeopleControl : FormControl
         foreach (var (age, total, male, female) in AgeTable(Tribe))
         {
             var row = _list_control.GetChild(index, ItemTemplate);
-            RowText(row, "Text1").Content = age.ToString(CultureInfo.InvariantCulture);
-            RowText(row, "Text2").Content = total.ToString(CultureInfo.InvariantCulture);
-            RowText(row, "Text3").Content = male.ToString(CultureInfo.InvariantCulture);
-            RowText(row, "Text4").Content = female.ToString(CultureInfo.InvariantCulture);
+            ListControl.RowText(row, "Text1").Content = age.ToString(CultureInfo.InvariantCulture);
+            ListControl.RowText(row, "Text2").Content = total.ToString(CultureInfo.InvariantCulture);
+            ListControl.RowText(row, "Text3").Content = male.ToString(CultureInfo.InvariantCulture);
+            ListControl.RowText(row, "Text4").Content = female.ToString(CultureInfo.InvariantCulture);
             row.SetActive(true);
             height += ListControl.RowHeight(row);
             index++;
@@ -144,8 +144,4 @@ public class PeopleControl : FormControl
     }
 
     private static string Format(string text, params object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
-
-    private static Text RowText(SceneObject row, string name) =>
-        row.FindChild(name)?.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"The people row '{row.Path}' needs a child '{name}' with a Text.");
 }

@@ -189,10 +189,10 @@ public partial class SocialControl : FormControl
     /// <summary>One row: the tribe's name, its people, its repute and its state.</summary>
     public static void ShowItem(SocialData data, SceneObject form)
     {
-        RowText(form, "Text1").Content = data.Name + ShowText(ConfKeys.Show.Tribe);
-        RowText(form, "Text2").Content = Number(data.Count);
-        RowText(form, "Text3").Content = Number(data.Repute);
-        RowText(form, "Text4").Content = ShowText(StateKey(data));
+        ListControl.RowText(form, "Text1").Content = data.Name + ShowText(ConfKeys.Show.Tribe);
+        ListControl.RowText(form, "Text2").Content = Number(data.Count);
+        ListControl.RowText(form, "Text3").Content = Number(data.Repute);
+        ListControl.RowText(form, "Text4").Content = ShowText(StateKey(data));
     }
 
     // ---- the detail ----
@@ -341,9 +341,6 @@ public partial class SocialControl : FormControl
         data.Status == 0 ? ConfKeys.Show.TribeDeath
         : data.IsAlly > 0 ? ConfKeys.Show.TribeInAlly
         : ConfKeys.Show.TribeUnAlly;
-
-    private static Text RowText(SceneObject form, string name) =>
-        form.Find(name)?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{form.Path}' needs a text '{name}'.");
 
     private static SocialHandle Handle(IReadOnlyDictionary<string, SocialHandle> handles, string key) =>
         handles.TryGetValue(key, out var row) ? row : throw new ConfException("social_handle", -1, key, $"no row \"{key}\", which the social panel needs.");
