@@ -1,13 +1,20 @@
+using System.Numerics;
+using Valdrune.Engine;
+
 namespace Valdrune.Game.Driver;
 
 /// <summary>
-/// A popup for headless tests: its buttons are answered by index with <see cref="Press"/>, and a
-/// countdown set with <see cref="SetClose"/> runs its choice by itself after that many seconds of
-/// frames, as the real popup's does. It notes every show and hide.
+/// A popup for headless tests: its buttons are laid out one under another, each a clickable
+/// button that runs its choice, and <see cref="Press"/> clicks one through the input as the player
+/// would. A countdown set with <see cref="SetClose"/> runs its choice by itself after that many
+/// seconds of frames, as the real popup's does. It notes every show and hide.
 /// </summary>
 public sealed class TestPopup : FormControl
 {
-    private readonly List<(string Label, Action Call)> _buttons = new();
+    /// <summary>How far apart the buttons stand, one under the other.</summary>
+    public const float ButtonStep = 110;
+
+    private readonly List<(string Label, SceneObject Button)> _buttons = new();
     private Action? _countdown;
     private int _frames_left;
 
@@ -22,7 +29,12 @@ public sealed class TestPopup : FormControl
 
     public TestPopup AddButton(string label, Action call)
     {
-        _buttons.Add((label, call));
+        var obj = new SceneObject(label);
+        obj.Rect.AnchoredPosition = new Vector2(0, -ButtonStep * _buttons.Count);
+        obj.AddComponent<Image>();
+        obj.AddComponent<Button>().OnClick.AddListener(call);
+        Object.AddChild(obj);
+        _buttons.Add((label, obj));
         return this;
     }
 
@@ -30,25 +42,25 @@ public sealed class TestPopup : FormControl
     public TestPopup SetClose(Action call, float seconds)
     {
         _countdown = call;
-        _frames_left = (int)Math.Ceiling(seconds * Valdrune.Engine.EngineHost.FramesPerSecond - 1e-6);
+        _frames_left = (int)Math.Ceiling(seconds * EngineHost.FramesPerSecond - 1e-6);
         return this;
     }
 
-    /// <summary>The player presses the button at <paramref name="index"/>.</summary>
+    /// <summary>The player clicks the button at <paramref name="index"/>.</summary>
     public void Press(int index)
     {
         if (!IsShown)
         {
-            throw new InvalidOperationException("The popup is not on show.");
+            throw new PressRefusedException("The popup is not on show.");
         }
-        _buttons[index].Call();
+        PlayerInput.Click(Host, _buttons[index].Button);
     }
 
     protected override void OnShow()
     {
         base.OnShow();
         Object.SetActive(true);
-        _buttons.Clear();
+        ClearButtons();
         _countdown = null;
         Calls.Add("show");
     }
@@ -57,7 +69,7 @@ public sealed class TestPopup : FormControl
     {
         base.OnHide();
         Object.SetActive(false);
-        _buttons.Clear();
+        ClearButtons();
         _countdown = null;
         Calls.Add("hide");
     }
@@ -70,5 +82,15 @@ public sealed class TestPopup : FormControl
             _countdown = null;
             call();
         }
+    }
+
+    private void ClearButtons()
+    {
+        foreach (var (_, button) in _buttons)
+        {
+            button.SetActive(false);
+            button.Destroy();
+        }
+        _buttons.Clear();
     }
 }

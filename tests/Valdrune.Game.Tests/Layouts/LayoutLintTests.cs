@@ -47,17 +47,17 @@ public sealed class LayoutLintTests
         // The first start asks for the agreement over the menu; agreeing takes it away for good.
         var agreement = scene.Find("AgrtPanel")!;
         Assert.True(agreement.ActiveInHierarchy);
-        host.Input.Click(agreement.FindDescendant("Agree")!.Rect.CanvasRect.Center);
+        PlayerInput.Click(host, agreement.FindDescendant("Agree")!);
         host.Step(1);
         Assert.False(scene.Find("AgrtPanel")?.ActiveInHierarchy ?? false);
 
         // A first choice of a mode asks before anything is started; cancelling leaves the menu as it was.
         var story = scene.Find("StoryBtn")!;
-        host.Input.Click(story.Rect.CanvasRect.Center);
+        PlayerInput.Click(host, story);
         var verify = scene.Find("VerifyControl1")!;
         Assert.True(verify.ActiveSelf);
         var cancel = verify.Find(VerifyControl.CancelPath)!;
-        host.Input.Click(cancel.Rect.CanvasRect.Center);
+        PlayerInput.Click(host, cancel);
         Assert.False(verify.ActiveSelf);
         Assert.True(scene.Find("StartView")!.ActiveSelf);
         Assert.Equal(GameMode.None, GameControl.Instance!.GameMode);

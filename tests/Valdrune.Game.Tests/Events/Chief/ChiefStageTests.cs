@@ -24,16 +24,14 @@ public sealed class ChiefStageTests
     private static void Click(StageDriver d, SceneObject target)
     {
         d.Step();
-        d.Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        d.Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(d.Host, target);
         d.Step();
     }
 
     // The later a panel stands among its siblings, the higher it is drawn.
     private static int Order(Component panel) => panel.Object.Parent!.Children.ToList().IndexOf(panel.Object);
 
-    private static void Press(StageDriver d, int index) => Click(d, d.Stage.PopupControl.ListControl.Object.GetChild(index));
+    private static void Press(StageDriver d, int index) => PlayerInput.Press(d.Host, d.Stage.PopupControl, index);
 
     [Fact]
     public void TheMarriagePanelOpensOverThePopupAndTheYearGoesOnOnceItIsConfirmed()
@@ -153,8 +151,7 @@ public sealed class ChiefYearsTests
                 if (marry.Object.ActiveSelf)
                 {
                     marriedIn = d.Time.CurrentYear;
-                    d.Host.Scene!.UpdateLayout();
-                    d.Host.Input.Click(marry.Object.Find(MarryControl.ConfirmPath)!.Rect.CanvasRect.Center);
+                    PlayerInput.Click(d.Host, marry, MarryControl.ConfirmPath);
                 }
                 else if (inherit.Object.ActiveSelf)
                 {
@@ -170,8 +167,7 @@ public sealed class ChiefYearsTests
                 }
                 else if (popup.Object.ActiveSelf && popup.ButtonCount > 0)
                 {
-                    d.Host.Scene!.UpdateLayout();
-                    d.Host.Input.Click(popup.ListControl.Object.GetChild(popup.ButtonCount > 1 ? 1 : 0).Rect.CanvasRect.Center);
+                    PlayerInput.Click(d.Host, popup.ListControl.Object.GetChild(popup.ButtonCount > 1 ? 1 : 0));
                 }
                 return !d.Stage.Working;
             }, 40000);

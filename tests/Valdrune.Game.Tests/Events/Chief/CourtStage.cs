@@ -138,23 +138,13 @@ public sealed class CourtStage : IDisposable
     public bool CountingDown => Popup.CloseText.Object.ActiveSelf;
 
     /// <summary>Presses the popup's button <paramref name="index"/>, as the player would.</summary>
-    public void Press(int index = 0)
-    {
-        Host.Step();
-        Host.Scene!.UpdateLayout();
-        var row = Popup.ListControl.Object.GetChild(index);
-        Assert.True(row.ActiveInHierarchy, "the button is not shown");
-        Host.Input.Click(row.Rect.CanvasRect.Center);
-        Host.Step();
-    }
+    public void Press(int index = 0) => PlayerInput.Press(Host, Popup, index);
 
     /// <summary>Clicks <paramref name="target"/>, as the player would.</summary>
     public void Click(SceneObject target)
     {
         Host.Step();
-        Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(Host, target);
         Host.Step();
     }
 

@@ -62,8 +62,7 @@ public sealed class LifeYearTests
                 Assert.True(popup.Object.ActiveSelf);
                 answered++;
             }
-            d.Host.Scene!.UpdateLayout();
-            d.Host.Input.Click(popup.ListControl.Object.GetChild(0).Rect.CanvasRect.Center);
+            PlayerInput.Click(d.Host, popup.ListControl.Object.GetChild(0));
             d.StepUntil(() => !d.Stage.Working || popup.Object.ActiveSelf);
         }
 

@@ -3,7 +3,6 @@ using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
 using Valdrune.Event;
-using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim;
 
 namespace Valdrune.Game.Tests.Events.Nature;
@@ -112,14 +111,10 @@ public sealed class NatureStage : IDisposable
     public bool CountingDown => Popup.CloseText.Object.ActiveSelf;
 
     /// <summary>Presses the popup's button <paramref name="index"/>, as the player would.</summary>
-    public void Press(int index = 0)
-    {
-        PlayerInput.Click(Host, Popup.ListControl.Object.GetChild(index));
-    }
+    public void Press(int index = 0) => PlayerInput.Press(Host, Popup, index);
 
     /// <summary>Presses the button at <paramref name="path"/> under <paramref name="panel"/>, as the player would.</summary>
-    public void Press(Component panel, string path) =>
-        PlayerInput.Click(Host, panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'"));
+    public void Press(Component panel, string path) => PlayerInput.Click(Host, panel, path);
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 

@@ -56,15 +56,7 @@ public sealed class PromptStage : IDisposable
     public static bool Ended(EventInfo info) => info.Args.Count == 0;
 
     /// <summary>Clicks the popup's button at <paramref name="index"/>.</summary>
-    public void Press(int index)
-    {
-        Driver.Step();
-        Driver.Host.Scene!.UpdateLayout();
-        var row = Popup.ListControl.Object.GetChild(index);
-        Assert.True(row.ActiveInHierarchy, $"the popup has no button {index}");
-        Driver.Host.Input.Click(row.Rect.CanvasRect.Center);
-        Driver.Step();
-    }
+    public void Press(int index) => PlayerInput.Press(Driver.Host, Popup, index);
 
     public void Seconds(double seconds) => Driver.Step((int)Math.Ceiling(seconds * EngineHost.FramesPerSecond));
 

@@ -22,14 +22,7 @@ public sealed class SocialBattleStageTests
         d.StepUntil(() => d.Stage.PopupControl.Object.ActiveSelf);
     }
 
-    private static void Press(StageDriver d, int index)
-    {
-        var row = d.Stage.PopupControl.ListControl.Object.GetChild(index);
-        d.Step();
-        d.Host.Scene!.UpdateLayout();
-        d.Host.Input.Click(row.Rect.CanvasRect.Center);
-        d.Step();
-    }
+    private static void Press(StageDriver d, int index) => PlayerInput.Press(d.Host, d.Stage.PopupControl, index);
 
     [Fact]
     public void AWonDefenceShowsTheSpoilsThenThePlayerConfirmsTheWorkAndTheYearGoesOn()

@@ -75,12 +75,7 @@ public sealed class SocialWorld : IDisposable
     public void ListenChronicle() => Tribe.OnRecordAppend += (text, dated) => Chronicle.Add((text, dated));
 
     /// <summary>Clicks the popup's button at <paramref name="index"/>, as the player would.</summary>
-    public void Press(int index)
-    {
-        _panels.Step();
-        _panels.Click(Popup.ListControl.Object.GetChild(index));
-        _panels.Step();
-    }
+    public void Press(int index) => PlayerInput.Press(_panels.Host, Popup, index);
 
     public void Click(Valdrune.Engine.Component panel, string path)
     {

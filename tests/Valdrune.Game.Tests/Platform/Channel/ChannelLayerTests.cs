@@ -107,7 +107,7 @@ public sealed class ChannelLayerTests : IDisposable
         Assert.Equal("Canvas", panel.Parent!.Name);
         Assert.DoesNotContain(_host.Kit.Calls, c => c.StartsWith("start", StringComparison.Ordinal));
 
-        panel.Find(AgrtPanel.AgreePath)!.RequireComponent<Button>().Press();
+        PlayerInput.Click(_host.Host, panel.Find(AgrtPanel.AgreePath)!);
         Assert.True(panel.IsDestroyed);
         Assert.Single(_host.Kit.Calls, c => c.StartsWith("start False", StringComparison.Ordinal));
         Assert.Equal(1, _host.Host.Preferences.GetInt("Agreement"));

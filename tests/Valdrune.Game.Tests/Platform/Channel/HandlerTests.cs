@@ -138,6 +138,10 @@ public sealed class HandlerTests : IDisposable
         Assert.True(panel.ServiceScroll.ActiveSelf);
         Assert.False(panel.PrivacyScroll.ActiveSelf);
         Assert.Equal("用户服务协议", panel.Object.Find(AgrtPanel.TitlePath)!.RequireComponent<Text>().Content);
+        // The open document covers the links: the player closes it before opening the other one.
+        PlayerInput.ClickCovered(_host.Host, panel.Object.Find(AgrtPanel.Agrt1Path)!);
+        Assert.True(panel.ServiceScroll.ActiveSelf);
+        Press(panel, AgrtPanel.ClosePath);
         Press(panel, AgrtPanel.Agrt1Path);
         Assert.Equal("隐私保护协议", panel.Object.Find(AgrtPanel.TitlePath)!.RequireComponent<Text>().Content);
         Assert.True(panel.PrivacyScroll.ActiveSelf);
@@ -150,7 +154,6 @@ public sealed class HandlerTests : IDisposable
         Assert.False(_host.Host.Preferences.HasKey("Agreement"));
         Assert.Equal(0, ran);
 
-        Press(panel, AgrtPanel.Agrt1Path);
         Press(panel, AgrtPanel.AgreePath);
         Assert.True(panel.Object.IsDestroyed);
         Assert.Equal(1, ran);
@@ -171,7 +174,7 @@ public sealed class HandlerTests : IDisposable
         gate.Init(null);
     }
 
-    private static void Press(AgrtPanel panel, string path) => panel.Object.Find(path)!.RequireComponent<Button>().Press();
+    private void Press(AgrtPanel panel, string path) => PlayerInput.Click(_host.Host, panel, path);
 
     private sealed class ScriptedAds : IAdSdk
     {

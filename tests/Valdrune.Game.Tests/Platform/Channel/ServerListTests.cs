@@ -82,7 +82,7 @@ public sealed class ServerListTests : IDisposable
         Assert.True(slot.ActiveSelf);
         Assert.Equal("甲", slot.Find("NameT")!.RequireComponent<Text>().Content);
         Assert.False(root.Find("GameListPanel/List/Slot2")!.ActiveSelf);
-        slot.RequireComponent<Button>().Press();
+        PlayerInput.Click(_host.Host, slot);
         Assert.Equal(["https://a.test/"], _host.Links);
 
         server.ShowVersion();
@@ -90,9 +90,9 @@ public sealed class ServerListTests : IDisposable
         Assert.Equal("最新版本:1.4.0", root.Find("VersionPanel/vTxt2")!.RequireComponent<Text>().Content);
 
         server.ShowForceUpd();
-        root.Find("ForceUpdate/Down")!.RequireComponent<Button>().Press();
+        PlayerInput.Click(_host.Host, root.Find("ForceUpdate/Down")!);
         Assert.Equal("https://example.test/up", _host.Links[^1]);
-        root.Find("ForceUpdate/Close")!.RequireComponent<Button>().Press();
+        PlayerInput.Click(_host.Host, root.Find("ForceUpdate/Close")!);
         Assert.False(root.Find("ForceUpdate")!.ActiveSelf);
     }
 

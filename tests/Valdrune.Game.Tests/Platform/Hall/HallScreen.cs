@@ -65,9 +65,7 @@ public sealed class HallScreen : IDisposable
 
     private void ClickAt(SceneObject target, bool step)
     {
-        Screen.Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        Screen.Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(Screen.Host, target);
         if (step)
         {
             Screen.Step();

@@ -131,7 +131,7 @@ public sealed class RankControlTests : IDisposable
 
         Assert.True(_rank.ShadePanel.ActiveSelf);
         Assert.InRange(load.Rect.Rotation, 1f, 3f);
-        _stage.Click(_rank, RankControl.PowerPath);
+        PlayerInput.ClickCovered(_stage.Host, _rank.Object.Find(RankControl.PowerPath)!);
         Assert.Equal(RankType.Count, _rank.RankType);
 
         WaitForReply();

@@ -137,7 +137,7 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(Panel.RedeemShade.ActiveInHierarchy);
 
         // The shade takes the clicks: the panel cannot be closed under it.
-        _world.Menu.Click(Panel.Object, ShopControl.RedeemClosePath);
+        PlayerInput.ClickCovered(_world.Menu.Host, Panel.Object.Find(ShopControl.RedeemClosePath)!);
         Assert.True(Panel.RedeemPanel.ActiveInHierarchy);
 
         NetPump.Until(() => _world.Menu.Step(), () => !Panel.RedeemShade.ActiveSelf);

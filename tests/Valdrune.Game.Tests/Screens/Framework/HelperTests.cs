@@ -30,11 +30,7 @@ public sealed class HelperTests : IDisposable
         return obj;
     }
 
-    private void Click(SceneObject target, PointerButton button = PointerButton.Left)
-    {
-        _host.Scene!.UpdateLayout();
-        _host.Input.Click(target.Rect.CanvasRect.Center, button);
-    }
+    private void Click(SceneObject target, PointerButton button = PointerButton.Left) => PlayerInput.Click(_host, target, button);
 
     [Fact]
     public void AnExtendedClickRunsTheListOfTheButtonThatClicked()

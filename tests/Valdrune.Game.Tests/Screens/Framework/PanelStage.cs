@@ -55,16 +55,10 @@ public sealed class PanelStage : IDisposable
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Clicks the centre of the object at <paramref name="path"/> under <paramref name="panel"/>, as the player would.</summary>
-    public void Click(Component panel, string path) =>
-        Click(panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'"));
+    public void Click(Component panel, string path) => PlayerInput.Click(Host, panel, path);
 
     /// <summary>Clicks the centre of <paramref name="target"/>, as the player would.</summary>
-    public void Click(SceneObject target)
-    {
-        Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        Host.Input.Click(target.Rect.CanvasRect.Center);
-    }
+    public void Click(SceneObject target) => PlayerInput.Click(Host, target);
 
     public void Dispose()
     {

@@ -36,8 +36,7 @@ public sealed class HelpControlTests : IDisposable
         Assert.Equal(topics.Select(t => t.name), Rows.Select(r => r.FindChild("Text1")!.RequireComponent<Text>().Content));
 
         var fortune = topics.FindIndex(t => t.key == "Fortune");
-        _screen.Host.Scene!.UpdateLayout();
-        _screen.Host.Input.Click(Rows[fortune].Rect.CanvasRect.Center);
+        PlayerInput.Click(_screen.Host, Rows[fortune]);
         _screen.Step();
 
         Assert.True(panel.AssistControl.Object.ActiveInHierarchy);

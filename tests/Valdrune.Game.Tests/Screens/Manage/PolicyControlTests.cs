@@ -31,9 +31,7 @@ public sealed class PolicyControlTests : IDisposable
     // As the player does it: a press at the centre of the shown object.
     private void Press(SceneObject target)
     {
-        _screen.Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        _screen.Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(_screen.Host, target);
         _screen.Step();
     }
 

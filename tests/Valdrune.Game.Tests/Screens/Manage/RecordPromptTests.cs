@@ -25,8 +25,7 @@ public sealed class RecordPromptTests
         Assert.Equal("一件事\n", record.ContentText.Content);
         Assert.False(PromptStage.Ended(info));
 
-        d.Host.Scene!.UpdateLayout();
-        d.Host.Input.Click(record.Object.Find(RecordControl.OkPath)!.Rect.CanvasRect.Center);
+        PlayerInput.Click(d.Host, record, RecordControl.OkPath);
         d.Step();
 
         Assert.True(PromptStage.Ended(info));

@@ -111,8 +111,7 @@ public sealed class ProfilePanelsTests
         Assert.All(rows.Skip(1), r => Assert.True(Shows(r, "Text2") && !Shows(r, "Text3")));
 
         var open = legends[0];
-        d.Host.Scene!.UpdateLayout();
-        d.Host.Input.Click(rows[1].Rect.CanvasRect.Center);
+        PlayerInput.Click(d.Host, rows[1]);
         Assert.True(panel.InfoPanel.ActiveSelf);
         Assert.Equal(open.name, panel.TitleText.Content);
         var techs = open.tech_limit.Select(id => "掌握技艺：" + d.Conf.FieldTech1s[id].name);

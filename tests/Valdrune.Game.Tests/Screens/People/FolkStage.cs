@@ -64,11 +64,8 @@ public sealed class FolkStage : IDisposable
     /// <summary>Clicks <paramref name="path"/> under the panel, as the player would.</summary>
     public void Click(Component panel, string path)
     {
-        var target = panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'");
         Host.Step();
-        Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{target.Path}' is not shown");
-        Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(Host, panel, path);
         Host.Step();
     }
 

@@ -107,8 +107,7 @@ public sealed class InheritControlTests
 
         var row = Rows(s)[0];
         s.Host.Step();
-        s.Host.Scene!.UpdateLayout();
-        s.Host.Input.Click(row.Rect.CanvasRect.Center);
+        PlayerInput.Click(s.Host, row);
 
         Assert.Same(chief, s.Figures.GetChief());
         Assert.Equal(FigureKind.People, Kind(heir));

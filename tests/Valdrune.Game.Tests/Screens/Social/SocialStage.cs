@@ -2,7 +2,6 @@ using System.Globalization;
 using Valdrune.Conf;
 using Valdrune.Data;
 using Valdrune.Engine;
-using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim.Flow;
 
 namespace Valdrune.Game.Tests.Screens.Social;

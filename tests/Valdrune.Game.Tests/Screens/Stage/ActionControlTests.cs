@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Valdrune.Base;
 using Valdrune.Game.Tests.Foundation.Tools;
 using Valdrune.Game.Tests.Platform.Shop;
@@ -41,7 +42,9 @@ public sealed class ActionControlTests : IDisposable
     public void ATapBesideAnOpenGroupFoldsItIn()
     {
         _screen.Click(ActionControl.CollectBtnPath);
-        _screen.Click(Collect + "/" + ActionControl.HideName);
+        // Near the corner of the backdrop, beside the group's buttons.
+        PlayerInput.Click(_screen.Host, _screen.Find(Collect + "/" + ActionControl.HideName), new Vector2(0.05f, 0.05f));
+        _screen.Step();
         Assert.Equal((false, false, false), Groups);
     }
 
@@ -161,7 +164,7 @@ public sealed class ActionControlTests : IDisposable
         Assert.True(_screen.ViewControl.ShadePanel.ActiveSelf);
         // The shade takes the clicks meant for the menu.
         var year = _screen.Stage.TimeManager.CurrentYear;
-        _screen.Host.Input.Click(_screen.Find(ActionControl.TribeBtnPath).Rect.CanvasRect.Center);
+        PlayerInput.ClickCovered(_screen.Host, _screen.Find(ActionControl.TribeBtnPath));
         Assert.Equal((false, false, false), Groups);
 
         _screen.UntilYearEnds();

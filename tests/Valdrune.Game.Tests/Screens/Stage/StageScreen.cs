@@ -114,10 +114,7 @@ public sealed class StageScreen : IDisposable
     /// <summary>Clicks the centre of the object at <paramref name="path"/>, as the player would; it must be shown.</summary>
     public void Click(string path)
     {
-        var target = Find(path);
-        Host.Scene!.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{path}' is not shown");
-        Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(Host, Find(path));
         Host.Step();
     }
 

@@ -485,14 +485,14 @@ public sealed class StageManagerTests
         var tribe_button = d.StageObject.Find("Menu/TribeBtn")!;
 
         // Before the year, a press on an attribute opens its help.
-        d.Host.Input.Click(fortune.Rect.CanvasRect.Center);
+        PlayerInput.Click(d.Host, fortune);
         Assert.True(assist.Object.ActiveSelf);
         assist.Close();
 
         d.Stage.StartWork();
         d.Step(3);
-        d.Host.Input.Click(fortune.Rect.CanvasRect.Center);
-        d.Host.Input.Click(tribe_button.Rect.CanvasRect.Center);
+        PlayerInput.ClickCovered(d.Host, fortune);
+        PlayerInput.ClickCovered(d.Host, tribe_button);
         Assert.False(assist.Object.ActiveSelf);
         Assert.False(d.StageObject.Find("Groups/TribePanel")!.ActiveSelf);
         Assert.True(d.Stage.Working);

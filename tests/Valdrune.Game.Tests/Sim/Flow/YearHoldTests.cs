@@ -22,8 +22,9 @@ public sealed class YearHoldTests
 
         d.RunYear(popup =>
         {
-            var failure = Assert.Throws<InvalidOperationException>(() => popup.Press(0));
-            Assert.Equal("broken outcome", failure.Message);
+            // The input logs what a click sets off and fails, and the frame goes on.
+            popup.Press(0);
+            Assert.Contains(d.Errors, e => e.Contains("broken outcome", StringComparison.Ordinal));
             failures++;
         });
 

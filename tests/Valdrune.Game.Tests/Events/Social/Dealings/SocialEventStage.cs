@@ -4,7 +4,6 @@ using Valdrune.Data;
 using Valdrune.Engine;
 using Valdrune.Event;
 using Valdrune.Game.Tests.Data;
-using Valdrune.Game.Tests.Screens.Framework;
 using Valdrune.Game.Tests.Sim.Flow;
 
 namespace Valdrune.Game.Tests.Events.Social.Dealings;
@@ -109,12 +108,7 @@ public sealed class SocialEventStage : IDisposable
     }
 
     /// <summary>The player presses the popup's button at <paramref name="index"/>.</summary>
-    public void Press(int index)
-    {
-        Assert.True(PopupShown, "the popup is not shown");
-        PlayerInput.Click(Driver.Host, Popup.ListControl.Object.GetChild(index));
-        Driver.Step();
-    }
+    public void Press(int index) => PlayerInput.Press(Driver.Host, Popup, index);
 
     /// <summary>The player presses the notice's OK button.</summary>
     public void NoticeOk()

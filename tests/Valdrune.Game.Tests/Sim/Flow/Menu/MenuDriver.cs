@@ -116,13 +116,7 @@ public sealed class MenuDriver : IDisposable
     /// <summary>Clicks the middle of the object at <paramref name="path"/> under <paramref name="view"/>, as a player would.</summary>
     public void Click(SceneObject view, string path)
     {
-        var target = Find(view, path);
-        Host.Scene!.UpdateLayout();
-        if (!target.ActiveInHierarchy)
-        {
-            throw new InvalidOperationException($"'{target.Path}' is not on show.");
-        }
-        Host.Input.Click(target.Rect.CanvasRect.Center);
+        PlayerInput.Click(Host, Find(view, path));
     }
 
     /// <summary>Types <paramref name="text"/> into the input field at <paramref name="path"/>, replacing what it held.</summary>
