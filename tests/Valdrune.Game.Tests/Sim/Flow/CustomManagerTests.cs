@@ -53,6 +53,9 @@ public sealed class CustomManagerTests
     [InlineData("""{"fixednames": [{"name": {"x": 1}}]}""", "\"name\"", "", "", "")]
     [InlineData("""{"fixedtribes": [{"id": 2}], "triggertribes": [{"condt": {"id": 6}, "tribe": {}}], "triggerfigures": [{"condt": {"id": "七"}, "figure": {}}]}""",
         "\"triggerfigures\" element 0: \"id\"", "", "2", "", "6")]
+    // A value past what a save may hold stops the reading as one that does not read.
+    [InlineData("""{"fixednames": [{"name": "甲"}], "fixedfigures": [{"id": 4}, {"id": 5, "age": 500}]}""",
+        "\"fixedfigures\" element 1: \"age\" is 500, outside 0..200", "甲", "", "4")]
     public void ABadValueStopsTheReadingAndWhatCameBeforeItStays(string content, string where, string names, string tribes, string figures, string conditions = "")
     {
         using var host = new FoundationHost();
@@ -130,6 +133,72 @@ public sealed class CustomManagerTests
 
         Assert.NotEmpty(custom.FixedNames);
         Assert.NotEmpty(custom.TriggerTribes);
+        Assert.Empty(host.Errors);
+    }
+
+    private const string Before = """{"10002": {"fixednames": [{"name": "旧"}], "fixedfigures": [{"id": 9}]}}""";
+
+    private static string Many(string element, int count) => string.Join(", ", Enumerable.Repeat(element, count));
+
+    public static TheoryData<string, string> OutOfBounds => new()
+    {
+        { """{"fixednames": [{"name": "五个字的名"}]}""", "\"fixednames\" element 0: \"name\" is 5 characters long, more than 4" },
+        { """{"fixednames": [{"name": "甲", "fortune": 1001}]}""", "\"fortune\" is 1001, outside -1000..1000" },
+        { """{"fixednames": [{"name": "甲", "wisdom": -1001}]}""", "\"wisdom\" is -1001" },
+        { """{"fixedtribes": [{"name": "一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二三"}]}""", "\"name\" is 33 characters long, more than 32" },
+        { """{"fixedtribes": [{"count": 10000001}]}""", "\"count\" is 10000001, more than 10000000" },
+        { """{"fixedtribes": [{"repute": 5000}]}""", "\"repute\" is 5000" },
+        { """{"fixedfigures": [{"type": 0}]}""", "\"type\" is 0, outside 1..7" },
+        { """{"fixedfigures": [{"type": 8}]}""", "\"type\" is 8" },
+        { """{"fixedfigures": [{"sex": 2}]}""", "\"sex\" is 2, more than 1" },
+        { """{"fixedfigures": [{"age": -1}]}""", "\"age\" is -1, outside 0..200" },
+        { """{"fixedfigures": [{"age": 201}]}""", "\"age\" is 201" },
+        { """{"fixedfigures": [{"fieldt": -3}]}""", "\"fieldt\" is -3" },
+        { """{"fixedfigures": [{"fieldv": 100000}]}""", "\"fieldv\" is 100000" },
+        { """{"triggerfigures": [{"condt": {}, "figure": {"name": "\ud800"}}]}""", "\"triggerfigures\" element 0: \"name\" holds a lone surrogate" },
+        { """{"triggertribes": [{"condt": {"desc": "来了\udc00"}, "tribe": {}}]}""", "\"desc\" holds a lone surrogate" },
+        { $$"""{"fixedfigures": [{{Many("{}", 2001)}}]}""", "\"fixedfigures\" and \"triggerfigures\" hold 2001 elements, more than 2000" },
+        { $$"""{"fixedtribes": [{{Many("{}", 1000)}}], "triggertribes": [{{Many("{}", 1001)}}]}""", "hold 2001 elements, more than 2000" },
+        { $$"""{"fixednames": [{{Many("{}", 10001)}}]}""", "\"fixednames\" hold 10001 elements" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void ADownloadPastTheBoundsOfASaveIsRefusedWholeAndTheContentInUseStays(string content, string why)
+    {
+        using var host = new FoundationHost();
+        var custom = new CustomManager(new GameControl());
+        custom.ParseData(Before);
+
+        Assert.False(custom.Callback(true, $$$"""{"10002": {{{content}}}}"""));
+
+        Assert.Equal(["旧"], custom.FixedNames.Select(n => n.Name));
+        Assert.Equal([9], custom.FixedFigures.Select(f => f.ID));
+        var line = Assert.Single(host.Errors);
+        Assert.Contains("downloaded custom content is refused", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ValuesOnTheBoundsAreTakenAndAFailedDownloadChangesNothing()
+    {
+        using var host = new FoundationHost();
+        var custom = new CustomManager(new GameControl());
+        custom.ParseData(Before);
+        Assert.False(custom.Callback(false, "{}"));
+        Assert.Equal(["旧"], custom.FixedNames.Select(n => n.Name));
+
+        Assert.True(custom.Callback(true, $$$"""
+            {"10002": {"fixednames": [{"name": "四个字名", "fortune": -1000, "wisdom": 1000}, {"name": ""}],
+             "fixedtribes": [{"name": "一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二", "count": 10000000}, {"count": -5}],
+             "fixedfigures": [{"type": 1, "sex": -7, "age": 0}, {"type": 7, "sex": 1, "age": 200, "fieldv": -1000, "name": "𠀀名"}],
+             "triggerfigures": [{{{Many("""{"condt": {}, "figure": {}}""", 1998)}}}]}}
+            """));
+
+        Assert.Equal(["四个字名", ""], custom.FixedNames.Select(n => n.Name));
+        Assert.Equal([10000000, -5], custom.FixedTribes.Select(t => t.Count));
+        Assert.Equal([0, 200], custom.FixedFigures.Select(f => f.Age));
+        Assert.Equal(1998, custom.TriggerFigures.Count);
         Assert.Empty(host.Errors);
     }
 }

@@ -269,8 +269,10 @@ public sealed class GameControlTests
 
     [Theory]
     [InlineData("""{"10002": {"fixednames": [{"name": "远方", "wisdom": 3}]}}""", "远方")]
-    [InlineData("""{"10002": {"fixednames": [{"name": "远方"}, {"name": "远方二", "wisdom": 3.5}]}}""", "远方")]
-    public void TheCustomContentIsFetchedFromItsWholeAddressAndReplacesTheShippedOneUpToAFault(string served, string expected)
+    // A download that breaks late, or whose values pass what a save may hold, is refused whole.
+    [InlineData("""{"10002": {"fixednames": [{"name": "远方"}, {"name": "远方二", "wisdom": 3.5}]}}""", "本地")]
+    [InlineData("""{"10002": {"fixednames": [{"name": "远方"}], "fixedfigures": [{"age": 5000}]}}""", "本地")]
+    public void TheCustomContentIsFetchedFromItsWholeAddressAndReplacesTheShippedOneOnlyWhenAllOfItReads(string served, string expected)
     {
         using var server = new LoopbackServer(_ => LoopbackReply.Text(200, served));
         using var scene = new ControlScene(assets => assets.SetText(CustomManager.AssetName, ShippedCust), ServiceFaults.Settings("CustUrl", server.Url("/kvrt1/cust.txt"))).Start();
@@ -281,12 +283,12 @@ public sealed class GameControlTests
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/kvrt1/cust.txt", ""), (seen.Method, seen.Path, seen.Query));
         Assert.Equal(expected, Assert.Single(scene.Control.CustomManager.FixedNames).Name);
-        Assert.Equal(served.Contains("3.5", StringComparison.Ordinal), scene.Errors.Any(e => e.Contains("custom content", StringComparison.Ordinal)));
+        Assert.Equal(expected == "本地", scene.Errors.Any(e => e.Contains("downloaded custom content is refused", StringComparison.Ordinal)));
     }
 
     [Theory]
     [MemberData(nameof(ServiceFaults.All), MemberType = typeof(ServiceFaults))]
-    public void AFailedFetchOfTheCustomContentKeepsTheShippedOneAndAPageThatIsNotContentLeavesNone(string fault)
+    public void AFailedFetchOfTheCustomContentOrAPageThatIsNotContentKeepsTheShippedOne(string fault)
     {
         using var quick = ServiceFaults.Quick();
         using var server = new LoopbackServer(_ => ServiceFaults.Reply(fault, """{"10002": {"fixednames": [{"name": "远方"}]}}"""));
@@ -294,8 +296,8 @@ public sealed class GameControlTests
 
         ServiceFaults.RunRequests(scene.Host);
 
-        // A page answered with status 200 is read as the content: not being a JSON object, it leaves none.
-        Assert.Equal(fault == "garbage" ? [] : ["本地"], scene.Control.CustomManager.FixedNames.Select(n => n.Name));
+        // A page answered with status 200 is not a JSON object: refused like any bad download.
+        Assert.Equal(["本地"], scene.Control.CustomManager.FixedNames.Select(n => n.Name));
         Assert.Empty(ServiceFaults.Escaped(scene.Log));
     }
 
