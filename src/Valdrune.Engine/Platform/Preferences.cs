@@ -75,6 +75,9 @@ public sealed class Preferences
     public float GetFloat(string key, float fallback = 0) => _floats.TryGetValue(key, out var v) ? v : fallback;
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>The keys of the text entries, in no set order: a copy, so the store can change while it is walked.</summary>
+    public IReadOnlyList<string> StringKeys() => [.. _strings.Keys];
+
     /// <summary>Whether the store has changed since it was loaded or last saved.</summary>
     public bool Unsaved => _version != Interlocked.Read(ref _saved_version);
 

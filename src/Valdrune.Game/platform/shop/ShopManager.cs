@@ -117,12 +117,39 @@ public sealed class ShopManager : IChnlManager
         }
     }
 
-    /// <summary>The preference entry where an unreadable record of redeemed packs is kept before a grant writes a new one.</summary>
-    public const string UnreadSave = RedeemSave + ".unread";
+    /// <summary>The most kinds of the entry: far past the packs the store has.</summary>
+    public const int KindLimit = GameSave.IdLimit;
+
+    /// <summary>The longest entry: every kind at its longest.</summary>
+    private const int TextLimit = KindLimit * 13 + 2;
+
+    /// <summary>The values a "ShopRedeem" entry can hold: an array of at most <see cref="KindLimit"/> whole numbers.</summary>
+    /// <exception cref="InvalidDataException">The entry is not such an array.</exception>
+    public static JsonList Check(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > TextLimit)
+        {
+            throw new InvalidDataException($"the entry is {text.Length} characters long, more than the game writes ({TextLimit})");
+        }
+        if (JsonTool.Decode(text) is not JsonList list)
+        {
+            throw new InvalidDataException("the entry is not a JSON array");
+        }
+        if (list.Count > KindLimit)
+        {
+            throw new InvalidDataException($"the entry holds {list.Count} kinds, more than {KindLimit}");
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            RecordCheck.Int(list[i], int.MinValue, int.MaxValue, RecordCheck.Index("", i));
+        }
+        return list;
+    }
 
     /// <summary>
-    /// Reads the redeemed kinds. An entry that cannot be read is logged and counts nothing; its text
-    /// is kept under <see cref="UnreadSave"/>, since the next grant writes the entry anew.
+    /// Reads the redeemed kinds. An entry that cannot be used counts nothing: it is set aside under
+    /// a name of its own before a grant writes the entry anew, and the player told.
     /// </summary>
     public void LoadRedeemInfo()
     {
@@ -131,21 +158,13 @@ public sealed class ShopManager : IChnlManager
         {
             return;
         }
-        var text = preferences.GetString(_redeem_save);
         try
         {
-            if (JsonTool.Decode(text) is not JsonList list)
-            {
-                throw new FormatException("the entry is not a JSON array");
-            }
-            var kinds = new HashSet<int>();
-            HashCodeTool.Decode(list, kinds);
-            _redeem_set.UnionWith(kinds);
+            HashCodeTool.Decode(Check(preferences.GetString(_redeem_save)), _redeem_set);
         }
-        catch (FormatException ex)
+        catch (InvalidDataException ex)
         {
-            LogTool.Error($"ShopManager: the redeemed gift packs could not be read from '{_redeem_save}' ({ex.Message}); none counts as redeemed, and the entry is kept as '{UnreadSave}'.");
-            KeepUnread(preferences, text);
+            EntryAside.SetAside(preferences, _redeem_save, nameof(ShopManager), "the redeemed gift packs", "礼包兑换记录", ex.Message);
         }
     }
 
@@ -161,23 +180,6 @@ public sealed class ShopManager : IChnlManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LogTool.Error($"ShopManager: the redeemed gift packs could not be written to '{_redeem_save}' ({ex.Message}).");
-        }
-    }
-
-    private static void KeepUnread(Preferences preferences, string text)
-    {
-        if (preferences.HasKey(UnreadSave))
-        {
-            return;
-        }
-        try
-        {
-            preferences.SetString(UnreadSave, text);
-            preferences.Save();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            LogTool.Error($"ShopManager: the unreadable record could not be kept as '{UnreadSave}' ({ex.Message}).");
         }
     }
 

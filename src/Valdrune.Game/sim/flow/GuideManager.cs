@@ -36,10 +36,45 @@ public class GuideManager
     /// <summary>Loads the guides seen; the same step as <see cref="LoadInfo"/>.</summary>
     public void Init() => LoadInfo();
 
+    /// <summary>The most names of one list, and the longest name: far past the guides the game has.</summary>
+    public const int NameCountLimit = GameSave.IdLimit;
+
+    public const int NameLengthLimit = 256;
+
+    /// <summary>The longest entry: every name of both lists at its longest.</summary>
+    private const int TextLimit = 2 * NameCountLimit * (NameLengthLimit + 3) + 32;
+
+    /// <summary>
+    /// The values a "GuideInfo" entry can hold: in each list that is an array, at most
+    /// <see cref="NameCountLimit"/> texts of at most <see cref="NameLengthLimit"/> units. A list
+    /// that is not an array reads as nothing.
+    /// </summary>
+    /// <exception cref="InvalidDataException">An element is not a text, or a list or a name is too long.</exception>
+    public static void Check(JsonTable record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        foreach (var key in new[] { FuncsKey, ModesKey })
+        {
+            if (record.Get(key) is not JsonList)
+            {
+                continue;
+            }
+            var list = RecordCheck.List(record, key, NameCountLimit, "")!;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var name = RecordCheck.Text(list[i], NameLengthLimit, RecordCheck.Index(key, i));
+                if (!TextCheck.IsWellFormed(name))
+                {
+                    throw new InvalidDataException($"\"{RecordCheck.Index(key, i)}\" holds a lone surrogate");
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// Adds the guides seen of the entry "GuideInfo". An entry that cannot be used (not a JSON
-    /// object, a value that does not parse) is set aside under a name of its own and the player
-    /// told; what was added before the fault stays.
+    /// object, a value that is not a name, a list or a name longer than the game writes) is used
+    /// not at all: it is set aside under a name of its own and the player told.
     /// </summary>
     public void LoadInfo()
     {
@@ -48,26 +83,20 @@ public class GuideManager
         {
             return;
         }
-        var text = preferences.GetString(_save_key);
+        JsonTable table;
         try
         {
-            if (JsonTool.Decode(text) is not JsonTable table)
-            {
-                throw new FormatException("the entry is not a JSON object");
-            }
-            HashCodeTool.Decode(table.Get(FuncsKey) as JsonList, _func_set);
-            HashCodeTool.Decode(table.Get(ModesKey) as JsonList, _mode_set);
+            table = RecordCheck.Object(preferences.GetString(_save_key), TextLimit);
+            Check(table);
         }
-        catch (Exception ex)
+        catch (InvalidDataException ex)
         {
             // Kept whole beside, before the next guide seen writes the entry anew.
-            var aside = AsideName.Free(_save_key, DateTime.UtcNow, key => !preferences.HasKey(key));
-            preferences.SetString(aside, text);
-            preferences.DeleteKey(_save_key);
-            GameControl.SaveSettings(preferences);
-            LogTool.Error($"GuideManager: the guides seen could not be read from '{_save_key}' ({ex.Message}); kept as '{aside}'.");
-            GameControl.ReportDamaged("新手引导记录", $"设置中的“{aside}”");
+            EntryAside.SetAside(preferences, _save_key, nameof(GuideManager), "the guides seen", "新手引导记录", ex.Message);
+            return;
         }
+        HashCodeTool.Decode(table.Get(FuncsKey) as JsonList, _func_set);
+        HashCodeTool.Decode(table.Get(ModesKey) as JsonList, _mode_set);
     }
 
     /// <summary>Whether the function guide <paramref name="name"/> is due: it exists, is switched on and not yet seen.</summary>

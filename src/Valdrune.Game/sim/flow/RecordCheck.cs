@@ -71,12 +71,17 @@ public static class RecordCheck
         {
             return null;
         }
-        var path = Path(where, key);
+        return Text(value, limit, Path(where, key));
+    }
+
+    /// <summary>An element that must be a JSON text of at most <paramref name="limit"/> units.</summary>
+    public static string Text(object? value, int limit, string where)
+    {
         if (value is not string text)
         {
-            throw new InvalidDataException($"\"{path}\" is not a text");
+            throw new InvalidDataException($"\"{where}\" is not a text");
         }
-        return text.Length <= limit ? text : throw new InvalidDataException($"\"{path}\" is {text.Length} characters long, more than {limit}");
+        return text.Length <= limit ? text : throw new InvalidDataException($"\"{where}\" is {text.Length} characters long, more than {limit}");
     }
 
     /// <summary>The table under <paramref name="key"/>, null when missing.</summary>

@@ -176,24 +176,51 @@ public sealed class GiftCodeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json")]
-    [InlineData("{\"kinds\":[1]}")]
-    [InlineData("[1, \"two\"]")]
-    public void AnUnreadableRecordOfRedeemedPacksIsLoggedAndCountsNothing(string stored)
+    [InlineData("not json", "not a JSON array")]
+    [InlineData("{\"kinds\":[1]}", "not a JSON array")]
+    [InlineData("[1, \"two\"]", "\"[1]\": 'two' is not a whole number")]
+    [InlineData("[1, 2.5]", "\"[1]\": '2.5'")]
+    [InlineData("[1, null]", "\"[1]\"")]
+    [InlineData("[1, 99999999999]", "\"[1]\": '99999999999'")]
+    public void AnUnusableRecordOfRedeemedPacksCountsNothingAndIsKeptBesideAndTold(string stored, string why)
     {
-        _world.Menu.Host.Preferences.SetString(ShopManager.RedeemSave, stored);
+        var prefs = _world.Menu.Host.Preferences;
+        prefs.SetString(ShopManager.RedeemSave, stored);
 
         var manager = new ShopManager("3041", _world.Handler);
 
         Assert.Empty(manager.GetGoods());
         Assert.False(manager.IsRedeem(1));
-        Assert.Contains(_world.Menu.Errors, e => e.Contains(ShopManager.RedeemSave, StringComparison.Ordinal));
+        var error = Assert.Single(_world.Menu.Errors, e => e.StartsWith("ShopManager", StringComparison.Ordinal));
+        Assert.Contains(why, error, StringComparison.Ordinal);
+        var aside = Assert.Single(prefs.StringKeys(), k => k.StartsWith(ShopManager.RedeemSave + ".", StringComparison.Ordinal));
+        Assert.EndsWith(".bad", aside, StringComparison.Ordinal);
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        var told = _world.Menu.Control.PendingSettings.Concat(_world.Menu.Host.Scene!.FindComponents<NoticeControl>().Select(n => n.ContentText.Content));
+        Assert.Contains(told, t => t.Contains(aside, StringComparison.Ordinal));
 
-        // A grant writes the record anew; the unreadable one is kept aside, not lost.
+        // A grant writes the record anew; the unusable one is kept aside, not lost.
         _world.Handler.Manager = manager;
         Assert.True(Check("PACK:开荒礼包").flag);
-        Assert.Equal(stored, _world.Menu.Host.Preferences.GetString(ShopManager.UnreadSave));
-        Assert.Equal("[1]", _world.Menu.Host.Preferences.GetString(ShopManager.RedeemSave));
+        Assert.Equal(stored, prefs.GetString(aside));
+        Assert.Equal("[1]", prefs.GetString(ShopManager.RedeemSave));
+    }
+
+    [Fact]
+    public void ASecondUnusableRecordIsKeptBesideTheFirstAndAListPastTheLimitIsOne()
+    {
+        var prefs = _world.Menu.Host.Preferences;
+        prefs.SetString(ShopManager.RedeemSave, "broken");
+        _ = new ShopManager("3041", _world.Handler);
+        var tooMany = JsonTool.Encode(HashCodeTool.Encode(Enumerable.Range(0, ShopManager.KindLimit + 1).ToList()));
+        prefs.SetString(ShopManager.RedeemSave, tooMany);
+
+        var manager = new ShopManager("3041", _world.Handler);
+
+        Assert.Empty(manager.GetGoods());
+        var asides = prefs.StringKeys().Where(k => k.StartsWith(ShopManager.RedeemSave + ".", StringComparison.Ordinal)).Select(k => prefs.GetString(k)).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal([tooMany, "broken"], asides);
+        Assert.Contains(_world.Menu.Errors, e => e.Contains("holds 10001 kinds, more than 10000", StringComparison.Ordinal));
     }
 
     [Fact]

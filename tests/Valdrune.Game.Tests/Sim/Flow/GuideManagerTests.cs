@@ -1,3 +1,4 @@
+using Valdrune.Base;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Sim.Flow;
@@ -87,47 +88,58 @@ public sealed class GuideManagerTests
         Assert.Empty(world.Errors);
     }
 
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { """["alloc"]""", "not an object" },
+        { """not json""", "not valid JSON" },
+        { """{"funcs": ["alloc", null]}""", "\"funcs[1]\" is not a text" },
+        { """{"modes": ["first", 7]}""", "\"modes[1]\" is not a text" },
+        { """{"funcs": [["alloc"]]}""", "\"funcs[0]\" is not a text" },
+        { $$"""{"funcs": ["{{new string('x', 257)}}"]}""", "\"funcs[0]\" is 257 characters long, more than 256" },
+        { $$"""{"modes": [{{string.Join(", ", Enumerable.Range(0, 10001).Select(i => $"\"g{i}\""))}}]}""", "\"modes\" holds 10001 elements, more than 10000" },
+        { """{"funcs": ["al\ud800loc"]}""", "\"funcs[0]\" holds a lone surrogate" },
+    };
+
     [Theory]
-    [InlineData("""["alloc"]""")]
-    [InlineData("""not json""")]
-    [InlineData("""{"funcs": ["alloc", null]}""")]
-    public void AnEntryThatCannotBeUsedIsKeptBesideAndToldBeforeAGuideWritesItAnew(string entry)
+    [MemberData(nameof(Unusable))]
+    public void AnEntryThatCannotBeUsedIsNotUsedAtAllButKeptBesideAndToldBeforeAGuideWritesItAnew(string entry, string why)
     {
         using var world = new ProfileWorld(Tables);
         world.Prefs.SetString("GuideInfo", entry);
 
         var guide = Loaded(world);
+        Assert.Empty(guide.FuncSet);
+        Assert.Empty(guide.ModeSet);
         guide.SaveMode(GameMode.Story);
 
-        Assert.Single(world.Errors, e => e.StartsWith("GuideManager", StringComparison.Ordinal));
+        var error = Assert.Single(world.Errors, e => e.StartsWith("GuideManager", StringComparison.Ordinal));
+        Assert.Contains(why, error, StringComparison.Ordinal);
         var aside = Assert.Single(AsideKeys(world));
         Assert.Equal(entry, world.Prefs.GetString(aside));
         Assert.Contains(world.Control.PendingWrites.Concat(world.Control.PendingSettings), t => t.Contains(aside, StringComparison.Ordinal));
+        Assert.Equal(["first"], Loaded(world).ModeSet);
     }
 
-    private static IEnumerable<string> AsideKeys(ProfileWorld world)
-    {
-        var stamp = DateTime.UtcNow;
-        for (var s = -5; s <= 1; s++)
-        {
-            var key = "GuideInfo." + stamp.AddSeconds(s).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
-            if (world.Prefs.HasKey(key))
-            {
-                yield return key;
-            }
-        }
-    }
+    private static IEnumerable<string> AsideKeys(ProfileWorld world) =>
+        world.Prefs.StringKeys().Where(k => k.StartsWith("GuideInfo.", StringComparison.Ordinal) && k.EndsWith(".bad", StringComparison.Ordinal));
 
     [Fact]
-    public void ANullElementIsLoggedAndTheNamesBeforeItStay()
+    public void TheLongestNamesAndListsTheEntryMayHoldAreRead()
     {
         using var world = new ProfileWorld(Tables);
-        world.Prefs.SetString("GuideInfo", """{"funcs": ["alloc", null, "achiev"], "modes": ["first"]}""");
+        var names = Enumerable.Range(0, 10000).Select(i => "g" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var table = new JsonTable
+        {
+            ["funcs"] = HashCodeTool.Encode(new List<string> { new string('x', 256), "alloc", "𠀀" }),
+            ["modes"] = HashCodeTool.Encode(names),
+        };
+        world.Prefs.SetString("GuideInfo", JsonTool.Encode(table));
 
         var guide = Loaded(world);
 
-        Assert.Equal(["alloc"], guide.FuncSet);
-        Assert.Empty(guide.ModeSet);
-        Assert.Single(world.Errors, e => e.StartsWith("GuideManager", StringComparison.Ordinal));
+        Assert.False(guide.CheckFunc("alloc"));
+        Assert.Equal(3, guide.FuncSet.Count);
+        Assert.Equal(10000, guide.ModeSet.Count);
+        Assert.Empty(world.Errors);
     }
 }
