@@ -22,11 +22,11 @@ public sealed partial class ConfManager
 
     private void InitShowYear() => Load("show_year", row => _show_years[row.Int("year")] = row.Text("value"));
 
-    private void InitTriggerFixed() => Load("trigger_fixed", row => new TriggerFixed(row), item => TriggerFixeds.Add(item));
+    private void InitTriggerFixed() => Load("trigger_fixed", row => new TriggerFixed(row), item => _trigger_fixeds.Add(item));
 
-    private void InitTriggerRand1() => Load("trigger_rand1", row => new TriggerRand1(row), item => TriggerRand1s.Add(item));
+    private void InitTriggerRand1() => Load("trigger_rand1", row => new TriggerRand1(row), item => _trigger_rand1s.Add(item));
 
-    private void InitTriggerRand2() => Load("trigger_rand2", row => new TriggerRand2(row), item => TriggerRand2s.Add(item));
+    private void InitTriggerRand2() => Load("trigger_rand2", row => new TriggerRand2(row), item => _trigger_rand2s.Add(item));
 
     private void InitTribeName() => Load("tribe_name", row => _tribe_names.Add(row.Text("name")));
 
@@ -231,9 +231,9 @@ public sealed partial class ConfManager
 
     private void InitGuideMode() => Load("guide_mode", row => new GuideMode(row), item => ConfTable.Put(_guide_modes, item.name, item));
 
-    private void InitModeItem() => Load("mode_item", row => new ModeItem(row), item => ConfTable.Put(ModeItems, item.id, item));
+    private void InitModeItem() => Load("mode_item", row => new ModeItem(row), item => ConfTable.Put(_mode_items, item.id, item));
 
-    private void InitShopRedeem() => Load("shop_redeem", row => new ShopRedeem(row), item => ConfTable.Put(ShopRedeems, item.kind, item));
+    private void InitShopRedeem() => Load("shop_redeem", row => new ShopRedeem(row), item => ConfTable.Put(_shop_redeems, item.kind, item));
 
     private void InitShopRecode() => Load("shop_recode", row => new ShopRecode(row), item => ConfTable.Put(_shop_recodes, item.key, item.code, item));
 }

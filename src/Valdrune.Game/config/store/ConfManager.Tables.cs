@@ -16,6 +16,9 @@ public sealed partial class ConfManager
         ShowInfos = new ReadOnlyDictionary<string, string>(_show_infos);
         ShowDates = new ReadOnlyDictionary<int, string>(_show_dates);
         ShowYears = new ReadOnlyDictionary<int, string>(_show_years);
+        TriggerFixeds = _trigger_fixeds.AsReadOnly();
+        TriggerRand1s = _trigger_rand1s.AsReadOnly();
+        TriggerRand2s = _trigger_rand2s.AsReadOnly();
         TribeNames = _tribe_names.AsReadOnly();
         TribeItems = new ReadOnlyDictionary<string, TribeItem>(_tribe_items);
         TribeLevels = new ReadOnlyDictionary<int, TribeLevel>(_tribe_levels);
@@ -72,6 +75,8 @@ public sealed partial class ConfManager
         RecordItems = _record_items.AsReadOnly();
         GuideFuncs = new ReadOnlyDictionary<string, GuideFunc>(_guide_funcs);
         GuideModes = new ReadOnlyDictionary<string, GuideMode>(_guide_modes);
+        ModeItems = new ReadOnlyDictionary<int, ModeItem>(_mode_items);
+        ShopRedeems = new ReadOnlyDictionary<int, ShopRedeem>(_shop_redeems);
     }
 
     private readonly List<string> _born_plots = new();
@@ -92,9 +97,12 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<int, string> ShowDates { get; }
     private readonly OrderedDictionary<int, string> _show_years = new();
     public IReadOnlyDictionary<int, string> ShowYears { get; }
-    public readonly List<TriggerFixed> TriggerFixeds = new();
-    public readonly List<TriggerRand1> TriggerRand1s = new();
-    public readonly List<TriggerRand2> TriggerRand2s = new();
+    private readonly List<TriggerFixed> _trigger_fixeds = new();
+    public IReadOnlyList<TriggerFixed> TriggerFixeds { get; }
+    private readonly List<TriggerRand1> _trigger_rand1s = new();
+    public IReadOnlyList<TriggerRand1> TriggerRand1s { get; }
+    private readonly List<TriggerRand2> _trigger_rand2s = new();
+    public IReadOnlyList<TriggerRand2> TriggerRand2s { get; }
     private readonly List<string> _tribe_names = new();
     public IReadOnlyList<string> TribeNames { get; }
     private readonly OrderedDictionary<string, TribeItem> _tribe_items = new();
@@ -279,8 +287,10 @@ public sealed partial class ConfManager
     public IReadOnlyDictionary<string, GuideFunc> GuideFuncs { get; }
     private readonly OrderedDictionary<string, GuideMode> _guide_modes = new();
     public IReadOnlyDictionary<string, GuideMode> GuideModes { get; }
-    public readonly OrderedDictionary<int, ModeItem> ModeItems = new();
-    public readonly OrderedDictionary<int, ShopRedeem> ShopRedeems = new();
+    private readonly OrderedDictionary<int, ModeItem> _mode_items = new();
+    public IReadOnlyDictionary<int, ModeItem> ModeItems { get; }
+    private readonly OrderedDictionary<int, ShopRedeem> _shop_redeems = new();
+    public IReadOnlyDictionary<int, ShopRedeem> ShopRedeems { get; }
     private readonly ConfMaps<string, int, ShopRecode> _shop_recodes = new();
     public IReadOnlyDictionary<string, IReadOnlyDictionary<int, ShopRecode>> ShopRecodes => _shop_recodes.View;
 }

@@ -184,9 +184,6 @@ public sealed class ConfManagerTests
         Assert.Equal(["n32", "n31"], store.PolicyOpts[3].Values.Select(o => o.name));
     }
 
-    // The tables that the drivers still add rows to after loading: public fields until they build their own stores.
-    private static readonly string[] FilledAfterLoading = ["TriggerFixeds", "TriggerRand1s", "TriggerRand2s", "ModeItems", "ShopRedeems"];
-
     private static Type TypeOf(MemberInfo member) => member is PropertyInfo p ? p.PropertyType : ((FieldInfo)member).FieldType;
 
     private static object Value(MemberInfo member, ConfManager store) => (member is PropertyInfo p ? p.GetValue(store) : ((FieldInfo)member).GetValue(store))!;
@@ -232,10 +229,10 @@ public sealed class ConfManagerTests
         var store = ShippedTables.Load();
         var members = typeof(ConfManager).GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
             .Where(m => m is PropertyInfo or FieldInfo && IsCollection(TypeOf(m)))
-            .Where(m => !(m is FieldInfo && FilledAfterLoading.Contains(m.Name)))
             .ToList();
         Assert.Contains(members, m => m.Name == "BornPlots");
         Assert.Contains(members, m => m.Name == "TableNames");
+        Assert.All(new[] { "TriggerFixeds", "TriggerRand1s", "TriggerRand2s", "ModeItems", "ShopRedeems" }, name => Assert.Contains(members, m => m.Name == name));
 
         var paths = new List<string>();
         Assert.All(members, member =>
