@@ -23,6 +23,12 @@ public sealed class GalleryTests
         ("Recom", "Title"), ("Marry", "MarryTitle"), ("Child", "ChildTitle"), ("Inherit", "InheritTitle"),
     ];
 
+    // The command menu's groups: the button that folds each out, its panel and the panel's first button.
+    private static readonly (string Group, string Panel, string First)[] MenuGroups =
+    [
+        ("TribeBtn", "TribePanel", "AllocBtn"), ("CollectBtn", "CollectPanel", "GoodsBtn"), ("SystemBtn", "SystemPanel", "SetupBtn"),
+    ];
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(405, 720)]
@@ -43,15 +49,15 @@ public sealed class GalleryTests
         script.Append("wait 75\nwaitscene main\nwait 5\n").Append(Shot("agreement"));
         script.Append("clickon Agrt1\nwait 3\n").Append(Shot("agreement-privacy"));
         script.Append("clickon XQPanel/Close\nclickon Agree\nwait 5\n").Append(Shot("start"));
-        script.Append("clickon CadpaBtn\n").Append(Shot("start-age")).Append("clickon CadpaClose\n");
+        script.Append("clickon CadpaBtn\n").Append(Shot("start-age", "where CadpaFrame\nwhere CadpaFrame/CadpaTitle\n")).Append("clickon CadpaClose\n");
         script.Append("clickon AchievBtn\n").Append(Shot("start-achiev")).Append("hide Achiev\n");
         script.Append("clickon LegendBtn\n").Append(Shot("start-legend")).Append("hide Legend\n");
         script.Append("clickon StoryBtn\n").Append(Shot("start-question")).Append("clickon VerifyConfirm\nwait 30\n");
-        script.Append(Shot("create-story")).Append("clickon SkipBtn\nwait 3\nclickon NameInput\ntext 画廊部\n").Append(Shot("create-name"));
-        script.Append("clickon JoinBtn\nwait 10\n").Append(Shot("stage"));
-        foreach (var group in new[] { "TribeBtn", "CollectBtn", "SystemBtn" })
+        script.Append(Shot("create-story", ViewChecks.StoryWhere)).Append("clickon SkipBtn\nwait 3\nclickon NameInput\ntext 画廊部\n").Append(Shot("create-name", ViewChecks.NamingWhere));
+        script.Append("clickon JoinBtn\nwait 10\n").Append(Shot("stage", ViewChecks.StageWhere));
+        foreach (var (group, panel, first) in MenuGroups)
         {
-            script.Append($"clickon {group}\n").Append(Shot("stage-menu-" + group)).Append($"clickon {group}\n");
+            script.Append($"clickon {group}\n").Append(Shot("stage-menu-" + group, $"where {panel}/Grid\nwhere {first}\n")).Append($"clickon {group}\n");
         }
         foreach (var (panel, title) in StagePanels)
         {
@@ -64,7 +70,7 @@ public sealed class GalleryTests
         script.Append("show Policy\nclickon DirectRow/Button\n").Append(Shot("panel-Policy-direction")).Append("hide Direct\nhide Policy\n");
         // A game saved into the first slot, shown in the slots afterwards (and on the start menu later).
         script.Append("show Archiv\nwait 3\nclickon Button2\nwait 5\nshow Archiv\n").Append(Shot("panel-Archiv")).Append("hide Archiv\n");
-        script.Append("clickon WorkBtn\nwait 40\n").Append(Shot("stage-working"));
+        script.Append("clickon WorkBtn\nwait 40\n").Append(Shot("stage-working", ViewChecks.WorkingWhere)).Append("wait 41\n").Append(Shot("stage-working-later"));
         // The year's end offers its records; they open with what the year brought.
         script.Append("answerto RecordFrame 6000\nwait 5\n").Append(Shot("panel-Record"));
         script.Append("answer YearText 第二年 6000\nwait 5\n").Append(Shot("stage-year-two"));
@@ -88,29 +94,41 @@ public sealed class GalleryTests
             Assert.Equal(width, Screenshot.Load(Path.Combine(dir, name + ".png")).Width);
         }
 
+        Screenshot Load(string name) => Screenshot.Load(Path.Combine(dir, name + ".png"));
+
+        // The views that are no panel, at this window's size, each with its parts where its layout puts them.
+        var story = Load("create-story");
+        var before = Load("stage");
+        ViewChecks.AssertStory(story, game.Output);
+        ViewChecks.AssertNaming(Load("create-name"), game.Output, story);
+        ViewChecks.AssertStage(before, game.Output);
+        ViewChecks.AssertWorking(Load("stage-working"), Load("stage-working-later"), game.Output, before);
+        foreach (var (group, panel, first) in MenuGroups)
+        {
+            var menu = Load("stage-menu-" + group);
+            menu.AssertDiffers(before, PixelArea.Of(game.Output, panel + "/Grid"), panel);
+            menu.AssertButton(game.Output, first);
+        }
+        Load("start-age").AssertPanel(game.Output, "CadpaFrame", "CadpaTitle", Load("start"));
+
         // Each panel where its layout puts it at this window's size, over the stage as it was without
         // it, in the frame's colour, with its title written in the title's colour.
-        var before = Screenshot.Load(Path.Combine(dir, "stage.png"));
         foreach (var (panel, title) in StagePanels)
         {
-            Screenshot.Load(Path.Combine(dir, $"panel-{panel}.png")).AssertPanel(game.Output, panel + "Frame", title, before);
+            Load("panel-" + panel).AssertPanel(game.Output, panel + "Frame", title, before);
         }
 
-        // No panel leaves its clipping behind: the stage's corners, its attribute row and its menu,
-        // all outside every list, look as they did before the panels were shown.
-        var after = Screenshot.Load(Path.Combine(dir, "stage-after-panels.png"));
-        (int X, int Y, int W, int H, string What)[] areas =
-        [
-            (0, 0, 40, 40, "top left corner"), (500, 920, 40, 40, "bottom right corner"),
-            (15, 170, 60, 60, "first attribute cell"), (120, 720, 300, 70, "work button"), (20, 850, 500, 50, "command menu"),
-        ];
-        var scale = width / 540.0;
-        foreach (var area in areas)
+        // No panel leaves its drawing behind: the window's corners and the stage's own parts look
+        // as they did before the panels were shown.
+        var after = Load("stage-after-panels");
+        var corner = width * 40 / 540;
+        var areas = ViewChecks.StageParts.Select(part => (What: part, At: PixelArea.Of(game.Output, part)))
+            .Append(("top left corner", new PixelArea(0, 0, corner, corner)))
+            .Append(("bottom right corner", new PixelArea(width - corner, height - corner, corner, corner)));
+        foreach (var (what, at) in areas)
         {
-            int S(int v) => (int)(v * scale);
-            var at = new PixelArea(S(area.X), S(area.Y), S(area.W), S(area.H));
-            var (a, b) = (before.Mean(at), after.Mean(at));
-            Assert.True(Math.Abs(a - b) < 8, $"the stage's {area.What} changed after the panels: mean {a:F1} before, {b:F1} after");
+            var diff = after.MeanDifference(before, at);
+            Assert.True(diff < 2, $"the stage's {what} at {at} changed after the panels: mean difference {diff:F1}");
         }
     }
 }

@@ -31,6 +31,8 @@ public sealed class OnlineWindowTests
         game.RunScript(GameProcess.NewStoryTribe("石火") + $"""
             clickon SystemBtn
             wait 5
+            where RankObj
+            where RecomObj
             shot {Shot("online-1-menu")}
             clickon RankObj
             wait 20
@@ -54,9 +56,11 @@ public sealed class OnlineWindowTests
         var rank = Assert.Single(server.Requests, r => r.Path == "/game/rank.php");
         Assert.Equal("1", rank.Arg("rank_type"));
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
-        // Each panel over the stage with its menu, as it was before the panel opened.
+        // The switch file's commands in the system menu, and each panel over the stage with that
+        // menu, as it was before the panel opened.
         var menu = Screenshot.Load(Shot("online-1-menu"));
-        menu.AssertNotBlank();
+        menu.AssertButton(game.Output, "RankObj");
+        menu.AssertButton(game.Output, "RecomObj");
         Screenshot.Load(Shot("online-2-rank")).AssertPanel(game.Output, "RankFrame", "Title", menu);
         Screenshot.Load(Shot("online-3-recom")).AssertPanel(game.Output, "RecomFrame", "Title", menu);
     }

@@ -43,6 +43,9 @@ public sealed partial class ScreenSizeTests
             waitfile {Path.Combine(dir, "alloc-help-screen.png")}
             quit
             """;
+        // The screen as the server shows it with nothing on it, to compare the screen around the window with.
+        var bare = Path.Combine(dir, "bare-screen.png");
+        screen.SaveScreen(bare);
         var watcher = Task.Run(() => WatchScreen(screen, dir, views), TestContext.Current.CancellationToken);
         game.RunScript(script, TimeSpan.FromSeconds(180));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
@@ -55,6 +58,7 @@ public sealed partial class ScreenSizeTests
         var largest = Math.Min(height, 1920);
         Assert.True(window.Height > largest - 16, $"the window {window} is smaller than the {width}x{height} screen allows");
 
+        var root = Load(bare);
         foreach (var view in views)
         {
             var own = Load(Path.Combine(dir, view + ".png"));
@@ -64,6 +68,9 @@ public sealed partial class ScreenSizeTests
             // What the screen shows where the window is, is the game's own picture, whole.
             var diff = MeanDifference(own, seen, window.X, window.Y);
             Assert.True(diff < 4, $"{view}: the screen differs from the game's picture by {diff:F1} on average");
+            // Around the window the screen is as bare as it was before the game started: nothing is drawn outside it.
+            var (drawn, first) = DrawnOutside(root, seen, window);
+            Assert.True(drawn == 0, $"{view}: {drawn} pixels of the screen outside the window {window} differ from the bare screen, the first at {first}");
         }
     }
 
@@ -128,6 +135,28 @@ public sealed partial class ScreenSizeTests
     private static partial Regex OpenedLine();
 
     private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+
+    // The pixels outside the window that differ from the bare screen, and the first of them.
+    private static (int Count, (int X, int Y)? First) DrawnOutside(ImageResult bare, ImageResult seen, (int X, int Y, int Width, int Height) window)
+    {
+        Assert.Equal((bare.Width, bare.Height), (seen.Width, seen.Height));
+        var count = 0;
+        (int X, int Y)? first = null;
+        for (var y = 0; y < seen.Height; y++)
+        {
+            for (var x = 0; x < seen.Width; x++)
+            {
+                var inside = x >= window.X && x < window.X + window.Width && y >= window.Y && y < window.Y + window.Height;
+                var at = (y * seen.Width + x) * 3;
+                if (!inside && !bare.Data.AsSpan(at, 3).SequenceEqual(seen.Data.AsSpan(at, 3)))
+                {
+                    count++;
+                    first ??= (x, y);
+                }
+            }
+        }
+        return (count, first);
+    }
 
     private static double MeanDifference(ImageResult own, ImageResult seen, int x0, int y0)
     {

@@ -20,6 +20,7 @@ public sealed class Screenshot
         _name = name;
     }
 
+    public string Name => _name;
     public int Width => _image.Width;
     public int Height => _image.Height;
     public byte[] Data => _image.Data;
@@ -37,6 +38,19 @@ public sealed class Screenshot
         var hex = (string?)skin["palette"]?[name] ?? throw new ArgumentException("no palette colour " + name);
         int C(int at) => int.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
         return (C(1), C(3), C(5));
+    }
+
+    /// <summary>
+    /// The share of light a layout's backdrop lets through: a dialog that lays "shade/0.5" over the
+    /// view below it leaves half of that view's light.
+    /// </summary>
+    public static double Backdrop(string prefab)
+    {
+        var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Layouts", "Prefab", prefab + ".json")))!;
+        var colour = (string?)layout["image"]?["color"] ?? throw new ArgumentException(prefab + " has no backdrop");
+        var slash = colour.IndexOf('/');
+        Assert.True(colour.StartsWith("shade/", StringComparison.Ordinal), $"{prefab}'s backdrop {colour} is not a shade");
+        return 1 - double.Parse(colour.AsSpan(slash + 1), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     /// <summary>Distinct colours in a sample of the picture: a blank or one-colour frame has very few.</summary>
@@ -111,6 +125,66 @@ public sealed class Screenshot
         var inked = ShareNear(label, Palette(ink), 40) * label.Width * label.Height;
         var bare = ShareNear(label, Palette(paper));
         Assert.True(inked >= 30 && bare > 0.5, $"{_name}: {what} at {label} has {inked:F0} pixels of {ink} on {bare:P0} of {paper}");
+    }
+
+    /// <summary>
+    /// The share of the area near the palette's colour as seen with <paramref name="light"/> of its
+    /// light (under a dialog's backdrop): within 40 a channel at full light, less in the shade.
+    /// </summary>
+    public double ShareOf(PixelArea area, string colour, double light = 1)
+    {
+        var (r, g, b) = Palette(colour);
+        int Dim(int c) => (int)Math.Round(c * light);
+        return ShareNear(area, (Dim(r), Dim(g), Dim(b)), (int)Math.Round(40 * light));
+    }
+
+    /// <summary>Over <paramref name="least"/> of the area is near the palette's colour.</summary>
+    public void AssertShare(PixelArea area, string colour, double least, string what, double light = 1)
+    {
+        var share = ShareOf(area, colour, light);
+        Assert.True(share > least, $"{_name}: only {share:P0} of {what} at {area} is {colour} at {light:P0} light");
+    }
+
+    /// <summary>
+    /// Strokes of the palette's colour in the area, on whatever is behind them: enough pixels of it
+    /// to be written there, too few to be a fill of it.
+    /// </summary>
+    public void AssertStrokes(PixelArea area, string ink, string what, double light = 1)
+    {
+        var share = ShareOf(area, ink, light);
+        var inked = share * area.Width * area.Height;
+        Assert.True(inked >= 30 && share < 0.6, $"{_name}: {what} at {area} has {inked:F0} pixels ({share:P0}) of {ink} at {light:P0} light");
+    }
+
+    /// <summary>No more than a few pixels of the palette's colour in the area: nothing written there in it.</summary>
+    public void AssertNoStrokes(PixelArea area, string ink, string what)
+    {
+        var inked = ShareOf(area, ink) * area.Width * area.Height;
+        Assert.True(inked < 30, $"{_name}: {what} at {area} has {inked:F0} pixels of {ink}");
+    }
+
+    /// <summary>
+    /// A button where the script's <c>where BUTTON</c> said its layout put it: its face in the
+    /// palette's ochre, with its label's strokes in ink on it, centred on the button.
+    /// </summary>
+    public void AssertButton(string output, string button, double light = 1)
+    {
+        var face = PixelArea.Of(output, button).Inset(4);
+        AssertShare(face, "ochre", 0.5, button, light);
+        AssertStrokes(face, "ink", button + "'s label", light);
+        var (x, y) = CentreOf(face, "ink", light);
+        var (dx, dy) = ((x - face.X) / face.Width - 0.5, (y - face.Y) / face.Height - 0.5);
+        Assert.True(Math.Abs(dx) < 0.12 && Math.Abs(dy) < 0.2, $"{_name}: the label of {button} at {face} is off its centre by {dx:P0} of its width and {dy:P0} of its height");
+    }
+
+    // The mean place of the area's pixels near the palette's colour.
+    private (double X, double Y) CentreOf(PixelArea area, string colour, double light)
+    {
+        var (r, g, b) = Palette(colour);
+        var tolerance = 40 * light;
+        bool Near(int i) => Math.Abs(Data[i] - r * light) <= tolerance && Math.Abs(Data[i + 1] - g * light) <= tolerance && Math.Abs(Data[i + 2] - b * light) <= tolerance;
+        var near = Pixels(area).Where(Near).Select(i => (X: i / 3 % Width, Y: i / 3 / Width)).ToList();
+        return (near.Average(p => p.X), near.Average(p => p.Y));
     }
 
     /// <summary>

@@ -17,9 +17,13 @@ public sealed class WindowTests
         string Shot(string name) => Path.Combine(shots, name + ".png");
         game.RunScript($"""
             wait 75
+            {ViewChecks.IntroWhere}
             shot {Shot("01-intro")}
             waitscene main
             wait 5
+            where AgrtFrame
+            where AgrtFrame/Caption
+            where Agree
             shot {Shot("02-agreement")}
             clickon Agree
             wait 5
@@ -32,6 +36,7 @@ public sealed class WindowTests
             shot {Shot("03-start-question")}
             clickon VerifyConfirm
             wait 30
+            {ViewChecks.StoryWhere}
             shot {Shot("04-create-story")}
             clickon SkipBtn
             wait 3
@@ -40,11 +45,13 @@ public sealed class WindowTests
             key Back
             text 族
             wait 2
+            {ViewChecks.NamingWhere}
             shot {Shot("05-create-name")}
             clickon JoinBtn
             wait 10
             expect NameText 河谷族部落
             expect YearText 第一年
+            {ViewChecks.StageWhere}
             shot {Shot("06-stage-new")}
             clickon TribeBtn
             wait 3
@@ -68,7 +75,10 @@ public sealed class WindowTests
             wait 3
             clickon WorkBtn
             wait 60
+            {ViewChecks.WorkingWhere}
             shot {Shot("09-stage-working")}
+            wait 45
+            shot {Shot("09-stage-working-later")}
             answer YearText 第二年 6000
             wait 5
             shot {Shot("10-stage-year-two")}
@@ -90,33 +100,42 @@ public sealed class WindowTests
             wait 20
             expect NameText 河谷族部落
             expect YearText 第三年
+            {ViewChecks.StageWhere}
             shot {Shot("12-stage-resumed")}
             quit
             """, TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}\n{game.Errors}");
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
-        var intro = Screenshot.Load(Shot("01-intro"));
         var start = Screenshot.Load(Shot("02-start"));
+        var story = Screenshot.Load(Shot("04-create-story"));
         var stage = Screenshot.Load(Shot("06-stage-new"));
         Assert.Equal((540, 960), (start.Width, start.Height));
-        Assert.NotEqual(intro.Data, start.Data);
-        Assert.NotEqual(start.Data, stage.Data);
-        foreach (var name in new[] { "01-intro", "02-agreement", "04-create-story", "05-create-name", "08-alloc-filled", "09-stage-working", "10-stage-year-two", "11-stage-year-three", "12-stage-resumed" })
-        {
-            Screenshot.Load(Shot(name)).AssertNotBlank();
-        }
 
-        // The start's question and the work panel: each where its layout puts it, over what was there
-        // before, in the frame's colour, with its title written in the title's colour.
+        // The views that are no panel, each showing its parts where its layout puts them.
+        ViewChecks.AssertIntro(Screenshot.Load(Shot("01-intro")), firstRun);
+        ViewChecks.AssertStory(story, firstRun);
+        ViewChecks.AssertNaming(Screenshot.Load(Shot("05-create-name")), firstRun, story);
+        ViewChecks.AssertWorking(Screenshot.Load(Shot("09-stage-working")), Screenshot.Load(Shot("09-stage-working-later")), firstRun, stage);
+        foreach (var name in new[] { "06-stage-new", "10-stage-year-two", "11-stage-year-three" })
+        {
+            ViewChecks.AssertStage(Screenshot.Load(Shot(name)), firstRun);
+        }
+        ViewChecks.AssertStage(Screenshot.Load(Shot("12-stage-resumed")), game.Output, chronicle: false);
+
+        // The agreement, the start's question and the work panel: each where its layout puts it,
+        // over what was there before, in the frame's colour, with its title written in the title's colour.
         foreach (var (name, before, frame, title) in new[]
         {
+            ("02-agreement", start, "AgrtFrame", "Caption"),
             ("03-start-question", start, "VerifyFrame", "VerifyTitle"),
             ("07-alloc", stage, "AllocFrame", "Title"),
+            ("08-alloc-filled", stage, "AllocFrame", "Title"),
         })
         {
             Screenshot.Load(Shot(name)).AssertPanel(firstRun, frame, title, before);
         }
+        Screenshot.Load(Shot("02-agreement")).AssertButton(firstRun, "Agree");
     }
 
     /// <summary>
@@ -164,6 +183,8 @@ public sealed class WindowTests
             shot {Shot("hall-04-show")}
             clickon OnfileFrame/AssistBtn
             wait 3
+            where AssistFrame
+            where AssistFrame/AssistTitle
             shot {Shot("hall-05-help")}
             quit
             """, TimeSpan.FromSeconds(180));
@@ -176,12 +197,14 @@ public sealed class WindowTests
         var shown = Screenshot.Load(Shot("hall-04-show"));
         Assert.NotEqual(empty.Data, archived.Data);
         Assert.NotEqual(archived.Data, shown.Data);
-        foreach (var image in new[] { empty, archived, shown })
+        // The hall opened from the ending over the ending's view, and from the next game's stage
+        // where the layout puts it at the same place; its hint over the hall.
+        foreach (var image in new[] { empty, archived })
         {
-            image.AssertNotBlank();
+            image.AssertPanel(game.Output, "OnfileFrame", "Title", ending);
         }
-        // The hall opened from the ending over the ending's view; the lines after it change only its list.
-        empty.AssertPanel(game.Output, "OnfileFrame", "Title", ending);
+        shown.AssertPanel(game.Output, "OnfileFrame", "Title");
+        Screenshot.Load(Shot("hall-05-help")).AssertPanel(game.Output, "AssistFrame", "AssistTitle", shown);
     }
 
     /// <summary>The game's own screen grab and the F12 screenshot asked for in one frame are the same picture.</summary>
