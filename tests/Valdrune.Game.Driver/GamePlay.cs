@@ -56,6 +56,9 @@ public sealed class GamePlay : IDisposable
     public ScriptedPlayer Player { get; }
     public GameRecord Record { get; }
 
+    /// <summary>Called each frame of work before the player looks at what is shown and answers it.</summary>
+    public Action? BeforeAnswer { get; set; }
+
     public bool Ended => _ending.EndingData != null || Record.Stall != null;
 
     /// <summary>Plays years until the game ends, stalls or <paramref name="years"/> years have passed.</summary>
@@ -127,6 +130,7 @@ public sealed class GamePlay : IDisposable
                 Hold(info.Name, (countdown ? CountdownSeconds : ReadSeconds) + stage.PopupInter, ref held);
             }
             on_show = info != null;
+            BeforeAnswer?.Invoke();
             var pressed = Player.Answer(stage);
             // Answering the popup itself is part of its own seconds; a press in a panel it opened
             // (an allocation, a choice of wives, the records) is a further panel.

@@ -155,7 +155,10 @@ public static class TextLayout
         return cut;
     }
 
-    private static bool IsClosing(string token) => token.Length == 1 && ClosingPunctuation.Contains(token[0]);
+    private static bool IsClosing(string token) => token.Length == 1 && IsClosing(token[0]);
+
+    /// <summary>Whether <paramref name="ch"/> is closing punctuation, which may stand past a line's edge rather than start the next line.</summary>
+    public static bool IsClosing(char ch) => ClosingPunctuation.Contains(ch);
 
     /// <summary>Splits into wide characters, spaces and runs of other characters (Latin words).</summary>
     private static IEnumerable<string> Tokens(string s)

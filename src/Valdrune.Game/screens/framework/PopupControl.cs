@@ -38,6 +38,11 @@ public class PopupControl : DialogControl<PopupControl>
     private float _button_height;
     private string _head_str = "";
 
+    // The content box's height and the lines below it as laid out; a longer text pushes them down.
+    private float _content_height;
+    private float _prompt_y;
+    private float _close_y;
+
     /// <summary>The frame's height without buttons; set in the scene.</summary>
     public float DefaultHeight { get; set; } = 600;
 
@@ -108,13 +113,21 @@ public class PopupControl : DialogControl<PopupControl>
     public PopupControl FinishShow()
     {
         Create();
-        _frame.Rect.Height = DefaultHeight + _button_height;
+        // A text longer than its box grows it, and the frame with it, by what it needs beyond it;
+        // the prompt, the countdown and the choices move down by as much.
+        var measurer = Object.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        var extra = MathF.Max(0, MathF.Ceiling(_content_text.PreferredHeight(measurer) - _content_height));
+        _content_text.Rect.Height = _content_height + extra;
+        MoveTo(_prompt_text.Rect, _prompt_y - extra);
+        MoveTo(_close_text.Rect, _close_y - extra);
+        _frame.Rect.Height = DefaultHeight + extra + _button_height;
         var list = _list_control.Rect;
         list.Height = _button_height;
-        var position = list.LocalPosition;
-        list.LocalPosition = position with { Y = -DefaultYPoint };
+        MoveTo(list, -DefaultYPoint - extra);
         return this;
     }
+
+    private static void MoveTo(RectTransform rect, float y) => rect.LocalPosition = rect.LocalPosition with { Y = y };
 
     /// <summary>Hides the countdown line and stops the countdown without its call, so that a second panel can be opened from a choice.</summary>
     public void DelClose()
@@ -132,6 +145,9 @@ public class PopupControl : DialogControl<PopupControl>
         _close_text = Child<Text>(ClosePath);
         _list_control = Child<ListControl>(ListPath);
         _countdown = new CloseCountdown(Object, _close_text);
+        _content_height = _content_text.Rect.Height;
+        _prompt_y = _prompt_text.Rect.LocalPosition.Y;
+        _close_y = _close_text.Rect.LocalPosition.Y;
         ResetPopup();
         var shows = ConfManager.Instance.ShowInfos;
         _head_str = shows[ConfKeys.Show.PopupHead] + "\n\u3000\u3000";
