@@ -15,15 +15,14 @@ public sealed class GodfControlTests : IDisposable
 
     private GodfControl Godf => _screen.Panel<GodfControl>();
 
-    private int Gift(int kind) => _screen.Conf.AdvertKinds[kind].fortune;
-
     [Fact]
     public void TheDescriptionNamesBothBlessingsTheFortuneAndItsMaximum()
     {
         _screen.Tribe.Fortune.Value = 37;
         Godf.Show(null);
 
-        var expected = ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.GodfDesc, Gift(5), Gift(6), 37, 100);
+        // The shipped blessings give 5 and 12.
+        var expected = ShowTextTool.Format(Valdrune.Conf.ConfKeys.Show.GodfDesc, 5, 12, 37, 100);
         Assert.Equal(expected, _screen.TextOf(Panel + GodfControl.ContentPath));
         Assert.Contains("37/100", expected);
     }

@@ -276,16 +276,19 @@ public sealed class SocialAttackTests
     public void WipingOutTheInvaderDuringItsOrdealAddsTheYearsLeftAndEndsWithTheCultureText()
     {
         var helps = """[{"id": 9, "rate": -1, "down_limit": -100, "up_limit": 100, "other_limit": -10, "repute": 5, "relation": -7}]""";
-        using var s = new SocialStage(Battle(1, 10, 100, helps, OneBand), GameMode.Culture);
+        var tables = Battle(1, 10, 100, helps, OneBand);
+        // Each year left of the ordeal is worth 7 impact here.
+        tables["global_info"] = ShippedTables.Rows("global_info", _ => true, r => r["value"] = (string)r["key"]! == "OrdealTQImpact" ? 7d : r["value"]);
+        using var s = new SocialStage(tables, GameMode.Culture);
         var item = s.Conf.OrdealItem2s[41];
         var time = s.Conf.OrdealTimes[item.index];
         s.Driver.Time.Init(time.end_year - 1, 3, 1);
         s.Tribe.OrdealInfo.Init(new JsonTable { ["id"] = 41 });
+        People(s, 30, 10);
         var impact = s.Tribe.OrdealInfo.GetImpact();
         var invader = s.AddTribe("鬼方", 10, relation: -90, ident: -20000, ratio: 100);
         var bystander = s.AddTribe("丁", 40);
         var people = s.Tribe.TotalCount;
-        var fighters = s.Tribe.FightCount;
         var finished = s.Finished;
         s.Social.Show(null);
 
@@ -295,8 +298,10 @@ public sealed class SocialAttackTests
         CloseBattle(s);
 
         Assert.Equal(0, invader.Status);
-        Assert.Equal(impact + 2 * s.Conf.GlobalInfos["OrdealTQImpact"], s.Tribe.OrdealInfo.GetImpact());
-        Assert.Equal(people - fighters * 10 / 100 + 0, s.Tribe.TotalCount);
+        // The year before the ordeal's last and the last itself: 2 years of 7.
+        Assert.Equal(impact + 14, s.Tribe.OrdealInfo.GetImpact());
+        // 30 fighters lose 10 percent, 3; the invader's ten all fight and fall, so nobody is left at home to take.
+        Assert.Equal(people - 3, s.Tribe.TotalCount);
         Assert.True(s.Finish.Object.ActiveSelf);
         Assert.Equal(F(item.sucs_desc, "石部", "石部") + s.Show(ConfKeys.Show.OrdealTQDesc), s.Finish.ContentText.Content);
         Assert.Empty(s.Chronicle);

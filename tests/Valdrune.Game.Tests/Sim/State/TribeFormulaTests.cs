@@ -138,8 +138,9 @@ public sealed class TribeFormulaTests
         Workers(world, 1, 9);
         Assert.Equal(1.2f, tribe.GetSearchGrow(), 5);
 
+        // Past the field's cap of 12 the workers count as 12: 4 × √12 / 10.
         Workers(world, 1, 30);
-        Assert.Equal(4 * MathF.Sqrt(12) / 10, tribe.GetSearchGrow(), 5);
+        Assert.Equal(1.38564f, tribe.GetSearchGrow(), 5);
     }
 
     [Fact]
