@@ -51,4 +51,15 @@ public abstract class ActivityEventHandler : CommonHandler
         EventBackRows.AddEffects(_tribe_info, conf, days);
         return days;
     }
+
+    /// <summary>Adults lost in a fight: they leave the tribe, and the work they were allocated to.</summary>
+    protected void LoseAdults(int count)
+    {
+        if (count > 0)
+        {
+            var adults = ConfManager.Instance.SectionAges[(int)AgeType.Adult];
+            var workers = _tribe_info.MemberInfo.RandReduce(adults, count);
+            _tribe_info.AllocInfo.RandomDec(workers);
+        }
+    }
 }

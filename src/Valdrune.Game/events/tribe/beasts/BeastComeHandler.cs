@@ -106,6 +106,13 @@ public class BeastComeHandler : ActivityEventHandler
     /// <summary>Kill the beast.</summary>
     public void OnKillClick(int handle, BeastItem item_conf) => OnFightClick(handle, item_conf);
 
+    /// <summary>The notice of a fight is closed: the adults lost leave the tribe and the work, then the event ends.</summary>
+    public void OnNoticeClick(int loss_count)
+    {
+        LoseAdults(loss_count);
+        OnClick();
+    }
+
     /// <summary>
     /// The fight row for an answer: the first band of the answer whose first row holds the tribe's
     /// power over the beast's; a percent roll over its weights decides whether the fight has any
@@ -126,18 +133,6 @@ public class BeastComeHandler : ActivityEventHandler
             return null;
         }
         return band[conf.Random(0, band.Count)];
-    }
-
-    /// <summary>The notice of a fight is closed: the adults lost leave the tribe and the work, then the event ends.</summary>
-    public void OnNoticeClick(int loss_count)
-    {
-        if (loss_count > 0)
-        {
-            var adults = ConfManager.Instance.SectionAges[(int)AgeType.Adult];
-            var workers = _tribe_info.MemberInfo.RandReduce(adults, loss_count);
-            _tribe_info.AllocInfo.RandomDec(workers);
-        }
-        OnClick();
     }
 
     private void OnFightClick(int handle, BeastItem item_conf)

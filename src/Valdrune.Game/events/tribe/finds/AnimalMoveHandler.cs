@@ -80,12 +80,7 @@ public class AnimalMoveHandler : ActivityEventHandler
     /// <summary>The notice is closed: the fighters lost leave the tribe and the work, then the popup closes.</summary>
     public void OnNoticeClick(int loss_count)
     {
-        if (loss_count > 0)
-        {
-            var adults = ConfManager.Instance.SectionAges[(int)AgeType.Adult];
-            var workers = _tribe_info.MemberInfo.RandReduce(adults, loss_count);
-            _tribe_info.AllocInfo.RandomDec(workers);
-        }
+        LoseAdults(loss_count);
         OnClick();
     }
 
