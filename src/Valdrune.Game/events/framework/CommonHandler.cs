@@ -77,17 +77,32 @@ public abstract class CommonHandler : EventHandler
         var row = PopupRow;
         var text = ConfKeys.Popup.Find(row.key)!;
         AddRecord(ConfKeys.Record.FigureEventS, text.Record!.Format(row.record, _tribe_info.Name.Value, figure.Name, field.name));
+        return ShowCappedNews(text.Content!.Format(row.content, figure.Name, field.name));
+    }
+
+    /// <summary>
+    /// News with the row's one button, closing by itself after three seconds, shown while the yearly
+    /// cap allows; false when the cap holds it back.
+    /// </summary>
+    protected bool ShowCappedNews(string content)
+    {
         if (!CheckIsShow())
         {
             return false;
         }
         _show_count++;
+        ShowNews(content);
+        return true;
+    }
+
+    /// <summary>Starts the popup and shows <paramref name="content"/> with the row's one button, closing by itself after three seconds.</summary>
+    protected void ShowNews(string content)
+    {
         StartPopup();
-        _popup_control.SetContent(text.Content!.Format(row.content, figure.Name, field.name));
-        _popup_control.AddButton(row.first, OnClick);
+        _popup_control.SetContent(content);
+        _popup_control.AddButton(PopupRow.first, OnClick);
         _popup_control.SetClose(OnClick, 3);
         _popup_control.FinishShow();
-        return true;
     }
 
     /// <summary>The choice that only closes; a family may apply an effect first, then finish.</summary>

@@ -17,16 +17,6 @@ public class BeastLeaveHandler(TribeInfo tribe, PopupControl control, IEventMana
         var beast = conf.BeastItem1s[info.GetInt("id")];
         var kind = conf.BeastKinds[beast.kind];
         _tribe_info.AppendRecord(EventText.Record(row, kind.name, beast.name, _tribe_info.Name.Value), true);
-        if (!CheckIsShow())
-        {
-            return false;
-        }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(EventText.Content(row, kind.name, beast.name));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
-        return true;
+        return ShowCappedNews(EventText.Content(row, kind.name, beast.name));
     }
 }

@@ -18,17 +18,13 @@ public class ChiefChildrHandler : CommonHandler
     {
         var row = PopupRow;
         var text = ConfKeys.Popup.Find(row.key)!;
-        base.OnHandle(info);
         var child = _tribe_info.FigureInfo.GetFigure(info.GetInt("id"))
             ?? throw new KeyNotFoundException($"\"{row.key}\": the tribe has no figure {info.GetText("id")}.");
         var sex = ShowTextTool.Format(child.Sex == 0 ? ConfKeys.Show.MaleDesc2 : ConfKeys.Show.FemaleDesc1);
         var field = ConfManager.Instance.FieldItems[child.Fieldt];
         var talent = ShowTextTool.Format(ConfKeys.Show.TalentDesc1, field.name, (int)child.Fieldv);
         var study = ConfManager.Instance.GlobalInfos[ConfKeys.Global.StudyAgeLimit];
-        _popup_control.SetContent(text.Content!.Format(row.content, sex, child.Name, talent, study));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
+        ShowNews(text.Content!.Format(row.content, sex, child.Name, talent, study));
         _tribe_info.AppendRecord(text.Record!.Format(row.record, _tribe_info.Name.Value, sex, child.Name), true);
         return true;
     }

@@ -20,17 +20,7 @@ public class CollectHarveHandler(TribeInfo tribe, PopupControl control, IEventMa
         var plant = ConfManager.Instance.VgtableItems[info.GetInt("id")];
         var days = BackHandle(1);
         AddRecord(Category, EventText.Record(row, _tribe_info.Name.Value, plant.name));
-        if (!CheckIsShow())
-        {
-            return false;
-        }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(EventText.Content(row, plant.name, days));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
-        return true;
+        return ShowCappedNews(EventText.Content(row, plant.name, days));
     }
 
     /// <summary>Applies an outcome of button <paramref name="handle"/> and answers its days; 0 without a row.</summary>

@@ -19,16 +19,6 @@ public class SearchGoodsHandler(TribeInfo tribe, PopupControl control, IEventMan
         var row = PopupRow;
         var item = ConfManager.Instance.GoodsItem1s[info.GetInt("id")];
         AddRecord(Category, EventText.Record(row, _tribe_info.Name.Value, item.name));
-        if (!CheckIsShow())
-        {
-            return false;
-        }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(EventText.Content(row, item.name, item.desc));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
-        return true;
+        return ShowCappedNews(EventText.Content(row, item.name, item.desc));
     }
 }

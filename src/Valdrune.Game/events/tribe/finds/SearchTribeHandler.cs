@@ -21,18 +21,8 @@ public class SearchTribeHandler(TribeInfo tribe, PopupControl control, IEventMan
             return false;
         }
         AddRecord(SearchGoodsHandler.Category, EventText.Record(row, _tribe_info.Name.Value, data.Name));
-        if (!CheckIsShow())
-        {
-            return false;
-        }
-        _show_count++;
-        base.OnHandle(info);
         var conf = ConfManager.Instance;
-        _popup_control.SetContent(EventText.Content(row,
+        return ShowCappedNews(EventText.Content(row,
             conf.GetTribeLevel(data.Count)?.name ?? "", data.Name, conf.GetTribeRepute(data.Repute)?.name ?? "", data.Count, data.FightPower));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
-        return true;
     }
 }

@@ -15,17 +15,11 @@ public class ExpelOlderHandler(TribeInfo tribe, PopupControl control, IEventMana
     {
         var row = PopupRow;
         AddRecord(ConfKeys.Record.MemberDecS, EventText.Record(row, _tribe_info.Name.Value));
-        if (!CheckIsShow())
+        if (!ShowCappedNews(EventText.Content(row)))
         {
             PeopleHandle();
             return false;
         }
-        _show_count++;
-        base.OnHandle(info);
-        _popup_control.SetContent(EventText.Content(row));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
         return true;
     }
 

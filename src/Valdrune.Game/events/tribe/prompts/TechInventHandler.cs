@@ -20,12 +20,8 @@ public class TechInventHandler : CommonHandler
         var store = ConfManager.Instance;
         var tech = store.FieldTech1s[id];
         var field = store.FieldItems[tech.field];
-        base.OnHandle(info);
         var row = PopupRow;
-        _popup_control.SetContent(Format(row.content, field.name, tech.name));
-        _popup_control.AddButton(row.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
-        _popup_control.FinishShow();
+        ShowNews(Format(row.content, field.name, tech.name));
         _tribe_info.AppendRecord(Format(row.record, _tribe_info.Name.Value, tech.name), true);
         return true;
     }
