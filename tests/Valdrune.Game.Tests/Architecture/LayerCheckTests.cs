@@ -12,6 +12,12 @@ public sealed class LayerCheckTests
     private static List<string> CheckFixture(params (string Path, string Text)[] files) =>
         LayerCheck.Check(files, Fixture, []);
 
+    private static readonly (string Path, string Text) PanelAbove = ("high/Panel.cs", "namespace V;\npublic sealed class Panel { public static int Count; }\n");
+
+    // One finding where the case names the type above, none where it does not.
+    private static void AssertFound(string what, bool found, List<string> faults) =>
+        Assert.True(found == (faults.Count == 1), $"{what}: {string.Join("; ", faults)}");
+
     [Fact]
     public void TheGameNamesNothingOfALayerAboveButItsNamedExceptions()
     {
@@ -43,12 +49,75 @@ public sealed class LayerCheckTests
     [InlineData("a method of that name", "Panel();", false)]
     [InlineData("a local's name", "int Panel = 0;", false)]
     [InlineData("a tuple element's name", "(int Panel, int N) t = (1, 2);", false)]
+    [InlineData("a generic constraint", "static T Make<T>() where T : Panel, new() => new();", true)]
+    [InlineData("nameof", "var s = nameof(Panel);", true)]
+    [InlineData("a name with its namespace", "var n = V.Panel.Count;", true)]
+    [InlineData("a name with the global namespace and its own", "var n = global::V.Panel.Count;", true)]
+    [InlineData("a member of another type with its namespace", "var n = V.Other.Panel;", false)]
+    [InlineData("an interpolation's hole", "var s = $\"n {Panel.Count} left\";", true)]
+    [InlineData("a hole holding a string", "var s = $\"{(o is Panel ? \"a\" : \"b\")}\";", true)]
+    [InlineData("a verbatim interpolation's hole", "var s = $@\"a \"\"b\"\" {Panel.Count}\";", true)]
+    [InlineData("a raw interpolation's hole", "var s = $$\"\"\"{ {{Panel.Count}} }\"\"\";", true)]
+    [InlineData("a raw interpolation's single braces", "var s = $$\"\"\"{Panel}\"\"\";", false)]
+    [InlineData("an interpolation's doubled braces", "var s = $\"{{Panel}}\";", false)]
+    [InlineData("an interpolation's format", "var s = $\"{o:Panel}\";", false)]
+    [InlineData("a string after an interpolation", "var s = $\"{o}\" + \"Panel\";", false)]
     public void OnlyRealNamesOfATypeAboveCount(string what, string line, bool found)
     {
         var faults = CheckFixture(
             ("low/Tool.cs", $"namespace V;\n\npublic static class Tool\n{{\n    static void Use(object o)\n    {{\n        {line}\n    }}\n}}\n"),
-            ("high/Panel.cs", "namespace V;\npublic sealed class Panel { public static int Count; }\n"));
-        Assert.True(found == (faults.Count == 1), $"{what}: {string.Join("; ", faults)}");
+            PanelAbove);
+        AssertFound(what, found, faults);
+    }
+
+    [Theory]
+    [InlineData("a static using", "using static V.Panel;", true)]
+    [InlineData("an alias", "using P = V.Panel;", true)]
+    [InlineData("an alias with the global namespace", "using P = global::V.Panel;", true)]
+    [InlineData("a namespace's using", "using V;", false)]
+    public void ADirectiveNamingATypeAboveCounts(string what, string directive, bool found)
+    {
+        var faults = CheckFixture(
+            ("low/Tool.cs", $"{directive}\n\nnamespace V;\n\npublic static class Tool\n{{\n}}\n"),
+            PanelAbove);
+        AssertFound(what, found, faults);
+    }
+
+    [Theory]
+    [InlineData("an attribute of a type", "[Marked]\npublic sealed class Part { }", true)]
+    [InlineData("an attribute among others", "[Obsolete, Marked(1)]\npublic sealed class Part { }", true)]
+    [InlineData("an attribute of a parameter", "public sealed class Part { void F([Marked] int n) { } }", true)]
+    [InlineData("an attribute's full name", "[MarkedAttribute]\npublic sealed class Part { }", true)]
+    [InlineData("an index of the same name", "public sealed class Part { int[] _a = []; int Marked = 0; int F() => _a[Marked]; }", false)]
+    public void AnAttributeIsKnownByItsShortName(string what, string code, bool found)
+    {
+        var faults = CheckFixture(
+            ("low/Part.cs", $"namespace V;\n{code}\n"),
+            ("high/MarkedAttribute.cs", "namespace V;\npublic sealed class MarkedAttribute(int n = 0) : System.Attribute { }\n"));
+        AssertFound(what, found, faults);
+    }
+
+    [Fact]
+    public void AnExtensionMethodOfALayerAboveIsFoundByItsCallUnlessALowerLayerHasAMethodOfThatName()
+    {
+        var extension = ("high/CountTool.cs", "namespace V;\npublic static class CountTool\n{\n    public static int Twice(this int n) => n * 2;\n}\n");
+        Assert.Equal(
+            ["low/Tool.cs:4: low uses CountTool of high"],
+            CheckFixture(("low/Tool.cs", "namespace V;\npublic static class Tool\n{\n    static int F() => 3.Twice();\n}\n"), extension));
+        Assert.Empty(CheckFixture(
+            ("low/Tool.cs", "namespace V;\npublic sealed class Tool\n{\n    int Twice() => 2;\n    int F(Tool t) => t.Twice();\n}\n"),
+            extension));
+    }
+
+    [Fact]
+    public void ATypeDeclaredInTwoLayersIsReported()
+    {
+        // A part of a partial class in a lower folder would make every use of the class look like the lower layer's.
+        var faults = CheckFixture(
+            ("low/Shared.Part.cs", "namespace V;\npublic partial class Shared { }\n"),
+            ("high/Shared.cs", "namespace V;\npublic partial class Shared { Panel _p = new(); }\n"),
+            ("high/Panel.cs", "namespace V;\npublic sealed class Panel { }\n"));
+        Assert.Equal(["high/Shared.cs: declares Shared, which low declares as well; a type lives in one layer"], faults);
     }
 
     [Fact]
