@@ -78,12 +78,12 @@ public sealed class ConfRow
     /// A list of integers from a JSON array. With <paramref name="dropNonPositive"/> the values 0 and
     /// below are left out; with <paramref name="optional"/> a missing key gives an empty list.
     /// </summary>
-    public List<int> IntList(string key, bool dropNonPositive = false, bool optional = false)
+    public IReadOnlyList<int> IntList(string key, bool dropNonPositive = false, bool optional = false)
     {
         _read_keys.Add(key);
         if (!Values.TryGetValue(key, out var value))
         {
-            return optional ? new List<int>() : throw Error(key, "the list is missing");
+            return optional ? [] : throw Error(key, "the list is missing");
         }
         if (value is not JsonList array)
         {
@@ -110,7 +110,7 @@ public sealed class ConfRow
                 list.Add(v);
             }
         }
-        return list;
+        return list.AsReadOnly();
     }
 
     /// <summary>The raw JSON value under a key that a row reads in a form of its own.</summary>

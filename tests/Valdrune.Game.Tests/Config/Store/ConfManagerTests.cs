@@ -190,38 +190,54 @@ public sealed class ConfManagerTests
 
     private static bool IsCollection(Type type) => type != typeof(string) && typeof(IEnumerable).IsAssignableFrom(type);
 
+    private static readonly Type[] ReadOnlyTypes = [typeof(IReadOnlyList<>), typeof(IReadOnlyDictionary<,>), typeof(IReadOnlySet<>)];
+
+    private static readonly Type[] Containers = [typeof(List<>), typeof(OrderedDictionary<,>), typeof(Dictionary<,>), typeof(HashSet<>)];
+
+    private static bool IsReadOnly(object view) =>
+        view is not IList { IsReadOnly: false } && (bool)view.GetType().GetInterfaces()
+            .Single(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>))
+            .GetProperty(nameof(ICollection<int>.IsReadOnly))!.GetValue(view)!;
+
     /// <summary>
-    /// Fails unless <paramref name="view"/>, handed out as <paramref name="declared"/>, and every collection
-    /// within it are read-only views, not their containers, each the same object whenever it is read;
-    /// answers the paths of the views it went through.
+    /// Fails unless <paramref name="view"/>, handed out as <paramref name="declared"/>, every collection
+    /// within it and every collection its rows hold are read-only views, not their containers, each the
+    /// same object whenever it is read; answers the paths of the views it went through.
     /// </summary>
     private static IEnumerable<string> AssertReadOnlyView(string path, Type declared, object view)
     {
-        Assert.True(declared.IsGenericType && declared.GetGenericTypeDefinition() is var d
-            && (d == typeof(IReadOnlyList<>) || d == typeof(IReadOnlyDictionary<,>)), $"{path} is handed out as {declared}");
+        Assert.True(declared.IsGenericType && ReadOnlyTypes.Contains(declared.GetGenericTypeDefinition()), $"{path} is handed out as {declared}");
         var type = view.GetType();
-        Assert.False(type.IsGenericType && type.GetGenericTypeDefinition() is var c
-            && (c == typeof(List<>) || c == typeof(OrderedDictionary<,>) || c == typeof(Dictionary<,>)), path + " is its mutable container");
+        Assert.False(type.IsGenericType && Containers.Contains(type.GetGenericTypeDefinition()), path + " is its mutable container");
+        Assert.False(view is Array { Length: > 0 }, path + " is an array");
+        Assert.True(IsReadOnly(view), path + " accepts changes");
+
         var inner = declared.GetGenericArguments()[^1];
+        var items = view is IDictionary map
+            ? map.Keys.Cast<object>().Select(key => (At: key, Item: map[key]!, Again: map[key]!))
+            : ((IEnumerable)view).Cast<object>().Select((item, i) => (At: (object)i, Item: item, Again: item));
         var paths = new List<string> { path };
-        if (view is IDictionary map)
+        foreach (var (at, item, again) in items)
         {
-            Assert.True(map.IsReadOnly, path + " accepts changes");
-            foreach (var key in IsCollection(inner) ? map.Keys.Cast<object>() : [])
+            if (IsCollection(inner))
             {
-                Assert.Same(map[key], map[key]);
-                paths.AddRange(AssertReadOnlyView($"{path}[{key}]", inner, map[key]!));
+                Assert.Same(item, again);
+                paths.AddRange(AssertReadOnlyView($"{path}[{at}]", inner, item));
             }
-            return paths;
-        }
-        var list = Assert.IsAssignableFrom<IList>(view);
-        Assert.True(list.IsReadOnly, path + " accepts changes");
-        for (var i = 0; IsCollection(inner) && i < list.Count; i++)
-        {
-            paths.AddRange(AssertReadOnlyView($"{path}[{i}]", inner, list[i]!));
+            else if (!inner.IsValueType && inner != typeof(string))
+            {
+                paths.AddRange(AssertRowViews($"{path}[{at}]", item));
+            }
         }
         return paths;
     }
+
+    private static IEnumerable<string> AssertRowViews(string path, object row) =>
+        row.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => IsCollection(f.FieldType)).SelectMany(field =>
+        {
+            Assert.True(field.IsInitOnly, $"{path}.{field.Name} can be replaced");
+            return AssertReadOnlyView($"{path}.{field.Name}", field.FieldType, field.GetValue(row)!);
+        });
 
     [Fact]
     public void TablesHandedOutAsReadOnlyViewsRefuseEveryChangeAndDoNotCastBackToTheirContainers()
@@ -245,6 +261,8 @@ public sealed class ConfManagerTests
         Assert.Contains("GoodsItem2s[1]", paths);
         Assert.Contains("SocialBacks[SocialFight][1]", paths);
         Assert.Contains("ChildCalcs[1][1]", paths);
+        Assert.Contains("BornItems[101].talent", paths);
+        Assert.Contains(paths, p => p.StartsWith("OrdealTimes[", StringComparison.Ordinal) && p.EndsWith("].limit_tribe", StringComparison.Ordinal));
 
         var offer = store.OfferItem2s[0];
         Assert.Throws<NotSupportedException>(() => ((IDictionary<int, OfferItem>)store.OfferItem1s).Remove(offer.id));

@@ -1,3 +1,5 @@
+using System.Collections.ObjectModel;
+
 namespace Valdrune.Conf;
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed class OrdealTime
         warn_year = row.Int("warn_year");
         start_year = row.Int("start_year");
         end_year = row.Int("end_year");
-        limit_tribe = new HashSet<int>(row.IntList("limit_tribe", dropNonPositive: true));
+        limit_tribe = new ReadOnlySet<int>(new HashSet<int>(row.IntList("limit_tribe", dropNonPositive: true)));
         social_tribe = row.IntList("social_tribe", dropNonPositive: true);
     }
 

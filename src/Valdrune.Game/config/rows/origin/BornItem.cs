@@ -39,7 +39,7 @@ public sealed class BornItem
     }
 
     /// <summary>The first two elements of an array; any further elements are not read.</summary>
-    private static int[] Pair(ConfRow row, string key)
+    private static IReadOnlyList<int> Pair(ConfRow row, string key)
     {
         var value = row.Raw(key);
         if (value is not JsonList array)

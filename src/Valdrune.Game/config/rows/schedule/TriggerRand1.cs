@@ -17,7 +17,7 @@ public sealed class TriggerRand1
         key = row.Text("key");
         mode = row.Int("mode");
         year = row.Int("year");
-        random_month = row.Raw("random_month") is JsonList ? row.IntList("random_month") : new List<int>();
+        random_month = row.Raw("random_month") is JsonList ? row.IntList("random_month") : [];
     }
 
     public bool AppliesInMode(int gameMode) => TriggerRule.AppliesInMode(mode, gameMode);

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Valdrune.Base;
 
 namespace Valdrune.Conf;
@@ -17,7 +18,7 @@ public sealed class TriggerRand2
         key = row.Text("key");
         mode = row.Int("mode");
         year = row.Int("year");
-        except_month = row.Raw("except_month") is JsonList ? new HashSet<int>(row.IntList("except_month")) : new HashSet<int>();
+        except_month = row.Raw("except_month") is JsonList ? new ReadOnlySet<int>(new HashSet<int>(row.IntList("except_month"))) : ReadOnlySet<int>.Empty;
     }
 
     public bool AppliesInMode(int gameMode) => TriggerRule.AppliesInMode(mode, gameMode);
