@@ -22,18 +22,22 @@ public sealed class LoopbackReply
         /// <summary>Status 200 without a length: the body, then blanks until <see cref="Padding"/> bytes have followed it or the client lets go.</summary>
         Unsized,
 
-        /// <summary>The whole reply, its body one byte at a time with <see cref="Delay"/> between two.</summary>
+        /// <summary>
+        /// A reply whose body comes one byte at a time, <see cref="Each"/> apart, and one byte short of
+        /// the length it promises: it never ends, until the client gives up or the server is disposed.
+        /// </summary>
         Trickle,
     }
 
-    private LoopbackReply(Kind kind, int status, byte[] body, string contentType, TimeSpan delay = default, long padding = 0)
+    private LoopbackReply(Kind kind, int status, byte[] body, string contentType, TimeSpan each = default, long padding = 0, Task? release = null)
     {
         Shape = kind;
         Status = status;
         Body = body;
         ContentType = contentType;
-        Delay = delay;
+        Each = each;
         Padding = padding;
+        Release = release;
     }
 
     /// <summary>How many blanks follow the body of an <see cref="Kind.Unsized"/> reply.</summary>
@@ -50,7 +54,11 @@ public sealed class LoopbackReply
     public static LoopbackReply Unsized(string head, long padding) =>
         new(Kind.Unsized, 200, Encoding.UTF8.GetBytes(head), "text/plain; charset=utf-8", padding: padding);
 
-    /// <summary>Status 200 and <paramref name="body"/>, one byte each <paramref name="each"/>.</summary>
+    /// <summary>
+    /// Status 200 and <paramref name="body"/>, one byte each <paramref name="each"/>, then nothing more,
+    /// though one more byte was promised: a client that waits for the whole body waits for ever, so
+    /// only its time-out ends it, however slow the machine.
+    /// </summary>
     public static LoopbackReply Trickle(string body, TimeSpan each) =>
         new(Kind.Trickle, 200, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8", each);
 
@@ -62,11 +70,17 @@ public sealed class LoopbackReply
 
     public string ContentType { get; }
 
-    /// <summary>How long the server waits before it answers.</summary>
-    public TimeSpan Delay { get; }
+    /// <summary>The time between two bytes of a <see cref="Kind.Trickle"/> reply.</summary>
+    public TimeSpan Each { get; }
 
-    /// <summary>The same reply, sent after <paramref name="delay"/>.</summary>
-    public LoopbackReply After(TimeSpan delay) => new(Shape, Status, Body, ContentType, delay, Padding);
+    /// <summary>What the server waits for before it answers; null to answer at once.</summary>
+    public Task? Release { get; }
+
+    /// <summary>
+    /// The same reply, held until <paramref name="release"/> has ended: the test decides when the
+    /// answer comes, so nothing it checks meanwhile can be overtaken by it.
+    /// </summary>
+    public LoopbackReply HeldUntil(Task release) => new(Shape, Status, Body, ContentType, Each, Padding, release);
 
     /// <summary>A reply of any status with a UTF-8 text body.</summary>
     public static LoopbackReply Text(int status, string body) =>

@@ -128,9 +128,10 @@ public sealed class LoopbackServer : IDisposable
 
     private async Task Write(NetworkStream stream, LoopbackReply reply)
     {
-        if (reply.Delay > TimeSpan.Zero && reply.Shape != LoopbackReply.Kind.Trickle)
+        if (reply.Release is { } release)
         {
-            await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
+            // Bounded so that a test that never lets go still ends: it fails on its own wait first.
+            await release.WaitAsync(WaitFor.Hung, _stop.Token).ConfigureAwait(false);
         }
         try
         {
@@ -148,17 +149,7 @@ public sealed class LoopbackServer : IDisposable
         switch (reply.Shape)
         {
             case LoopbackReply.Kind.Hang:
-                // Waits for the client to close its side (a read of nothing), or for the test to end.
-                try
-                {
-                    if (await stream.ReadAsync(new byte[1], _stop.Token).ConfigureAwait(false) == 0)
-                    {
-                        Interlocked.Increment(ref _left_early);
-                    }
-                }
-                catch (OperationCanceledException)
-                {
-                }
+                await HoldUntilClientLeaves(stream).ConfigureAwait(false);
                 return;
             case LoopbackReply.Kind.Unsized:
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, null)), _stop.Token).ConfigureAwait(false);
@@ -172,13 +163,15 @@ public sealed class LoopbackServer : IDisposable
                 }
                 return;
             case LoopbackReply.Kind.Trickle:
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, reply.Body.Length)), _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(Head(reply, reply.Body.Length + 1)), _stop.Token).ConfigureAwait(false);
                 foreach (var b in reply.Body)
                 {
                     await stream.WriteAsync(new[] { b }, _stop.Token).ConfigureAwait(false);
                     await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
-                    await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
+                    // Only spaces the bytes: the reply never ends, so no pace lets a client finish it.
+                    await Task.Delay(reply.Each, _stop.Token).ConfigureAwait(false);
                 }
+                await HoldUntilClientLeaves(stream).ConfigureAwait(false);
                 return;
             case LoopbackReply.Kind.NotHttp:
                 await stream.WriteAsync(reply.Body, _stop.Token).ConfigureAwait(false);
@@ -190,6 +183,21 @@ public sealed class LoopbackServer : IDisposable
                 await stream.WriteAsync(reply.Body, _stop.Token).ConfigureAwait(false);
                 await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
                 return;
+        }
+    }
+
+    /// <summary>Waits for the client to close its side (a read of nothing), or for the test to end.</summary>
+    private async Task HoldUntilClientLeaves(NetworkStream stream)
+    {
+        try
+        {
+            if (await stream.ReadAsync(new byte[1], _stop.Token).ConfigureAwait(false) == 0)
+            {
+                Interlocked.Increment(ref _left_early);
+            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 

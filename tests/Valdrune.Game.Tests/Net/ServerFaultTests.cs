@@ -30,17 +30,11 @@ public sealed class ServerFaultTests : IDisposable
             _ => LoopbackReply.NotHttp("SSH-2.0-hello\r\n"),
         });
         var url = fault == "refused" ? LoopbackServer.RefusedUrl("/info.txt") : server.Url("/info.txt");
-        var before = NetworkTool.RequestTimeout;
-        NetworkTool.RequestTimeout = TimeSpan.FromSeconds(0.5);
-        try
+        using (Valdrune.Game.Tests.Platform.ServiceFaults.Quick())
         {
             NetworkTool.AsyncGet(_requester, url, (flag, data) => _replies.Add((flag, data)));
             NetPump.Until(() => _host.Step(), () => _replies.Count > 0);
             NetPump.Settle(_host.Host);
-        }
-        finally
-        {
-            NetworkTool.RequestTimeout = before;
         }
 
         var reply = Assert.Single(_replies);

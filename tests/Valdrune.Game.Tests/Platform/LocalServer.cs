@@ -4,12 +4,12 @@ namespace Valdrune.Game.Tests.Platform;
 
 /// <summary>
 /// A route table over <see cref="LoopbackServer"/> for the request tests. Each path answers as the
-/// table says: a status, a body and an optional delay; "/echo" answers with the method, the content
+/// table says: a status, a body and, if the test holds it, the release it waits for; "/echo" answers with the method, the content
 /// type and the body it received; any other path answers 404.
 /// </summary>
 public sealed class LocalServer : IDisposable
 {
-    private readonly Dictionary<string, (int Status, string Body, TimeSpan Delay)> _routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Status, string Body, Task? Release)> _routes = new(StringComparer.Ordinal);
     private readonly LoopbackServer _server;
 
     public LocalServer()
@@ -25,11 +25,12 @@ public sealed class LocalServer : IDisposable
     public IReadOnlyList<string> Requests =>
         _server.Requests.Select(r => r.Query.Length == 0 ? r.Path : r.Path + "?" + r.Query).ToList();
 
-    public LocalServer Route(string path, int status, string body, double delaySeconds = 0)
+    /// <summary>Answers <paramref name="path"/> with <paramref name="status"/> and <paramref name="body"/>, once <paramref name="heldUntil"/> (if any) has ended.</summary>
+    public LocalServer Route(string path, int status, string body, Task? heldUntil = null)
     {
         lock (_routes)
         {
-            _routes[path] = (status, body, TimeSpan.FromSeconds(delaySeconds));
+            _routes[path] = (status, body, heldUntil);
         }
         return this;
     }
@@ -41,12 +42,13 @@ public sealed class LocalServer : IDisposable
             request.Headers.TryGetValue("content-type", out var type);
             return LoopbackReply.Text(200, $"{request.Method} {type} {request.BodyText}");
         }
-        (int Status, string Body, TimeSpan Delay) route;
+        (int Status, string Body, Task? Release) route;
         lock (_routes)
         {
-            route = _routes.TryGetValue(request.Path, out var r) ? r : (404, "no such path", TimeSpan.Zero);
+            route = _routes.TryGetValue(request.Path, out var r) ? r : (404, "no such path", null);
         }
-        return LoopbackReply.Text(route.Status, route.Body).After(route.Delay);
+        var reply = LoopbackReply.Text(route.Status, route.Body);
+        return route.Release is { } release ? reply.HeldUntil(release) : reply;
     }
 
     public void Dispose() => _server.Dispose();

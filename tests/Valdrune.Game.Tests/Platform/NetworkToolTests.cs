@@ -76,22 +76,50 @@ public sealed class NetworkToolTests : IDisposable
     [Fact]
     public void AServerThatDoesNotAnswerInTimeFailsWithTheTimeOut()
     {
-        _server.Route("/slow", 200, "too late", delaySeconds: 5);
-        var before = NetworkTool.RequestTimeout;
-        NetworkTool.RequestTimeout = TimeSpan.FromSeconds(0.3);
-        try
+        // The answer is held until the test is over: the time-out is reached for sure.
+        var never = new TaskCompletionSource();
+        _server.Route("/slow", 200, "too late", heldUntil: never.Task);
+        using (ServiceFaults.Quick())
         {
             NetworkTool.AsyncGet(_requester, _server.Address + "slow", Record);
             RunUntilReply();
         }
-        finally
-        {
-            NetworkTool.RequestTimeout = before;
-        }
 
         var reply = Assert.Single(_replies);
         Assert.False(reply.Flag);
-        Assert.Contains("0.3 seconds", reply.Data, StringComparison.Ordinal);
+        Assert.Contains("no answer within 0.4 seconds", reply.Data, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheFramesGoOnWhileTheServerHoldsItsAnswer()
+    {
+        // Held until twenty frames have passed since the server had the request: a frame that waited
+        // on the exchange would never let them pass, and no time-out stands in for the answer.
+        var release = new TaskCompletionSource();
+        _server.Route("/held", 200, "终于", heldUntil: release.Task);
+        using var unbounded = ServiceFaults.Unbounded();
+        long? asked = null;
+
+        NetworkTool.AsyncGet(_requester, _server.Address + "held", Record);
+        NetPump.Until(
+            () =>
+            {
+                _host.Step();
+                if (asked == null && _server.Requests.Count > 0)
+                {
+                    asked = _host.Host.FrameCount;
+                }
+                if (_host.Host.FrameCount - asked >= 20)
+                {
+                    release.TrySetResult();
+                }
+            },
+            () => _replies.Count > 0,
+            "no reply came");
+
+        var reply = Assert.Single(_replies);
+        Assert.Equal((true, "终于"), (reply.Flag, reply.Data));
+        Assert.True(reply.Frame - asked >= 20, $"the reply came {reply.Frame - asked} frames after the request was received");
     }
 
     [Theory]
@@ -174,20 +202,17 @@ public sealed class NetworkToolTests : IDisposable
     }
 
     [Fact]
-    public void ATricklingReplyEndsAtTheTimeOutWhileTheFramesGoOn()
+    public void ATricklingReplyEndsAtTheTimeOutThoughItsBytesKeepComing()
     {
         using var server = new LoopbackServer(_ => LoopbackReply.Trickle(new string('x', 200), TimeSpan.FromMilliseconds(20)));
         using var quick = ServiceFaults.Quick();
-        var frames = 0;
 
         NetworkTool.AsyncGet(_requester, server.Url("/slow"), Record);
-        NetPump.Until(() => { _host.Step(); frames++; }, () => _replies.Count > 0);
+        RunUntilReply();
 
         var reply = Assert.Single(_replies);
         Assert.False(reply.Flag);
         Assert.Contains("no answer within 0.4 seconds", reply.Data, StringComparison.Ordinal);
-        // A frame that waited on the exchange would leave a handful; the pump steps one every few milliseconds.
-        Assert.True(frames > 20, $"{frames} frames");
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public static class ServiceFaults
     /// The reply that plays <paramref name="fault"/> for a client whose good reply is
     /// <paramref name="good"/>: the good body itself under a 500, cut short of its promised
     /// length, followed by blanks past any limit or without end, and sent a byte at a time past
-    /// the time-out, so that a client that used it would show.
+    /// the time-out and never to its end, so that a client that used it would show.
     /// </summary>
     public static LoopbackReply Reply(string fault, string good) => fault switch
     {
@@ -52,12 +52,21 @@ public static class ServiceFaults
     public static string Settings(string key, string value) =>
         FoundationHost.Settings.Replace($"\"{key}\": \"\"", $"\"{key}\": \"{value}\"", StringComparison.Ordinal);
 
-    /// <summary>Shortens the requests' time-out to <see cref="ShortTimeout"/> until disposed.</summary>
+    /// <summary>
+    /// Shortens the requests' time-out to <see cref="ShortTimeout"/> until disposed. Only for replies
+    /// that never end (no answer, a trickle one byte short): a reply that can end must never race it.
+    /// </summary>
     public static IDisposable Quick()
     {
         _read_before = NetworkTool.BytesRead;
-        return new TimeoutScope(NetworkTool.RequestTimeout);
+        return new TimeoutScope(ShortTimeout);
     }
+
+    /// <summary>
+    /// Takes the requests' time-out away until disposed, for a test that holds the server's answer
+    /// for as long as it likes: only the answer, or the server's end, ends the exchange.
+    /// </summary>
+    public static IDisposable Unbounded() => new TimeoutScope(Timeout.InfiniteTimeSpan);
 
     /// <summary>
     /// Runs <paramref name="host"/>'s frames until every request has ended (<see cref="NetPump.Settle"/>).
@@ -80,10 +89,10 @@ public static class ServiceFaults
     {
         private readonly TimeSpan _before;
 
-        public TimeoutScope(TimeSpan before)
+        public TimeoutScope(TimeSpan timeout)
         {
-            _before = before;
-            NetworkTool.RequestTimeout = ShortTimeout;
+            _before = NetworkTool.RequestTimeout;
+            NetworkTool.RequestTimeout = timeout;
         }
 
         public void Dispose()

@@ -10,13 +10,8 @@ public sealed class OnfileUploadTests : IDisposable
     private const string Path = "/hall/upload.php";
 
     private readonly HallScreen _hall = new();
-    private readonly TimeSpan _timeout = NetworkTool.RequestTimeout;
 
-    public void Dispose()
-    {
-        NetworkTool.RequestTimeout = _timeout;
-        _hall.Dispose();
-    }
+    public void Dispose() => _hall.Dispose();
 
     private OnfileControl Hall => _hall.Hall;
 
@@ -61,10 +56,7 @@ public sealed class OnfileUploadTests : IDisposable
         });
         // Only the replies that never end in time need a short time-out: every other one is decided
         // by its status or its limit, however slow the machine.
-        if (reply is "no answer in time" or "trickle")
-        {
-            NetworkTool.RequestTimeout = ServiceFaults.ShortTimeout;
-        }
+        using var quick = reply is "no answer in time" or "trickle" ? ServiceFaults.Quick() : null;
         _hall.UploadsOn(reply == "refused" ? LoopbackServer.RefusedUrl(Path) : server.Url(Path));
         _hall.Records.Save(3, "石部", 40, 5, 9);
         _hall.Open(OnfileViewMode.Show);
@@ -134,7 +126,7 @@ public sealed class OnfileUploadTests : IDisposable
         using var closed = new ManualResetEventSlim();
         using var server = new LoopbackServer(_ =>
         {
-            closed.Wait(NetPump.Hung);
+            closed.Wait(WaitFor.Hung);
             return LoopbackReply.Text(200, "");
         });
         _hall.UploadsOn(server.Url(Path));

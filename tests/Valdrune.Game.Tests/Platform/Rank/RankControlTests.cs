@@ -124,7 +124,9 @@ public sealed class RankControlTests : IDisposable
     [Fact]
     public void TheLoadingImageTurnsWhileTheShadeCoversTheTabs()
     {
-        _server.Route("/rank", 200, "{\"code\":0,\"rank_list\":[]}", delaySeconds: 0.5);
+        // The list is held until the shade and the turning image have been seen.
+        var release = new TaskCompletionSource();
+        _server.Route("/rank", 200, "{\"code\":0,\"rank_list\":[]}", heldUntil: release.Task);
         _rank.Show(null);
         _stage.Step(3);
         var load = _rank.Object.Find(RankControl.LoadPath)!;
@@ -134,6 +136,7 @@ public sealed class RankControlTests : IDisposable
         PlayerInput.ClickCovered(_stage.Host, _rank.Object.Find(RankControl.PowerPath)!);
         Assert.Equal(RankType.Count, _rank.RankType);
 
+        release.SetResult();
         WaitForReply();
         var turned = load.Rect.Rotation;
         _stage.Step(3);

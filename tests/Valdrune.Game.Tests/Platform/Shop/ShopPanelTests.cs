@@ -130,7 +130,9 @@ public sealed class ShopPanelTests : IDisposable
     [Fact]
     public void TheShadeCoversThePanelWhileTheCheckRunsAndARefusalShowsOnlyItsMessage()
     {
-        _world.Reply = request => ShopWorld.Answer("CODE:102").After(TimeSpan.FromMilliseconds(300));
+        // The answer is held until the shade has been seen taking the clicks.
+        var release = new TaskCompletionSource();
+        _world.Reply = request => ShopWorld.Answer("CODE:102").HeldUntil(release.Task);
         Panel.ShowRedeem();
         Panel.RedeemInput.Text = "abc";
         _world.Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
@@ -140,6 +142,7 @@ public sealed class ShopPanelTests : IDisposable
         PlayerInput.ClickCovered(_world.Menu.Host, Panel.Object.Find(ShopControl.RedeemClosePath)!);
         Assert.True(Panel.RedeemPanel.ActiveInHierarchy);
 
+        release.SetResult();
         NetPump.Until(() => _world.Menu.Step(), () => !Panel.RedeemShade.ActiveSelf);
         Assert.True(Panel.NoticeControl.Object.ActiveInHierarchy);
         Assert.Equal(Msg(102), _world.NoticeText);
@@ -149,13 +152,16 @@ public sealed class ShopPanelTests : IDisposable
     [Fact]
     public void AnAnswerToAPanelClosedMeanwhileIsDroppedAndLoggedButThePackIsKept()
     {
-        _world.Reply = request => ShopWorld.Answer("PACK:猎手礼包").After(TimeSpan.FromMilliseconds(200));
+        // The answer is held until the panel has been closed.
+        var release = new TaskCompletionSource();
+        _world.Reply = request => ShopWorld.Answer("PACK:猎手礼包").HeldUntil(release.Task);
         StartGame();
         var before = Tribe();
         Panel.ShowRedeem();
         Panel.RedeemInput.Text = "abc";
         _world.Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
         Panel.Hide();
+        release.SetResult();
 
         NetPump.Until(() => _world.Menu.Step(), () => _world.Manager.IsRedeem(2));
         _world.Menu.Step(2);
