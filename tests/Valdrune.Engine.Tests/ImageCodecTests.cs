@@ -115,8 +115,7 @@ public sealed class ImageCodecTests : IDisposable
                 ImageCodec.ReadSize(new MemoryStream(whole[..length]));
             }
         }, TestContext.Current.CancellationToken);
-        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken)));
-        await read;
+        await WaitFor.EndedAsync(read, "a cut image was still being read");
     }
 
     [Fact]

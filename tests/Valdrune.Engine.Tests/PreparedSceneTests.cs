@@ -57,7 +57,7 @@ public sealed class PreparedSceneTests
     /// Waits for a build without blocking on it (as the intro outlasts the build): a load that waits on
     /// a build not yet begun may run it itself.
     /// </summary>
-    private static void Ready(Task building) => Assert.True(SpinWait.SpinUntil(() => building.IsCompleted, TimeSpan.FromSeconds(30)));
+    private static void Ready(Task building) => WaitFor.Ended(building, "the scene's build never ended");
 
     /// <summary>The scene "next" loaded (prepared ahead or not), run for a frame: its journal and the threads its components were made on.</summary>
     private static (List<string> Journal, HashSet<int> MadeOn) Load(TestHost t)

@@ -5,13 +5,6 @@ public sealed class TimeToolTests : IDisposable
 {
     public void Dispose() => TimeTool.Clock = TimeProvider.System;
 
-    /// <summary>A clock stopped at one instant in one time zone.</summary>
-    private sealed class FixedClock(DateTimeOffset now, TimeZoneInfo zone) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-        public override TimeZoneInfo LocalTimeZone => zone;
-    }
-
     private static void SetClock(string utc, double offsetHours = 0)
     {
         var zone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(offsetHours), "test", "test");
@@ -47,7 +40,11 @@ public sealed class TimeToolTests : IDisposable
     public void ByDefaultTheSystemClockIsUsed()
     {
         TimeTool.Clock = TimeProvider.System;
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        Assert.InRange(TimeTool.TimeStamp(), now - 2, now + 2);
+        // Read between two looks at the system's clock, so however long the machine pauses, the
+        // stamp lies between them (rounded to the nearest second, so perhaps one past the last).
+        var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var stamp = TimeTool.TimeStamp();
+        var after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Assert.InRange(stamp, before, after + 1);
     }
 }

@@ -254,9 +254,4 @@ public sealed class GiftCodeTests : IDisposable
             Assert.DoesNotContain(secret, log, StringComparison.Ordinal);
         }
     }
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-    }
 }

@@ -9,11 +9,16 @@ namespace Valdrune.Game.Tests.Platform.Words;
 [Collection(EngineStatics.Name)]
 public sealed class WordControlTests : IDisposable
 {
+    // The day the tests run on, as the list's clock reads it: a run across midnight sees the same day.
+    private static readonly DateTime Today = new(2026, 3, 14);
+
+    private readonly IDisposable _clock = FixedClock.Use(new DateTimeOffset(Today.AddHours(10), TimeSpan.Zero));
     private readonly FoundationHost _host = new();
     private readonly LocalServer _server = new();
 
     public void Dispose()
     {
+        _clock.Dispose();
         WordControl.UseInstance(null);
         _server.Dispose();
         _host.Dispose();
@@ -23,8 +28,6 @@ public sealed class WordControlTests : IDisposable
         date.ToString(WordControl.DateFormat, CultureInfo.InvariantCulture) + " " + SecretTool.RijndaelEncrypt(Base64(list), FoundationHost.SaveKey);
 
     private static string Base64(string list) => Convert.ToBase64String(Encoding.UTF8.GetBytes(list));
-
-    private static DateTime Today => DateTime.Now.Date;
 
     private WordControl Filter(string? stored = null, string updatePath = "/words")
     {

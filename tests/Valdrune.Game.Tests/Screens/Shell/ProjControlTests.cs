@@ -34,7 +34,10 @@ public sealed class ProjControlTests : IDisposable
         host.Step();
         Assert.Same(proj, ProjControl.Instance);
         // The copy is written on a worker thread.
-        Assert.True(proj.Copying == null || SpinWait.SpinUntil(() => proj.Copying.IsCompleted, TimeSpan.FromSeconds(30)));
+        if (proj.Copying is { } copying)
+        {
+            WaitFor.Ended(copying, "the icon's copy was never written");
+        }
         var errors = log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         return (proj, errors);
     }

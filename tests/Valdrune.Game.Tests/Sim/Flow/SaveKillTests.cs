@@ -58,13 +58,9 @@ public sealed class SaveKillTests : IDisposable
         psi.ArgumentList.Add(folder);
         psi.ArgumentList.Add(progress);
         using var process = Process.Start(psi)!;
-        var waited = Stopwatch.StartNew();
-        while (Lines(progress).Length == 0)
-        {
-            Assert.False(process.HasExited, $"the writer ended with {(process.HasExited ? process.ExitCode : 0)}");
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the writer did not start");
-            await Task.Delay(2);
-        }
+        await WaitFor.UntilAsync(() => Lines(progress).Length > 0 || process.HasExited, "the writer did not start");
+        Assert.False(process.HasExited, $"the writer ended with {(process.HasExited ? process.ExitCode : 0)}");
+        // Where the kill lands is the test's random input, not its outcome: every moment must read back whole.
         await Task.Delay(after);
         process.Kill();
         await process.WaitForExitAsync();
