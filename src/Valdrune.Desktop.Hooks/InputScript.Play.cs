@@ -70,7 +70,7 @@ public sealed partial class InputScript
         }
         if (stage == null || !stage.Object.ActiveInHierarchy)
         {
-            if (++run.Lost > SceneTimeoutFrames)
+            if (++run.Lost > WaitLimitFrames)
             {
                 Fail("play: no stage on show");
                 _play = null;

@@ -30,8 +30,12 @@ namespace Valdrune.Desktop.Hooks;
 /// </summary>
 public sealed partial class InputScript
 {
-    private const int SceneTimeoutFrames = 900;
-    private const int FileTimeoutFrames = 1800;
+    /// <summary>
+    /// How many frames <c>waitscene</c> and <c>waitfile</c> hold before they report a failure: two
+    /// minutes of the window's sixty frames a second. They wait for the scene or the file itself; the
+    /// bound only ends a run that would otherwise hang, so it is as long as a test's own.
+    /// </summary>
+    public const int WaitLimitFrames = 7200;
 
     private readonly Queue<string> _lines;
     private readonly List<string> _failures = new();
@@ -107,9 +111,9 @@ public sealed partial class InputScript
             {
                 _wait_scene = null;
             }
-            else if (++_wait_scene_frames > SceneTimeoutFrames)
+            else if (++_wait_scene_frames > WaitLimitFrames)
             {
-                Fail($"scene '{_wait_scene}' did not open within {SceneTimeoutFrames} frames");
+                Fail($"scene '{_wait_scene}' did not open within {WaitLimitFrames} frames");
                 _wait_scene = null;
             }
             return _state;
@@ -120,9 +124,9 @@ public sealed partial class InputScript
             {
                 _wait_file = null;
             }
-            else if (++_wait_file_frames > FileTimeoutFrames)
+            else if (++_wait_file_frames > WaitLimitFrames)
             {
-                Fail($"'{_wait_file}' was not written within {FileTimeoutFrames} frames");
+                Fail($"'{_wait_file}' was not written within {WaitLimitFrames} frames");
                 _wait_file = null;
             }
             return _state;

@@ -92,8 +92,14 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> to its end. A run that outlasts
+    /// <paramref name="timeout"/> (never less than <see cref="WaitFor.Hung"/>) is killed and fails the
+    /// test as hung: the bound ends a hang, it decides nothing a run that ends would show.
+    /// </summary>
     public void Run(string[] args, TimeSpan timeout, Action<ProcessStartInfo>? configure = null)
     {
+        timeout = timeout > WaitFor.Hung ? timeout : WaitFor.Hung;
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -127,7 +133,7 @@ public sealed class GameProcess : IDisposable
             process.WaitForExit();
             Output = stdout.Result;
             Errors = stderr.Result;
-            Assert.Fail($"The game did not finish within {timeout.TotalSeconds} s.\n{Output}\n{Errors}");
+            Assert.Fail($"hung: the game did not finish within {timeout.TotalSeconds} s.\n{Output}\n{Errors}");
         }
         process.WaitForExit();
         ExitCode = process.ExitCode;

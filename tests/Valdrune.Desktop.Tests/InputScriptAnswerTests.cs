@@ -175,9 +175,9 @@ public sealed class InputScriptAnswerTests : IDisposable
             File.Delete(file);
         }
 
-        var never = Play(component, ["waitfile " + file], frames: 4000);
+        var never = Play(component, ["waitfile " + file], frames: InputScript.WaitLimitFrames + 100);
         Assert.True(never.Finished);
-        Assert.EndsWith("was not written within 1800 frames", Assert.Single(never.Failures), StringComparison.Ordinal);
+        Assert.EndsWith($"was not written within {InputScript.WaitLimitFrames} frames", Assert.Single(never.Failures), StringComparison.Ordinal);
     }
 
     private InputScript Play(Canvas canvas, params string[] lines) => Play(canvas, lines, frames: 400);

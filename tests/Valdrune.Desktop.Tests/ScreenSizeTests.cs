@@ -67,7 +67,7 @@ public sealed partial class ScreenSizeTests
             Assert.Equal((width, height), (seen.Width, seen.Height));
             // What the screen shows where the window is, is the game's own picture, whole.
             var diff = MeanDifference(own, seen, window.X, window.Y);
-            Assert.True(diff < 4, $"{view}: the screen differs from the game's picture by {diff:F1} on average");
+            Assert.True(diff < ShownDifference, $"{view}: the screen differs from the game's picture by {diff:F1} on average");
             // Around the window the screen is as bare as it was before the game started: nothing is drawn outside it.
             var (drawn, first) = DrawnOutside(root, seen, window);
             Assert.True(drawn == 0, $"{view}: {drawn} pixels of the screen outside the window {window} differ from the bare screen, the first at {first}");
@@ -103,24 +103,27 @@ public sealed partial class ScreenSizeTests
         foreach (var view in views)
         {
             var own = Path.Combine(dir, view + ".png");
-            var until = DateTime.UtcNow.AddSeconds(150);
-            while (!File.Exists(own))
-            {
-                if (DateTime.UtcNow > until)
-                {
-                    Assert.Fail("the game never showed " + view);
-                }
-                Thread.Sleep(100);
-            }
-            // The picture is written once the frame is drawn; the screen shows that frame a moment later.
-            Thread.Sleep(500);
-            window ??= screen.WindowOf("部落纪年");
             // Taken under another name and put in place whole: the game holds the view until it appears.
             var taken = Path.Combine(dir, view + "-taking.png");
-            screen.SaveScreen(taken);
+            // The picture is written once the frame is drawn, and the screen shows that frame a moment
+            // later: the screen is taken again until it shows it.
+            WaitFor.Until(
+                () => File.Exists(own) && (window ??= screen.WindowOf("部落纪年")) is { } w && Shows(screen, taken, own, w),
+                "the screen never showed the game's " + view);
             File.Move(taken, Path.Combine(dir, view + "-screen.png"), overwrite: true);
         }
         return window ?? throw new InvalidOperationException("the game's window is not on the screen");
+    }
+
+    // Whether the screen, taken to <paramref name="taken"/>, shows the game's picture <paramref name="own"/> where the window is.
+    private static bool Shows(VirtualScreen screen, string taken, string own, (int X, int Y, int Width, int Height) window)
+    {
+        screen.SaveScreen(taken);
+        var picture = Load(own);
+        var seen = Load(taken);
+        return (picture.Width, picture.Height) == (window.Width, window.Height)
+            && window.X + window.Width <= seen.Width && window.Y + window.Height <= seen.Height
+            && MeanDifference(picture, seen, window.X, window.Y) < ShownDifference;
     }
 
     private static (int X, int Y, int Width, int Height) Opened(string output)
@@ -133,6 +136,9 @@ public sealed partial class ScreenSizeTests
 
     [GeneratedRegex(@"The window opens at (\d+)x(\d+) at \((-?\d+),(-?\d+)\)")]
     private static partial Regex OpenedLine();
+
+    // The most the screen may differ from the game's picture, on average over the window's pixels and channels.
+    private const double ShownDifference = 4;
 
     private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
 

@@ -50,16 +50,16 @@ public sealed class StartupFailureTests : IDisposable
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-        timeout.CancelAfter(TimeSpan.FromSeconds(120));
         try
         {
-            await process.WaitForExitAsync(timeout.Token);
+            await WaitFor.EndedAsync(process.WaitForExitAsync(TestContext.Current.CancellationToken), "the game did not end");
         }
-        catch (OperationCanceledException)
+        finally
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not end within two minutes.");
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
         }
         var output = await stdout;
         var errors = await stderr;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Valdrune.Engine;
 
@@ -42,21 +41,8 @@ public sealed class StreamingVoiceTests : IDisposable
         return file;
     }
 
-    /// <summary>Runs MonoGame's audio update, as the game loop does each frame, until <paramref name="done"/> or the time is up.</summary>
-    private static bool Pump(Func<bool> done, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            FrameworkDispatcher.Update();
-            if (done())
-            {
-                return true;
-            }
-            Thread.Sleep(15);
-        }
-        return false;
-    }
+    /// <summary>Runs MonoGame's audio update, as the game loop does each frame, until <paramref name="done"/>.</summary>
+    private static void Pump(Func<bool> done, string what) => WaitFor.Until(done, what, FrameworkDispatcher.Update);
 
     [Fact]
     public void AShortTrackPlaysToItsEndOnceAndOnWithoutEndWhenLooping()
@@ -68,7 +54,8 @@ public sealed class StreamingVoiceTests : IDisposable
         {
             once.Play();
             Assert.True(once.IsPlaying);
-            Assert.True(Pump(() => !once.IsPlaying, 10), "the track did not come to its end");
+            Pump(() => !once.IsPlaying, "the track did not come to its end");
+            Assert.Equal(0, once.Rounds);
             // Played again, it starts over.
             once.Play();
             Assert.True(once.IsPlaying);
@@ -78,8 +65,9 @@ public sealed class StreamingVoiceTests : IDisposable
 
         using var looping = new StreamingVoice(clip, _log) { Loop = true };
         looping.Play();
-        var ended = Pump(() => !looping.IsPlaying, 4);
-        Assert.False(ended, "a looping track ended");
+        // Past its end twice, however slowly the device plays it: still playing.
+        Pump(() => !looping.IsPlaying || looping.Rounds >= 2, "the looping track never came round twice");
+        Assert.True(looping.IsPlaying, "a looping track ended");
         Assert.DoesNotContain(_log.Recent, l => l.Level >= LogLevel.Warning);
     }
 

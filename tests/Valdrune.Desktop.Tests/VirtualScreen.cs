@@ -42,7 +42,8 @@ public sealed partial class VirtualScreen : IDisposable
         _ = server.StandardError.ReadToEndAsync();
         var line = server.StandardOutput.ReadLineAsync();
         var number = -1;
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out number))
+        WaitFor.Until(() => line.IsCompleted || server.HasExited, "Xvfb neither started nor ended");
+        if (!line.IsCompleted || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out number))
         {
             server.Kill();
             server.Dispose();
@@ -84,7 +85,19 @@ public sealed partial class VirtualScreen : IDisposable
         using var tool = Process.Start(psi)!;
         var output = tool.StandardOutput.ReadToEndAsync();
         var errors = tool.StandardError.ReadToEndAsync();
-        if (!tool.WaitForExit(TimeSpan.FromSeconds(30)) || tool.ExitCode != 0)
+        try
+        {
+            WaitFor.Until(() => tool.HasExited, $"{name} {string.Join(' ', args)} never ended");
+        }
+        finally
+        {
+            if (!tool.HasExited)
+            {
+                tool.Kill();
+            }
+        }
+        tool.WaitForExit();
+        if (tool.ExitCode != 0)
         {
             Assert.Fail($"{name} {string.Join(' ', args)} failed: {errors.Result}");
         }

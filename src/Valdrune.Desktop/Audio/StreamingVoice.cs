@@ -61,6 +61,9 @@ public sealed class StreamingVoice : IVoice
         set => _loop = value;
     }
 
+    /// <summary>How many times a looping stream has started over at the file's end since it was made.</summary>
+    public int Rounds { get; private set; }
+
     /// <summary>Plays from the start, with the first buffers queued at once.</summary>
     public void Play()
     {
@@ -99,6 +102,7 @@ public sealed class StreamingVoice : IVoice
             var read = _reader.ReadSamples(_floats, 0, _floats.Length);
             if (read == 0 && _loop && Rewind())
             {
+                Rounds++;
                 read = _reader.ReadSamples(_floats, 0, _floats.Length);
             }
             // Whole frames only: the device takes nothing else.
