@@ -46,7 +46,7 @@ public static partial class TestNameCheck
             .ToList();
     }
 
-    private static string TestsRoot()
+    internal static string TestsRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

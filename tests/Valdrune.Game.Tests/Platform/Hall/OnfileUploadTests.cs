@@ -123,12 +123,8 @@ public sealed class OnfileUploadTests : IDisposable
     public void AReplyThatComesAfterTheHallWasClosedIsDropped()
     {
         // The server holds its reply until the hall has been closed.
-        using var closed = new ManualResetEventSlim();
-        using var server = new LoopbackServer(_ =>
-        {
-            closed.Wait(WaitFor.Hung);
-            return LoopbackReply.Text(200, "");
-        });
+        var closed = new TaskCompletionSource();
+        using var server = new LoopbackServer(_ => LoopbackReply.Text(200, "").HeldUntil(closed.Task));
         _hall.UploadsOn(server.Url(Path));
         _hall.Records.Save(1, "石部", 40, 5, 9);
         _hall.Open(OnfileViewMode.Show);
@@ -136,7 +132,7 @@ public sealed class OnfileUploadTests : IDisposable
         _hall.ClickRow(1, "Button1");
         NetPump.Until(Pump, () => server.Requests.Count > 0);
         Hall.Close();
-        closed.Set();
+        closed.SetResult();
         NetPump.Settle(_hall.Screen.Host);
         Hall.Show(null);
         Pump();
