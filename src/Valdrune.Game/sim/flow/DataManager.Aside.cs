@@ -24,11 +24,13 @@ public sealed partial class DataManager
     /// <param name="Reason">Why the record could not be read.</param>
     /// <param name="IsGame">The record is a mode's automatic save.</param>
     /// <param name="IsProfile">The record is one of the player's profile records (Born, Achiev, Legend, Onfile).</param>
-    public sealed record AsideData(string DataName, string? AsideEntry, string? AsideFile, string Reason, bool IsGame, bool IsProfile);
+    /// <param name="AsideEntryFile">The file beside the preference file that keeps the old entry's text, when it was too large to keep in it (<see cref="AsideEntries"/>); then <paramref name="AsideEntry"/> is null.</param>
+    public sealed record AsideData(string DataName, string? AsideEntry, string? AsideFile, string Reason, bool IsGame, bool IsProfile, string? AsideEntryFile = null);
 
     /// <summary>
     /// Renames the chosen copies of record <paramref name="name"/> with a time stamp and ".bad" (the
-    /// file first: when it cannot be moved nothing has changed). A record with no readable copy
+    /// file first: when it cannot be moved nothing has changed; the entry by the rules of
+    /// <see cref="AsideEntries"/>, which keep the newest few copies and none too large in the preference file). A record with no readable copy
     /// left (<paramref name="lost"/>) is logged as an error and announced; a bad copy beside a good
     /// one only as a warning.
     /// </summary>
@@ -49,10 +51,10 @@ public sealed partial class DataManager
                 throw FileWriteException.From(ex, fileAside);
             }
         }
+        string? entryFile = null;
         if (entry)
         {
-            _preferences.SetString(entryAside, _preferences.GetString(name));
-            _preferences.DeleteKey(name);
+            entryFile = AsideEntries.SetAside(_preferences, name, entryAside, text => LogWarning("DataManager: " + text));
             try
             {
                 _preferences.Save();
@@ -64,10 +66,11 @@ public sealed partial class DataManager
             }
         }
 
+        var entryWhere = entryFile != null ? $"file '{entryFile}'" : $"preference entry '{entryAside}'";
         var where = (entry, file) switch
         {
-            (true, true) => $"preference entry '{entryAside}' and file '{fileAside}'",
-            (true, false) => $"preference entry '{entryAside}'",
+            (true, true) => $"{entryWhere} and file '{fileAside}'",
+            (true, false) => entryWhere,
             _ => $"file '{fileAside}'",
         };
         if (!lost)
@@ -76,14 +79,14 @@ public sealed partial class DataManager
             return;
         }
         LogError($"DataManager: {Describe(name)} cannot be read ({reason}); it is kept as {where} and counts as absent.");
-        OnDataAside?.Invoke(new AsideData(name, entry ? entryAside : null, file ? fileAside : null, reason, IsGameName(name), IsProfileName(name)));
+        OnDataAside?.Invoke(new AsideData(name, entry && entryFile == null ? entryAside : null, file ? fileAside : null, reason, IsGameName(name), IsProfileName(name), entryFile));
     }
 
     /// <summary>Names for the copies set aside, free in both stores: "Story.20250102-103000.bad" and "Story.txt.20250102-103000.bad".</summary>
     private (string Entry, string File) AsideNames(string name)
     {
         var tag = AsideName.FreeTag(_clock(), t =>
-            !_preferences.HasKey(AsideName.With(name, t)) && !File.Exists(AsideName.With(FilePath(name), t)));
+            AsideEntries.IsFree(_preferences, AsideName.With(name, t)) && !File.Exists(AsideName.With(FilePath(name), t)));
         return (AsideName.With(name, tag), AsideName.With(FilePath(name), tag));
     }
 

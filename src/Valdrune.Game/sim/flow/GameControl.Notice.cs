@@ -160,10 +160,12 @@ public partial class GameControl
         return string.Join("\n", lines) + (list.Any(a => a.IsProfile) ? AsideText2 : "");
     }
 
-    private static string Where(DataManager.AsideData aside) => (aside.AsideFile, aside.AsideEntry) switch
+    private static string Where(DataManager.AsideData aside) => (aside.AsideFile, aside.AsideEntry, aside.AsideEntryFile) switch
     {
-        (not null, not null) => $"“{aside.AsideFile}”（设置中另有一份“{aside.AsideEntry}”）",
-        (not null, null) => $"“{aside.AsideFile}”",
+        (not null, not null, _) => $"“{aside.AsideFile}”（设置中另有一份“{aside.AsideEntry}”）",
+        (not null, null, not null) => $"“{aside.AsideFile}”（另有一份“{aside.AsideEntryFile}”）",
+        (not null, null, null) => $"“{aside.AsideFile}”",
+        (null, _, not null) => $"“{aside.AsideEntryFile}”",
         _ => $"设置中的“{aside.AsideEntry}”",
     };
 

@@ -722,4 +722,44 @@ public sealed class DataManagerTests
         Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "short"));
         Assert.Throws<ArgumentException>(() => new DataManager(new Preferences(), Path.GetTempPath(), "SAVEKEYSAVEKEYSAVEKEYSAVEKEYSAVE"));
     }
+
+    [Fact]
+    public void OfARecordDamagedAgainAndAgainTheNewestCopiesAreKeptAndOneTooLargeForThePreferenceFileBesideIt()
+    {
+        var prefsDir = Path.Combine(Path.GetTempPath(), "datamanager-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(prefsDir);
+        try
+        {
+            using var store = new Store(new Preferences(Path.Combine(prefsDir, "preferences.json"))) { Mode = GameMode.Story };
+            var huge = new string('x', (int)AsideEntries.Budget + 1);
+            store.PutEntry("Story", huge);
+
+            Assert.Null(store.Data.LoadGame());
+
+            var aside = Assert.Single(store.Aside);
+            Assert.Null(aside.AsideEntry);
+            Assert.Equal(Path.Combine(prefsDir, "Story.20250102-103000.bad"), aside.AsideEntryFile);
+            Assert.Equal(huge, File.ReadAllText(aside.AsideEntryFile!));
+            Assert.Contains(aside.AsideEntryFile!, GameControl.AsideText(store.Aside), StringComparison.Ordinal);
+            Assert.Contains(store.Lines(LogLevel.Error), l => l.Contains(aside.AsideEntryFile!, StringComparison.Ordinal));
+            Assert.False(store.Prefs.HasKey("Story"));
+
+            // Three more damaged entries, a minute apart: the oldest copy, the large one, goes; the newest three stay.
+            for (var i = 1; i <= 3; i++)
+            {
+                store.Now = store.Now.AddMinutes(1);
+                store.PutEntry("Story", "damaged " + i);
+                Assert.Null(store.Data.LoadGame());
+            }
+            Assert.False(File.Exists(aside.AsideEntryFile));
+            var kept = store.Prefs.StringKeys().Where(k => k.StartsWith("Story.", StringComparison.Ordinal)).Select(k => store.Prefs.GetString(k));
+            Assert.Equal(["damaged 1", "damaged 2", "damaged 3"], kept.Order(StringComparer.Ordinal));
+            Assert.Equal(4, store.Aside.Count);
+            Assert.Contains(store.Lines(LogLevel.Warning), l => l.Contains("the newest 3 are kept", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(prefsDir, true);
+        }
+    }
 }
