@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Valdrune.Conf;
 using Valdrune.Engine;
@@ -36,6 +37,43 @@ public sealed class ShownTextTests
             }
         }
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    [Fact]
+    public void EveryEndingAndEveryPageOfTheOpeningStoryReadsWhole()
+    {
+        using var d = new MenuDriver();
+        var font = Font(d.Host);
+        var conf = d.Conf;
+        var misfits = new List<string>();
+        // The widest name a tribe may have, and the longest legend an ending can name.
+        var name = new string('鹰', TribeNameRule.NameLimit);
+        var legend = conf.LegendItem2s.Values.Select(l => l.name).MaxBy(n => n.Length) ?? "";
+        var ending = MenuDriver.Find(d.EndingView, EndingManager.DescPath).RequireComponent<Text>();
+        foreach (var (type, item) in conf.EndingItems)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, item.desc, name)
+                + "\n" + string.Format(CultureInfo.InvariantCulture, conf.ShowInfos[ConfKeys.Show.LegendDesc], legend);
+            misfits.AddRange(Read(d, ending, text, font).Select(m => $"ending {type}: {m}"));
+        }
+        var story = MenuDriver.Find(d.CreateView, CreateManager.DescPath).RequireComponent<Text>();
+        foreach (var desc in conf.BornDescs.Values.SelectMany(l => l).Select(b => b.desc).Append(""))
+        {
+            foreach (var line in conf.BornPlots)
+            {
+                misfits.AddRange(Read(d, story, string.Format(CultureInfo.InvariantCulture, line, desc), font));
+            }
+        }
+        Assert.NotEmpty(conf.EndingItems);
+        Assert.NotEmpty(conf.BornPlots);
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits.Distinct()));
+    }
+
+    private static IEnumerable<string> Read(MenuDriver d, Text text, string content, ITextMeasurer font)
+    {
+        text.Content = content;
+        LayoutEngine.Apply(d.Root, font);
+        return ShownTextCheck.Misfit(text, d.Root.Rect.CanvasRect, font) is { } found ? [found] : [];
     }
 
     /// <summary>The check itself, on a small canvas of its own.</summary>
