@@ -6,7 +6,8 @@ namespace Valdrune.Desktop.Tests;
 /// Opens every panel and dialog of the game once in the real window and keeps a screenshot of each
 /// in "gallery" under the screenshots, for a person to look through: the start menu and its boxes,
 /// the naming of a tribe, the stage and every panel it holds, a year at work, and the ending. It is
-/// taken at the reference window and at the window a 1366 by 768 screen fits ("gallery-405x720").
+/// taken at the reference window and at the window a 1366 by 768 screen fits ("gallery-405x720"),
+/// and each view and panel is checked for what it shows where the script says its layout put it.
 /// </summary>
 public sealed class GalleryTests
 {
@@ -21,6 +22,19 @@ public sealed class GalleryTests
         ("Study", "Title"), ("Piety", "Title"), ("Offer", "TitleText"), ("Godf", "Title"), ("Achiev", "Title"),
         ("Legend", "Title"), ("Setup", "SetupTitle"), ("Help", "Title"), ("Rank", "Title"), ("Version", "Title"),
         ("Recom", "Title"), ("Marry", "MarryTitle"), ("Child", "ChildTitle"), ("Inherit", "InheritTitle"),
+    ];
+
+    // The panels and boxes shown elsewhere, each with the shot that shows it, its frame, the frame's
+    // title and the shot of the view it opens over, where there is one.
+    private static readonly (string Shot, string Frame, string Title, string? Before)[] OtherPanels =
+    [
+        ("agreement", "AgrtFrame", "Caption", "start"), ("agreement-privacy", "XQPanel", "Title", "agreement"),
+        ("start-age", "CadpaFrame", "CadpaTitle", "start"), ("start-achiev", "AchievFrame", "Title", "start"),
+        ("start-legend", "LegendFrame", "Title", "start"), ("start-question", "VerifyFrame", "VerifyTitle", "start"),
+        ("panel-People-ages", "ListFrame", "Title", "panel-People"), ("panel-Policy-direction", "DirectFrame", "Title", "panel-Policy"),
+        ("panel-Archiv", "ArchivFrame", "Title", "stage"), ("ending-hall", "OnfileFrame", "Title", "ending"),
+        ("ending-hall-archived", "OnfileFrame", "Title", "ending"), ("start-archiv", "ArchivFrame", "Title", "start"),
+        ("panel-Onfile", "OnfileFrame", "Title", null),
     ];
 
     // The command menu's groups: the button that folds each out, its panel and the panel's first button.
@@ -38,18 +52,23 @@ public sealed class GalleryTests
         var dir = Path.Combine(GameProcess.ScreenshotDir, width == 540 ? "gallery" : $"gallery-{width}x{height}");
         Directory.CreateDirectory(dir);
         var shots = new List<string>();
-        // A shot once the view has settled, after the script's lines that ask where its parts are.
+        // A shot once the view has settled, after the script's lines that ask where its parts are
+        // (and where the frame of a panel it is a shot of is).
         string Shot(string name, string where = "")
         {
             shots.Add(name);
+            foreach (var other in OtherPanels.Where(other => other.Shot == name))
+            {
+                where += Where(other.Frame, other.Title);
+            }
             return $"wait 4\n{where}shot {Path.Combine(dir, name + ".png")}\n";
         }
 
         var script = new StringBuilder();
         script.Append("wait 75\nwaitscene main\nwait 5\n").Append(Shot("agreement"));
         script.Append("clickon Agrt1\nwait 3\n").Append(Shot("agreement-privacy"));
-        script.Append("clickon XQPanel/Close\nclickon Agree\nwait 5\n").Append(Shot("start"));
-        script.Append("clickon CadpaBtn\n").Append(Shot("start-age", "where CadpaFrame\nwhere CadpaFrame/CadpaTitle\n")).Append("clickon CadpaClose\n");
+        script.Append("clickon XQPanel/Close\nclickon Agree\nwait 5\n").Append(Shot("start", ViewChecks.StartWhere));
+        script.Append("clickon CadpaBtn\n").Append(Shot("start-age")).Append("clickon CadpaClose\n");
         script.Append("clickon AchievBtn\n").Append(Shot("start-achiev")).Append("hide Achiev\n");
         script.Append("clickon LegendBtn\n").Append(Shot("start-legend")).Append("hide Legend\n");
         script.Append("clickon StoryBtn\n").Append(Shot("start-question")).Append("clickon VerifyConfirm\nwait 30\n");
@@ -61,8 +80,7 @@ public sealed class GalleryTests
         }
         foreach (var (panel, title) in StagePanels)
         {
-            var where = $"where {panel}Frame\n" + (title != null ? $"where {panel}Frame/{title}\n" : "");
-            script.Append($"show {panel}\n").Append(Shot("panel-" + panel, where)).Append($"hide {panel}\n");
+            script.Append($"show {panel}\n").Append(Shot("panel-" + panel, Where(panel + "Frame", title))).Append($"hide {panel}\n");
         }
         // The stage once every panel has come and gone, to be compared with the stage before.
         script.Append(Shot("stage-after-panels"));
@@ -74,7 +92,7 @@ public sealed class GalleryTests
         // The year's end offers its records; they open with what the year brought.
         script.Append("answerto RecordFrame 6000\nwait 5\n").Append(Shot("panel-Record"));
         script.Append("answer YearText 第二年 6000\nwait 5\n").Append(Shot("stage-year-two"));
-        script.Append("endgame 3\nwait 10\n").Append(Shot("ending"));
+        script.Append("endgame 3\nwait 10\n").Append(Shot("ending", ViewChecks.EndingWhere));
         // The tribe archived in the ending's hall, then the next game: the start menu offers the
         // saved slot, and the stage's hall shows the archived tribe.
         script.Append("clickon DoSaveBtn\nwait 5\n").Append(Shot("ending-hall"));
@@ -99,17 +117,23 @@ public sealed class GalleryTests
         // The views that are no panel, at this window's size, each with its parts where its layout puts them.
         var story = Load("create-story");
         var before = Load("stage");
+        ViewChecks.AssertStart(Load("start"), game.Output);
         ViewChecks.AssertStory(story, game.Output);
         ViewChecks.AssertNaming(Load("create-name"), game.Output, story);
         ViewChecks.AssertStage(before, game.Output);
         ViewChecks.AssertWorking(Load("stage-working"), Load("stage-working-later"), game.Output, before);
+        ViewChecks.AssertStage(Load("stage-year-two"), game.Output);
+        ViewChecks.AssertEnding(Load("ending"), game.Output);
         foreach (var (group, panel, first) in MenuGroups)
         {
             var menu = Load("stage-menu-" + group);
-            menu.AssertDiffers(before, PixelArea.Of(game.Output, panel + "/Grid"), panel);
+            menu.AssertDiffers(before, menu.Area(game.Output, panel + "/Grid"), panel);
             menu.AssertButton(game.Output, first);
         }
-        Load("start-age").AssertPanel(game.Output, "CadpaFrame", "CadpaTitle", Load("start"));
+        foreach (var (shot, frame, title, over) in OtherPanels)
+        {
+            Load(shot).AssertPanel(game.Output, frame, title, over == null ? null : Load(over));
+        }
 
         // Each panel where its layout puts it at this window's size, over the stage as it was without
         // it, in the frame's colour, with its title written in the title's colour.
@@ -122,7 +146,7 @@ public sealed class GalleryTests
         // as they did before the panels were shown.
         var after = Load("stage-after-panels");
         var corner = width * 40 / 540;
-        var areas = ViewChecks.StageParts.Select(part => (What: part, At: PixelArea.Of(game.Output, part)))
+        var areas = ViewChecks.StageParts.Select(part => (What: part, At: before.Area(game.Output, part)))
             .Append(("top left corner", new PixelArea(0, 0, corner, corner)))
             .Append(("bottom right corner", new PixelArea(width - corner, height - corner, corner, corner)));
         foreach (var (what, at) in areas)
@@ -131,4 +155,6 @@ public sealed class GalleryTests
             Assert.True(diff < 2, $"the stage's {what} at {at} changed after the panels: mean difference {diff:F1}");
         }
     }
+
+    private static string Where(string frame, string? title) => $"where {frame}\n" + (title != null ? $"where {frame}/{title}\n" : "");
 }

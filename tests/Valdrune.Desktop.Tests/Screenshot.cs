@@ -12,12 +12,14 @@ namespace Valdrune.Desktop.Tests;
 public sealed class Screenshot
 {
     private readonly ImageResult _image;
+    private readonly string _file;
     private readonly string _name;
 
-    private Screenshot(ImageResult image, string name)
+    private Screenshot(ImageResult image, string file)
     {
         _image = image;
-        _name = name;
+        _file = file;
+        _name = Path.GetFileNameWithoutExtension(file);
     }
 
     public string Name => _name;
@@ -28,7 +30,7 @@ public sealed class Screenshot
     public static Screenshot Load(string file)
     {
         Assert.True(File.Exists(file), "missing screenshot " + file);
-        return new Screenshot(ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), Path.GetFileNameWithoutExtension(file));
+        return new Screenshot(ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), file);
     }
 
     /// <summary>A colour of the skin's palette by its name, as the shipped skin gives it.</summary>
@@ -65,6 +67,17 @@ public sealed class Screenshot
     }
 
     public void AssertNotBlank() => Assert.True(ColourVariety() > 50, _name + " looks blank");
+
+    /// <summary>
+    /// Where the script's <c>where NAME</c> said the object was when this picture was taken: its
+    /// last answer before the script's line that took the picture, so that a later view with an
+    /// object of the same name does not move it (the last answer of all for a picture no line took).
+    /// </summary>
+    public PixelArea Area(string output, string name)
+    {
+        var taken = output.IndexOf("script: shot " + _file + Environment.NewLine, StringComparison.Ordinal);
+        return PixelArea.Of(taken < 0 ? output : output[..taken], name);
+    }
 
     /// <summary>The mean difference of the channels over the area, 0 to 255.</summary>
     public double MeanDifference(Screenshot other, PixelArea area)
@@ -169,7 +182,7 @@ public sealed class Screenshot
     /// </summary>
     public void AssertButton(string output, string button, double light = 1)
     {
-        var face = PixelArea.Of(output, button).Inset(4);
+        var face = Area(output, button).Inset(4);
         AssertShare(face, "ochre", 0.5, button, light);
         AssertStrokes(face, "ink", button + "'s label", light);
         var (x, y) = CentreOf(face, "ink", light);
@@ -194,7 +207,7 @@ public sealed class Screenshot
     /// </summary>
     public void AssertPanel(string output, string frame, string? title, Screenshot? before = null)
     {
-        var area = PixelArea.Of(output, frame);
+        var area = Area(output, frame);
         if (before != null)
         {
             AssertDiffers(before, area, frame);
@@ -202,7 +215,7 @@ public sealed class Screenshot
         AssertFrame(area, "parchment", frame);
         if (title != null)
         {
-            AssertText(PixelArea.Of(output, $"{frame}/{title}"), "clay", "parchment", title);
+            AssertText(Area(output, $"{frame}/{title}"), "clay", "parchment", title);
         }
     }
 

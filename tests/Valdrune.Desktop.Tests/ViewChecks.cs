@@ -1,8 +1,8 @@
 namespace Valdrune.Desktop.Tests;
 
 /// <summary>
-/// What the views that are no panel must show in a screenshot: the intro, the creation's story and
-/// its naming, the stage and a year at work. Each view has the script lines that ask where its
+/// What the views that are no panel must show in a screenshot: the intro, the start menu, the
+/// creation's story and its naming, the stage, a year at work and the ending. Each view has the script lines that ask where its
 /// layout put its parts (run them once the view has settled, before its shot, in the same run) and
 /// the check of its shot over those places.
 /// </summary>
@@ -17,9 +17,19 @@ public static class ViewChecks
         var whole = new PixelArea(0, 0, shot.Width, shot.Height);
         var bare = shot.ShareNear(whole, Screenshot.Palette("deep_brown"));
         Assert.True(bare < 0.3, $"{shot.Name}: {bare:P0} of the intro is its bare fill");
-        shot.AssertShare(PixelArea.Of(output, "Mark"), "ochre", 0.15, "the intro's mark");
-        shot.AssertStrokes(PixelArea.Of(output, "Title"), "cream_text", "the intro's title");
-        shot.AssertStrokes(PixelArea.Of(output, "Tagline"), "cream_text", "the intro's tagline");
+        shot.AssertShare(shot.Area(output, "Mark"), "ochre", 0.15, "the intro's mark");
+        shot.AssertStrokes(shot.Area(output, "Title"), "cream_text", "the intro's title");
+        shot.AssertStrokes(shot.Area(output, "Tagline"), "cream_text", "the intro's tagline");
+    }
+
+    public const string StartWhere = "where Title\nwhere Button2Panel\nwhere StoryBtn\n";
+
+    /// <summary>The start menu: its title in cream, and the modes' buttons on their parchment panel.</summary>
+    public static void AssertStart(Screenshot shot, string output)
+    {
+        shot.AssertStrokes(shot.Area(output, "Title"), "cream_text", "the start's title");
+        shot.AssertFrame(shot.Area(output, "Button2Panel"), "parchment", "the modes' panel");
+        shot.AssertButton(output, "StoryBtn");
     }
 
     // Under the creation's own panel: the stage's story panel has a frame of the same name.
@@ -28,8 +38,8 @@ public static class ViewChecks
     /// <summary>The creation's story typed out in cream on its dark frame, with the button that skips it.</summary>
     public static void AssertStory(Screenshot shot, string output)
     {
-        shot.AssertFrame(PixelArea.Of(output, "InfoPanel/StoryFrame"), "bark", "the story's frame");
-        shot.AssertStrokes(PixelArea.Of(output, "InfoPanel/DescText"), "cream_text", "the story's text");
+        shot.AssertFrame(shot.Area(output, "InfoPanel/StoryFrame"), "bark", "the story's frame");
+        shot.AssertStrokes(shot.Area(output, "InfoPanel/DescText"), "cream_text", "the story's text");
         shot.AssertButton(output, "InfoPanel/SkipBtn");
     }
 
@@ -42,7 +52,7 @@ public static class ViewChecks
     public static void AssertNaming(Screenshot shot, string output, Screenshot story)
     {
         shot.AssertPanel(output, "NameFrame", "NameTitle", story);
-        shot.AssertText(PixelArea.Of(output, "NameInput/Text"), "ink", "parchment", "the typed name");
+        shot.AssertText(shot.Area(output, "NameInput/Text"), "ink", "parchment", "the typed name");
         shot.AssertButton(output, "JoinBtn");
     }
 
@@ -58,8 +68,8 @@ public static class ViewChecks
     /// </summary>
     public static void AssertStage(Screenshot shot, string output, bool chronicle = true)
     {
-        shot.AssertStrokes(PixelArea.Of(output, "NameText"), "cream_text", "the tribe's name");
-        var record = PixelArea.Of(output, "Record");
+        shot.AssertStrokes(shot.Area(output, "NameText"), "cream_text", "the tribe's name");
+        var record = shot.Area(output, "Record");
         shot.AssertFrame(record, "parchment", "the chronicle");
         var lines = record.Inset(16);
         if (chronicle)
@@ -89,14 +99,29 @@ public static class ViewChecks
         shot.AssertPanel(output, "PopupFrame", "PopupTitle", stage);
         var light = Screenshot.Backdrop("Popup");
         // The wheel's box grows and shrinks as it turns: the area holds it at any angle.
-        var wheel = PixelArea.Of(output, "LoadImage").Inset(-4);
+        var wheel = shot.Area(output, "LoadImage").Inset(-4);
         var turned = later.MeanDifference(shot, wheel);
         Assert.True(turned > 3, $"{shot.Name}: the wheel at {wheel} has not turned in {later.Name} (mean difference {turned:F1})");
-        shot.AssertStrokes(PixelArea.Of(output, "WorkText"), "cream_text", "the working label", light);
+        shot.AssertStrokes(shot.Area(output, "WorkText"), "cream_text", "the working label", light);
         shot.AssertButton(output, "BackObj", light);
         // The work shade and the event's backdrop over the menu: darker than the backdrop alone makes it.
-        var menu = PixelArea.Of(output, "TribeBtn");
+        var menu = shot.Area(output, "TribeBtn");
         var (lit, shaded) = (stage.Mean(menu), shot.Mean(menu));
         Assert.True(shaded < 0.75 * light * lit, $"{shot.Name}: the menu at {menu} is not shaded while the year is worked (mean {lit:F1} before, {shaded:F1} now)");
+    }
+
+    public const string EndingWhere = "where EndingTitle\nwhere EndingFrame\nwhere EndingFrame/DescText\nwhere DoSaveBtn\nwhere NoSaveBtn\n";
+
+    /// <summary>
+    /// The ending: its title in cream, the ending's text in ink on its parchment frame, and the
+    /// choices to archive the tribe or not.
+    /// </summary>
+    public static void AssertEnding(Screenshot shot, string output)
+    {
+        shot.AssertStrokes(shot.Area(output, "EndingTitle"), "cream_text", "the ending's title");
+        shot.AssertFrame(shot.Area(output, "EndingFrame"), "parchment", "the ending's frame");
+        shot.AssertText(shot.Area(output, "EndingFrame/DescText"), "ink", "parchment", "the ending's text");
+        shot.AssertButton(output, "DoSaveBtn");
+        shot.AssertButton(output, "NoSaveBtn");
     }
 }

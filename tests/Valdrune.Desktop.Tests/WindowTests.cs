@@ -27,6 +27,7 @@ public sealed class WindowTests
             shot {Shot("02-agreement")}
             clickon Agree
             wait 5
+            {ViewChecks.StartWhere}
             shot {Shot("02-start")}
             clickon StoryBtn
             wait 3
@@ -114,6 +115,7 @@ public sealed class WindowTests
 
         // The views that are no panel, each showing its parts where its layout puts them.
         ViewChecks.AssertIntro(Screenshot.Load(Shot("01-intro")), firstRun);
+        ViewChecks.AssertStart(start, firstRun);
         ViewChecks.AssertStory(story, firstRun);
         ViewChecks.AssertNaming(Screenshot.Load(Shot("05-create-name")), firstRun, story);
         ViewChecks.AssertWorking(Screenshot.Load(Shot("09-stage-working")), Screenshot.Load(Shot("09-stage-working-later")), firstRun, stage);
@@ -152,6 +154,7 @@ public sealed class WindowTests
         game.RunScript(GameProcess.NewStoryTribe("名录部") + $"""
             endgame 3
             wait 10
+            {ViewChecks.EndingWhere}
             shot {Shot("hall-01-ending")}
             clickon DoSaveBtn
             wait 5
@@ -192,6 +195,7 @@ public sealed class WindowTests
         Assert.DoesNotContain("[Error]", game.LogText, StringComparison.Ordinal);
 
         var ending = Screenshot.Load(Shot("hall-01-ending"));
+        ViewChecks.AssertEnding(ending, game.Output);
         var empty = Screenshot.Load(Shot("hall-02-save-empty"));
         var archived = Screenshot.Load(Shot("hall-03-save-archived"));
         var shown = Screenshot.Load(Shot("hall-04-show"));
