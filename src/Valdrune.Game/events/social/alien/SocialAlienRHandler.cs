@@ -53,16 +53,11 @@ public class SocialAlienRHandler : SocialEventHandler
     /// </summary>
     protected void OnAgreeClick(int handle, SocialData attack_data, SocialData defense_data)
     {
-        var back = RandomBack(handle);
+        var back = SideWithDefence(handle, attack_data, defense_data);
         if (back == null)
         {
-            OnClick();
             return;
         }
-        GameControl.Instance?.AchievManager.AddStat((int)AchievStat.Help, 1);
-        HandleBack(back);
-        attack_data.ChangeRelation(-back.relation);
-        defense_data.ChangeRelation(back.relation);
         attack_data.Count = attack_data.Count - (attack_data.Count - attack_data.FightCount) / 4;
         defense_data.Count = defense_data.Count - (defense_data.Count - defense_data.FightCount) / 2;
 

@@ -75,9 +75,6 @@ public class SocialJoinHandler : SocialEventHandler
     /// <summary>The choice's chronicle line and its notice, which closes by itself after three seconds.</summary>
     private void Conclude(SocialBack back, SocialData data, Action close)
     {
-        var text = FormatBack(back, "record1", _tribe_info.Name.Value, data.Name);
-        AddBackRecord(text);
-        _notice_control.Show(close);
-        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
+        FileAndTell(back, data, _notice_control, close);
     }
 }

@@ -56,9 +56,6 @@ public class SocialExsortHandler : SocialEventHandler
             return;
         }
         HandleBack(back, data);
-        var text = FormatBack(back, "record1", _tribe_info.Name.Value, data.Name);
-        AddBackRecord(text);
-        _notice_control.Show(OnClick);
-        _notice_control.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
+        FileAndTell(back, data, _notice_control, OnClick);
     }
 }

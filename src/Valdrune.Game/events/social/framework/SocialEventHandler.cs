@@ -113,7 +113,43 @@ public abstract class SocialEventHandler : CommonHandler
             return;
         }
         HandleBack(back, data);
-        notice.Show(OnClick);
+        Tell(back, data, notice, OnClick);
+    }
+
+    /// <summary>
+    /// The player takes the defender's side with the choice <paramref name="handle"/>: the outcome
+    /// drawn is applied, counted as help, and moves the attacker's relation down and the
+    /// defender's up by its relation. Without an outcome the event ends at once and null comes back.
+    /// </summary>
+    protected SocialBack? SideWithDefence(int handle, SocialData attack_data, SocialData defense_data)
+    {
+        var back = RandomBack(handle);
+        if (back == null)
+        {
+            OnClick();
+            return null;
+        }
+        GameControl.Instance?.AchievManager.AddStat((int)AchievStat.Help, 1);
+        HandleBack(back);
+        attack_data.ChangeRelation(-back.relation);
+        defense_data.ChangeRelation(back.relation);
+        return back;
+    }
+
+    /// <summary>
+    /// Files the outcome's line of the player and <paramref name="data"/> and tells the outcome in
+    /// <paramref name="notice"/>, which runs <paramref name="close"/> when it closes (by itself
+    /// after three seconds).
+    /// </summary>
+    protected void FileAndTell(SocialBack back, SocialData data, NoticeControl notice, Action close)
+    {
+        AddBackRecord(FormatBack(back, "record1", _tribe_info.Name.Value, data.Name));
+        Tell(back, data, notice, close);
+    }
+
+    private static void Tell(SocialBack back, SocialData data, NoticeControl notice, Action close)
+    {
+        notice.Show(close);
         notice.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
     }
 

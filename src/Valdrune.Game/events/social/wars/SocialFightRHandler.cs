@@ -43,16 +43,11 @@ public class SocialFightRHandler : SocialBattleRHandler
     /// <summary>The player joins the defence: the battle is narrated, then settled.</summary>
     protected void OnAgreeClick(int handle, SocialData attack_data, SocialData defense_data)
     {
-        var back = RandomBack(handle);
+        var back = SideWithDefence(handle, attack_data, defense_data);
         if (back == null)
         {
-            OnClick();
             return;
         }
-        GameControl.Instance?.AchievManager.AddStat((int)AchievStat.Help, 1);
-        HandleBack(back);
-        attack_data.ChangeRelation(-back.relation);
-        defense_data.ChangeRelation(back.relation);
         var attack = PackData(attack_data);
         var defense = PackData(defense_data);
         var self = PackData();
