@@ -100,8 +100,17 @@ public abstract class CommonHandler : EventHandler
     {
         StartPopup();
         _popup_control.SetContent(content);
-        _popup_control.AddButton(PopupRow.first, OnClick);
-        _popup_control.SetClose(OnClick, 3);
+        FinishWithTimedChoice(PopupRow.first, OnClick);
+    }
+
+    /// <summary>
+    /// Adds the choice <paramref name="label"/>, which the countdown also takes by itself after three
+    /// seconds, and sizes the popup to its choices.
+    /// </summary>
+    protected void FinishWithTimedChoice(string label, Action choice)
+    {
+        _popup_control.AddButton(label, choice);
+        _popup_control.SetClose(choice, 3);
         _popup_control.FinishShow();
     }
 

@@ -47,9 +47,7 @@ public class SocialAlienHandler : SocialEventHandler
         }
 
         ShowAnnouncement(level, defense.Name, attack.Name, desc);
-        _popup_control.AddButton(row.first, () => OnClick(1, attack, defense, count));
-        _popup_control.SetClose(() => OnClick(1, attack, defense, count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnClick(1, attack, defense, count));
         return true;
     }
 

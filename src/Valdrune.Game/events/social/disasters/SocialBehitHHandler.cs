@@ -28,9 +28,7 @@ public class SocialBehitHHandler : SocialEventHandler
             return false;
         }
         ShowAnnouncement(values);
-        _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, help, count));
-        _popup_control.SetClose(() => OnClick(1, data, help, count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(PopupRow.first, () => OnClick(1, data, help, count));
         return true;
     }
 

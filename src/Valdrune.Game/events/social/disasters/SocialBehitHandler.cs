@@ -27,9 +27,7 @@ public class SocialBehitHandler : SocialEventHandler
             return false;
         }
         ShowAnnouncement(values);
-        _popup_control.AddButton(PopupRow.first, () => OnClick(1, data, count));
-        _popup_control.SetClose(() => OnClick(1, data, count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(PopupRow.first, () => OnClick(1, data, count));
         return true;
     }
 

@@ -40,9 +40,7 @@ public class SocialGiveHandler : SocialEventHandler
         }
 
         ShowAnnouncement(level, data.Name, kind, SocialAssetPick.ItemText(type, id));
-        _popup_control.AddButton(row.first, () => OnClick(1, data, type, id));
-        _popup_control.SetClose(() => OnClick(1, data, type, id), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnClick(1, data, type, id));
         return true;
     }
 

@@ -33,9 +33,7 @@ public class SocialSeekHHandler : SocialEventHandler
         }
 
         ShowAnnouncement(level, data.Name);
-        _popup_control.AddButton(row.first, () => OnAgreeClick(1, data));
-        _popup_control.SetClose(() => OnAgreeClick(1, data), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnAgreeClick(1, data));
         return true;
     }
 

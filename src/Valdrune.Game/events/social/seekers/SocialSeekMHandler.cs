@@ -35,9 +35,7 @@ public class SocialSeekMHandler : SocialEventHandler
         }
 
         ShowAnnouncement(data.Name, goods.name);
-        _popup_control.AddButton(row.first, () => OnAgreeClick(1, data, goods));
-        _popup_control.SetClose(() => OnAgreeClick(1, data, goods), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnAgreeClick(1, data, goods));
         return true;
     }
 

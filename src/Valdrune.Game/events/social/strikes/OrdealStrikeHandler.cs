@@ -27,9 +27,7 @@ public abstract class OrdealStrikeHandler : SocialEventHandler
             return false;
         }
         ShowAnnouncement(level, tribe.Name, desc);
-        _popup_control.AddButton(PopupRow.first, () => OnClick(1, tribe, lost));
-        _popup_control.SetClose(() => OnClick(1, tribe, lost), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(PopupRow.first, () => OnClick(1, tribe, lost));
         return true;
     }
 

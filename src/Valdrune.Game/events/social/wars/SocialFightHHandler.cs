@@ -31,9 +31,7 @@ public class SocialFightHHandler : SocialEventHandler
             return false;
         }
         ShowAnnouncement(values);
-        _popup_control.AddButton(PopupRow.first, () => OnClick(1, attack, defense, help));
-        _popup_control.SetClose(() => OnClick(1, attack, defense, help), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(PopupRow.first, () => OnClick(1, attack, defense, help));
         return true;
     }
 

@@ -28,9 +28,7 @@ public class SocialFightHandler : SocialEventHandler
             return false;
         }
         ShowAnnouncement(values);
-        _popup_control.AddButton(PopupRow.first, () => OnClick(1, attack, defense));
-        _popup_control.SetClose(() => OnClick(1, attack, defense), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(PopupRow.first, () => OnClick(1, attack, defense));
         return true;
     }
 

@@ -40,9 +40,7 @@ public class BlindDateHandler : ActivityEventHandler
         if (data == null || data.TotalCount == 0)
         {
             _popup_control.SetContent(text.Content!.Format(row.content, ShowTextTool.Format(ConfKeys.Show.BlindNoPart)));
-            _popup_control.AddButton(row.first, OnClick);
-            _popup_control.SetClose(OnClick, 3);
-            _popup_control.FinishShow();
+            FinishWithTimedChoice(row.first, OnClick);
             return true;
         }
         var part = ShowTextTool.Format(ConfKeys.Show.BlindPartIn, data.MaleCount, data.FemaleCount);

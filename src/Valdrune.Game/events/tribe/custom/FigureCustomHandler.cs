@@ -38,9 +38,7 @@ public class FigureCustomHandler : CommonHandler
             ?? throw new KeyNotFoundException($"\"{row.key}\": the custom content has no figure condition {info.GetText("custom_id")}.");
         _popup_control.SetContent(conf.FormatDesc(data.Name, FieldName(data), (int)data.Fieldv));
         _popup_control.AddButton(row.first, () => OnCancelClick(data, conf, figure_conf!));
-        _popup_control.AddButton(row.second, () => OnInviteClick(data, conf, figure_conf!));
-        _popup_control.SetClose(() => OnInviteClick(data, conf, figure_conf!), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.second, () => OnInviteClick(data, conf, figure_conf!));
         return true;
     }
 

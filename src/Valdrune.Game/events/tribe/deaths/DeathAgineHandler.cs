@@ -25,9 +25,7 @@ public class DeathAgineHandler(TribeInfo tribe, PopupControl control, IEventMana
         _show_count++;
         base.OnHandle(info);
         _popup_control.SetContent(EventText.Content(row, count));
-        _popup_control.AddButton(row.first, () => OnClick(limit, count));
-        _popup_control.SetClose(() => OnClick(limit, count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnClick(limit, count));
         return true;
     }
 

@@ -31,9 +31,7 @@ public abstract class FigureDeathHandler(TribeInfo tribe, PopupControl control, 
         // A figure whose field has no row (none should) is still mourned, without the field's name.
         var field = ConfManager.Instance.FieldItems.TryGetValue(data.Fieldt, out var item) ? item.name : "";
         _popup_control.SetContent(EventText.Content(row, data.Name, field, (int)data.Fieldv));
-        _popup_control.AddButton(row.first, () => OnOkClick(data));
-        _popup_control.SetClose(() => OnOkClick(data), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnOkClick(data));
         return true;
     }
 

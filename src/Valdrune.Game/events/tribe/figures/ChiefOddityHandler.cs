@@ -21,9 +21,7 @@ public class ChiefOddityHandler : SpecialEventHandler
         var text = ConfKeys.Popup.Find(row.key)!;
         base.OnHandle(info);
         _popup_control.SetContent(text.Content!.Format(row.content, oddity.name));
-        _popup_control.AddButton(row.first, () => OnOkClick(1, oddity));
-        _popup_control.SetClose(() => OnOkClick(1, oddity), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnOkClick(1, oddity));
         _tribe_info.AppendRecord(text.Record!.Format(row.record, _tribe_info.Name.Value, oddity.name), true);
         return true;
     }

@@ -39,9 +39,7 @@ public class ChiefSeekerHandler : SpecialEventHandler
         _show_count++;
         base.OnHandle(info);
         _popup_control.SetContent(text.Content!.Format(row.content, figure.Name, field.name, (int)figure.Fieldv));
-        _popup_control.AddButton(row.first, () => OnOkClick(1));
-        _popup_control.SetClose(() => OnOkClick(1), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnOkClick(1));
         return true;
     }
 

@@ -27,9 +27,7 @@ public class AnimalMoveHandler : ActivityEventHandler
         var row = PopupRow;
         _popup_control.SetContent(EventText.Content(row));
         _popup_control.AddButton(row.first, () => OnRefuseClick(1));
-        _popup_control.AddButton(row.second, () => OnAgreeClick(2));
-        _popup_control.SetClose(() => OnAgreeClick(2), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.second, () => OnAgreeClick(2));
         _tribe_info.AppendRecord(EventText.Record(row, _tribe_info.Name.Value), true);
         return true;
     }

@@ -24,9 +24,7 @@ public class BornBabyHandler(TribeInfo tribe, PopupControl control, IEventManage
         _show_count++;
         base.OnHandle(info);
         _popup_control.SetContent(EventText.Content(row, count));
-        _popup_control.AddButton(row.first, () => OnClick(count));
-        _popup_control.SetClose(() => OnClick(count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnClick(count));
         return true;
     }
 

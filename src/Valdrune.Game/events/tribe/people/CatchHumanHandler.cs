@@ -32,9 +32,7 @@ public class CatchHumanHandler : CommonHandler
         _show_count++;
         base.OnHandle(info);
         _popup_control.SetContent(EventText.Content(row, count));
-        _popup_control.AddButton(row.first, () => OnOkClick(count));
-        _popup_control.SetClose(() => OnOkClick(count), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnOkClick(count));
         return true;
     }
 

@@ -18,9 +18,7 @@ public class GodfAppearHandler : SpecialEventHandler
     {
         base.OnHandle(info);
         var row = PopupRow;
-        _popup_control.AddButton(row.first, () => OnOkClick(1));
-        _popup_control.SetClose(() => OnOkClick(1), 3);
-        _popup_control.FinishShow();
+        FinishWithTimedChoice(row.first, () => OnOkClick(1));
         _tribe_info.AppendRecord(Format(row.record, _tribe_info.Name.Value), true);
         return true;
     }
