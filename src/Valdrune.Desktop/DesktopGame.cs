@@ -108,7 +108,7 @@ public sealed partial class DesktopGame : Game
         _input = new InputAdapter(_host);
         _renderer = new SceneRenderer(GraphicsDevice, _batch, _textures, _fonts, _host);
         _glyphs = new GlyphWarmer(_fonts, _batch);
-        _grabber = new FrameGrabber(GraphicsDevice, DrawScene);
+        _grabber = new FrameGrabber(GraphicsDevice, DrawScene, () => _renderer.Whole);
         ScreenSource.Reader = _grabber;
         _host.Input.KeyPressed += key =>
         {

@@ -8,9 +8,11 @@ namespace Valdrune.Desktop;
 /// The one way the window's pixels are read, for the game's screen grabs and for the host's own
 /// screenshots alike: the back buffer is read after the frame has been drawn and before it is
 /// presented (once presented, its content is undefined). Requests made during a frame's update are
-/// served together from that frame.
+/// served together from the first frame drawn whole after it (<paramref name="frameWhole"/>: every
+/// image in it decoded), so a picture never misses an image that was still loading, however slow
+/// the machine.
 /// </summary>
-public sealed class FrameGrabber(GraphicsDevice device, Action drawFrame) : IScreenReader
+public sealed class FrameGrabber(GraphicsDevice device, Action drawFrame, Func<bool>? frameWhole = null) : IScreenReader
 {
     private readonly List<Action<PixelImage?, Exception?>> _requests = new();
 
@@ -36,7 +38,7 @@ public sealed class FrameGrabber(GraphicsDevice device, Action drawFrame) : IScr
     /// <summary>Called by the host after it has drawn a frame and before it presents it.</summary>
     public void FrameDrawn()
     {
-        if (_requests.Count == 0)
+        if (_requests.Count == 0 || frameWhole?.Invoke() == false)
         {
             return;
         }

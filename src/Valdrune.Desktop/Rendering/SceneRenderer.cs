@@ -34,8 +34,15 @@ public sealed class SceneRenderer
         _host = host;
     }
 
+    /// <summary>
+    /// Whether the last frame drew every image it showed: false when one was left out because its
+    /// pixels were still being decoded.
+    /// </summary>
+    public bool Whole { get; private set; } = true;
+
     public void Draw(Scene scene)
     {
+        Whole = true;
         _clips.Clear();
         var full = new XnaRect(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
         _clips.Push(full);
@@ -151,6 +158,7 @@ public sealed class SceneRenderer
         if (sprite != null && !_textures.TryGet(sprite.File, out texture))
         {
             // Its pixels are still on the way: nothing in its place for now.
+            Whole = false;
             return;
         }
         if (rect.Rotation != 0)
@@ -345,6 +353,7 @@ public sealed class SceneRenderer
         Texture2D? texture = null;
         if (sprite != null && !_textures.TryGet(sprite.File, out texture))
         {
+            Whole = false;
             return;
         }
         var dest = ScreenRectF(thumb);
