@@ -6,9 +6,9 @@ namespace Valdrune.Game.Driver;
 /// <summary>
 /// Presses controls as the player does, and the one place the headless tests and players do: the
 /// layout brought up to date, then a click at the centre of the target through the engine's input.
-/// A target that is hidden, or covered there by something else (a dialog over it, a row scrolled
-/// out of its list), fails the press with what stood in the way, instead of taking a press the
-/// player could not give.
+/// A row scrolled out of its list is first brought into view with the mouse wheel. A target that
+/// is hidden, or covered there by something else (a dialog over it), fails the press with what
+/// stood in the way, instead of taking a press the player could not give.
 /// </summary>
 public static class PlayerInput
 {
@@ -28,6 +28,7 @@ public static class PlayerInput
         {
             throw new PressRefusedException($"'{target.Path}' is not shown");
         }
+        ScrollIntoView(host, target);
         var rect = target.Rect.CanvasRect;
         var point = new Vector2(rect.X + rect.Width * where.X, rect.Y + rect.Height * where.Y);
         var hit = host.Input.HitTest(point)?.Object;
@@ -61,6 +62,29 @@ public static class PlayerInput
         Click(host, panel.Object.Find(path) ?? throw new PressRefusedException($"no '{path}' under '{panel.Object.Path}'"));
 
     /// <summary>
+    /// Types <paramref name="text"/> into <paramref name="field"/> as the player does: a click on it,
+    /// what it held taken out with the backspace key, the text typed, then Enter, which ends the edit.
+    /// </summary>
+    public static void Type(EngineHost host, InputField field, string text)
+    {
+        Click(host, field.Object);
+        for (var left = field.Text.Length; left > 0 && field.Text.Length > 0; left--)
+        {
+            host.Input.KeyDown(Key.Backspace);
+        }
+        host.Input.TextInput(text);
+        host.Input.KeyDown(Key.Enter);
+    }
+
+    /// <summary>Sets <paramref name="slider"/> to <paramref name="value"/> as the player does: a press on its track where that value lies.</summary>
+    public static void Slide(EngineHost host, Slider slider, float value)
+    {
+        var range = slider.MaxValue - slider.MinValue;
+        var at = range > 0 ? Math.Clamp((value - slider.MinValue) / range, 0, 1) : 0;
+        Click(host, slider.Object, new Vector2(at, 0.5f));
+    }
+
+    /// <summary>
     /// Presses the event popup's button at <paramref name="index"/> with a frame before (the popup
     /// lays its buttons out) and a frame after (what the choice set off runs).
     /// </summary>
@@ -78,6 +102,32 @@ public static class PlayerInput
         }
         Click(host, buttons.GetChild(index));
         host.Step();
+    }
+
+    /// <summary>Turns the wheel over the scroll view that holds <paramref name="target"/> until its centre shows there.</summary>
+    private static void ScrollIntoView(EngineHost host, SceneObject target)
+    {
+        if (target.Parent?.GetComponentInParent<ScrollRect>() is not { } scroll)
+        {
+            return;
+        }
+        while (true)
+        {
+            host.Scene!.UpdateLayout();
+            var view = scroll.Viewport.Rect.CanvasRect;
+            var centre = target.Rect.CanvasRect.Center;
+            if (view.Contains(centre))
+            {
+                return;
+            }
+            var before = scroll.Offset;
+            host.Input.Scroll(view.Center, centre.Y < view.Y ? -1 : 1);
+            if (scroll.Offset == before)
+            {
+                // As far as it goes (or the wheel did not reach the view): the press below says what is in the way.
+                return;
+            }
+        }
     }
 
     /// <summary>Whether the press at <paramref name="hit"/> lands on <paramref name="target"/>: on it or on something inside it.</summary>

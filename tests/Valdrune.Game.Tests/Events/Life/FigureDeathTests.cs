@@ -122,7 +122,7 @@ public sealed class FigureDeathTests
         {
             var early = Figure(s, "早逝" + i, FigureKind.People, 30);
             Assert.True(handler.Handle(LifeStage.Event("FigurePlague", ("id", early.ID))));
-            s.Press();
+            s.Press(0);
         }
 
         var limit = s.Conf.GlobalInfos["FigureImptLimit"];
@@ -134,10 +134,10 @@ public sealed class FigureDeathTests
 
         var gifted = Figure(s, "阿石", FigureKind.People, 30, talent: limit);
         Assert.True(handler.Handle(LifeStage.Event("FigurePlague", ("id", gifted.ID))));
-        s.Press();
+        s.Press(0);
         var witch = Figure(s, "巫婆", FigureKind.Witch, 30, talent: 0);
         Assert.True(handler.Handle(LifeStage.Event("FigurePlague", ("id", witch.ID))));
-        s.Press();
+        s.Press(0);
         Assert.Equal(cap + 3, s.Members.DeathCount);
     }
 
@@ -149,7 +149,7 @@ public sealed class FigureDeathTests
         var agine = new FigureAgineHandler(s.Tribe, s.Popup, s.Events);
         var cold = new FigureColdHandler(s.Tribe, s.Popup, s.Events);
         Assert.True(agine.Handle(LifeStage.Event("FigureAgine", ("id", figure.ID))));
-        s.Press();
+        s.Press(0);
 
         Assert.False(cold.Handle(LifeStage.Event("FigureCold", ("id", figure.ID))));
         Assert.False(s.PopupShown);

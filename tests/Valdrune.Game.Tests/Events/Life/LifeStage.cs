@@ -113,7 +113,7 @@ public sealed class LifeStage : IDisposable
     public bool CountingDown => Popup.CloseText.Object.ActiveSelf;
 
     /// <summary>Presses the popup's button <paramref name="index"/>, as the player would.</summary>
-    public void Press(int index = 0) => PlayerInput.Press(Host, Popup, index);
+    public void Press(int index) => PlayerInput.Press(Host, Popup, index);
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 

@@ -117,7 +117,7 @@ public sealed class OldAgeAndMishapTests
         s.Seconds(5);
         Assert.True(s.PopupShown);
 
-        s.Press();
+        s.Press(0);
         // More dead than hunters: the hunt is left with none, not fewer.
         Assert.Equal(0, alloc.Count);
         Assert.Equal(17, s.Section(AgeType.Adult));
@@ -148,7 +148,7 @@ public sealed class OldAgeAndMishapTests
         Assert.Equal(6, s.Members.DeathLimit);
         var handler = new DeathAgineHandler(s.Tribe, s.Popup, s.Events);
         Assert.True(handler.Handle(Assert.Single(s.Fire(new DeathAgineTrigger(s.Tribe, s.Events)))));
-        s.Press();
+        s.Press(0);
         Assert.Equal(4, s.Members.DeathCount);
         s.Members.DeathCount += 2;
         Assert.Empty(s.Fire(new DeathPhysicTrigger(s.Tribe, s.Events)));

@@ -156,7 +156,7 @@ public sealed class PeopleChangeTests
         s.Seconds(5);
         Assert.True(s.PopupShown);
 
-        s.Press();
+        s.Press(0);
         // Children, so nobody new goes to work.
         Assert.Equal(count, s.Members.GetMember(s.Year - 5)!.TotalCount);
         Assert.Equal(0, s.Tribe.AllocInfo.TotalCount);
@@ -189,7 +189,7 @@ public sealed class PeopleChangeTests
         Assert.False(s.PopupShown);
         handler.Reset();
         Assert.True(handler.Handle(Assert.Single(s.Fire(trigger))));
-        s.Press();
+        s.Press(0);
         Assert.Equal(9, s.Members.DeathCount);
         Assert.Equal(3, s.Tribe.GetRecord("MemberDecS")!.Count);
         Assert.Equal(20, s.Members.TotalCount);

@@ -178,7 +178,7 @@ public sealed class PeopleDeathTests
         Assert.True(s.PopupShown);
         Assert.Equal(40, s.Section(AgeType.Adult));
 
-        s.Press();
+        s.Press(0);
         Assert.False(s.PopupShown);
         Assert.Equal(34, s.Section(AgeType.Adult));
         Assert.Equal(34, s.Tribe.AllocInfo.TotalCount);
@@ -197,7 +197,7 @@ public sealed class PeopleDeathTests
         for (var i = 0; i < cap; i++)
         {
             Assert.True(handler.Handle(LifeStage.Event("DeathBeast", ("type", 3), ("count", 1))));
-            s.Press();
+            s.Press(0);
         }
         s.Played.Clear();
         s.Events.Returned.Clear();
@@ -232,7 +232,7 @@ public sealed class PeopleDeathTests
         s.People(5, 2, 1);
         var handler = new DeathPlagueHandler(s.Tribe, s.Popup, s.Events, s.Alloc);
         Assert.True(handler.Handle(LifeStage.Event("DeathPlague", ("type", 1), ("count", 5))));
-        s.Press();
+        s.Press(0);
         Assert.Equal(0, s.Section(AgeType.Young));
         Assert.Equal(5, s.Members.DeathCount);
     }

@@ -85,7 +85,8 @@ public sealed class DisasterEventTests
         var handler = HitHandler(s);
         handler.Handle(NatureStage.Event("NaturalHit", ("id", 1), ("count", 20)));
         // Not the whole tribe: the people go, the chief stays and the game goes on.
-        handler.OnNoticeClick(20);
+        s.Press(0);
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(0, s.Members.TotalCount);
         Assert.Equal(1, s.Tribe.TotalCount);
         Assert.False(s.PopupShown);

@@ -111,7 +111,7 @@ public sealed class NatureStage : IDisposable
     public bool CountingDown => Popup.CloseText.Object.ActiveSelf;
 
     /// <summary>Presses the popup's button <paramref name="index"/>, as the player would.</summary>
-    public void Press(int index = 0) => PlayerInput.Press(Host, Popup, index);
+    public void Press(int index) => PlayerInput.Press(Host, Popup, index);
 
     /// <summary>Presses the button at <paramref name="path"/> under <paramref name="panel"/>, as the player would.</summary>
     public void Press(Component panel, string path) => PlayerInput.Click(Host, panel, path);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Events.Prompts;
@@ -7,6 +8,16 @@ namespace Valdrune.Game.Tests.Events.Prompts;
 [Collection(EngineStatics.Name)]
 public sealed class PromptPanelTests
 {
+    private static void Confirm(StageDriver d, AllocControl alloc)
+    {
+        PlayerInput.Click(d.Host, alloc, AllocControl.ConfirmPath);
+        d.Step();
+    }
+
+    /// <summary>Every adult into one field, typed into its entry.</summary>
+    private static void AllInto(StageDriver d, AllocControl alloc, int field) =>
+        PlayerInput.Type(d.Host, alloc.ShowTemp[field].RequireChild<InputField>("Input"), alloc.TotalCount.ToString(CultureInfo.InvariantCulture));
+
     [Fact]
     public void MissingWorkersLeadToAnAllocationThatCanOnlyBeLeftByConfirmingIt()
     {
@@ -23,13 +34,12 @@ public sealed class PromptPanelTests
         Assert.False(alloc.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
         // The popup stays under the panel until the allocation is confirmed.
         Assert.True(s.PopupShown);
-        alloc.OnConfirmClick();
+        Confirm(s.Driver, alloc);
         Assert.True(alloc.Object.ActiveSelf);
         Assert.False(PromptStage.Ended(info));
 
-        var field = alloc.ShowTemp.Keys.First();
-        alloc.OnInputEdit(field, alloc.TotalCount.ToString(CultureInfo.InvariantCulture));
-        alloc.OnConfirmClick();
+        AllInto(s.Driver, alloc, alloc.ShowTemp.Keys.First());
+        Confirm(s.Driver, alloc);
 
         Assert.False(alloc.Object.ActiveSelf);
         Assert.False(s.PopupShown);
@@ -64,7 +74,7 @@ public sealed class PromptPanelTests
             s.Press(0);
             Assert.True(alloc.Object.ActiveSelf);
             Assert.False(alloc.Object.Find(AllocControl.ClosePath)!.ActiveSelf);
-            alloc.OnConfirmClick();
+            Confirm(s.Driver, alloc);
             Assert.False(s.PopupShown);
         }
         Assert.Equal(closed.Select(f => ("石部部落开始从事" + f.name + "。", true)), s.Chronicle);
@@ -113,8 +123,8 @@ public sealed class PromptPanelTests
             d.Step();
             if (alloc.Object.ActiveSelf)
             {
-                alloc.OnInputEdit(alloc.ShowTemp.Keys.First(), alloc.TotalCount.ToString(CultureInfo.InvariantCulture));
-                alloc.OnConfirmClick();
+                AllInto(d, alloc, alloc.ShowTemp.Keys.First());
+                Confirm(d, alloc);
             }
             else if (policy.Object.ActiveSelf)
             {

@@ -184,7 +184,7 @@ public sealed class OnfileControlTests : IDisposable
         Assert.Equal(Hall.SaveDesc, Hall.InfoExtraText.Content);
         Assert.Equal(ShowTextTool.Format("UploadPrompt", "坏部" + Hall.SaveDesc), Hall.InfoContentText.Content);
 
-        Hall.NameInput.Text = typed;
+        PlayerInput.Type(Screen.Host, Hall.NameInput, typed);
         ClickHall(OnfileControl.InfoConfirmPath);
         Screen.Step(2);
 

@@ -108,7 +108,7 @@ public sealed class OnfileUploadTests : IDisposable
         _hall.ClickRow(2, "Button1");
         NetPump.Until(Pump, () => Hall.InfoPanel.ActiveSelf);
         Assert.Empty(server.Requests);
-        Hall.NameInput.Text = "新名";
+        PlayerInput.Type(_hall.Screen.Host, Hall.NameInput, "新名");
         _hall.ClickHall(OnfileControl.InfoConfirmPath);
         NetPump.Until(Pump, Prompted);
 

@@ -134,7 +134,7 @@ public sealed class ShopPanelTests : IDisposable
         var release = new TaskCompletionSource();
         _world.Reply = request => ShopWorld.Answer("CODE:102").HeldUntil(release.Task);
         Panel.ShowRedeem();
-        Panel.RedeemInput.Text = "abc";
+        PlayerInput.Type(_world.Menu.Host, Panel.RedeemInput, "abc");
         _world.Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
         Assert.True(Panel.RedeemShade.ActiveInHierarchy);
 
@@ -158,7 +158,7 @@ public sealed class ShopPanelTests : IDisposable
         StartGame();
         var before = Tribe();
         Panel.ShowRedeem();
-        Panel.RedeemInput.Text = "abc";
+        PlayerInput.Type(_world.Menu.Host, Panel.RedeemInput, "abc");
         _world.Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
         Panel.Hide();
         release.SetResult();

@@ -72,8 +72,7 @@ public sealed class ShopWorld : IDisposable
     public void Redeem(string code)
     {
         Panel.ShowRedeem();
-        var input = Panel.RedeemInput;
-        input.Text = code;
+        PlayerInput.Type(Menu.Host, Panel.RedeemInput, code);
         Menu.Click(Panel.Object, ShopControl.RedeemBtnPath);
         NetPump.Until(() => Menu.Step(), () => !Panel.RedeemShade.ActiveSelf, "the store did not answer");
     }

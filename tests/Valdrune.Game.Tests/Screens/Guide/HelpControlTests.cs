@@ -25,6 +25,19 @@ public sealed class HelpControlTests : IDisposable
 
     private List<SceneObject> Rows => _screen.Find(Root + HelpControl.ListPath).Children.Where(r => r.ActiveSelf).ToList();
 
+    /// <summary>The player opens the topic <paramref name="key"/>: the text over the list closed first, then the topic's row pressed.</summary>
+    private void OpenTopic(HelpControl panel, string key)
+    {
+        if (panel.AssistControl.Object.ActiveInHierarchy)
+        {
+            PlayerInput.Click(_screen.Host, panel.AssistControl, AssistControl.ClosePath);
+            _screen.Step();
+        }
+        var name = _screen.Conf.AssistItems[key].name;
+        PlayerInput.Click(_screen.Host, Rows.First(r => r.FindChild("Text1")!.RequireComponent<Text>().Content == name));
+        _screen.Step();
+    }
+
     private string Format(string key, params object?[] args) =>
         string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems[key].desc, args);
 
@@ -53,7 +66,7 @@ public sealed class HelpControlTests : IDisposable
         Assert.Equal("Play", first.key);
         Assert.Equal(first.name, Rows[0].FindChild("Text1")!.RequireComponent<Text>().Content);
 
-        panel.OnAssistClick(first);
+        OpenTopic(panel, first.key);
 
         Assert.StartsWith("每一年从分派劳作开始", panel.AssistControl.ContentText.Content, StringComparison.Ordinal);
     }
@@ -67,7 +80,7 @@ public sealed class HelpControlTests : IDisposable
         var assist = panel.AssistControl;
         string Shown(string key)
         {
-            panel.OnAssistClick(conf.AssistItems[key]);
+            OpenTopic(panel, key);
             return assist.ContentText.Content;
         }
 
@@ -93,7 +106,7 @@ public sealed class HelpControlTests : IDisposable
         var panel = Open();
         _screen.UseTables(new() { ["mode_item"] = ShippedTables.Rows("mode_item", r => (double)r["id"]! != (int)GameControl.CurrentMode) });
 
-        panel.OnAssistClick(conf.AssistItems["Mode"]);
+        OpenTopic(panel, "Mode");
 
         Assert.Equal(conf.AssistItems["Mode"].name, panel.AssistControl.TitleText.Content);
         Assert.Equal(conf.AssistItems["Mode"].desc, panel.AssistControl.ContentText.Content);
@@ -108,7 +121,7 @@ public sealed class HelpControlTests : IDisposable
         }
         var panel = Open();
 
-        panel.OnAssistClick(_screen.Conf.AssistItems["Alloc"]);
+        OpenTopic(panel, "Alloc");
 
         var text = panel.AssistControl.ContentText.Content;
         Assert.Equal(Format("Alloc", 0, null, 0, null, 0, null, 0, null, 0, null), text);

@@ -43,7 +43,7 @@ public sealed class AllocControlAloneTests : IDisposable
         Assert.Equal(0, _alloc.SurplusCount);
         Assert.NotEmpty(_alloc.ShowTemp);
         Assert.All(_alloc.ShowTemp.Values, row => Assert.Equal(0, row.FindChild("Slider")!.RequireComponent<Slider>().MaxValue));
-        _alloc.OnConfirmClick();
+        _stage.Click(_alloc, AllocControl.ConfirmPath);
         Assert.Equal(1, calls);
         Assert.False(_alloc.Object.ActiveSelf);
     }

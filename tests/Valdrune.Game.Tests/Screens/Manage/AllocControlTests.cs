@@ -35,11 +35,14 @@ public sealed class AllocControlTests : IDisposable
     private static string Shown(AllocControl panel, string path) => panel.Object.Find(path)!.RequireComponent<Text>().Content;
 
     // As the player does it: types into the entry, then leaves it.
-    private static void Type(AllocControl panel, int field, string text)
+    private void Type(AllocControl panel, int field, string text) => PlayerInput.Type(_screen.Host, InputOf(panel, field), text);
+
+    private void Slide(AllocControl panel, int field, float value) => PlayerInput.Slide(_screen.Host, SliderOf(panel, field), value);
+
+    private void Click(AllocControl panel, string path)
     {
-        var input = InputOf(panel, field);
-        input.Text = text;
-        input.OnEndEdit.Invoke(text);
+        PlayerInput.Click(_screen.Host, panel, path);
+        _screen.Step();
     }
 
     private int[] OpenWorkFields() =>
@@ -92,21 +95,22 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(0, panel.SurplusCount);
 
         // Nobody is left for the second field, so its slider snaps back to 0.
-        SliderOf(panel, second).Value = 3;
+        Slide(panel, second, 3);
         Assert.Equal(0, SliderOf(panel, second).Value);
         Assert.Equal(0, panel.AllocTemp[second]);
         Assert.Equal("0", InputOf(panel, second).Text);
 
         Type(panel, first, "2");
-        SliderOf(panel, second).Value = 5;
+        Slide(panel, second, 5);
         Assert.Equal(5, panel.AllocTemp[second]);
         Assert.Equal("5", InputOf(panel, second).Text);
         Assert.Equal(adults - 7, panel.SurplusCount);
 
+        // The entry takes digits only: the minus sign is not typed in.
         Type(panel, first, "-4");
-        Assert.Equal(0, panel.AllocTemp[first]);
-        Assert.Equal("0", InputOf(panel, first).Text);
-        Assert.Equal(adults - 5, panel.SurplusCount);
+        Assert.Equal(4, panel.AllocTemp[first]);
+        Assert.Equal("4", InputOf(panel, first).Text);
+        Assert.Equal(adults - 9, panel.SurplusCount);
     }
 
     [Fact]
@@ -135,7 +139,7 @@ public sealed class AllocControlTests : IDisposable
 
         // A refusal of the confirm is not a note of a cut: the next edit leaves it, and a note
         // shown over it gives it back when it goes.
-        panel.OnConfirmClick();
+        Click(panel, AllocControl.ConfirmPath);
         var refusal = Shown(panel, AllocControl.PromptPath);
         Type(panel, second, "2");
         Assert.True(prompt.ActiveSelf);
@@ -161,11 +165,11 @@ public sealed class AllocControlTests : IDisposable
         Assert.False(panel.IsOverLimit(field));
         Assert.Equal(normal, count.Color);
 
-        SliderOf(panel, field).Value = limit + 1;
+        Slide(panel, field, limit + 1);
         Assert.True(panel.IsOverLimit(field));
         Assert.Equal((marked, marked), (count.Color, limitText.Color));
 
-        panel.OnResetClick();
+        Click(panel, AllocControl.ResetPath);
         Assert.False(panel.IsOverLimit(field));
         Assert.Equal(normal, count.Color);
 
@@ -180,12 +184,11 @@ public sealed class AllocControlTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("两个")]
-    [InlineData("3.5")]
     public void AnEntryThatIsNotAWholeNumberChangesNothing(string text)
     {
         var panel = Open();
         var field = OpenWorkFields()[0];
-        SliderOf(panel, field).Value = 4;
+        Slide(panel, field, 4);
         var surplus = panel.SurplusCount;
 
         Type(panel, field, text);
@@ -198,12 +201,24 @@ public sealed class AllocControlTests : IDisposable
     }
 
     [Fact]
+    public void AnEntryTakesDigitsOnlySoAPointTypedInIsDropped()
+    {
+        var panel = Open();
+        var field = OpenWorkFields()[0];
+
+        Type(panel, field, "1.2");
+
+        Assert.Equal("12", InputOf(panel, field).Text);
+        Assert.Equal(12, panel.AllocTemp[field]);
+    }
+
+    [Fact]
     public void ConfirmIsRefusedWhileAdultsAreLeftAndTheRefusalIsGoneOnTheNextOpening()
     {
         var closed = 0;
         var panel = Open(() => closed++);
         var field = OpenWorkFields()[0];
-        SliderOf(panel, field).Value = 1;
+        Slide(panel, field, 1);
 
         _screen.Click("ShowPanel/Alloc/" + AllocControl.ConfirmPath);
 
@@ -231,7 +246,7 @@ public sealed class AllocControlTests : IDisposable
         foreach (var field in fields)
         {
             var slider = SliderOf(panel, field);
-            slider.Value = MathF.Min(slider.MaxValue, slider.Value + panel.SurplusCount);
+            Slide(panel, field, MathF.Min(slider.MaxValue, slider.Value + panel.SurplusCount));
             Assert.True(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
         }
         Assert.Equal(0, panel.SurplusCount);
@@ -277,11 +292,11 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(-5, panel.SurplusCount);
         Assert.Equal("-5", Shown(panel, AllocControl.SurplusPath));
         // The other field already holds more than all adults: this one can take nobody.
-        SliderOf(panel, fields[1]).Value = 4;
+        Slide(panel, fields[1], 4);
         Assert.Equal(0, panel.AllocTemp[fields[1]]);
         Assert.Equal(-3, panel.SurplusCount);
 
-        panel.OnConfirmClick();
+        Click(panel, AllocControl.ConfirmPath);
         Assert.False(panel.Object.ActiveSelf);
         Assert.Equal(Adults + 3, tribe.AllocInfo.GetAlloc(fields[0])!.Count);
         Assert.Equal(0, tribe.AllocInfo.GetAlloc(fields[1])!.Count);
@@ -302,7 +317,7 @@ public sealed class AllocControlTests : IDisposable
         Assert.All(fields, id => Assert.Equal(0, panel.AllocTemp[id]));
         Assert.All(fields, id => Assert.Equal(0, SliderOf(panel, id).Value));
         Assert.All(fields, id => Assert.Equal("0", InputOf(panel, id).Text));
-        panel.OnConfirmClick();
+        Click(panel, AllocControl.ConfirmPath);
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(Adults, tribe.AllocInfo.GetAlloc(fields[0])!.Count);
     }

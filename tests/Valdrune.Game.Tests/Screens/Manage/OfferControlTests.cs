@@ -17,6 +17,12 @@ public sealed class OfferControlTests : IDisposable
 
     private string Show(string key) => _s.Driver.Conf.ShowInfos[key];
 
+    private void Click(SceneObject target)
+    {
+        PlayerInput.Click(_s.Driver.Host, target);
+        _s.Driver.Step();
+    }
+
     [Fact]
     public void ThePromptOpensThePanelItsCloseKeepsThePromptAndAConfirmEndsIt()
     {
@@ -27,15 +33,14 @@ public sealed class OfferControlTests : IDisposable
         Assert.True(Offer.Object.ActiveInHierarchy);
         Assert.Equal(_s.Driver.Conf.OfferKinds[1].name, Offer.Object.Find(OfferControl.TitlePath)!.RequireComponent<Text>().Content);
 
-        Offer.Object.Find(OfferControl.ClosePath)!.RequireComponent<Button>().OnClick.Invoke();
+        Click(Offer.Object.Find(OfferControl.ClosePath)!);
         Assert.False(Offer.Object.ActiveSelf);
         Assert.True(_s.PopupShown);
         Assert.False(PromptStage.Ended(info));
 
         _s.Press(1);
-        Offer.ListControl.Object.Children.First(r => r.ActiveSelf).FindChild("Toggle")!.RequireComponent<Toggle>().IsOn = true;
-        Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().OnClick.Invoke();
-        _s.Driver.Step();
+        Click(Offer.ListControl.Object.Children.First(r => r.ActiveSelf).FindChild("Toggle")!);
+        Click(Offer.Object.Find(OfferControl.ConfirmPath)!);
         Assert.False(Offer.Object.ActiveSelf);
         Assert.True(PromptStage.Ended(info));
         Assert.Empty(_s.Driver.Errors);
@@ -67,7 +72,16 @@ public sealed class OfferChoiceTests : IDisposable
 
     private string Name(int id) => _s.Driver.Conf.OfferItem1s[id].name;
 
-    private void Confirm() => Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().OnClick.Invoke();
+    private void Click(SceneObject target)
+    {
+        PlayerInput.Click(_s.Driver.Host, target);
+        _s.Driver.Step();
+    }
+
+    /// <summary>Clicks the toggle of the item <paramref name="name"/>, choosing it or letting it go.</summary>
+    private void Switch(string name) => Click(ToggleOf(name).Object);
+
+    private void Confirm() => Click(Offer.Object.Find(OfferControl.ConfirmPath)!);
 
     [Fact]
     public void ChoicesStopAtTheFortuneAllowanceWithTheRefusalAndTheCountLeftFollows()
@@ -77,18 +91,17 @@ public sealed class OfferChoiceTests : IDisposable
         Assert.Equal("2", Offer.SurplusText.Content);
         Assert.False(Offer.PromptText.Object.ActiveSelf);
 
-        ToggleOf(Name(1)).IsOn = true;
-        ToggleOf(Name(2)).IsOn = true;
+        Switch(Name(1));
+        Switch(Name(2));
         Assert.Equal("0", Offer.SurplusText.Content);
-        var third = ToggleOf(Name(3));
-        third.IsOn = true;
+        Switch(Name(3));
 
-        Assert.False(third.IsOn);
+        Assert.False(ToggleOf(Name(3)).IsOn);
         Assert.Equal(2, Offer.UseCount);
         Assert.True(Offer.PromptText.Object.ActiveSelf);
         Assert.Equal(_s.Driver.Conf.ShowInfos[ConfKeys.Show.OfferError3], Offer.PromptText.Content);
 
-        ToggleOf(Name(1)).IsOn = false;
+        Switch(Name(1));
         Assert.Equal("1", Offer.SurplusText.Content);
         Assert.Equal([2], Offer.ChooseSet);
     }
@@ -118,7 +131,7 @@ public sealed class OfferChoiceTests : IDisposable
         var birth = Tribe.FigureInfo.GetChief()?.Birth;
         Open(1);
         Assert.False(Offer.ChiefText.Object.ActiveSelf);
-        ToggleOf(Name(3)).IsOn = true;
+        Switch(Name(3));
         var before = Tribe.TempInfo.TempDict.Count;
         Confirm();
 
@@ -142,8 +155,8 @@ public sealed class OfferChoiceTests : IDisposable
         Open(2);
         Assert.True(Offer.ChiefText.Object.ActiveSelf);
         Assert.Equal(ShowTextTool.Format(ConfKeys.Show.OfferChiefDesc, (int)chief.Fieldv), Offer.ChiefText.Content);
-        ToggleOf(Name(3)).IsOn = true;
-        ToggleOf(Name(12)).IsOn = true;
+        Switch(Name(3));
+        Switch(Name(12));
         var before = Tribe.TempInfo.TempDict.Count;
         Confirm();
 
@@ -160,7 +173,7 @@ public sealed class OfferChoiceTests : IDisposable
     {
         Tribe.Fortune.Value = 50;
         Open(1);
-        ToggleOf(Name(1)).IsOn = true;
+        Switch(Name(1));
         Confirm();
         Assert.Equal([1], Offer.RecordSet);
 
@@ -183,9 +196,9 @@ public sealed class OfferChoiceTests : IDisposable
     {
         Tribe.Fortune.Value = 90; // three items
         Open(1);
-        ToggleOf(Name(12)).IsOn = true;
-        ToggleOf(Name(2)).IsOn = true;
-        ToggleOf(Name(1)).IsOn = true;
+        Switch(Name(12));
+        Switch(Name(2));
+        Switch(Name(1));
         Confirm();
 
         Tribe.Fortune.Value = 30; // one item
@@ -197,17 +210,17 @@ public sealed class OfferChoiceTests : IDisposable
 
         var confirm = Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>();
         Assert.True(confirm.Interactable);
-        ToggleOf(Name(1)).IsOn = false;
+        Switch(Name(1));
         Assert.False(confirm.Interactable);
         var before = Tribe.TempInfo.TempDict.Count;
         var age = Tribe.FigureInfo.GetChief()?.Birth;
         Confirm();
-        // Nothing chosen: nothing is paid, the chief does not age and the panel stays with the reason.
+        // Nothing chosen: the confirm takes no press, so nothing is paid, the chief does not age and the panel stays.
         Assert.Equal(before, Tribe.TempInfo.TempDict.Count);
         Assert.Equal(30, Tribe.Fortune.Value);
         Assert.Equal(age, Tribe.FigureInfo.GetChief()?.Birth);
         Assert.True(Offer.Object.ActiveSelf);
-        Assert.Equal(_s.Driver.Conf.ShowInfos[ConfKeys.Show.OfferError1], Offer.PromptText.Content);
+        Assert.Equal("", Offer.PromptText.Content);
         Assert.Equal([12, 2, 1], Offer.RecordSet.Order().Reverse());
     }
 
@@ -218,9 +231,9 @@ public sealed class OfferChoiceTests : IDisposable
         var chief = Tribe.FigureInfo.GetChief()!;
         var birth = chief.Birth;
         Open(2);
-        foreach (var name in Names)
+        foreach (var name in Names.Where(n => ToggleOf(n).IsOn))
         {
-            ToggleOf(name).IsOn = false;
+            Switch(name);
         }
         Assert.False(Offer.Object.Find(OfferControl.ConfirmPath)!.RequireComponent<Button>().Interactable);
         Confirm();
@@ -233,7 +246,7 @@ public sealed class OfferChoiceTests : IDisposable
     public void TheHelpListsEachFortuneBandWithItsAllowance()
     {
         Open(1);
-        Offer.Object.Find(OfferControl.AssistPath)!.RequireComponent<Button>().OnClick.Invoke();
+        Click(Offer.Object.Find(OfferControl.AssistPath)!);
         var assist = Offer.AssistControl;
         Assert.True(assist.Object.ActiveSelf);
         foreach (var band in _s.Driver.Conf.TribeFortunes)

@@ -22,6 +22,12 @@ public sealed class PietyControlTests : IDisposable
 
     private static string TextOf(SceneObject row, string name) => row.FindChild(name)!.RequireComponent<Text>().Content;
 
+    private void Click(SceneObject target)
+    {
+        PlayerInput.Click(_s.Driver.Host, target);
+        _s.Driver.Step();
+    }
+
     [Fact]
     public void TheListShowsTheWorshippedBeastsByKindThenIdAndTheEmptyLineOnlyWithoutAny()
     {
@@ -52,12 +58,12 @@ public sealed class PietyControlTests : IDisposable
         Tribe.BeastInfo.AddPiety(beast.id);
         Piety.Show(null);
 
-        Rows[0].RequireComponent<Button>().OnClick.Invoke();
+        Click(Rows[0]);
         Assert.True(Piety.InfoPanel.ActiveSelf);
         Assert.Equal(beast.name, Piety.TitleText.Content);
         Assert.Equal(conf.ShowInfos[ConfKeys.Show.PietyEffectDesc] + "\n" + conf.BeastPietys[beast.kind].desc, Piety.ContentText.Content);
 
-        Piety.Object.Find(PietyControl.InfoClosePath)!.RequireComponent<Button>().OnClick.Invoke();
+        Click(Piety.Object.Find(PietyControl.InfoClosePath)!);
         Assert.False(Piety.InfoPanel.ActiveSelf);
         Assert.True(Piety.Object.ActiveSelf);
     }
@@ -73,13 +79,13 @@ public sealed class PietyControlTests : IDisposable
         Piety.Show(null);
         var row = Rows.First(r => TextOf(r, "Text1") == beasts[0].name);
 
-        row.FindChild("Button")!.RequireComponent<Button>().OnClick.Invoke();
+        Click(row.FindChild("Button")!);
         var verify = Piety.VerifyControl;
         Assert.True(verify.Object.ActiveInHierarchy);
         Assert.Equal(ShowTextTool.Format(ConfKeys.Show.PietyOffVerify, beasts[0].name), verify.ContentText.Content);
         Assert.Contains(beasts[0].id, Tribe.BeastInfo.PietySet);
 
-        verify.ConfirmButton.OnClick.Invoke();
+        Click(verify.ConfirmButton.Object);
         Assert.DoesNotContain(beasts[0].id, Tribe.BeastInfo.PietySet);
         Assert.Contains(beasts[1].id, Tribe.BeastInfo.PietySet);
         Assert.False(row.ActiveSelf);

@@ -70,7 +70,7 @@ public sealed class PolicyControlTests : IDisposable
     {
         var calls = 0;
         var panel = Open(() => calls++);
-        panel.OnDirectClick();
+        Press(Content.Find("DirectRow/Button")!);
         _screen.Tribe.Direct.Update(2);
 
         panel.DirectControl.Close();

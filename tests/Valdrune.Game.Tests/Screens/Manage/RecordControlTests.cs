@@ -73,7 +73,8 @@ public sealed class RecordControlTests : IDisposable
         }
         Record.Show(null);
         Assert.Equal(full, frame.Height);
-        Record.OnRightClick();
+        PlayerInput.Click(_screen.Host, Record, RecordControl.RightPath);
+        _screen.Step();
         Assert.Equal(full, frame.Height);
     }
 

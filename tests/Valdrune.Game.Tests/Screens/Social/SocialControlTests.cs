@@ -91,9 +91,8 @@ public sealed class SocialControlTests
         Assert.Equal(AllyCommands, s.Commands);
 
         // A tribe that is gone while its detail is open shows no command when shown again.
-        var row = s.Social.ListControl.Object.Children.First(r => SocialStage.Text(r, "Text1").StartsWith("甲", StringComparison.Ordinal));
         other.Count = 0;
-        s.Social.OnDetailClick(other, row);
+        s.Open("甲");
         Assert.Equal(s.Show(ConfKeys.Show.TribeDeath), s.Social.StatusText.Content);
         Assert.Equal(NoCommands, s.Commands);
 

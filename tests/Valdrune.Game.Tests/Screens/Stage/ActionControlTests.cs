@@ -135,7 +135,7 @@ public sealed class ActionControlTests : IDisposable
         Assert.Equal(0, tribe.FightCount);
         Assert.True(tribe.GetCount(_screen.Conf.SectionAges[2]) > 0);
 
-        Menu.OnPowerClick();
+        _screen.Click(ActionControl.AttrsPath + "/Power");
 
         var text = _screen.Panel<AssistControl>().ContentText.Content;
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, _screen.Conf.AssistItems["Power"].desc, 0, tribe.GetSpower()), text);

@@ -67,7 +67,7 @@ public sealed class ScriptedPlayerTests
         var alloc = OpenAllocation(d, extra);
 
         ScriptedPlayer.Allocate(alloc, tribe);
-        alloc.OnConfirmClick();
+        PlayerInput.Click(d.Host, alloc, AllocControl.ConfirmPath);
 
         Assert.False(alloc.Object.ActiveSelf);
         Assert.Equal(alloc.TotalCount, tribe.AllocInfo.TotalCount);
@@ -100,7 +100,7 @@ public sealed class ScriptedPlayerTests
         var fields = alloc.AllocTemp.Keys.ToList();
 
         ScriptedPlayer.AllocateEvenly(alloc);
-        alloc.OnConfirmClick();
+        PlayerInput.Click(d.Host, alloc, AllocControl.ConfirmPath);
 
         Assert.False(alloc.Object.ActiveSelf);
         var counts = fields.Select(f => tribe.AllocInfo.GetAlloc(f)!.Count).ToList();

@@ -48,7 +48,12 @@ public sealed class WriteFaultTests
         {
             d.Control.SetMode(GameMode.Story);
             d.Control.ChangeView(GameView.Ending, new JsonTable { ["type"] = 1, ["id"] = -1 });
-            d.Ending.OnNoSaveClick();
+            // A write that failed on the way in is told over the buttons: the player reads it first.
+            if (ShownNotice(d) is { } first)
+            {
+                PlayerInput.Click(d.Host, first, NoticeControl.OkPath);
+            }
+            d.Click(d.EndingView, MenuDriver.Find(d.EndingView, EndingManager.NoSave1Path).ActiveInHierarchy ? EndingManager.NoSave1Path : EndingManager.NoSave2Path);
             Assert.Equal("StartView", d.View);
         }),
     ];

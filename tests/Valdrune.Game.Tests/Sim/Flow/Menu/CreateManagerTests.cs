@@ -128,7 +128,7 @@ public sealed class CreateManagerTests
     {
         using var d = OnNamePanel(out _);
 
-        d.Create.NameInput.Text = "\U0001F525\U0001F525\U0001F525";
+        d.Type(d.CreateView, Input, "\U0001F525\U0001F525\U0001F525");
         d.Click(d.CreateView, Join);
 
         Assert.Equal(d.Conf.ShowInfos[ConfKeys.Show.CreateError2], d.Create.PromptText.Content);
@@ -161,7 +161,7 @@ public sealed class CreateManagerTests
 
         d.Type(d.CreateView, Input, "坏石");
         d.Click(d.CreateView, Join);
-        d.Create.NameInput.Text = "好石";
+        d.Type(d.CreateView, Input, "好石");
         d.Click(d.CreateView, Join);
         d.Step(2);
 

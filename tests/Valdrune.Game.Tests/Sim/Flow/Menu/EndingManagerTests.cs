@@ -113,16 +113,33 @@ public sealed class EndingManagerTests
     [Fact]
     public void TheLeaderboardOpensTheViewsOwnPanelNotTheHiddenStages()
     {
-        using var d = Ended(GameMode.Story, EndingType.Flood, -1);
-        // The stage keeps a leaderboard of its own, earlier in the scene and hidden with the stage.
-        d.StageView.AddChild(d.Host.Layouts.Build("Prefab/Rank"));
-        d.Step();
-        var rank = d.Ending.RankControl!;
-        Assert.Same(d.EndingView, rank.Object.Parent);
+        using var d = new MenuDriver();
+        try
+        {
+            // The board's buttons show when the switch file offers the board.
+            d.Host.Resources.SetText(InfoControl.AssetName, "{\"10002\":{\"rankflag\":\"1\",\"rankurl\":\"https://rank.example/\"}}");
+            var info = new SceneObject("Info");
+            info.AddComponent<InfoControl>();
+            d.Root.AddChild(info);
+            d.Step();
+            Assert.True(info.RequireComponent<InfoControl>().CanRank);
+            d.Control.SetMode(GameMode.Story);
+            d.Control.ChangeView(GameView.Stage, new BornData(d.Conf.BornItems[101]) { Name = Tribe });
+            // The stage keeps a leaderboard of its own, earlier in the scene and hidden with the stage.
+            d.StageView.AddChild(d.Host.Layouts.Build("Prefab/Rank"));
+            d.Stage.HandleEnd(EndingType.Flood, -1);
+            d.Step();
+            var rank = d.Ending.RankControl!;
+            Assert.Same(d.EndingView, rank.Object.Parent);
 
-        d.Ending.OnRankClick();
+            d.Click(d.EndingView, d.Ending.BtnPanel1.ActiveSelf ? EndingManager.Rank1Path : EndingManager.Rank2Path);
 
-        Assert.True(rank.Object.ActiveInHierarchy);
+            Assert.True(rank.Object.ActiveInHierarchy);
+        }
+        finally
+        {
+            InfoControl.UseInstance(null);
+        }
     }
 
     [Fact]

@@ -122,10 +122,7 @@ public sealed class MenuDriver : IDisposable
     /// <summary>Types <paramref name="text"/> into the input field at <paramref name="path"/>, replacing what it held.</summary>
     public void Type(SceneObject view, string path, string text)
     {
-        var field = Find(view, path).RequireComponent<InputField>();
-        Click(view, path);
-        field.Text = "";
-        Host.Input.TextInput(text);
+        PlayerInput.Type(Host, Find(view, path).RequireComponent<InputField>(), text);
     }
 
     /// <summary>Stores <paramref name="record"/> as the current mode's automatic save.</summary>

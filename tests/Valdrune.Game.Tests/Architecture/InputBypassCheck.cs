@@ -1,0 +1,112 @@
+using System.Text.RegularExpressions;
+
+namespace Valdrune.Game.Tests.Architecture;
+
+/// <summary>
+/// Finds where a test sets a control off without the player's input: a button pressed by a call,
+/// a control's listeners run by hand, a toggle, slider or text field set instead of clicked,
+/// dragged or typed into, a panel's click or edit handler called by its name, or a click given to the
+/// engine's input straight, past the one helper that first makes sure the player could reach the
+/// target. Such a test passes while the control is hidden or covered. Comments and strings do not
+/// count; a file that must do it on purpose is a named exception, and one that no longer does is
+/// reported.
+/// </summary>
+public static partial class InputBypassCheck
+{
+    /// <summary>The one place that hands presses to the input.</summary>
+    public const string Helper = "tests/Valdrune.Game.Driver/PlayerInput.cs";
+
+    /// <summary>Each rule's name with the pattern that finds it.</summary>
+    public static readonly (string Name, Regex Pattern)[] Rules =
+    [
+        ("presses a button by a call", ButtonPress()),
+        ("runs a control's listeners", ListenersRun()),
+        ("sets a toggle", ToggleSet()),
+        ("sets a slider", SliderSet()),
+        ("sets a text field", FieldSet()),
+        ("calls a click or edit handler", HandlerCall()),
+        ("clicks past the helper", RawClick()),
+    ];
+
+    /// <param name="files">Each file's path from the checked folder, with '/' between folders, and its text.</param>
+    /// <param name="exceptions">The files allowed to break a rule; one that no longer breaks it is reported.</param>
+    /// <returns>One line per finding: the file and line, the rule, and the code.</returns>
+    public static List<string> Check(IEnumerable<(string Path, string Text)> files, IEnumerable<InputBypass> exceptions)
+    {
+        var allowed = exceptions.ToList();
+        var used = new HashSet<InputBypass>();
+        var faults = new List<string>();
+        foreach (var (path, text) in files.Where(f => f.Path != Helper))
+        {
+            var stripped = LayerCheck.Strip(text);
+            var lines = text.Split('\n');
+            foreach (var (name, pattern) in Rules)
+            {
+                foreach (Match m in pattern.Matches(stripped))
+                {
+                    if (allowed.FirstOrDefault(e => e.File == path && e.Rule == name) is { } exception)
+                    {
+                        used.Add(exception);
+                        continue;
+                    }
+                    var line = stripped.AsSpan(0, m.Index).Count('\n') + 1;
+                    faults.Add($"{path}:{line}: {name}: {lines[line - 1].Trim()}");
+                }
+            }
+        }
+        faults.AddRange(allowed.Where(e => !used.Contains(e)).Select(e => $"{e.File}: the exception for \"{e.Rule}\" matches nothing; remove it"));
+        return faults;
+    }
+
+    /// <summary>The C# files of the test projects and the tools, from the repository's root.</summary>
+    public static IEnumerable<(string Path, string Text)> Sources()
+    {
+        var root = RepositoryRoot();
+        return new[] { "tests", "tools" }
+            .Where(folder => Directory.Exists(Path.Combine(root, folder)))
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(p => !p.Contains("/bin/", StringComparison.Ordinal) && !p.Contains("/obj/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(p => (p, File.ReadAllText(Path.Combine(root, p))))
+            .ToList();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, Helper)))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException($"No {Helper} above {AppContext.BaseDirectory}.");
+    }
+
+    // An engine button's Press takes nothing; the test stages' own Press(index) go through the helper.
+    [GeneratedRegex(@"\.\s*Press\s*\(\s*\)")]
+    private static partial Regex ButtonPress();
+
+    // The listener lists of the engine's controls and of the game's click helpers.
+    [GeneratedRegex(@"\b(?:OnClick|OnValueChanged|OnEndEdit|OnMultiClick|onLeft|onMiddle|onRight)\s*\??\.\s*Invoke\s*\(")]
+    private static partial Regex ListenersRun();
+
+    [GeneratedRegex(@"\.\s*IsOn\s*=(?!=)")]
+    private static partial Regex ToggleSet();
+
+    // A slider's value, by the names the tests give what holds one.
+    [GeneratedRegex(@"(?i:slider)\w*(?:\([^()]*\))?\s*\.\s*Value\s*=(?!=)")]
+    private static partial Regex SliderSet();
+
+    // A text field's text (the engine's labels hold theirs in Content).
+    [GeneratedRegex(@"(?i:input|field)\w*(?:\([^()]*\))?\s*\.\s*Text\s*=(?!=)")]
+    private static partial Regex FieldSet();
+
+    // "panel.OnConfirmClick()", "handler.OnNoticeClick(20)", "panel.AgreeClick()", "alloc.OnInputEdit(1, "3")".
+    [GeneratedRegex(@"\.\s*[A-Z]\w*(?:Click|Edit)\s*\(")]
+    private static partial Regex HandlerCall();
+
+    [GeneratedRegex(@"\bInput\s*\.\s*(?:Click|PointerDown|PointerUp)\s*\(")]
+    private static partial Regex RawClick();
+}

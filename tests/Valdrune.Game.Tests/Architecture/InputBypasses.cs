@@ -1,0 +1,24 @@
+namespace Valdrune.Game.Tests.Architecture;
+
+/// <summary>The test files that set controls off without the player's input on purpose, each with why.</summary>
+public static class InputBypasses
+{
+    private const string Clicks = "clicks past the helper";
+
+    public static readonly InputBypass[] Exceptions =
+    [
+        // The engine's own tests: the input and the controls are what is tested, below the game's panels.
+        .. Allow("tests/Valdrune.Engine.Tests/InputRoutingTests.cs", "the input's routing of presses, releases, drags and covers is what is tested", Clicks),
+        .. Allow("tests/Valdrune.Engine.Tests/InputFieldTests.cs", "the field's own clicks, and its text set by code (which must not end an edit), are what is tested", Clicks, "sets a text field"),
+        .. Allow("tests/Valdrune.Engine.Tests/ToggleSliderTests.cs", "the controls' values set by code and by the pointer are what is tested, side by side", Clicks, "sets a toggle", "sets a slider"),
+        .. Allow("tests/Valdrune.Engine.Tests/ScrollRectTests.cs", "a drag of the view, at raw pointer points, is what is tested", Clicks),
+        .. Allow("tests/Valdrune.Engine.Tests/UiEventTests.cs", "a listener's failure inside the input's click is what is tested", Clicks),
+        .. Allow("tests/Valdrune.Engine.Tests/VideoTweenTests.cs", "a click anywhere on the playing video skips it: the point is the test's, not a control's", Clicks),
+        // The game.
+        .. Allow("tests/Valdrune.Game.Driver/ScriptedPlayer.cs", "the balance runner's player answers whole games by their controls' listeners, so that its seeded runs stay the same", "runs a control's listeners", "sets a toggle", "calls a click or edit handler"),
+        .. Allow("tests/Valdrune.Game.Tests/Sim/Flow/Menu/StartManagerTests.cs", "the endless mode's button stands in a group the start menu keeps hidden, so no click reaches it; its rule (it only selects the mode) is tested on its handler", "calls a click or edit handler"),
+    ];
+
+    private static IEnumerable<InputBypass> Allow(string file, string why, params string[] rules) =>
+        rules.Select(r => new InputBypass(file, r, why));
+}
