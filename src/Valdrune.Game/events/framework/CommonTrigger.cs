@@ -41,20 +41,9 @@ public abstract class CommonTrigger : EventTrigger
     /// <summary>How many people join: the first row of the fortune level whose years hold the current year.</summary>
     protected RandomPeople1? GetRandomPeople1()
     {
-        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomPeople1s, _tribe_info);
-        if (rows == null)
-        {
-            return null;
-        }
         var year = _tribe_info.TimeManager.CurrentYear;
-        foreach (var row in rows)
-        {
-            if (row.down_year <= year && year <= row.up_year)
-            {
-                return row;
-            }
-        }
-        return null;
+        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomPeople1s, _tribe_info);
+        return rows?.FirstOrDefault(r => r.down_year <= year && year <= r.up_year);
     }
 
     /// <summary>The repute range of a newly found tribe, weighted over the rows of the fortune level.</summary>

@@ -339,14 +339,8 @@ public class FigureInfo : CommonInfo
     private int RandomSex(int age)
     {
         var conf = ConfManager.Instance;
-        foreach (var row in conf.SectionAges.Values)
-        {
-            if (row.down_limit <= age && age <= row.up_limit)
-            {
-                return conf.RandPeopleSex(row.id);
-            }
-        }
-        return conf.Random(0, 100) >= 50 ? 1 : 0;
+        var section = conf.SectionAges.Values.FirstOrDefault(r => r.down_limit <= age && age <= r.up_limit);
+        return section != null ? conf.RandPeopleSex(section.id) : conf.Random(0, 100) >= 50 ? 1 : 0;
     }
 
     /// <summary>A name not yet in use, drawn uniformly; any name once all are in use; empty without names.</summary>

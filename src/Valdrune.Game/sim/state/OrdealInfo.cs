@@ -65,14 +65,7 @@ public class OrdealInfo : CommonInfo
             return null;
         }
         var y = CurrentYear;
-        foreach (var stage in stages.Values)
-        {
-            if (stage.down_year <= y && y <= stage.up_year)
-            {
-                return stage;
-            }
-        }
-        return null;
+        return stages.Values.FirstOrDefault(s => s.down_year <= y && y <= s.up_year);
     }
 
     /// <summary>The running ordeal's current stage.</summary>
