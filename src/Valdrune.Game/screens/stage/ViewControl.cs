@@ -271,10 +271,12 @@ public class ViewControl : Component
         {
             _load_image.Rect.Rotation = (_load_image.Rect.Rotation - deltaTime * LoadSpeed) % 360f;
         }
-        // The newest line is at the bottom: follow it once the label has been laid out.
+        // The newest line is at the bottom: follow it. A line written by an update before this
+        // one is not laid out yet, so the chronicle is laid out first.
         if (_scroll_down)
         {
             _scroll_down = false;
+            LayoutEngine.Apply(_record_scroll.Object);
             _record_scroll.ScrollToBottom();
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Valdrune.Engine;
 using Valdrune.Game.Tests.Foundation.Tools;
 
 namespace Valdrune.Game.Tests.Screens.Stage;
@@ -154,6 +155,39 @@ public sealed class ViewControlTests : IDisposable
 
         OpenYear(1);
         Assert.DoesNotContain("旧部落", View.RecordText.Content, StringComparison.Ordinal);
+    }
+
+    /// <summary>Writes chronicle lines from its own update, as the calendar does while a year runs.</summary>
+    private sealed class LineWriter : Component
+    {
+        public ViewControl? View { get; set; }
+        public int Lines { get; set; }
+
+        protected override void Update(float deltaTime)
+        {
+            for (; Lines > 0 && View != null; Lines--)
+            {
+                View.AppendRecord("野牛群踏过了营地外的草场，族人们躲在高处，看着它们走远。", true);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheChronicleEndsOnItsNewestLineWhicheverUpdateWroteIt()
+    {
+        LineWriter? writer = null;
+        using var screen = new StageScreen(scene: s => writer = s.View.Parent!.FindChild("Game")!.AddComponent<LineWriter>()).NewGame();
+        writer!.View = screen.ViewControl;
+        var scroll = screen.View.FindChild(ViewControl.RecordScrollPath)!.RequireComponent<ScrollRect>();
+        // Lines written by an update that runs before the view's, then by the view's own caller
+        // between frames: each time the newest line is the last one shown.
+        foreach (var write in new Action[] { () => writer.Lines = 40, () => screen.ViewControl.AppendRecord("又一年过去了。", true), () => writer.Lines = 1 })
+        {
+            write();
+            screen.Step(2);
+            Assert.True(scroll.MaxOffset > 0, "the chronicle is longer than its view");
+            Assert.Equal(scroll.MaxOffset, scroll.Offset, 0.01f);
+        }
     }
 
     [Fact]
