@@ -5,11 +5,13 @@ namespace Valdrune.Engine;
 /// <summary>
 /// Line breaking for the game's texts: "\n" always breaks; Chinese (and other wide) characters
 /// may break anywhere; Latin words break at spaces, and a word wider than the line breaks
-/// between letters. Closing punctuation never starts a line: it takes the character before it along.
+/// between letters. Closing punctuation never starts a line: it takes the character before it along;
+/// opening punctuation never ends one: it goes on to the next line with the character after it.
 /// </summary>
 public static class TextLayout
 {
     private const string ClosingPunctuation = "，。、；：？！）」』》〉】〕…—,.;:?!)]}%";
+    private const string OpeningPunctuation = "（「『《〈【〔“‘";
 
     public static bool IsWide(char ch) =>
         ch >= 0x1100 && (ch <= 0x115F || (ch >= 0x2E80 && ch <= 0xA4CF) || (ch >= 0xAC00 && ch <= 0xD7A3)
@@ -98,6 +100,12 @@ public static class TextLayout
                 carried = last;
                 line.Remove(line.Length - last.Length, last.Length);
             }
+            else if (line.Length > last.Length && IsOpening(last))
+            {
+                // Opening punctuation never ends a line: it goes on with what it opens.
+                carried = last;
+                line.Remove(line.Length - last.Length, last.Length);
+            }
             if (line.Length > 0)
             {
                 lines.Add(line.ToString().TrimEnd());
@@ -156,6 +164,8 @@ public static class TextLayout
     }
 
     private static bool IsClosing(string token) => token.Length == 1 && IsClosing(token[0]);
+
+    private static bool IsOpening(string token) => token.Length == 1 && OpeningPunctuation.Contains(token[0]);
 
     /// <summary>Whether <paramref name="ch"/> is closing punctuation, which may stand past a line's edge rather than start the next line.</summary>
     public static bool IsClosing(char ch) => ClosingPunctuation.Contains(ch);
