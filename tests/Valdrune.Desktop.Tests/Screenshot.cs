@@ -55,19 +55,6 @@ public sealed class Screenshot
         return 1 - double.Parse(colour.AsSpan(slash + 1), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Distinct colours in a sample of the picture: a blank or one-colour frame has very few.</summary>
-    public int ColourVariety()
-    {
-        var colours = new HashSet<int>();
-        for (var i = 0; i < Data.Length - 2; i += 3 * 97)
-        {
-            colours.Add((Data[i] >> 3 << 10) | (Data[i + 1] >> 3 << 5) | (Data[i + 2] >> 3));
-        }
-        return colours.Count;
-    }
-
-    public void AssertNotBlank() => Assert.True(ColourVariety() > 50, _name + " looks blank");
-
     /// <summary>
     /// Where the script's <c>where NAME</c> said the object was when this picture was taken: its
     /// last answer before the script's line that took the picture, so that a later view with an

@@ -219,6 +219,9 @@ public sealed class WindowTests
         game.RunScript("""
             waitscene main
             wait 20
+            where AgrtFrame
+            where AgrtFrame/Caption
+            where Agree
             capture
             key F12
             wait 10
@@ -229,7 +232,9 @@ public sealed class WindowTests
         var grab = Screenshot.Load(Path.Combine(game.Home, "data", "screenshot.png"));
         var shot = Screenshot.Load(Assert.Single(Directory.GetFiles(Path.Combine(game.Home, "data", "screenshots"), "shot-*.png")));
         Assert.Equal((shot.Width, shot.Height), (grab.Width, grab.Height));
-        grab.AssertNotBlank();
+        // The first start's agreement over the start menu, with its button to agree, in both.
+        grab.AssertPanel(game.Output, "AgrtFrame", "Caption");
+        grab.AssertButton(game.Output, "Agree");
         Assert.Equal(shot.Data, grab.Data);
     }
 
