@@ -73,15 +73,7 @@ public static partial class ClockCheck
     }
 
     /// <summary>The C# sources of tests/, as paths relative to it.</summary>
-    public static IEnumerable<(string Path, string Text)> SuiteSources()
-    {
-        var root = TestNameCheck.TestsRoot();
-        return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
-            .Where(p => !p.Contains("/bin/", StringComparison.Ordinal) && !p.Contains("/obj/", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .Select(p => (p, File.ReadAllText(Path.Combine(root, p))));
-    }
+    public static List<(string Path, string Text)> SuiteSources() => SourceFiles.Under(TestNameCheck.TestsRoot());
 
     private static int LineAt(string text, int index) => text.AsSpan(0, index).Count('\n') + 1;
 

@@ -52,16 +52,7 @@ public static class GameLayers
     private static IEnumerable<LayerException> Allow(string file, string why, params string[] types) =>
         types.Select(t => new LayerException(file, t, why));
 
-    public static IEnumerable<(string Path, string Text)> Sources()
-    {
-        var root = SourceRoot();
-        return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
-            .Where(p => !p.StartsWith("bin/", StringComparison.Ordinal) && !p.StartsWith("obj/", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .Select(p => (p, File.ReadAllText(Path.Combine(root, p))))
-            .ToList();
-    }
+    public static IEnumerable<(string Path, string Text)> Sources() => SourceFiles.Under(SourceRoot());
 
     private static string SourceRoot()
     {

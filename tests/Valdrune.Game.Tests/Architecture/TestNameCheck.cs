@@ -35,16 +35,8 @@ public static partial class TestNameCheck
     }
 
     /// <summary>Every misnamed test in the test projects' sources.</summary>
-    public static List<string> MisnamedInSuite()
-    {
-        var root = TestsRoot();
-        return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
-            .Where(p => !p.Contains("/bin/", StringComparison.Ordinal) && !p.Contains("/obj/", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .SelectMany(p => Misnamed(p, File.ReadAllText(Path.Combine(root, p))))
-            .ToList();
-    }
+    public static List<string> MisnamedInSuite() =>
+        SourceFiles.Under(TestsRoot()).SelectMany(f => Misnamed(f.Path, f.Text)).ToList();
 
     internal static string TestsRoot()
     {
