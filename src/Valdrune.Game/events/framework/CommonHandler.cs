@@ -169,13 +169,13 @@ public abstract class CommonHandler : EventHandler
         return n;
     }
 
-    protected RandomFigure1? GetRandomFigure1() => EventPicker.RandomFigure1();
+    protected RandomFigure1? GetRandomFigure1() => TribeDraws.Figure1();
 
-    protected RandomFigure2? GetRandomFigure2() => EventPicker.RandomFigure2(_tribe_info);
+    protected RandomFigure2? GetRandomFigure2() => TribeDraws.Figure2(_tribe_info);
 
-    protected RandomFigure3? GetRandomFigure3() => EventPicker.RandomFigure3(_tribe_info);
+    protected RandomFigure3? GetRandomFigure3() => TribeDraws.Figure3(_tribe_info);
 
-    protected RandomPeople2? GetRandomPeople2() => EventPicker.RandomPeople2(_tribe_info);
+    protected RandomPeople2? GetRandomPeople2() => TribeDraws.People2(_tribe_info);
 
     /// <summary>
     /// Whether the figure matters enough to be shown past the yearly cap: the chief, the witch,

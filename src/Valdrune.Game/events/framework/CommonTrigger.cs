@@ -30,26 +30,26 @@ public abstract class CommonTrigger : EventTrigger
     protected override bool OnCheck() => true;
 
     /// <summary>The age of a new figure, weighted over the whole table.</summary>
-    protected RandomFigure1? GetRandomFigure1() => EventPicker.RandomFigure1();
+    protected RandomFigure1? GetRandomFigure1() => TribeDraws.Figure1();
 
     /// <summary>The work field of a new figure, by percentages of the fortune level.</summary>
-    protected RandomFigure2? GetRandomFigure2() => EventPicker.RandomFigure2(_tribe_info);
+    protected RandomFigure2? GetRandomFigure2() => TribeDraws.Figure2(_tribe_info);
 
     /// <summary>The talent range of a new figure, by percentages of the fortune level.</summary>
-    protected RandomFigure3? GetRandomFigure3() => EventPicker.RandomFigure3(_tribe_info);
+    protected RandomFigure3? GetRandomFigure3() => TribeDraws.Figure3(_tribe_info);
 
     /// <summary>How many people join: the first row of the fortune level whose years hold the current year.</summary>
     protected RandomPeople1? GetRandomPeople1()
     {
         var year = _tribe_info.TimeManager.CurrentYear;
-        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomPeople1s, _tribe_info);
+        var rows = TribeDraws.LevelRows(ConfManager.Instance.RandomPeople1s, _tribe_info);
         return rows?.FirstOrDefault(r => r.down_year <= year && year <= r.up_year);
     }
 
     /// <summary>The repute range of a newly found tribe, weighted over the rows of the fortune level.</summary>
     protected RandomTribe1? GetRandomTribe1()
     {
-        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomTribe1s, _tribe_info);
+        var rows = TribeDraws.LevelRows(ConfManager.Instance.RandomTribe1s, _tribe_info);
         return rows == null ? null : PickTool.ByTotal(rows, r => r.weight);
     }
 
@@ -95,7 +95,7 @@ public abstract class CommonTrigger : EventTrigger
     /// </summary>
     protected RandomBeast? GetRandomBeast()
     {
-        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomBeasts, _tribe_info);
+        var rows = TribeDraws.LevelRows(ConfManager.Instance.RandomBeasts, _tribe_info);
         if (rows == null)
         {
             return null;
@@ -119,7 +119,7 @@ public abstract class CommonTrigger : EventTrigger
     /// </summary>
     protected RandomGoods? GetRandomGoods(bool social)
     {
-        var rows = EventPicker.LevelRows(ConfManager.Instance.RandomGoodss, _tribe_info);
+        var rows = TribeDraws.LevelRows(ConfManager.Instance.RandomGoodss, _tribe_info);
         if (rows == null)
         {
             return null;

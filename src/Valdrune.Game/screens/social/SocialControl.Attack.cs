@@ -352,73 +352,29 @@ public partial class SocialControl
     }
 
     /// <summary>A goods item that can change hands: one the tribe owns, or one it lacks; null when there is none.</summary>
-    protected GoodsItem? RandomGoods(bool contain)
-    {
-        var conf = ConfManager.Instance;
-        var goods = Tribe.GoodsInfo;
-        var candidates = contain
-            ? goods.GoodsSet.Select(id => conf.GoodsItem1s.TryGetValue(id, out var row) ? row : null)
-                .OfType<GoodsItem>().Where(r => r.social > 0).ToList()
-            : conf.GoodsItem1s.Values.Where(r => r.social > 0 && !goods.IsExist(r.id)).ToList();
-        return candidates.Count == 0 ? null : candidates[conf.Random(0, candidates.Count)];
-    }
+    protected GoodsItem? RandomGoods(bool contain) => TribeDraws.Goods(Tribe, contain);
 
     /// <summary>A technology that can change hands: one the tribe knows, or one it lacks; null when there is none.</summary>
-    protected FieldTech? RandomTech(bool contain)
-    {
-        var conf = ConfManager.Instance;
-        var techs = Tribe.TechInfo;
-        var candidates = contain
-            ? techs.TechDict.Keys.Select(id => conf.FieldTech1s.TryGetValue(id, out var row) ? row : null)
-                .OfType<FieldTech>().Where(r => r.social > 0).ToList()
-            : conf.FieldTech1s.Values.Where(r => r.social > 0 && !techs.IsExist(r.id)).ToList();
-        return candidates.Count == 0 ? null : candidates[conf.Random(0, candidates.Count)];
-    }
+    protected FieldTech? RandomTech(bool contain) => TribeDraws.Tech(Tribe, contain);
 
     /// <summary>
     /// With <paramref name="contain"/> true one of the tribe's people of a field that takes part
     /// between tribes (a figure of a field without a row takes no part); with false a new person
     /// of drawn age, field and talent, who joins the tribe. Null when there is none.
     /// </summary>
-    protected FigureData? RandomFigure(bool contain)
-    {
-        var conf = ConfManager.Instance;
-        var figures = Tribe.FigureInfo;
-        if (contain)
-        {
-            var candidates = figures.GetFigures((int)FigureKind.People)
-                .Where(f => conf.FieldItems.TryGetValue(f.Fieldt, out var field) && field.social > 0)
-                .ToList();
-            return candidates.Count == 0 ? null : candidates[conf.Random(0, candidates.Count)];
-        }
-        var age = GetRandomFigure1();
-        var field_row = GetRandomFigure2();
-        var talent = GetRandomFigure3();
-        if (age == null || field_row == null || talent == null)
-        {
-            return null;
-        }
-        var birth = Tribe.TimeManager.CurrentYear - age.age;
-        var sex = conf.RandPeopleSex(2);
-        var value = conf.Random(talent.down_talent, talent.up_talent + 1);
-        return figures.AddFigure(birth, sex, (int)FigureKind.People, field_row.field, value);
-    }
+    protected FigureData? RandomFigure(bool contain) => TribeDraws.Figure(Tribe, contain);
 
     /// <summary>The age of a new figure, drawn by the weights of all rows.</summary>
-    protected static RandomFigure1? GetRandomFigure1() => PickTool.ByTotal(ConfManager.Instance.RandomFigure1s, r => r.weight);
+    protected static RandomFigure1? GetRandomFigure1() => TribeDraws.Figure1();
 
     /// <summary>The field of a new figure, by percent among the rows of the player's fortune level.</summary>
-    protected static RandomFigure2? GetRandomFigure2() => PercentPick(ConfManager.Instance.RandomFigure2s, r => r.weight);
+    protected static RandomFigure2? GetRandomFigure2() => TribeDraws.Figure2(Tribe);
 
     /// <summary>The talent range of a new figure, by percent among the rows of the player's fortune level.</summary>
-    protected static RandomFigure3? GetRandomFigure3() => PercentPick(ConfManager.Instance.RandomFigure3s, r => r.weight);
+    protected static RandomFigure3? GetRandomFigure3() => TribeDraws.Figure3(Tribe);
 
     /// <summary>The age and sex of a joining person, by percent among the rows of the player's fortune level.</summary>
-    protected static RandomPeople2? GetRandomPeople2() => PercentPick(ConfManager.Instance.RandomPeople2s, r => r.weight);
-
-    /// <summary>A roll from 0 to 99 walked over the rows of the player's fortune level; null past them all, or when the level has no rows.</summary>
-    private static T? PercentPick<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, Func<T, int> weight) where T : class =>
-        PickTool.LevelRows(table, ConfManager.Instance.GetTribeFortune(Tribe.Fortune.Value)?.level) is { } rows ? PickTool.ByPercent(rows, weight) : null;
+    protected static RandomPeople2? GetRandomPeople2() => TribeDraws.People2(Tribe);
 
     private static string SucsText(OrdealItem item, string name) =>
         ConfFormats.OrdealSucsDesc(item.ending_type) is { } key && !key.Plain

@@ -194,93 +194,17 @@ public abstract class SocialEventHandler : CommonHandler
     protected static SocialHelp? RandomHelp(int id, int value) => SocialEventTrigger.RollHelp(id, value);
 
     /// <summary>A tradable goods the player owns (<paramref name="contain"/>) or lacks, or null.</summary>
-    protected GoodsItem? RandomGoods(bool contain)
-    {
-        var goods = _tribe_info.GoodsInfo;
-        var list = new List<GoodsItem>();
-        if (contain)
-        {
-            foreach (var id in goods.GoodsSet)
-            {
-                if (Conf.GoodsItem1s.TryGetValue(id, out var conf) && conf.social > 0)
-                {
-                    list.Add(conf);
-                }
-            }
-        }
-        else
-        {
-            foreach (var (id, conf) in Conf.GoodsItem1s)
-            {
-                if (conf.social > 0 && !goods.IsExist(id))
-                {
-                    list.Add(conf);
-                }
-            }
-        }
-        return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
-    }
+    protected GoodsItem? RandomGoods(bool contain) => TribeDraws.Goods(_tribe_info, contain);
 
     /// <summary>A tradable technology the player knows (<paramref name="contain"/>) or lacks, or null.</summary>
-    protected FieldTech? RandomTech(bool contain)
-    {
-        var techs = _tribe_info.TechInfo;
-        var list = new List<FieldTech>();
-        if (contain)
-        {
-            foreach (var id in techs.TechDict.Keys)
-            {
-                if (Conf.FieldTech1s.TryGetValue(id, out var conf) && conf.social > 0)
-                {
-                    list.Add(conf);
-                }
-            }
-        }
-        else
-        {
-            foreach (var (id, conf) in Conf.FieldTech1s)
-            {
-                if (conf.social > 0 && !techs.IsExist(id))
-                {
-                    list.Add(conf);
-                }
-            }
-        }
-        return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
-    }
+    protected FieldTech? RandomTech(bool contain) => TribeDraws.Tech(_tribe_info, contain);
 
     /// <summary>
     /// With <paramref name="contain"/> one of the player's notable people whose field can change
     /// hands (a figure whose field has no row is not one of them); without, a new notable person
     /// who joins the tribe. Null when there is none to name or the draw finds no row.
     /// </summary>
-    protected FigureData? RandomFigure(bool contain)
-    {
-        var figures = _tribe_info.FigureInfo;
-        if (contain)
-        {
-            var list = new List<FigureData>();
-            foreach (var data in figures.GetFigures((int)FigureKind.People))
-            {
-                if (Conf.FieldItems.TryGetValue(data.Fieldt, out var field) && field.social > 0)
-                {
-                    list.Add(data);
-                }
-            }
-            return list.Count == 0 ? null : list[Conf.Random(0, list.Count)];
-        }
-        var age = GetRandomFigure1();
-        var work = GetRandomFigure2();
-        var talent = GetRandomFigure3();
-        if (age == null || work == null || talent == null)
-        {
-            return null;
-        }
-        var birth = _tribe_info.TimeManager.CurrentYear - age.age;
-        var sex = Conf.RandPeopleSex(2);
-        var value = Conf.Random(talent.down_talent, talent.up_talent + 1);
-        return figures.AddFigure(birth, sex, (int)FigureKind.People, work.field, value);
-    }
+    protected FigureData? RandomFigure(bool contain) => TribeDraws.Figure(_tribe_info, contain);
 
     /// <summary>The player's battle group: the adults fight, everyone else stays at home.</summary>
     protected FightPack PackData()
