@@ -22,21 +22,38 @@ public static class PlayerInput
     /// </summary>
     public static void Click(EngineHost host, SceneObject target, Vector2 where, PointerButton button = PointerButton.Left)
     {
+        var point = Reach(host, target, where, out var hit);
+        if (hit == null || !Holds(target, hit))
+        {
+            throw new PressRefusedException(target.ActiveInHierarchy
+                ? $"'{target.Path}' is covered at {point} by {(hit == null ? "nothing that takes presses" : $"'{hit.Path}'")}"
+                : $"'{target.Path}' is not shown");
+        }
+        host.Input.Click(point, button);
+    }
+
+    /// <summary>Whether a click at the centre of <paramref name="target"/> would reach it (a row out of view is scrolled to first).</summary>
+    public static bool CanPress(EngineHost host, SceneObject target)
+    {
+        Reach(host, target, new Vector2(0.5f, 0.5f), out var hit);
+        return hit != null && Holds(target, hit);
+    }
+
+    // The point to press and what takes a press there; nothing when the target is not shown.
+    private static Vector2 Reach(EngineHost host, SceneObject target, Vector2 where, out SceneObject? hit)
+    {
         var scene = host.Scene ?? throw new InvalidOperationException("No scene is running.");
         scene.UpdateLayout();
+        hit = null;
         if (!target.ActiveInHierarchy)
         {
-            throw new PressRefusedException($"'{target.Path}' is not shown");
+            return Vector2.Zero;
         }
         ScrollIntoView(host, target);
         var rect = target.Rect.CanvasRect;
         var point = new Vector2(rect.X + rect.Width * where.X, rect.Y + rect.Height * where.Y);
-        var hit = host.Input.HitTest(point)?.Object;
-        if (hit == null || !Holds(target, hit))
-        {
-            throw new PressRefusedException($"'{target.Path}' is covered at {point} by {(hit == null ? "nothing that takes presses" : $"'{hit.Path}'")}");
-        }
-        host.Input.Click(point, button);
+        hit = host.Input.HitTest(point)?.Object;
+        return point;
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Valdrune.Game.Driver;
 
 /// <summary>
 /// A player for headless years on the real stage view: each time it is asked, it answers the
-/// panel drawn on top. The allocation panel is filled as a player by hand would (<see cref="Allocate"/>); the event popup
+/// panel drawn on top, through the input as a player clicks and types: only what a click can reach is
+/// pressed. The allocation panel is filled as a player by hand would (<see cref="Allocate"/>); the event popup
 /// gets a choice by the player's <see cref="PlayerKind"/>; a panel of choices with none chosen gets
 /// one; any other panel gets its confirming button pressed, else its close button, else its first
 /// button; never a help or cancel button.
@@ -75,7 +76,7 @@ public sealed class ScriptedPlayer
                 {
                     Allocate(alloc, tribe);
                 }
-                alloc.OnConfirmClick();
+                PlayerInput.Click(alloc.Host, alloc, AllocControl.ConfirmPath);
                 return true;
             }
             if (Choose(stage, panel))
@@ -112,7 +113,7 @@ public sealed class ScriptedPlayer
                 button = order[0];
             }
             seen.Tried.Add(button);
-            button.OnClick.Invoke();
+            PlayerInput.Click(button.Host, button.Object);
             return true;
         }
         return false;
@@ -146,7 +147,7 @@ public sealed class ScriptedPlayer
     public static void Allocate(AllocControl alloc, TribeInfo tribe)
     {
         const int SearchField = 1;
-        alloc.OnResetClick();
+        PlayerInput.Click(alloc.Host, alloc, AllocControl.ResetPath);
         var left = alloc.TotalCount;
         var fields = alloc.AllocTemp.Keys.ToList();
         var counts = fields.ToDictionary(f => f, _ => 0);
@@ -171,7 +172,7 @@ public sealed class ScriptedPlayer
         Put(fields[0], left);
         foreach (var (field, count) in counts)
         {
-            alloc.OnInputEdit(field, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Enter(alloc, field, count);
         }
     }
 
@@ -181,14 +182,18 @@ public sealed class ScriptedPlayer
     /// </summary>
     public static void AllocateEvenly(AllocControl alloc)
     {
-        alloc.OnResetClick();
+        PlayerInput.Click(alloc.Host, alloc, AllocControl.ResetPath);
         var fields = alloc.AllocTemp.Keys.ToList();
         for (var i = 0; i < fields.Count; i++)
         {
             var count = alloc.TotalCount / fields.Count + (i < alloc.TotalCount % fields.Count ? 1 : 0);
-            alloc.OnInputEdit(fields[i], count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Enter(alloc, fields[i], count);
         }
     }
+
+    /// <summary>Types <paramref name="count"/> into the entry of <paramref name="field"/>.</summary>
+    private static void Enter(AllocControl alloc, int field, int count) =>
+        PlayerInput.Type(alloc.Host, alloc.ShowTemp[field].RequireChild<InputField>("Input"), count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// A panel of choices (a wife to marry, an offering to make, the direction) with none chosen gets one, once
@@ -204,7 +209,8 @@ public sealed class ScriptedPlayer
             if (rows.Count > 0)
             {
                 _chosen.Add(direct.Object);
-                rows[Kind == PlayerKind.Random ? _random.Next(rows.Count) : 0].OnClick.Invoke();
+                var row = rows[Kind == PlayerKind.Random ? _random.Next(rows.Count) : 0];
+                PlayerInput.Click(row.Host, row.Object);
                 return true;
             }
         }
@@ -213,14 +219,14 @@ public sealed class ScriptedPlayer
         {
             // Sent to the policies without a direction: open the list of fields.
             _chosen.Add(panel);
-            policy.OnDirectClick();
+            PlayerInput.Click(policy.Host, policy.Object.Find(PolicyControl.ListPath + "/DirectRow/Button")!);
             return true;
         }
         if (_chosen.Contains(panel))
         {
             return false;
         }
-        var toggles = panel.GetComponentsInChildren<Toggle>().Where(t => t.Object.ActiveInHierarchy && t.Interactable).ToList();
+        var toggles = panel.GetComponentsInChildren<Toggle>().Where(t => t.Object.ActiveInHierarchy && t.Interactable && PlayerInput.CanPress(t.Host, t.Object)).ToList();
         if (toggles.Count == 0 || toggles.Any(t => t.IsOn))
         {
             return false;
@@ -232,7 +238,7 @@ public sealed class ScriptedPlayer
         }
         foreach (var toggle in toggles)
         {
-            toggle.IsOn = true;
+            PlayerInput.Click(toggle.Host, toggle.Object);
             if (toggle.IsOn)
             {
                 break;
@@ -243,6 +249,7 @@ public sealed class ScriptedPlayer
 
     private static List<Button> Usable(SceneObject panel) => panel.GetComponentsInChildren<Button>()
         .Where(b => b.Object.ActiveInHierarchy && b.Interactable && !Avoided.Any(a => b.Object.Name.Contains(a, StringComparison.Ordinal)))
+        .Where(b => PlayerInput.CanPress(b.Host, b.Object))
         .ToList();
 
     private static List<Button> PanelButtons(SceneObject panel)

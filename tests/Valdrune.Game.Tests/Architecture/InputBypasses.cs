@@ -15,7 +15,6 @@ public static class InputBypasses
         .. Allow("tests/Valdrune.Engine.Tests/UiEventTests.cs", "a listener's failure inside the input's click is what is tested", Clicks),
         .. Allow("tests/Valdrune.Engine.Tests/VideoTweenTests.cs", "a click anywhere on the playing video skips it: the point is the test's, not a control's", Clicks),
         // The game.
-        .. Allow("tests/Valdrune.Game.Driver/ScriptedPlayer.cs", "the balance runner's player answers whole games by their controls' listeners, so that its seeded runs stay the same", "runs a control's listeners", "sets a toggle", "calls a click or edit handler"),
         .. Allow("tests/Valdrune.Game.Tests/Sim/Flow/Menu/StartManagerTests.cs", "the endless mode's button stands in a group the start menu keeps hidden, so no click reaches it; its rule (it only selects the mode) is tested on its handler", "calls a click or edit handler"),
     ];
 
