@@ -72,7 +72,7 @@ public sealed partial class DataManager
             ArgumentNullException.ThrowIfNull(read);
             var name = StoredName(index);
             var entry = ReadEntry(name);
-            var file = ReadFile(name, out var fileFault);
+            var file = ReadFile(name, out var fileFault, out var fileDamaged);
             if (entry == null && file == null && fileFault == null)
             {
                 return null;
@@ -111,7 +111,7 @@ public sealed partial class DataManager
             }
             if (entryValue != null)
             {
-                if (file != null)
+                if (file != null || fileDamaged)
                 {
                     // A damaged file beside a whole entry: set aside, and written again from the entry.
                     _manager.SetAsideCopies(name, entry: false, file: true, lost: false, Reason(null, fileFault));
@@ -323,10 +323,24 @@ public sealed partial class DataManager
         private string? ReadEntry(string name) =>
             _manager._preferences.HasKey(name) ? _manager._preferences.GetString(name) : null;
 
-        /// <summary>The file copy's text; null when there is none, or when it cannot be read (then <paramref name="fault"/> says why).</summary>
-        private string? ReadFile(string name, out string? fault)
+        /// <summary>
+        /// The largest record file read. A record holds at most a million characters, which cipher
+        /// to a few megabytes, and its other copy lives in the preference file, which is no larger
+        /// than this either: a larger file is none the game wrote.
+        /// </summary>
+        public const long FileSizeLimit = Preferences.SizeLimit;
+
+        private string? ReadFile(string name, out string? fault) => ReadFile(name, out fault, out _);
+
+        /// <summary>
+        /// The file copy's text; null when there is none, or when it cannot be read (then
+        /// <paramref name="fault"/> says why), or when it is too large to be a record (then it is
+        /// also <paramref name="damaged"/>, and not read at all).
+        /// </summary>
+        private string? ReadFile(string name, out string? fault, out bool damaged)
         {
             fault = null;
+            damaged = false;
             var path = FilePath(name);
             if (!File.Exists(path))
             {
@@ -334,6 +348,13 @@ public sealed partial class DataManager
             }
             try
             {
+                var length = new FileInfo(path).Length;
+                if (length > FileSizeLimit)
+                {
+                    fault = $"the file is {length.ToString(CultureInfo.InvariantCulture)} bytes, more than any record ({FileSizeLimit.ToString(CultureInfo.InvariantCulture)})";
+                    damaged = true;
+                    return null;
+                }
                 return File.ReadAllText(path, Encoding.UTF8);
             }
             catch (Exception ex) when (IsFileFault(ex))

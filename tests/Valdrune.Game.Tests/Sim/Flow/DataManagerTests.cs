@@ -288,6 +288,36 @@ public sealed class DataManagerTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileTooLargeForAnyRecordIsSetAsideUnread(bool wholeEntry)
+    {
+        using var store = new Store { Mode = GameMode.Story };
+        var whole = SecretTool.RijndaelEncrypt("{\"round\":1}", Key);
+        if (wholeEntry)
+        {
+            store.PutEntry("Story", whole);
+        }
+        // Sparse: a file of nothing, one byte past the limit, costs the disk nothing.
+        using (var huge = System.IO.File.Create(store.FilePath("Story")))
+        {
+            huge.SetLength(DataManager.DataHandler.FileSizeLimit + 1);
+        }
+
+        var record = store.Data.LoadGame(Object);
+
+        Assert.Equal(wholeEntry ? "{\"round\":1}" : null, record == null ? null : JsonTool.Encode(record));
+        var aside = Assert.Single(store.Files(), f => f.EndsWith(".bad", StringComparison.Ordinal));
+        Assert.Equal(DataManager.DataHandler.FileSizeLimit + 1, new FileInfo(Path.Combine(store.Dir, aside)).Length);
+        // Refused for its size, not for what a reading of it found.
+        var line = Assert.Single(store.Lines(wholeEntry ? LogLevel.Warning : LogLevel.Error));
+        Assert.Contains($"{DataManager.DataHandler.FileSizeLimit + 1} bytes", line, StringComparison.Ordinal);
+        // Beside a whole entry the file is written again from it, and nothing is told; alone it is lost and told.
+        Assert.Equal(wholeEntry ? whole : null, store.File("Story"));
+        Assert.Equal(wholeEntry ? 0 : 1, store.Aside.Count);
+    }
+
     [Fact]
     public void DeleteRemovesBothCopiesAndIsHarmlessTwice()
     {
