@@ -135,4 +135,20 @@ public sealed class AsideEntriesTests : IDisposable
         Assert.Null(file);
         Assert.Equal(large, prefs.GetString(aside));
     }
+
+    [Fact]
+    public void AnEntryOfTheWrongKindIsKeptAsItsText()
+    {
+        var prefs = new Preferences();
+        prefs.SetInt("ShopRedeem", 5);
+        prefs.SetFloat("GuideInfo", 2.5f);
+
+        foreach (var (key, text) in new[] { ("ShopRedeem", "5"), ("GuideInfo", "2.5") })
+        {
+            var aside = AsideName.Free(key, _now, k => AsideEntries.IsFree(prefs, k));
+            AsideEntries.SetAside(prefs, key, aside, _warnings.Add);
+            Assert.Equal(text, prefs.GetString(aside));
+            Assert.False(prefs.HasKey(key));
+        }
+    }
 }

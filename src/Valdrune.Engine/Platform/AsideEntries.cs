@@ -44,7 +44,8 @@ public static class AsideEntries
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(warn);
-        var text = preferences.GetString(key);
+        // An entry of the wrong kind (a number where a text belongs) is kept as its text.
+        var text = preferences.ValueText(key);
         var file = FileOf(preferences, asideKey);
         if (file != null && Held(preferences) + Encoding.UTF8.GetByteCount(text) > Budget)
         {

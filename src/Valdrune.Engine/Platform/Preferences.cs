@@ -75,6 +75,13 @@ public sealed class Preferences
     public float GetFloat(string key, float fallback = 0) => _floats.TryGetValue(key, out var v) ? v : fallback;
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>The value of the entry <paramref name="key"/> as text, whatever its kind (a number as the file writes it); "" when there is none.</summary>
+    public string ValueText(string key) =>
+        _strings.TryGetValue(key, out var text) ? text
+        : _ints.TryGetValue(key, out var whole) ? whole.ToString(CultureInfo.InvariantCulture)
+        : _floats.TryGetValue(key, out var number) ? number.ToString("R", CultureInfo.InvariantCulture)
+        : "";
+
     /// <summary>The keys of the text entries, in no set order: a copy, so the store can change while it is walked.</summary>
     public IReadOnlyList<string> StringKeys() => [.. _strings.Keys];
 

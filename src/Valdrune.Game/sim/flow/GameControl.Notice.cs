@@ -7,7 +7,8 @@ public partial class GameControl
     private const string AsideTitle = "存档损坏";
     private const string WriteFailTitle = "保存失败";
     private const string SettingsAsideTitle = "设置损坏";
-    private const string AsideText1 = "{0}已损坏，无法读取。原样另存为{1}，不会被覆盖或删除。";
+    // Of a record set aside again and again only the newest copies (AsideEntries.Keep) stay in the preference file.
+    private const string AsideText1 = "{0}已损坏，无法读取。原样另存为{1}，不会被覆盖，且至少保留最近三份。";
     private const string AsideText2 = "其余记录照常保留。";
 
     private static readonly System.Collections.Concurrent.ConcurrentQueue<Exception> _behind_faults = new();

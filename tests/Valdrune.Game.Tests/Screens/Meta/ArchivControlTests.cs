@@ -215,6 +215,8 @@ public sealed class ArchivControlTests
         Assert.Contains(aside, notice.ContentText.Content, StringComparison.Ordinal);
         Assert.Contains("存档1", notice.ContentText.Content, StringComparison.Ordinal);
 
+        // Read and closed, as a player does before going on.
+        d.Click(notice.Object, NoticeControl.OkPath);
         d.Click(Row(panel, 0), "Button2");
         Assert.False(panel.VerifyControl1.Object.ActiveSelf);
         Assert.Equal("石部", ArchivControl.GetName(JsonTool.DecodeTable(d.Data.LoadData(key))!));
