@@ -10,7 +10,8 @@ namespace Valdrune.Conf;
 /// to 99 when the weights are percentages (<see cref="ByPercent"/>), which may then pick nothing;</item>
 /// <item>a banded chance takes the first row whose band holds a value and gives it one percentage
 /// roll against its rate (<see cref="RollInBand"/>): later rows are never tried, even when that
-/// roll fails.</item>
+/// roll fails;</item>
+/// <item>a uniform draw takes one of the rows, each as likely (<see cref="Any"/>).</item>
 /// </list>
 /// Every roll comes from the store's random source, in the order written here, so a seeded game draws the same.
 /// </summary>
@@ -52,6 +53,10 @@ public static class PickTool
     /// </summary>
     public static T? RollInBand<T>(IEnumerable<T>? rows, Func<T, bool> inBand, Func<T, int> rate) where T : class =>
         rows?.FirstOrDefault(inBand) is { } row && ConfManager.Instance.Random(0, 100) < rate(row) ? row : null;
+
+    /// <summary>One of <paramref name="rows"/>, each as likely; null, without a roll, when there are none.</summary>
+    public static T? Any<T>(IReadOnlyList<T> rows) where T : class =>
+        rows.Count == 0 ? null : rows[ConfManager.Instance.Random(0, rows.Count)];
 
     /// <summary>The first group of rows whose first row holds the value (<paramref name="firstHolds"/>); null when none does. Empty groups are passed over.</summary>
     public static IReadOnlyList<T>? Band<T>(IEnumerable<IReadOnlyList<T>> groups, Func<T, bool> firstHolds) =>

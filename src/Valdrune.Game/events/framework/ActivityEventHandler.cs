@@ -33,11 +33,7 @@ public abstract class ActivityEventHandler : CommonHandler
         {
             throw new KeyNotFoundException($"The event \"{key}\" has no outcome rows.");
         }
-        if (!handles.TryGetValue(handle, out var rows) || rows.Count == 0)
-        {
-            return null;
-        }
-        return rows[ConfManager.Instance.Random(0, rows.Count)];
+        return handles.TryGetValue(handle, out var rows) ? PickTool.Any(rows) : null;
     }
 
     /// <summary>Applies an outcome and answers the days its effects last (0 without a row), passed on as rolled.</summary>

@@ -14,11 +14,6 @@ public abstract class FigureEventTrigger : CommonTrigger
     /// <summary>One of the tribe's notable people (figures of the people kind), drawn uniformly; null when there are none.</summary>
     protected FigureData? RandomFigure()
     {
-        var figures = _tribe_info.FigureInfo.GetFigures((int)FigureKind.People);
-        if (figures.Count == 0)
-        {
-            return null;
-        }
-        return figures[ConfManager.Instance.Random(0, figures.Count)];
+        return PickTool.Any(_tribe_info.FigureInfo.GetFigures((int)FigureKind.People));
     }
 }

@@ -352,7 +352,7 @@ public class FigureInfo : CommonInfo
         {
             names = conf.FigureNames;
         }
-        return names.Count == 0 ? "" : names[conf.Random(0, names.Count)];
+        return PickTool.Any(names) ?? "";
     }
 
     private int CurrentYear => _tribe_info.TimeManager.CurrentYear;

@@ -142,11 +142,7 @@ public class SocialInfo : CommonInfo
         {
             names.AddRange(store.TribeNames);
         }
-        if (names.Count == 0)
-        {
-            return "";
-        }
-        return names[store.Random(0, names.Count)];
+        return PickTool.Any(names) ?? "";
     }
 
     /// <summary>A new game: the preset tribes, with the ids 1, 2, … in table order.</summary>

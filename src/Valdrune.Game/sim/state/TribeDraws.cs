@@ -39,7 +39,7 @@ public static class TribeDraws
             ? goods.GoodsSet.Select(id => conf.GoodsItem1s.TryGetValue(id, out var row) ? row : null)
                 .OfType<GoodsItem>().Where(r => r.social > 0).ToList()
             : conf.GoodsItem1s.Values.Where(r => r.social > 0 && !goods.IsExist(r.id)).ToList();
-        return Any(candidates);
+        return PickTool.Any(candidates);
     }
 
     /// <summary>A technology that can change hands: one the tribe knows (<paramref name="contain"/>), or one it lacks; null when there is none.</summary>
@@ -51,7 +51,7 @@ public static class TribeDraws
             ? techs.TechDict.Keys.Select(id => conf.FieldTech1s.TryGetValue(id, out var row) ? row : null)
                 .OfType<FieldTech>().Where(r => r.social > 0).ToList()
             : conf.FieldTech1s.Values.Where(r => r.social > 0 && !techs.IsExist(r.id)).ToList();
-        return Any(candidates);
+        return PickTool.Any(candidates);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ public static class TribeDraws
         var figures = tribe.FigureInfo;
         if (contain)
         {
-            return Any(figures.GetFigures((int)FigureKind.People)
+            return PickTool.Any(figures.GetFigures((int)FigureKind.People)
                 .Where(f => conf.FieldItems.TryGetValue(f.Fieldt, out var field) && field.social > 0)
                 .ToList());
         }
@@ -85,7 +85,4 @@ public static class TribeDraws
 
     private static T? LevelPercent<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, TribeInfo tribe, Func<T, int> weight) where T : class =>
         LevelRows(table, tribe) is { } rows ? PickTool.ByPercent(rows, weight) : null;
-
-    private static T? Any<T>(List<T> rows) where T : class =>
-        rows.Count == 0 ? null : rows[ConfManager.Instance.Random(0, rows.Count)];
 }

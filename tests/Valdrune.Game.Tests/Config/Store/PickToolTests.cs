@@ -50,6 +50,17 @@ public sealed class PickToolTests : IDisposable
     }
 
     [Fact]
+    public void AUniformDrawTakesTheRowAtItsRollAndTakesNoRollFromAnEmptyList()
+    {
+        var source = new RandomSource(5);
+        var roll = source.Range(0, Rows.Length);
+        Assert.Same(Rows[roll], PickTool.Any(Rows));
+
+        Assert.Null(PickTool.Any(Array.Empty<Row>()));
+        Assert.Equal(source.Range(0, 100), _store.Random(0, 100));
+    }
+
+    [Fact]
     public void ABandedChanceRollsOnceForTheFirstRowInBandOnly()
     {
         Row[] bands = [new("low", 0, 0, 9, 100), new("mid", 0, 10, 19, 0), new("also", 0, 10, 19, 100)];

@@ -132,7 +132,7 @@ public class BeastComeHandler : ActivityEventHandler
         {
             return null;
         }
-        return band[conf.Random(0, band.Count)];
+        return PickTool.Any(band);
     }
 
     private void OnFightClick(int handle, BeastItem item_conf)

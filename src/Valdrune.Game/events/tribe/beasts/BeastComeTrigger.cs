@@ -41,7 +41,7 @@ public class BeastComeTrigger(TribeInfo tribe, IEventManager manager) : CommonTr
             return null;
         }
         var unmet = beasts.Where(b => !_tribe_info.BeastInfo.IsOccur(b.id)).ToList();
-        return unmet.Count == 0 ? null : unmet[ConfManager.Instance.Random(0, unmet.Count)];
+        return PickTool.Any(unmet);
     }
 
     /// <summary>A living tribe whose relation can take the kind's change, drawn uniformly; null when none can.</summary>
@@ -50,6 +50,6 @@ public class BeastComeTrigger(TribeInfo tribe, IEventManager manager) : CommonTr
         var tribes = _tribe_info.SocialInfo.SocialDict.Values
             .Where(t => t.Status != 0 && t.CheckRelation(kind_conf.relation))
             .ToList();
-        return tribes.Count == 0 ? null : tribes[ConfManager.Instance.Random(0, tribes.Count)];
+        return PickTool.Any(tribes);
     }
 }

@@ -95,6 +95,6 @@ public class AnimalMoveHandler : ActivityEventHandler
         {
             return null;
         }
-        return band[ConfManager.Instance.Random(0, band.Count)];
+        return PickTool.Any(band);
     }
 }

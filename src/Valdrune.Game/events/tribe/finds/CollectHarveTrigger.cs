@@ -35,6 +35,6 @@ public class CollectHarveTrigger(TribeInfo tribe, IEventManager manager) : Speci
     public int RandomVgtable()
     {
         var unmet = ConfManager.Instance.VgtableItems.Values.Where(v => !_tribe_info.RecordInfo.ExistVgtable(v.id)).ToList();
-        return unmet.Count == 0 ? -1 : unmet[ConfManager.Instance.Random(0, unmet.Count)].id;
+        return PickTool.Any(unmet)?.id ?? -1;
     }
 }

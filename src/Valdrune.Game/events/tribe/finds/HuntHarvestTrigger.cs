@@ -35,6 +35,6 @@ public class HuntHarvestTrigger(TribeInfo tribe, IEventManager manager) : Specia
     public int RandomAnimal()
     {
         var unmet = ConfManager.Instance.AnimalItems.Values.Where(a => !_tribe_info.RecordInfo.ExistAnimal(a.id)).ToList();
-        return unmet.Count == 0 ? -1 : unmet[ConfManager.Instance.Random(0, unmet.Count)].id;
+        return PickTool.Any(unmet)?.id ?? -1;
     }
 }
