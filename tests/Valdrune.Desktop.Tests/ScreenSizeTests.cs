@@ -8,7 +8,8 @@ namespace Valdrune.Desktop.Tests;
 /// The window on screens of the sizes players have, each a virtual screen of its own, looked at
 /// from outside the game: the window opens whole on the screen, as large as the screen allows in
 /// the game's 9:16 shape, and the screen shows the whole stage with its command menu folded out and
-/// then a dialog over a panel, as the game drew them. Its size and place are kept for the next start.
+/// then a dialog over a panel, as the game drew them, with nothing drawn around the window. Its
+/// size and place are kept for the next start.
 /// </summary>
 public sealed partial class ScreenSizeTests
 {
@@ -33,12 +34,16 @@ public sealed partial class ScreenSizeTests
         var script = GameProcess.NewStoryTribe("屏幕部") + $"""
             clickon TribeBtn
             wait 10
+            {ViewChecks.StageWhere}
+            where AllocBtn
             shot {Path.Combine(dir, "stage-menu.png")}
             waitfile {Path.Combine(dir, "stage-menu-screen.png")}
             clickon AllocBtn
             wait 10
             clickon AllocFrame/AssistButton
             wait 10
+            where AssistFrame
+            where AssistFrame/AssistTitle
             shot {Path.Combine(dir, "alloc-help.png")}
             waitfile {Path.Combine(dir, "alloc-help-screen.png")}
             quit
@@ -57,6 +62,16 @@ public sealed partial class ScreenSizeTests
         Assert.Equal(window.Width * 16, window.Height * 9);
         var largest = Math.Min(height, 1920);
         Assert.True(window.Height > largest - 16, $"the window {window} is smaller than the {width}x{height} screen allows");
+
+        // The game's own pictures at this size: the stage's header, attribute cells and menu with the
+        // tribe's group folded out, then the allocation's hint over it, where the layout put them.
+        var menu = Screenshot.Load(Path.Combine(dir, "stage-menu.png"));
+        menu.AssertStrokes(menu.Area(game.Output, "NameText"), "cream_text", "the tribe's name");
+        foreach (var button in new[] { "Fortune", "TribeBtn", "AllocBtn" })
+        {
+            menu.AssertButton(game.Output, button);
+        }
+        Screenshot.Load(Path.Combine(dir, "alloc-help.png")).AssertPanel(game.Output, "AssistFrame", "AssistTitle", menu);
 
         var root = Load(bare);
         foreach (var view in views)

@@ -100,16 +100,25 @@ public sealed class Screenshot
     }
 
     /// <summary>
+    /// Pixels of this picture for <paramref name="pixels"/> of a window of the reference width (540),
+    /// as the layout's art grows and shrinks with the window.
+    /// </summary>
+    public int Scaled(int pixels) => Math.Max(1, (int)Math.Round(pixels * Width / 540.0));
+
+    /// <summary>
     /// A frame drawn in the palette's colour: the band just inside its edge, which its contents
     /// (rows, buttons, pictures) keep clear of, is mostly that colour.
     /// </summary>
     public void AssertFrame(PixelArea area, string colour, string what)
     {
-        var band = area.Inset(6);
+        // 6 to 10 pixels inside the edge in a window of the reference width: past the frame's dark
+        // border (4) and short of its contents (12 or more).
+        var band = area.Inset(Scaled(6));
+        var thick = Scaled(4);
         PixelArea[] sides =
         [
-            band with { Height = 4 }, band with { Y = band.Y + band.Height - 4, Height = 4 },
-            band with { Width = 4 }, band with { X = band.X + band.Width - 4, Width = 4 },
+            band with { Height = thick }, band with { Y = band.Y + band.Height - thick, Height = thick },
+            band with { Width = thick }, band with { X = band.X + band.Width - thick, Width = thick },
         ];
         var palette = Palette(colour);
         var share = sides.Sum(side => ShareNear(side, palette) * side.Width * side.Height) / sides.Sum(side => side.Width * side.Height);
@@ -169,7 +178,7 @@ public sealed class Screenshot
     /// </summary>
     public void AssertButton(string output, string button, double light = 1)
     {
-        var face = Area(output, button).Inset(4);
+        var face = Area(output, button).Inset(Scaled(4));
         AssertShare(face, "ochre", 0.5, button, light);
         AssertStrokes(face, "ink", button + "'s label", light);
         var (x, y) = CentreOf(face, "ink", light);

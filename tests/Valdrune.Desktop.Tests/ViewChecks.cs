@@ -71,7 +71,7 @@ public static class ViewChecks
         shot.AssertStrokes(shot.Area(output, "NameText"), "cream_text", "the tribe's name");
         var record = shot.Area(output, "Record");
         shot.AssertFrame(record, "parchment", "the chronicle");
-        var lines = record.Inset(16);
+        var lines = record.Inset(shot.Scaled(16));
         if (chronicle)
         {
             shot.AssertText(lines, "ink", "parchment", "the chronicle");
@@ -99,7 +99,7 @@ public static class ViewChecks
         shot.AssertPanel(output, "PopupFrame", "PopupTitle", stage);
         var light = Screenshot.Backdrop("Popup");
         // The wheel's box grows and shrinks as it turns: the area holds it at any angle.
-        var wheel = shot.Area(output, "LoadImage").Inset(-4);
+        var wheel = shot.Area(output, "LoadImage").Inset(-shot.Scaled(4));
         var turned = later.MeanDifference(shot, wheel);
         Assert.True(turned > 3, $"{shot.Name}: the wheel at {wheel} has not turned in {later.Name} (mean difference {turned:F1})");
         shot.AssertStrokes(shot.Area(output, "WorkText"), "cream_text", "the working label", light);
