@@ -58,30 +58,13 @@ public static partial class InputBypassCheck
         return faults;
     }
 
-    /// <summary>The C# files of the test projects and the tools, from the repository's root.</summary>
+    /// <summary>The C# files of the test projects and the tools, as paths from the repository's root.</summary>
     public static IEnumerable<(string Path, string Text)> Sources()
     {
-        var root = RepositoryRoot();
+        var root = Path.GetDirectoryName(TestNameCheck.TestsRoot())!;
         return new[] { "tests", "tools" }
             .Where(folder => Directory.Exists(Path.Combine(root, folder)))
-            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
-            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
-            .Where(p => !p.Contains("/bin/", StringComparison.Ordinal) && !p.Contains("/obj/", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .Select(p => (p, File.ReadAllText(Path.Combine(root, p))))
-            .ToList();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, Helper)))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException($"No {Helper} above {AppContext.BaseDirectory}.");
+            .SelectMany(folder => SourceFiles.Under(Path.Combine(root, folder)).Select(f => ($"{folder}/{f.Path}", f.Text)));
     }
 
     // An engine button's Press takes nothing; the test stages' own Press(index) go through the helper.
