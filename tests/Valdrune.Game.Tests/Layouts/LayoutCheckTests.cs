@@ -52,6 +52,33 @@ public sealed class LayoutCheckTests
         }
     }
 
+    /// <summary>
+    /// A panel's first-use tag is drawn over the panel but laid out beside its frame, so the frame
+    /// checks do not see it: it stands within the frame, clear of the frame's border, and off its
+    /// buttons (the tag takes no presses, but hides what it covers).
+    /// </summary>
+    [Theory]
+    [InlineData("Prefab/Achiev", "AchievFrame")]
+    [InlineData("Prefab/Legend", "LegendFrame")]
+    [InlineData("Prefab/Policy", "PolicyFrame")]
+    [InlineData("Prefab/Alloc", "AllocFrame")]
+    public void AFirstUseTagStandsWithinItsPanelsFrame(string panel, string frame)
+    {
+        const float border = 16;
+        using var host = LayoutLint.ShippedHost();
+        var subject = new LayoutCheck(host).Lay(panel, 1);
+        var tag = subject.Root.FindChild(GuideControl.GuidePath)!;
+        var box = subject.Root.FindChild(frame)!;
+        var r = box.Rect.CanvasRect;
+        var inner = new RectF(r.X + border, r.Y + border, r.Width - 2 * border, r.Height - 2 * border);
+
+        Assert.True(LayoutSubject.Inside(tag.Rect.CanvasRect, inner), $"{subject.Describe(tag)} is not clear of the border of {subject.Describe(box)}.");
+        foreach (var button in box.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            Assert.False(LayoutSubject.Intersects(tag.Rect.CanvasRect, button.Object.Rect.CanvasRect), $"{subject.Describe(tag)} covers {subject.Describe(button.Object)}.");
+        }
+    }
+
     /// <summary>The messages about a profile record (a failed write, a record set aside) name it by its panel.</summary>
     [Theory]
     [InlineData("Achiev", "Prefab/Achiev", "AchievFrame/Title")]
