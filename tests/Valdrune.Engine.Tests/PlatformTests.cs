@@ -91,6 +91,23 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void AnInstallIdFileLargerThanAnIdIsKeptBesideUnreadAndANewIdMade()
+    {
+        var paths = AppPaths.ForFolder(_dir.Path);
+        var old = Guid.NewGuid().ToString("N");
+        // An identifier padded past what any identifier file holds: read whole, it would pass.
+        var padded = old + new string(' ', PlatformServices.InstallIdFileLimit);
+        File.WriteAllText(paths.InstallIdFile, padded);
+
+        var made = new PlatformServices(paths, _log).InstallId;
+
+        Assert.NotEqual(old, made);
+        Assert.True(Guid.TryParseExact(made, "N", out _));
+        Assert.Equal(made, File.ReadAllText(paths.InstallIdFile));
+        Assert.Equal(padded, File.ReadAllText(paths.InstallIdFile + ".bad"));
+    }
+
+    [Fact]
     public void TheLogKeepsThePreviousRunsFileAndRecentLines()
     {
         var file = _dir.File(Path.Combine("logs", "game.log"));

@@ -72,6 +72,9 @@ public sealed class PlatformServices
         }
     }
 
+    /// <summary>The largest install identifier file read: the identifier is 32 characters, with room for a line end or spaces.</summary>
+    public const int InstallIdFileLimit = 1024;
+
     /// <summary>A random identifier made once per install and kept; never derived from the hardware.</summary>
     public string InstallId
     {
@@ -86,13 +89,14 @@ public sealed class PlatformServices
             {
                 if (file != null && File.Exists(file))
                 {
-                    var stored = File.ReadAllText(file).Trim();
+                    // A file larger than an identifier can be is none, and is not read.
+                    var stored = new FileInfo(file).Length <= InstallIdFileLimit ? File.ReadAllText(file).Trim() : "";
                     if (Guid.TryParseExact(stored, "N", out _))
                     {
                         return _install_id = stored;
                     }
                     // Not an identifier: kept beside for whoever looks, and a new one is made.
-                    File.Copy(file, file + ".bad", true);
+                    File.Move(file, file + ".bad", true);
                     _log.Warning($"The install identifier in '{file}' is not one; kept as '{file}.bad', a new one is made.");
                 }
             }
