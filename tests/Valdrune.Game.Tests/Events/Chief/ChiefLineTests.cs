@@ -143,7 +143,7 @@ public sealed class ChiefLineTests
 
         Assert.Equal(0, s.Tribe.MemberInfo.GetMember(s.Year - MarryAge)!.TotalCount);
         Assert.Equal(40f, Assert.Single(s.Tribe.TempInfo.TempDict).EffectNum);
-        s.Notice.Close();
+        s.Click(s.Notice, NoticeControl.OkPath);
         Assert.Equal(16, s.Tribe.AllocInfo.TotalCount);
         Assert.True(s.Ended(info));
     }

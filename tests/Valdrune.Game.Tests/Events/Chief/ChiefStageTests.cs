@@ -159,11 +159,11 @@ public sealed class ChiefYearsTests
                 }
                 else if (child.Object.ActiveSelf)
                 {
-                    child.Close();
+                    PlayerInput.Click(d.Host, child, ChildControl.ClosePath);
                 }
                 else if (d.Notice.Object.ActiveSelf)
                 {
-                    d.Notice.Close();
+                    PlayerInput.Click(d.Host, d.Notice, NoticeControl.OkPath);
                 }
                 else if (popup.Object.ActiveSelf && popup.ButtonCount > 0)
                 {

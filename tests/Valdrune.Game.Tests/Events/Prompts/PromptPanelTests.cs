@@ -93,7 +93,8 @@ public sealed class PromptPanelTests
         Assert.True(policy.Object.ActiveSelf);
         Assert.False(PromptStage.Ended(info));
 
-        policy.Close();
+        PlayerInput.Click(s.Driver.Host, policy, PolicyControl.ClosePath);
+        s.Driver.Step();
         Assert.True(PromptStage.Ended(info));
         Assert.False(s.PopupShown);
     }
@@ -128,11 +129,11 @@ public sealed class PromptPanelTests
             }
             else if (policy.Object.ActiveSelf)
             {
-                policy.Close();
+                PlayerInput.Click(d.Host, policy, PolicyControl.ClosePath);
             }
             else if (record.Object.ActiveSelf)
             {
-                record.Close();
+                PlayerInput.Click(d.Host, record, RecordControl.OkPath);
             }
             else if (s.PopupShown && s.Labels.Count > 0)
             {

@@ -81,7 +81,7 @@ public sealed class SocialAttackTests
         // The notice waits for its button.
         world.Seconds(4);
         Assert.Empty(world.Events.Returned);
-        world.Notice.Close();
+        world.Click(world.Notice, NoticeControl.OkPath);
         Assert.Single(world.Events.Returned);
     }
 
@@ -95,7 +95,7 @@ public sealed class SocialAttackTests
         handler.Handle(world.Event("SocialAttack", ("attack_id", attack.ID)));
         world.Press(1);
         Assert.True(world.Shown(world.Battle));
-        world.Battle.Close();
+        world.Click(world.Battle, BattleControl.OkPath);
 
         Assert.StartsWith("石部部落四处求援，却无人响应，只得独力迎战寒水部落，战果。寒水部落失50得-100；石部部落损0获", world.Records[1]);
         // The attacker's people are left as they were; the player won people.
@@ -115,7 +115,7 @@ public sealed class SocialAttackTests
 
         handler.Handle(world.Event("SocialAttack", ("attack_id", attack.ID)));
         world.Press(1);
-        world.Battle.Close();
+        world.Click(world.Battle, BattleControl.OkPath);
 
         Assert.StartsWith("石部部落求援，青石部落出兵相助，合力迎战寒水部落，战果。", world.Records[1]);
         Assert.True(help.Count > 100);
@@ -132,7 +132,7 @@ public sealed class SocialAttackTests
 
         handler.Handle(world.Event("SocialAttack", ("attack_id", attack.ID)));
         world.Press(0);
-        world.Battle.Close();
+        world.Click(world.Battle, BattleControl.OkPath);
 
         Assert.Single(world.Events.Returned);
         Assert.False(world.Shown(world.Notice));

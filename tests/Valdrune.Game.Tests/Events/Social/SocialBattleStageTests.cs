@@ -35,7 +35,7 @@ public sealed class SocialBattleStageTests
         Press(d, 0);
         var battle = d.Stage.GetPanel<BattleControl>();
         Assert.True(battle.Object.ActiveSelf);
-        battle.Close();
+        PlayerInput.Click(d.Host, battle, BattleControl.OkPath);
 
         Assert.True(d.Notice.Object.ActiveSelf);
         Assert.True(d.Tribe.TotalCount > people);
@@ -47,7 +47,8 @@ public sealed class SocialBattleStageTests
         d.Step(10);
         Assert.Equal(day, d.Time.EncodeTime());
 
-        alloc.Close();
+        ScriptedPlayer.Allocate(alloc, d.Tribe);
+        PlayerInput.Click(d.Host, alloc, AllocControl.ConfirmPath);
         d.Step(40);
         Assert.False(d.Stage.PopupControl.Object.ActiveSelf);
         Assert.NotEqual(day, d.Time.EncodeTime());

@@ -190,7 +190,7 @@ public sealed class SocialFightTests
         Assert.True(world.Shown(world.Battle));
         Assert.Equal(help + 1, GameControl.Instance.AchievManager.GetStat((int)AchievStat.Help));
         Assert.Equal(200, attack.Count);
-        world.Battle.Close();
+        world.Click(world.Battle, BattleControl.OkPath);
 
         // The attacker loses half its fighters and its 100 at home.
         Assert.Equal(50, attack.Count);

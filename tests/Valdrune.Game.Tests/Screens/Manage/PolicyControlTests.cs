@@ -73,7 +73,7 @@ public sealed class PolicyControlTests : IDisposable
         Press(Content.Find("DirectRow/Button")!);
         _screen.Tribe.Direct.Update(2);
 
-        panel.DirectControl.Close();
+        Press(panel.DirectControl.Object.Find(DirectControl.ClosePath)!);
 
         Assert.Equal(0, calls);
         Assert.True(panel.Object.ActiveSelf);

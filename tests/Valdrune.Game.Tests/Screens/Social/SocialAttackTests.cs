@@ -86,7 +86,7 @@ public sealed class SocialAttackTests
         s.Press(s.Social.AttackButton);
         Assert.False(s.Verify.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AttackError1), s.Notice.ContentText.Content);
-        s.Notice.Close();
+        s.Press(s.Notice.Object.Find(NoticeControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
 
         for (var i = 0; i < 2; i++)
         {
@@ -100,8 +100,8 @@ public sealed class SocialAttackTests
         s.Press(s.Social.AttackButton);
         Assert.False(s.Verify.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AttackError2), s.Notice.ContentText.Content);
-        s.Notice.Close();
-        s.Social.Close();
+        s.Press(s.Notice.Object.Find(NoticeControl.OkPath)!.RequireComponent<Valdrune.Engine.Button>());
+        s.Press(s.Social.Object.Find(SocialControl.ClosePath)!.RequireComponent<Valdrune.Engine.Button>());
 
         s.Driver.RunYear();
         s.Social.Show(null);
@@ -223,7 +223,7 @@ public sealed class SocialAttackTests
         Assert.Equal([false, false, false, false], s.Commands);
         Assert.Contains(s.Rows, r => r[3] == s.Show(ConfKeys.Show.TribeDeath));
 
-        s.Social.Close();
+        s.Press(s.Social.Object.Find(SocialControl.ClosePath)!.RequireComponent<Valdrune.Engine.Button>());
         s.Social.Show(null);
         Assert.Equal(["乙" + s.Show(ConfKeys.Show.Tribe)], s.Rows.Select(r => r[0]));
     }
