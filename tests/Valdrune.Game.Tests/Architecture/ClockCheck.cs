@@ -47,35 +47,16 @@ public static partial class ClockCheck
     /// </summary>
     public static List<string> Check(IEnumerable<(string Path, string Text)> files, IReadOnlyList<ClockAllowance> allowed)
     {
-        var faults = new List<string>();
-        var used = new HashSet<ClockAllowance>();
-        foreach (var (path, text) in files)
-        {
-            var stripped = LayerCheck.Strip(text);
-            var found = Uses
-                .SelectMany(u => u.Pattern.Matches(stripped).Select(m => (u.Use, Line: LineAt(stripped, m.Index))))
-                .OrderBy(f => f.Line);
-            foreach (var (use, line) in found)
-            {
-                var allowance = allowed.FirstOrDefault(a => a.File == path && a.Use == use);
-                if (allowance != null)
-                {
-                    used.Add(allowance);
-                }
-                else
-                {
-                    faults.Add($"{path}:{line}: {use}");
-                }
-            }
-        }
-        faults.AddRange(allowed.Where(a => !used.Contains(a)).Select(a => $"{a.File}: allowed {a.Use} is no longer there ({a.Why})"));
-        return faults;
+        var (unallowed, stale) = PatternAllowances.Match(files, Uses, allowed, a => (a.File, a.Use));
+        return
+        [
+            .. unallowed.Select(u => $"{u.Path}:{u.Line}: {u.Use}"),
+            .. stale.Select(a => $"{a.File}: allowed {a.Use} is no longer there ({a.Why})"),
+        ];
     }
 
     /// <summary>The C# sources of tests/, as paths relative to it.</summary>
     public static List<(string Path, string Text)> SuiteSources() => SourceFiles.Under(TestNameCheck.TestsRoot());
-
-    private static int LineAt(string text, int index) => text.AsSpan(0, index).Count('\n') + 1;
 
     [GeneratedRegex(@"\bThread\s*\.\s*Sleep\b")]
     private static partial Regex ThreadSleep();

@@ -33,29 +33,12 @@ public static partial class InputBypassCheck
     /// <returns>One line per finding: the file and line, the rule, and the code.</returns>
     public static List<string> Check(IEnumerable<(string Path, string Text)> files, IEnumerable<InputBypass> exceptions)
     {
-        var allowed = exceptions.ToList();
-        var used = new HashSet<InputBypass>();
-        var faults = new List<string>();
-        foreach (var (path, text) in files.Where(f => f.Path != Helper))
-        {
-            var stripped = LayerCheck.Strip(text);
-            var lines = text.Split('\n');
-            foreach (var (name, pattern) in Rules)
-            {
-                foreach (Match m in pattern.Matches(stripped))
-                {
-                    if (allowed.FirstOrDefault(e => e.File == path && e.Rule == name) is { } exception)
-                    {
-                        used.Add(exception);
-                        continue;
-                    }
-                    var line = stripped.AsSpan(0, m.Index).Count('\n') + 1;
-                    faults.Add($"{path}:{line}: {name}: {lines[line - 1].Trim()}");
-                }
-            }
-        }
-        faults.AddRange(allowed.Where(e => !used.Contains(e)).Select(e => $"{e.File}: the exception for \"{e.Rule}\" matches nothing; remove it"));
-        return faults;
+        var (unallowed, stale) = PatternAllowances.Match(files.Where(f => f.Path != Helper), Rules, exceptions.ToList(), e => (e.File, e.Rule));
+        return
+        [
+            .. unallowed.Select(u => $"{u.Path}:{u.Line}: {u.Use}: {u.Code}"),
+            .. stale.Select(e => $"{e.File}: the exception for \"{e.Rule}\" matches nothing; remove it"),
+        ];
     }
 
     /// <summary>The C# files of the test projects and the tools, as paths from the repository's root.</summary>
