@@ -69,6 +69,33 @@ public sealed class ShownTextTests
         Assert.True(misfits.Count == 0, string.Join("\n", misfits.Distinct()));
     }
 
+    [Fact]
+    public void EveryHelpEntryReadsWholeInTheHelpDialog()
+    {
+        using var d = new MenuDriver();
+        var font = Font(d.Host);
+        // The one help dialog every panel uses, on a canvas of the reference size of its own.
+        var canvas = new SceneObject("Canvas");
+        canvas.Rect.AnchorMin = canvas.Rect.AnchorMax = canvas.Rect.Pivot = Vector2.Zero;
+        canvas.Rect.SizeDelta = new Vector2(1080, 1920);
+        var assist = d.Host.Layouts.Build("Prefab/Assist");
+        canvas.AddChild(assist);
+        assist.SetActive(true);
+        var title = assist.Find(AssistControl.TitlePath)!.RequireComponent<Text>();
+        var content = assist.Find(AssistControl.ContentPath)!.RequireComponent<Text>();
+        // Figures as wide as a long game makes them, in every place an entry takes one.
+        var figures = Enumerable.Repeat<object?>("99999.99", 12).ToArray();
+        var misfits = new List<string>();
+        foreach (var (key, item) in d.Conf.AssistItems)
+        {
+            title.Content = item.name;
+            content.Content = string.Format(CultureInfo.InvariantCulture, item.desc, figures);
+            misfits.AddRange(ShownTextCheck.Misfits(assist, canvas, font).Select(m => $"help {key}: {m}"));
+        }
+        Assert.NotEmpty(d.Conf.AssistItems);
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
     private static IEnumerable<string> Read(MenuDriver d, Text text, string content, ITextMeasurer font)
     {
         text.Content = content;
