@@ -47,7 +47,7 @@ public static partial class ClockCheck
     /// </summary>
     public static List<string> Check(IEnumerable<(string Path, string Text)> files, IReadOnlyList<ClockAllowance> allowed)
     {
-        var (unallowed, stale) = PatternAllowances.Match(files, Uses, allowed, a => (a.File, a.Use));
+        var (unallowed, stale) = PatternAllowances.Match(files, Uses, allowed, (a, u) => a.File == u.Path && a.Use == u.Use);
         return
         [
             .. unallowed.Select(u => $"{u.Path}:{u.Line}: {u.Use}"),

@@ -5,11 +5,12 @@ namespace Valdrune.Game.Tests.Architecture;
 /// <summary>
 /// Finds where a test sets a control off without the player's input: a button pressed by a call,
 /// a control's listeners run by hand, a toggle, slider or text field set instead of clicked,
-/// dragged or typed into, a panel's click or edit handler called by its name, or a click given to the
+/// dragged or typed into, a panel's click or edit handler called by its name, a click given to the
 /// engine's input straight, past the one helper that first makes sure the player could reach the
-/// target. Such a test passes while the control is hidden or covered. Comments and strings do not
-/// count; a file that must do it on purpose is a named exception, and one that no longer does is
-/// reported.
+/// target, or a panel closed or an heir chosen by a call where the player presses the panel's
+/// buttons. Such a test passes while the control is hidden or covered. Comments and strings do not
+/// count; a file that must do it on purpose is a named exception (the whole file, or one line of
+/// it), and one that no longer does is reported.
 /// </summary>
 public static partial class InputBypassCheck
 {
@@ -26,6 +27,8 @@ public static partial class InputBypassCheck
         ("sets a text field", FieldSet()),
         ("calls a click or edit handler", HandlerCall()),
         ("clicks past the helper", RawClick()),
+        ("closes a panel by a call", PanelClose()),
+        ("chooses an heir by a call", HeirChoice()),
     ];
 
     /// <param name="files">Each file's path from the checked folder, with '/' between folders, and its text.</param>
@@ -33,11 +36,11 @@ public static partial class InputBypassCheck
     /// <returns>One line per finding: the file and line, the rule, and the code.</returns>
     public static List<string> Check(IEnumerable<(string Path, string Text)> files, IEnumerable<InputBypass> exceptions)
     {
-        var (unallowed, stale) = PatternAllowances.Match(files.Where(f => f.Path != Helper), Rules, exceptions.ToList(), e => (e.File, e.Rule));
+        var (unallowed, stale) = PatternAllowances.Match(files.Where(f => f.Path != Helper), Rules, exceptions.ToList(), (e, u) => e.Covers(u));
         return
         [
             .. unallowed.Select(u => $"{u.Path}:{u.Line}: {u.Use}: {u.Code}"),
-            .. stale.Select(e => $"{e.File}: the exception for \"{e.Rule}\" matches nothing; remove it"),
+            .. stale.Select(e => $"{e.File}: the exception for \"{e.Rule}\"{(e.Code == null ? "" : $" at {e.Code}")} matches nothing; remove it"),
         ];
     }
 
@@ -75,4 +78,12 @@ public static partial class InputBypassCheck
 
     [GeneratedRegex(@"\bInput\s*\.\s*(?:Click|PointerDown|PointerUp)\s*\(")]
     private static partial Regex RawClick();
+
+    // A panel's Close takes nothing; the player presses its close or OK button instead.
+    [GeneratedRegex(@"\.\s*Close\s*\(\s*\)")]
+    private static partial Regex PanelClose();
+
+    // The succession list's choice, by the names the tests give the list; the player clicks a row and confirms.
+    [GeneratedRegex(@"(?i:inherit)\w*\s*\.\s*Choose\s*\(")]
+    private static partial Regex HeirChoice();
 }

@@ -45,6 +45,12 @@ public sealed class InputBypassCheckTests
     [InlineData("d.Host.Input.Click(row.Rect.CanvasRect.Center);", "clicks past the helper")]
     [InlineData("host.Input.PointerDown(point);", "clicks past the helper")]
     [InlineData("host.Input.TextInput(\"3\");", "")]
+    [InlineData("s.Assist.Close();", "closes a panel by a call")]
+    [InlineData("d.Stage.GetPanel<BattleControl>().Close();", "closes a panel by a call")]
+    [InlineData("s.Click(s.Assist, AssistControl.ClosePath);", "")]
+    [InlineData("s.Inherit.Choose(heir);", "chooses an heir by a call")]
+    [InlineData("inherit.Choose(inherit.Figures[0]);", "chooses an heir by a call")]
+    [InlineData("var place = WindowPlacement.Choose(screens, FrameSize.None, null, null);", "")]
     [InlineData("// button.Press(); was the old way", "")]
     [InlineData("/// <summary>Not <c>alloc.OnConfirmClick()</c>.</summary>", "")]
     [InlineData("var why = \"ok.OnClick.Invoke()\";", "")]
@@ -78,6 +84,26 @@ public sealed class InputBypassCheckTests
         [
             "tests/Engine/InputTests.cs:4: presses a button by a call: void B() => ok.Press();",
             "tests/Engine/Gone.cs: the exception for \"sets a toggle\" matches nothing; remove it",
+        ], faults);
+    }
+
+    [Fact]
+    public void AnExceptionForOneLineAllowsThatLineAloneAndAStaleOneNamesIt()
+    {
+        // A second close must settle nothing: that close is the code's, the first is the player's.
+        var files = new[]
+        {
+            ("tests/Battle.cs", "class Battle\n{\n    void A()\n    {\n        s.Battle.Close();\n        s.Battle.Close(again);\n        s.Notice.Close();\n    }\n}\n"),
+        };
+        var faults = InputBypassCheck.Check(files,
+        [
+            new InputBypass("tests/Battle.cs", "closes a panel by a call", "a second close settles nothing", "s.Battle.Close();"),
+            new InputBypass("tests/Battle.cs", "closes a panel by a call", "no longer there", "s.Finish.Close();"),
+        ]);
+        Assert.Equal(
+        [
+            "tests/Battle.cs:7: closes a panel by a call: s.Notice.Close();",
+            "tests/Battle.cs: the exception for \"closes a panel by a call\" at s.Finish.Close(); matches nothing; remove it",
         ], faults);
     }
 }

@@ -4,7 +4,7 @@ namespace Valdrune.Game.Tests.Architecture;
 
 /// <summary>
 /// The loop the checks over the tests share: find each use of a named pattern in the files, with
-/// comments and strings blanked, match it to the allowances that name its file and its use, and keep
+/// comments and strings blanked, match it to the allowances (most name its file and its use), and keep
 /// what no allowance covers together with the allowances that no longer cover anything.
 /// </summary>
 public static class PatternAllowances
@@ -12,13 +12,13 @@ public static class PatternAllowances
     /// <param name="files">Each file's path and its text.</param>
     /// <param name="patterns">Each use's name with the pattern that finds it.</param>
     /// <param name="allowed">The allowances.</param>
-    /// <param name="key">The file and the use an allowance covers.</param>
+    /// <param name="covers">Whether an allowance covers a use found.</param>
     /// <returns>The uses no allowance covers, by file and then by line, and the allowances that covered none.</returns>
     public static (List<PatternUse> Unallowed, List<T> Stale) Match<T>(
         IEnumerable<(string Path, string Text)> files,
         IReadOnlyList<(string Name, Regex Pattern)> patterns,
         IReadOnlyList<T> allowed,
-        Func<T, (string File, string Use)> key)
+        Func<T, PatternUse, bool> covers)
         where T : notnull
     {
         var used = new HashSet<T>();
@@ -27,7 +27,7 @@ public static class PatternAllowances
         {
             foreach (var use in Find(path, text, patterns))
             {
-                var allowance = allowed.FirstOrDefault(a => key(a) == (path, use.Use));
+                var allowance = allowed.FirstOrDefault(a => covers(a, use));
                 if (allowance != null)
                 {
                     used.Add(allowance);

@@ -340,7 +340,7 @@ public sealed class ChiefLineTests
         Assert.True(s.Inherit.Object.ActiveSelf);
         Assert.True(s.PopupShown);
 
-        s.Inherit.Choose(heir);
+        s.ChooseHeir(heir);
         Assert.True(s.Ended(info));
         Assert.False(s.PopupShown);
         var row = s.Conf.PopupInfos["ChiefInherit"];

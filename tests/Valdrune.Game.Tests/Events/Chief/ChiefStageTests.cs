@@ -155,7 +155,8 @@ public sealed class ChiefYearsTests
                 }
                 else if (inherit.Object.ActiveSelf)
                 {
-                    inherit.Choose(inherit.Figures[0]);
+                    PlayerInput.Click(d.Host, inherit.ListControl.Object.Children.First(r => r.ActiveSelf));
+                    PlayerInput.Click(d.Host, PanelSearch.InView<VerifyControl>(inherit)!, VerifyControl.ConfirmPath);
                 }
                 else if (child.Object.ActiveSelf)
                 {

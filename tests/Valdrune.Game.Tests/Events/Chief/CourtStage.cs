@@ -148,6 +148,13 @@ public sealed class CourtStage : IDisposable
         Host.Step();
     }
 
+    /// <summary>Chooses <paramref name="heir"/> as the player does: a click on the heir's row in the succession list, then the question's confirm.</summary>
+    public void ChooseHeir(FigureData heir)
+    {
+        Click(Inherit.ListControl.Object.Children.First(r => r.ActiveSelf && r.FindChild("Text1")!.RequireComponent<Text>().Content == heir.Name));
+        Click(Verify, VerifyControl.ConfirmPath);
+    }
+
     public void Click(Component panel, string path) =>
         Click(panel.Object.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{panel.Object.Path}'"));
 

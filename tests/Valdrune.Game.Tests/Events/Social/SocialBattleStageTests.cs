@@ -68,7 +68,7 @@ public sealed class SocialBattleStageTests
         Attack(d, attack);
 
         Press(d, 0);
-        d.Stage.GetPanel<BattleControl>().Close();
+        PlayerInput.Click(d.Host, d.Stage.GetPanel<BattleControl>(), BattleControl.OkPath);
         d.Step(3);
 
         Assert.True(ending.ActiveSelf);

@@ -44,7 +44,7 @@ public sealed class OnfileControlTests : IDisposable
             Assert.Equal(["Text3", "Button3"], Shown(Row(slot)));
         }
 
-        Hall.Close();
+        ClickHall(OnfileControl.ClosePath);
         Assert.Equal(OnfileViewMode.Show, Hall.ViewMode);
         Open(OnfileViewMode.Show);
         for (var slot = 1; slot <= OnfileControl.SlotCount; slot++)
@@ -204,7 +204,7 @@ public sealed class OnfileControlTests : IDisposable
         Open(OnfileViewMode.Show);
 
         ClickRow(2, "Button1", step: false);
-        Hall.Close();
+        ClickHall(OnfileControl.ClosePath);
         Screen.Step(3);
         Assert.False(Hall.InfoPanel.ActiveSelf);
         Hall.Show(null);
@@ -239,7 +239,7 @@ public sealed class OnfileControlTests : IDisposable
         ClickHall(OnfileControl.AssistBtnPath);
         Assert.True(Hall.AssistControl.Object.ActiveSelf);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, Screen.Conf.AssistItems["Onfile"].desc, OnfileManager.AssistNumber), Hall.AssistControl.ContentText.Content);
-        Hall.AssistControl.Close();
+        PlayerInput.Click(Screen.Host, Hall.AssistControl, AssistControl.ClosePath);
 
         ClickHall(OnfileControl.ClosePath);
         Assert.False(Hall.Object.ActiveSelf);

@@ -131,7 +131,7 @@ public sealed class OnfileUploadTests : IDisposable
 
         _hall.ClickRow(1, "Button1");
         NetPump.Until(Pump, () => server.Requests.Count > 0);
-        Hall.Close();
+        _hall.ClickHall(OnfileControl.ClosePath);
         closed.SetResult();
         NetPump.Settle(_hall.Screen.Host);
         Hall.Show(null);

@@ -68,7 +68,7 @@ public sealed class RankControlTests : IDisposable
         Assert.Equal(_rank.NormalTextColor, _rank.Object.Find(RankControl.ImpactPath)!.GetChild(0).RequireComponent<Text>().Color);
 
         // A new showing fetches afresh.
-        _rank.Close();
+        _stage.Click(_rank, RankControl.ClosePath);
         _rank.Show(null);
         WaitForReply();
         Assert.Equal(3, Asked);
@@ -151,7 +151,7 @@ public sealed class RankControlTests : IDisposable
         _stage.Click(_rank, RankControl.AssistBtnPath);
         Assert.True(_rank.AssistControl.Object.ActiveSelf);
         Assert.Equal(ConfManager.Instance.AssistItems["Rank"].name, _rank.AssistControl.TitleText.Content);
-        _rank.AssistControl.Close();
+        _stage.Click(_rank.AssistControl, AssistControl.ClosePath);
 
         _stage.Click(_rank, RankControl.ClosePath);
         Assert.False(_rank.Object.ActiveSelf);

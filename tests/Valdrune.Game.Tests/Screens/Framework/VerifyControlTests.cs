@@ -62,7 +62,7 @@ public sealed class VerifyControlTests : IDisposable
     {
         _verify.Show(null);
         _verify.SetTitle("迁徙");
-        _verify.Close();
+        _stage.Click(_verify, VerifyControl.CancelPath);
         _verify.Show(null);
         Assert.Equal("迁徙", _verify.TitleText.Content);
     }

@@ -174,7 +174,7 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(normal, count.Color);
 
         // Opened with more workers on the field than its limit, as the automatic allocation may leave it.
-        panel.Close();
+        Click(panel, AllocControl.ClosePath);
         _screen.Tribe.AllocInfo.GetAlloc(field)!.Count = limit + 2;
         Open();
         Assert.True(panel.IsOverLimit(field));
@@ -229,7 +229,7 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal(0, _screen.Tribe.AllocInfo.TotalCount);
         Assert.Equal(0, closed);
 
-        panel.Close();
+        Click(panel, AllocControl.ClosePath);
         Open();
         Assert.False(panel.Object.Find(AllocControl.PromptPath)!.ActiveSelf);
     }
@@ -381,7 +381,7 @@ public sealed class AllocControlTests : IDisposable
         Assert.Equal([0.5f, 0.8f, 0.5f, 0.2f, 0.5f, 0.8f, 0.5f, 0.2f], alphas);
         Assert.False(image.Object.ActiveSelf);
 
-        panel.Close();
+        Click(panel, AllocControl.ClosePath);
         Open();
         Assert.False(image.Object.ActiveSelf);
     }

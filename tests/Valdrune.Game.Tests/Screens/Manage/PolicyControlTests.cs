@@ -143,7 +143,7 @@ public sealed class PolicyControlTests : IDisposable
         _screen.Host.StepSeconds(2.1);
 
         Assert.False(image.ActiveSelf);
-        panel.Close();
+        Press(panel.Object.Find(PolicyControl.ClosePath)!);
         Open();
         Assert.False(image.ActiveSelf);
     }

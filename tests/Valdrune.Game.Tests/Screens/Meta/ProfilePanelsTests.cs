@@ -71,9 +71,9 @@ public sealed class ProfilePanelsTests
     }
 
     [Theory]
-    [InlineData("Achiev", "achiev")]
-    [InlineData("Legend", "legend")]
-    public void TheHintPlaysOnlyAtTheFirstOpeningOfTheProfile(string name, string guide)
+    [InlineData("Achiev", "achiev", AchievControl.ClosePath)]
+    [InlineData("Legend", "legend", LegendControl.ListClosePath)]
+    public void TheHintPlaysOnlyAtTheFirstOpeningOfTheProfile(string name, string guide, string close)
     {
         using var d = new MenuDriver();
         var panel = Panel<GuideControl>(d, name);
@@ -84,7 +84,8 @@ public sealed class ProfilePanelsTests
         Assert.False(d.Control.GuideManager.CheckFunc(guide));
         d.StepSeconds(2.5);
         Assert.False(panel.GuideImage.Object.ActiveSelf);
-        panel.Close();
+        PlayerInput.Click(d.Host, panel, close);
+        Assert.False(panel.Object.ActiveSelf);
 
         panel.Show(null);
         Assert.False(panel.GuideImage.Object.ActiveSelf);

@@ -138,7 +138,7 @@ public sealed class ChildControlTests
         var item = s.Conf.AssistItems["Child"];
         Assert.Equal(item.name, s.Assist.TitleText.Content);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, item.desc, ChildControl.ChildLimit, 0f), s.Assist.ContentText.Content);
-        s.Assist.Close();
+        s.Click(s.Assist, AssistControl.ClosePath);
         s.Click(s.Child, ChildControl.ClosePath);
         Assert.Equal(1, closed);
     }
@@ -155,7 +155,7 @@ public sealed class ChildControlTests
         Assert.False(s.Child.Object.Find(ChildControl.FigurePath)!.ActiveSelf);
         s.Click(s.Child, ChildControl.AssistPath);
         Assert.True(s.Assist.Object.ActiveInHierarchy);
-        s.Assist.Close();
+        s.Click(s.Assist, AssistControl.ClosePath);
 
         s.Click(s.Child.ListPanel.GetChild(0).FindChild("Button")!);
         s.Click(Fields(s)[0]);

@@ -74,7 +74,7 @@ public sealed class InheritControlTests
         s.Inherit.Show(null);
         Assert.Equal(["石父", "溪萍"], Rows(s).Select(r => Text(r, "Text1")));
 
-        s.Inherit.Choose(chief);
+        s.ChooseHeir(chief);
         Assert.Equal([FigureKind.Chief, FigureKind.People, FigureKind.Child], new[] { chief, wife, son }.Select(Kind));
         Assert.Equal(10, s.Tribe.Cimpact.Value);
     }

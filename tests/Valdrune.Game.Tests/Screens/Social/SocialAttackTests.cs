@@ -308,7 +308,7 @@ public sealed class SocialAttackTests
         Assert.False(s.Notice.Object.ActiveSelf);
         Assert.Equal(finished, s.Finished);
 
-        s.Finish.Close();
+        s.Press(s.Finish, FinishControl.FinishPath);
         Assert.Equal(finished + 1, s.Finished);
     }
 
@@ -326,7 +326,8 @@ public sealed class SocialAttackTests
         CloseBattle(s);
         Assert.Equal(s.Show(ConfKeys.Show.OrdealTQDesc), s.Finish.ContentText.Content);
         Assert.Equal(impact, s.Tribe.OrdealInfo.GetImpact());
-        s.Finish.Close();
+        s.Press(s.Finish, FinishControl.FinishPath);
+        // A second close ends nothing again.
         s.Finish.Close();
         Assert.Equal(finished + 1, s.Finished);
     }

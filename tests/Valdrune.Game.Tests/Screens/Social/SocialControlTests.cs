@@ -113,7 +113,7 @@ public sealed class SocialControlTests
         Assert.True(s.Notice.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.AllyError1, "甲", 40), s.Notice.ContentText.Content);
         Assert.Equal(0, data.IsAlly);
-        s.Notice.Close();
+        s.Press(s.Notice, NoticeControl.OkPath);
 
         data.ChangeRelation(0.1f);
         s.Press(s.Social.DoAllyButton);
@@ -165,7 +165,7 @@ public sealed class SocialControlTests
         s.Open("乙");
         s.Press(s.Social.DoKindButton);
         Assert.Equal(s.Show(ConfKeys.Show.DoKindError1, "乙", -30), s.Notice.ContentText.Content);
-        s.Notice.Close();
+        s.Press(s.Notice, NoticeControl.OkPath);
         Assert.Equal(0, s.Tribe.SocialInfo.KindCount);
 
         s.Open("甲");
@@ -179,8 +179,8 @@ public sealed class SocialControlTests
         Assert.True(s.Notice.Object.ActiveSelf);
         Assert.Equal(s.Show(ConfKeys.Show.DoKindError2), s.Notice.ContentText.Content);
         Assert.Equal(2, s.Tribe.SocialInfo.KindCount);
-        s.Notice.Close();
-        s.Social.Close();
+        s.Press(s.Notice, NoticeControl.OkPath);
+        s.Press(s.Social, SocialControl.ClosePath);
 
         s.Driver.RunYear();
         // The relations drift over a year with the player's repute; keep this one friendly.

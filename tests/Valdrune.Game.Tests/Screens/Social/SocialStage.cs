@@ -85,6 +85,9 @@ public sealed class SocialStage : IDisposable
         Driver.Step();
     }
 
+    /// <summary>Presses the button at <paramref name="path"/> under <paramref name="panel"/>.</summary>
+    public void Press(Component panel, string path) => Press(panel.Object.Find(path)!.RequireComponent<Button>());
+
     public void Confirm() => Press(Verify.ConfirmButton);
 
     /// <summary>Which of the four command buttons the detail shows, in the order break, ally, attack, gift.</summary>

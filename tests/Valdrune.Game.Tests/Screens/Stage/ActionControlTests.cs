@@ -64,7 +64,7 @@ public sealed class ActionControlTests : IDisposable
 
         _screen.Click(ActionControl.TribeBtnPath);
         _screen.Click(Tribe + "/Grid/DetailBtn");
-        _screen.Panel<DetailControl>().Close();
+        _screen.Click("ShowPanel/Detail/" + DetailControl.ClosePath);
         Assert.Equal((false, false, false), Groups);
     }
 
@@ -217,7 +217,7 @@ public sealed class ActionControlTests : IDisposable
         Assert.Equal(item.name, assist.TitleText.Content);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, item.desc, _screen.Tribe.GetCimpactGrow()), assist.ContentText.Content);
 
-        assist.Close();
+        _screen.Click("ShowPanel/Assist/" + AssistControl.ClosePath);
         _screen.Click(ActionControl.AttrsPath + "/Fortune");
         Assert.Equal(_screen.Conf.AssistItems["Fortune"].desc, assist.ContentText.Content);
     }

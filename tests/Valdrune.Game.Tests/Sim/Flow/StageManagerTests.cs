@@ -487,7 +487,7 @@ public sealed class StageManagerTests
         // Before the year, a press on an attribute opens its help.
         PlayerInput.Click(d.Host, fortune);
         Assert.True(assist.Object.ActiveSelf);
-        assist.Close();
+        PlayerInput.Click(d.Host, assist, AssistControl.ClosePath);
 
         d.Stage.StartWork();
         d.Step(3);
