@@ -155,10 +155,11 @@ public class ShopControl : Component, IChnlControl
         Made();
         _redeem_shade.SetActive(false);
         var texts = ConfManager.Instance.ShowInfos;
+        var title = texts[ConfKeys.Show.RedeemTitle];
         if (!flag)
         {
             _notice_control.Show(null);
-            _notice_control.SetTitle(texts[ConfKeys.Show.RedeemTitle]).SetContent(msg);
+            _notice_control.SetTitle(title).SetContent(msg);
             return;
         }
         var list = new StringBuilder(texts[ConfKeys.Show.ObtainDesc]);
@@ -179,7 +180,7 @@ public class ShopControl : Component, IChnlControl
             SaveStage(stage);
         }
         _notice_control.Show(RefreshList);
-        _notice_control.SetTitle(texts[ConfKeys.Show.RedeemTitle]).SetContent(msg + "\n" + list);
+        _notice_control.SetTitle(title).SetContent(msg + "\n" + list);
     }
 
     private static void SaveStage(StageManager stage)

@@ -131,8 +131,9 @@ public class PietyControl : FormControl
     {
         var beast = ConfManager.Instance.BeastItem1s[id];
         var verify = VerifyControl;
+        var text = ShowTextTool.Format(ConfKeys.Show.PietyOffVerify, beast.name);
         verify.Show(null);
-        verify.SetContent(ShowTextTool.Format(ConfKeys.Show.PietyOffVerify, beast.name)).SetConfirm(() =>
+        verify.SetContent(text).SetConfirm(() =>
         {
             Tribe.BeastInfo.DelPiety(id);
             row.SetActive(false);

@@ -227,8 +227,9 @@ public class ArchivControl : FormControl
         var level = GameControl.Instance?.BornManager.GetLevel() ?? 1;
         var item = conf.BornItems[conf.AdvertKinds[ReopenKind].born + level * 100];
         var verify = VerifyControl3;
+        var text = ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]);
         verify.Show(null);
-        verify.SetContent(ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]));
+        verify.SetContent(text);
         verify.SetConfirm(() => StartManager.Instance?.HandleReopen(ReopenKind));
     }
 
@@ -236,8 +237,9 @@ public class ArchivControl : FormControl
     public void NoticeSave(int slot)
     {
         var verify = VerifyControl1;
+        var text = ShowTextTool.Format(ConfKeys.Show.ArchivVerify);
         verify.Show(null);
-        verify.SetContent(ShowTextTool.Format(ConfKeys.Show.ArchivVerify));
+        verify.SetContent(text);
         verify.SetConfirm(() => HandleSave(slot));
     }
 

@@ -167,8 +167,9 @@ public class ChildControl : FormControl
         if (notice != null)
         {
             notice.Object.SetAsLastSibling();
+            var text = ShowTextTool.Format(ConfKeys.Show.BornChildN, wife.Name, word, child.Name, talent_text, study);
             notice.Show(null);
-            notice.SetContent(ShowTextTool.Format(ConfKeys.Show.BornChildN, wife.Name, word, child.Name, talent_text, study));
+            notice.SetContent(text);
         }
         _list_form.SetActive(false);
         var wives = tribe.FigureInfo.GetFigures((int)FigureKind.Wife);

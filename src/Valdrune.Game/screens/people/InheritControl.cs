@@ -82,8 +82,9 @@ public class InheritControl : FormControl
             ?? throw new InvalidOperationException($"'{Object.Path}' has no confirmation dialog in its view to ask who succeeds.");
         // The question stands over the panel.
         verify.Object.SetAsLastSibling();
+        var text = ShowTextTool.Format(ConfKeys.Show.InheritVerify, figure.Name);
         verify.Show(null);
-        verify.SetContent(ShowTextTool.Format(ConfKeys.Show.InheritVerify, figure.Name));
+        verify.SetContent(text);
         verify.SetConfirm(() => Choose(figure));
     }
 

@@ -253,8 +253,10 @@ public partial class SocialControl
         {
             return;
         }
+        // The text first: a spoils table that fails shows no notice rather than the last one's text.
+        var text = HandleGain(pack, pack.Gain > 0);
         NoticeControl.Show(null);
-        NoticeControl.SetContent(HandleGain(pack, pack.Gain > 0)).SetClose(3);
+        NoticeControl.SetContent(text).SetClose(3);
     }
 
     /// <summary>

@@ -309,8 +309,9 @@ public partial class SocialControl : FormControl
 
     private void Confirm(SocialHandle conf, Action handle)
     {
+        var text = HandleText(conf, "verify", conf.verify, -conf.fortune);
         VerifyControl.Show(null);
-        VerifyControl.SetContent(HandleText(conf, "verify", conf.verify, -conf.fortune)).SetConfirm(handle);
+        VerifyControl.SetContent(text).SetConfirm(handle);
     }
 
     /// <summary>A refusal: the notice stays until the player closes it.</summary>

@@ -429,8 +429,9 @@ public class ActionControl : Component
         var conf = ConfManager.Instance;
         var level = GameControl.Instance?.BornManager.GetLevel() ?? 1;
         var item = conf.BornItems[conf.AdvertKinds[ReopenKind].born + level * 100];
+        var text = ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]);
         verify.Show(null);
-        verify.SetContent(ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]));
+        verify.SetContent(text);
         verify.SetConfirm(() => StageManager.Instance?.HandleReopen(ReopenKind));
     }
 
@@ -452,10 +453,12 @@ public class ActionControl : Component
         var room = tribe.Fortune.Max - tribe.Fortune.Value;
         if (room <= 0)
         {
+            var refusal = ShowTextTool.Format(ConfKeys.Show.GodfError2);
             notice.Show(null);
-            notice.SetContent(ShowTextTool.Format(ConfKeys.Show.GodfError2));
+            notice.SetContent(refusal);
             return;
         }
+        var offer = ShowTextTool.Format(ConfKeys.Show.GodfNofify, Math.Min(gift, room));
         notice.Show(() =>
         {
             // The notice keeps its callback after closing; the favour is granted only once.
@@ -469,7 +472,7 @@ public class ActionControl : Component
                 tribe.AppendRecord(ShowTextTool.Format(ConfKeys.Show.GodfNofify, granted), true);
             }
         });
-        notice.SetContent(ShowTextTool.Format(ConfKeys.Show.GodfNofify, Math.Min(gift, room)));
+        notice.SetContent(offer);
     }
 
     /// <summary>
@@ -530,8 +533,9 @@ public class ActionControl : Component
         {
             return;
         }
+        var prompt = ShowTextTool.Format(ConfKeys.Show.SharePrompt, ConfManager.Instance.GlobalInfos[ConfKeys.Global.ShareFortune]);
         notice.Show(OnStartShare);
-        notice.SetContent(ShowTextTool.Format(ConfKeys.Show.SharePrompt, ConfManager.Instance.GlobalInfos[ConfKeys.Global.ShareFortune]));
+        notice.SetContent(prompt);
     }
 
     private void OnStartShare()

@@ -192,6 +192,46 @@ public sealed class SocialAttackTests
     }
 
     [Fact]
+    public void ASpoilsNoticeThatCannotBeWrittenLeavesNoEarlierBattlesTextOnScreen()
+    {
+        // A weak tribe is beaten and a strong one wins; only the defeat rolls the spoils row,
+        // whose kind has no name.
+        var tables = Battle(0, 0, 0);
+        tables["fight_calc"] = $$"""
+        [{"section": 1, "down_ratio": 0.0, "up_ratio": 1.0, "weight": 100, "result": -1,
+          "down_lossa": 20, "up_lossa": 20, "down_lossd": 0, "up_lossd": 0,
+          "attack_desc": "{{AttackDesc}}", "defense_desc": "{{DefenseDesc}}", "result_desc": "败"},
+         {"section": 2, "down_ratio": 1.0001, "up_ratio": 100000.0, "weight": 100, "result": 1,
+          "down_lossa": 0, "up_lossa": 0, "down_lossd": 100, "up_lossd": 100,
+          "attack_desc": "{{AttackDesc}}", "defense_desc": "{{DefenseDesc}}", "result_desc": "胜"}]
+        """;
+        tables["fight_gain"] = """[{"fortune": 3, "type": 1, "win_rate": 0, "fail_rate": 100}]""";
+        tables["social_asset"] = ShippedTables.Rows("social_asset", r => (double)r["type"]! != (int)AssetType.Goods);
+        using var s = new SocialStage(tables);
+        s.AddTribe("弱", 20, relation: -50, power: 0);
+        s.AddTribe("强", 1000, relation: -50, power: 100000);
+        s.Tribe.Fortune.Value = 50;
+        People(s, 30, 10);
+        s.Social.Show(null);
+
+        var people = s.Tribe.TotalCount;
+        Attack(s, "弱");
+        CloseBattle(s);
+        var gain = s.Tribe.TotalCount - people;
+        Assert.True(gain > 0);
+        Assert.True(s.Notice.Object.ActiveSelf);
+        Assert.Equal(s.Show(ConfKeys.Show.FightGain1, gain), s.Notice.ContentText.Content);
+        s.Press(s.Notice, NoticeControl.OkPath);
+        Assert.Empty(s.Driver.Errors);
+
+        Attack(s, "强");
+        CloseBattle(s);
+        Assert.Contains(s.Driver.Errors, e => e.Contains(nameof(ConfException), StringComparison.Ordinal));
+        // The failure is not dressed up as the earlier win's spoils.
+        Assert.False(s.Notice.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void AttackingWithoutAnyAdultEndsTheGameWhenTheBattlePanelCloses()
     {
         using var s = new SocialStage(Battle(-1, 50, 10));

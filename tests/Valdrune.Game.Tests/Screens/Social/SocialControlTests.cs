@@ -193,6 +193,31 @@ public sealed class SocialControlTests
     }
 
     [Fact]
+    public void AQuestionThatCannotBeWrittenLeavesNoEarlierQuestionOnScreen()
+    {
+        // The alliance's question asks for more than it is given.
+        var tables = NoQuestions;
+        tables["social_handle"] = tables["social_handle"]
+            .Replace("\"verify\": \"确定结盟吗？\"", "\"verify\": \"确定{3}吗？\"", StringComparison.Ordinal)
+            .Replace("\"limit1\": 2, \"limit2\": 0, \"fortune\": -3, \"relation\": -40, \"verify\": \"\"", "\"limit1\": 2, \"limit2\": 0, \"fortune\": -3, \"relation\": -40, \"verify\": \"出兵吗？\"", StringComparison.Ordinal);
+        using var s = new SocialStage(tables);
+        s.AddTribe("甲", 40, relation: 90);
+        s.Social.Show(null);
+
+        s.Open("甲");
+        s.Press(s.Social.AttackButton);
+        Assert.Equal("出兵吗？", s.Verify.ContentText.Content);
+        s.Press(s.Verify.CancelButton);
+        Assert.False(s.Verify.Object.ActiveSelf);
+
+        s.Press(s.Social.DoAllyButton);
+        Assert.Contains(s.Driver.Errors, e => e.Contains(nameof(FormatException), StringComparison.Ordinal));
+        // The attack's question does not come back as the alliance's.
+        Assert.False(s.Verify.Object.ActiveSelf);
+        Assert.Equal(0, s.Tribe.SocialInfo.FightCount);
+    }
+
+    [Fact]
     public void TheHelpButtonOpensTheSocialTopicAndCloseRunsTheCallback()
     {
         using var s = new SocialStage();

@@ -107,8 +107,9 @@ public class SocialAttackHandler : SocialBattleRHandler
         HandleBack(back, attack_data);
         attack_data.Count = attack_data.Count - attack_data.FightCount;
         _popup_control.DelClose();
+        var text = FormatBack(back, "popup", attack_data.Name);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(FormatBack(back, "popup", attack_data.Name));
+        _notice_control.SetContent(text);
         AddBackRecord(FormatBack(back, "record1", _tribe_info.Name.Value, attack_data.Name));
     }
 

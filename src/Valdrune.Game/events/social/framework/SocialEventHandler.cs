@@ -149,8 +149,9 @@ public abstract class SocialEventHandler : CommonHandler
 
     private static void Tell(SocialBack back, SocialData data, NoticeControl notice, Action close)
     {
+        var text = FormatBack(back, "popup", data.Name);
         notice.Show(close);
-        notice.SetContent(FormatBack(back, "popup", data.Name)).SetClose(3);
+        notice.SetContent(text).SetClose(3);
     }
 
     /// <summary>Files an outcome line under the social events and adds it to the chronicle without a date.</summary>

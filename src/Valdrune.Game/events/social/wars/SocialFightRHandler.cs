@@ -87,8 +87,9 @@ public class SocialFightRHandler : SocialBattleRHandler
                 attack_data.Name, ta, defense_data.Name, td));
         }
         _popup_control.DelClose();
+        var text = FormatBack(back, "popup", defense_data.Name);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(FormatBack(back, "popup", defense_data.Name));
+        _notice_control.SetContent(text);
         _notice_control.SetClose(3);
     }
 

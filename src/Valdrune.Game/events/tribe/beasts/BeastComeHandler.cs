@@ -57,8 +57,9 @@ public class BeastComeHandler : ActivityEventHandler
     public void OnPietyClick(int handle, BeastItem item_conf)
     {
         var piety = ConfManager.Instance.BeastPietys[item_conf.kind];
+        var text = ShowTextTool.Format(ConfKeys.Show.PietyOnVerify, item_conf.name, piety.desc);
         _verify_control.Show(null);
-        _verify_control.SetContent(ShowTextTool.Format(ConfKeys.Show.PietyOnVerify, item_conf.name, piety.desc));
+        _verify_control.SetContent(text);
         _verify_control.SetConfirm(() => OnPietyConfirm(handle, item_conf, piety));
     }
 
@@ -67,8 +68,9 @@ public class BeastComeHandler : ActivityEventHandler
     {
         if (!_tribe_info.Fortune.Check(piety.fortune))
         {
+            var refusal = ShowTextTool.Format(ConfKeys.Show.PietyError1);
             _notice_control.Show(null);
-            _notice_control.SetContent(ShowTextTool.Format(ConfKeys.Show.PietyError1));
+            _notice_control.SetContent(refusal);
             return;
         }
         var back = RandomBack(handle);
@@ -96,8 +98,9 @@ public class BeastComeHandler : ActivityEventHandler
         _tribe_info.BeastInfo.AddCome(item_conf.id, days);
         var effect = item_conf.effect_desc;
         _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, days, effect), false);
+        var text = EventText.Back(back, "popup1", back.popup1, days, effect);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, days, effect));
+        _notice_control.SetContent(text);
     }
 
     /// <summary>Drive the beast away.</summary>

@@ -155,8 +155,9 @@ public class BlindDateHandler : ActivityEventHandler
         _popup_control.DelClose();
         // The notice stands over the popup.
         _notice_control.Object.SetAsLastSibling();
+        var text = texts["popup1"].Format(conf.popup1, count, days);
         _notice_control.Show(() => OnNoticeClick(workers));
-        _notice_control.SetContent(texts["popup1"].Format(conf.popup1, count, days));
+        _notice_control.SetContent(text);
     }
 
     private static IReadOnlyDictionary<string, TextKey> Texts(int handle) =>

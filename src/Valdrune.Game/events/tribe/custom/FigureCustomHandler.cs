@@ -92,10 +92,11 @@ public class FigureCustomHandler : CommonHandler
         var success = CalcInvite(conf);
         // The notice stands over the popup.
         _notice_control.Object.SetAsLastSibling();
+        var text = ShowTextTool.Format(success ? ConfKeys.Show.InviteSucs : ConfKeys.Show.InviteFail, data.Name);
         _notice_control.Show(success
             ? () => OnAgreeClick(data, conf, figure_conf)
             : () => OnCancelClick(data, conf, figure_conf));
-        _notice_control.SetContent(ShowTextTool.Format(success ? ConfKeys.Show.InviteSucs : ConfKeys.Show.InviteFail, data.Name));
+        _notice_control.SetContent(text);
         _notice_control.SetClose(3);
     }
 

@@ -43,8 +43,9 @@ public class NaturalHitHandler : SpecialEventHandler
             return;
         }
         var days = HandleBack(back);
+        var text = EventText.Back(back, "popup1", back.popup1, count, days);
         _notice_control.Show(() => OnNoticeClick(count));
-        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, count, days));
+        _notice_control.SetContent(text);
         _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name, count), true);
     }
 
@@ -58,8 +59,9 @@ public class NaturalHitHandler : SpecialEventHandler
             return;
         }
         HandleBack(back);
+        var text = EventText.Back(back, "popup1", back.popup1);
         _notice_control.Show(OnClick);
-        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1));
+        _notice_control.SetContent(text);
         _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, conf.name), true);
     }
 

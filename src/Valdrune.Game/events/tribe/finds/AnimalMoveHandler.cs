@@ -70,8 +70,9 @@ public class AnimalMoveHandler : ActivityEventHandler
         var loss_count = (int)((long)_tribe_info.FightCount * conf.Random(result.down_loss, result.up_loss + 1) / 100);
         var loss = EventText.Row("animal_move.loss_desc", result.loss_desc, loss_count);
         _tribe_info.AppendRecord(EventText.Back(back, "record1", back.record1, _tribe_info.Name.Value, loss), false);
+        var text = EventText.Back(back, "popup1", back.popup1, loss, days);
         _notice_control.Show(() => OnNoticeClick(loss_count));
-        _notice_control.SetContent(EventText.Back(back, "popup1", back.popup1, loss, days));
+        _notice_control.SetContent(text);
         _notice_control.SetClose(3);
     }
 

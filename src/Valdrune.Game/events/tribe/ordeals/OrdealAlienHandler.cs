@@ -103,8 +103,9 @@ public class OrdealAlienHandler : CommonHandler
         }
         var loss_count = (int)((long)_tribe_info.MemberInfo.TotalCount
             * ConfManager.Instance.Random(fight_conf.down_loss, fight_conf.up_loss + 1) / 100);
+        var text = EventText.Row("ordeal_fight.desc", fight_conf.desc, union_power, enemy_power, loss_count);
         _notice_control.Show(() => OnResultClick(conf, fight_conf, loss_count));
-        _notice_control.SetContent(EventText.Row("ordeal_fight.desc", fight_conf.desc, union_power, enemy_power, loss_count));
+        _notice_control.SetContent(text);
     }
 
     /// <summary>The battle's end: a lost battle ends the game with the invader's victory; a won one costs its losses and ends it with the culture's.</summary>
@@ -125,8 +126,9 @@ public class OrdealAlienHandler : CommonHandler
         _tribe_info.OrdealInfo.AddImpact(fight_conf.impact);
         var name = _tribe_info.Name.Value;
         var sucs = ConfFormats.OrdealSucsDesc(conf.ending_type);
+        var text = sucs != null ? sucs.Format(conf.sucs_desc, name, name) : conf.sucs_desc;
         _finish_control.Show(OnEnd1Click);
-        _finish_control.SetContent(sucs != null ? sucs.Format(conf.sucs_desc, name, name) : conf.sucs_desc).PlaySound("ui_work");
+        _finish_control.SetContent(text).PlaySound("ui_work");
     }
 
     /// <summary>The invader is beaten: the popup closes, then the game ends with the culture's victory.</summary>

@@ -61,9 +61,10 @@ public class OrdealFloodHandler : CommonHandler
             }
         }
         // Passed: the ordeal runs on to its end year.
-        _notice_control.Show(OnClick);
         var sucs = ConfFormats.OrdealSucsDesc(ordeal.ending_type);
-        _notice_control.SetContent(sucs != null ? sucs.Format(ordeal.sucs_desc) : ordeal.sucs_desc);
+        var text = sucs != null ? sucs.Format(ordeal.sucs_desc) : ordeal.sucs_desc;
+        _notice_control.Show(OnClick);
+        _notice_control.SetContent(text);
     }
 
     /// <summary>The flood takes the tribe: the popup closes, then the game ends.</summary>
