@@ -3,7 +3,10 @@ using Valdrune.Engine;
 /// <summary>
 /// The base of the dialogs that callers build by chained setters (the event popup, the notice and
 /// the confirmation): each has a title and a content text, and every setter answers the dialog
-/// itself, so that the caller goes on with the next.
+/// itself, so that the caller goes on with the next. Showing leaves the texts of the last showing in
+/// place until a setter replaces them, so a caller of the notice or the confirmation builds its texts
+/// before it shows the dialog: a text that fails to build then shows nothing, rather than an earlier
+/// text under the new callback.
 /// </summary>
 public abstract class DialogControl<TSelf> : FormControl where TSelf : DialogControl<TSelf>
 {
