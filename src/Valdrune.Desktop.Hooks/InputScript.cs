@@ -17,8 +17,8 @@ namespace Valdrune.Desktop.Hooks;
 /// <c>expectlog TEXT</c>, <c>answer NAME TEXT FRAMES</c> (answer the dialogs the game shows, as a
 /// player taking the offered choice would, until the label reads TEXT; a dialog that stays with
 /// the same texts after a press refused it, and gets the next button), <c>answerto NAME FRAMES</c>
-/// (answer them in the same way until the object NAME is shown, to catch a panel that a dialog
-/// opens), <c>play YEARS [first|random]</c> (plays that many years from the stage or to the game's
+/// (answer them in the same way until the object NAME is shown with no dialog drawn over it, to
+/// catch a panel that a dialog opens as the player sees it), <c>play YEARS [first|random]</c> (plays that many years from the stage or to the game's
 /// end: presses the work command, answers every dialog, the popups' choices first or at random by
 /// the seed, and fails with what held the calendar when it stops while the year runs),
 /// <c>endgame TYPE</c> (the
@@ -399,14 +399,15 @@ public sealed partial class InputScript
     private static readonly string[] Avoided = ["Assist", "Help", "Cancel", "Reset", "Guide", "Forum", "Share"];
 
     /// <summary>
-    /// One frame of answering: done when the label reads the text (or the object is shown);
+    /// One frame of answering: done when the label reads the text (or the object is shown, and the
+    /// dialog drawn on top of the stage's panels, if any, is the one that holds it);
     /// otherwise, every few frames, the dialog drawn on top of the stage's panels is answered with
     /// real clicks (the allocation panel by putting a dozen to hunting and everyone else to gathering).
     /// </summary>
     private void Answer(EngineHost host, (string Label, string? Text, int FramesLeft) answer)
     {
         var done = answer.Text == null
-            ? Shown(host, answer.Label) != null
+            ? Shown(host, answer.Label) is { } shown && Uncovered(host, shown)
             : (Shown(host, answer.Label) ?? host.Scene?.Find(answer.Label))?.GetComponent<Text>()?.Content == answer.Text;
         if (done)
         {
@@ -420,15 +421,19 @@ public sealed partial class InputScript
             return;
         }
         _answer = answer with { FramesLeft = answer.FramesLeft - 1 };
-        if (answer.FramesLeft % AnswerPause != 0 || host.Scene?.Find("ShowPanel") is not { } panels)
-        {
-            return;
-        }
-        if (panels.Children.LastOrDefault(p => p.ActiveInHierarchy) is { } top)
+        if (answer.FramesLeft % AnswerPause == 0 && TopDialog(host) is { } top)
         {
             AnswerDialog(host, top, playing: false);
         }
     }
+
+    /// <summary>The dialog drawn on top of the stage's panels (the last one shown in their order), null for none.</summary>
+    private static SceneObject? TopDialog(EngineHost host) =>
+        host.Scene?.Find("ShowPanel")?.Children.LastOrDefault(p => p.ActiveInHierarchy);
+
+    /// <summary>No dialog is drawn over the object: there is none on show, or the top one holds it.</summary>
+    private static bool Uncovered(EngineHost host, SceneObject obj) =>
+        TopDialog(host) is not { } top || obj == top || obj.IsDescendantOf(top);
 
     /// <summary>
     /// Answers one dialog with real clicks: the allocation panel by putting a dozen to hunting and

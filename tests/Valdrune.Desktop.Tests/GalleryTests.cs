@@ -34,8 +34,12 @@ public sealed class GalleryTests
         ("panel-People-ages", "ListFrame", "Title", "panel-People"), ("panel-Policy-direction", "DirectFrame", "Title", "panel-Policy"),
         ("panel-Archiv", "ArchivFrame", "Title", "stage"), ("ending-hall", "OnfileFrame", "Title", "ending"),
         ("ending-hall-archived", "OnfileFrame", "Title", "ending"), ("start-archiv", "ArchivFrame", "Title", "start"),
-        ("panel-Onfile", "OnfileFrame", "Title", null),
+        ("panel-Onfile", "OnfileFrame", "Title", null), ("panel-Record", "RecordFrame", "TitleText", "stage-working-later"),
     ];
+
+    // The records' page of lines and their button to close them.
+    private const string RecordView = "RecordFrame/RecordView";
+    private const string RecordOk = "RecordFrame/RecordOK";
 
     // The command menu's groups: the button that folds each out, its panel and the panel's first button.
     private static readonly (string Group, string Panel, string First)[] MenuGroups =
@@ -89,8 +93,9 @@ public sealed class GalleryTests
         // A game saved into the first slot, shown in the slots afterwards (and on the start menu later).
         script.Append("show Archiv\nwait 3\nclickon Button2\nwait 5\nshow Archiv\n").Append(Shot("panel-Archiv")).Append("hide Archiv\n");
         script.Append("clickon WorkBtn\nwait 40\n").Append(Shot("stage-working", ViewChecks.WorkingWhere)).Append("wait 41\n").Append(Shot("stage-working-later"));
-        // The year's end offers its records; they open with what the year brought.
-        script.Append("answerto RecordFrame 6000\nwait 5\n").Append(Shot("panel-Record"));
+        // The year's end offers its records; they open with what the year brought, over the offer,
+        // and the shot waits until no dialog is drawn over them.
+        script.Append("answerto RecordFrame 6000\nwait 5\n").Append(Shot("panel-Record", $"where {RecordView}\nwhere {RecordOk}\n"));
         script.Append("answer YearText 第二年 6000\nwait 5\n").Append(Shot("stage-year-two"));
         script.Append("endgame 3\nwait 10\n").Append(Shot("ending", ViewChecks.EndingWhere));
         // The tribe archived in the ending's hall, then the next game: the start menu offers the
@@ -134,6 +139,11 @@ public sealed class GalleryTests
         {
             Load(shot).AssertPanel(game.Output, frame, title, over == null ? null : Load(over));
         }
+
+        // Whichever page the year's draws open the records on, it has lines, and the records are on top.
+        var records = Load("panel-Record");
+        records.AssertStrokes(records.Area(game.Output, RecordView), "ink", "the records' page");
+        records.AssertButton(game.Output, RecordOk);
 
         // Each panel where its layout puts it at this window's size, over the stage as it was without
         // it, in the frame's colour, with its title written in the title's colour.

@@ -9,7 +9,8 @@ namespace Valdrune.Desktop.Tests;
 /// The window script headless. Its <c>answer</c>: a dialog whose confirming button is refused (the
 /// dialog stays with the same texts, as a popup does when the tribe cannot afford a choice) gets
 /// its next button, through the same input path as the player's mouse. A line it cannot carry out
-/// fails with its reason and the script goes on.
+/// fails with its reason and the script goes on. Its <c>answerto</c> stops at a panel only once no
+/// dialog is drawn over it.
 /// </summary>
 public sealed class InputScriptAnswerTests : IDisposable
 {
@@ -107,6 +108,29 @@ public sealed class InputScriptAnswerTests : IDisposable
         // One that never comes is reported.
         record.SetActive(false);
         Assert.Equal(["'RecordFrame' did not come to be shown"], Play(component, "answerto RecordFrame 30").Failures);
+    }
+
+    [Fact]
+    public void AnsweringToAPanelFirstAnswersADialogDrawnOverIt()
+    {
+        var pressed = new List<string>();
+        var (canvas, component) = NewCanvas();
+        var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
+        var record = Box(panels, "Record", 0, 0, 1080, 1700);
+        var frame = Box(record, "RecordFrame", 100, 100, 880, 1400);
+        AddButton(frame, "RecordOK", 100, 200, pressed, () => record.SetActive(false));
+        // A notice later in the panels' order is drawn over the open records.
+        var notice = Box(panels, "Notice", 100, 100, 880, 1400);
+        AddButton(notice, "NoticeConfirm", 500, 600, pressed, () => notice.SetActive(false));
+        _host.StartScene("stage", canvas);
+        component.SetScreenSize(1080, 1920);
+
+        var script = Play(component, "answerto RecordFrame 300");
+
+        Assert.Empty(script.Failures);
+        Assert.Equal(["NoticeConfirm"], pressed);
+        Assert.True(frame.ActiveInHierarchy);
+        Assert.False(notice.ActiveInHierarchy);
     }
 
     [Theory]
