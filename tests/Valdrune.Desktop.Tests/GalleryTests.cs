@@ -34,7 +34,7 @@ public sealed class GalleryTests
         ("panel-People-ages", "ListFrame", "Title", "panel-People"), ("panel-Policy-direction", "DirectFrame", "Title", "panel-Policy"),
         ("panel-Archiv", "ArchivFrame", "Title", "stage"), ("ending-hall", "OnfileFrame", "Title", "ending"),
         ("ending-hall-archived", "OnfileFrame", "Title", "ending"), ("start-archiv", "ArchivFrame", "Title", "start"),
-        ("panel-Onfile", "OnfileFrame", "Title", null), ("panel-Record", "RecordFrame", "TitleText", "stage-working-later"),
+        ("panel-Onfile", "OnfileFrame", "Title", null), ("panel-Record", "RecordFrame", "TitleText", "stage"),
     ];
 
     // The records' page of lines and their button to close them.
@@ -142,7 +142,7 @@ public sealed class GalleryTests
 
         // Whichever page the year's draws open the records on, it has lines, and the records are on top.
         var records = Load("panel-Record");
-        records.AssertStrokes(records.Area(game.Output, RecordView), "ink", "the records' page");
+        records.AssertText(records.Area(game.Output, RecordView), "ink", "parchment", "the records' page");
         records.AssertButton(game.Output, RecordOk);
 
         // Each panel where its layout puts it at this window's size, over the stage as it was without
