@@ -80,7 +80,7 @@ public sealed class InputScriptAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AnsweringToAPanelStopsOnceTheDialogHasOpenedIt()
+    public void AnsweringToAPanelStopsOnceTheDialogHasOpenedItAndNoneIsDrawnOverIt()
     {
         var pressed = new List<string>();
         var (canvas, component) = NewCanvas();
@@ -90,11 +90,16 @@ public sealed class InputScriptAnswerTests : IDisposable
         var frame = Box(record, "RecordFrame", 100, 100, 880, 1400);
         AddButton(frame, "RecordOK", 100, 200, pressed, () => record.SetActive(false));
         record.SetActive(false);
-        // The year's last popup opens the records when answered.
+        // A notice later in the panels' order is drawn over the records.
+        var notice = Box(panels, "Notice", 100, 100, 880, 1400);
+        AddButton(notice, "NoticeConfirm", 500, 600, pressed, () => notice.SetActive(false));
+        notice.SetActive(false);
+        // The year's last popup opens the records when answered, and the notice over them.
         AddButton(popup, "ConfirmBtn", 100, 200, pressed, () =>
         {
             popup.SetActive(false);
             record.SetActive(true);
+            notice.SetActive(true);
         });
         _host.StartScene("stage", canvas);
         component.SetScreenSize(1080, 1920);
@@ -103,34 +108,12 @@ public sealed class InputScriptAnswerTests : IDisposable
 
         Assert.Empty(script.Failures);
         Assert.True(frame.ActiveInHierarchy);
-        Assert.Equal(["ConfirmBtn"], pressed);
+        Assert.False(notice.ActiveInHierarchy);
+        Assert.Equal(["ConfirmBtn", "NoticeConfirm"], pressed);
 
         // One that never comes is reported.
         record.SetActive(false);
         Assert.Equal(["'RecordFrame' did not come to be shown"], Play(component, "answerto RecordFrame 30").Failures);
-    }
-
-    [Fact]
-    public void AnsweringToAPanelFirstAnswersADialogDrawnOverIt()
-    {
-        var pressed = new List<string>();
-        var (canvas, component) = NewCanvas();
-        var panels = Box(canvas, "ShowPanel", 0, 0, 1080, 1700);
-        var record = Box(panels, "Record", 0, 0, 1080, 1700);
-        var frame = Box(record, "RecordFrame", 100, 100, 880, 1400);
-        AddButton(frame, "RecordOK", 100, 200, pressed, () => record.SetActive(false));
-        // A notice later in the panels' order is drawn over the open records.
-        var notice = Box(panels, "Notice", 100, 100, 880, 1400);
-        AddButton(notice, "NoticeConfirm", 500, 600, pressed, () => notice.SetActive(false));
-        _host.StartScene("stage", canvas);
-        component.SetScreenSize(1080, 1920);
-
-        var script = Play(component, "answerto RecordFrame 300");
-
-        Assert.Empty(script.Failures);
-        Assert.Equal(["NoticeConfirm"], pressed);
-        Assert.True(frame.ActiveInHierarchy);
-        Assert.False(notice.ActiveInHierarchy);
     }
 
     [Theory]
