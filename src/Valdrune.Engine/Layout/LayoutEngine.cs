@@ -8,7 +8,7 @@ public static class LayoutEngine
 {
     public static void Apply(SceneObject root, ITextMeasurer? measurer = null)
     {
-        measurer ??= root.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        measurer ??= root.TextMeasurer;
         ApplyCross(root);
         ApplyFit(root, measurer);
     }

@@ -26,6 +26,10 @@ public sealed class SceneObject
     public Dictionary<string, string> CheckNotes { get; } = new();
     public SceneObject? Parent { get; private set; }
     public Scene? Scene { get; private set; }
+
+    /// <summary>What measures text for this object: its scene's host's measurer, or the fixed advance one outside a scene.</summary>
+    public ITextMeasurer TextMeasurer => Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+
     public RectTransform Rect { get; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;

@@ -115,7 +115,7 @@ public class PopupControl : DialogControl<PopupControl>
         Create();
         // A text longer than its box grows it, and the frame with it, by what it needs beyond it;
         // the prompt, the countdown and the choices move down by as much.
-        var measurer = Object.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        var measurer = Object.TextMeasurer;
         var extra = MathF.Max(0, MathF.Ceiling(_content_text.PreferredHeight(measurer) - _content_height));
         _content_text.Rect.Height = _content_height + extra;
         MoveTo(_prompt_text.Rect, _prompt_y - extra);

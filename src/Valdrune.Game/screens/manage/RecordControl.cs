@@ -100,7 +100,7 @@ public class RecordControl : FormControl
     /// </summary>
     private void FitFrame()
     {
-        var measurer = Object.Scene?.Host.TextMeasurer ?? FixedAdvanceMeasurer.Default;
+        var measurer = Object.TextMeasurer;
         var tallest = _content_text.LineHeight(measurer);
         foreach (var lines in _record_list)
         {
