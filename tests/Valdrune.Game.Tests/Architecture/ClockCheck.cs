@@ -56,7 +56,7 @@ public static partial class ClockCheck
     }
 
     /// <summary>The C# sources of tests/, as paths relative to it.</summary>
-    public static List<(string Path, string Text)> SuiteSources() => SourceFiles.Under(TestNameCheck.TestsRoot());
+    public static List<(string Path, string Text)> SuiteSources() => SourceFiles.Under(SourceFiles.TestsRoot());
 
     [GeneratedRegex(@"\bThread\s*\.\s*Sleep\b")]
     private static partial Regex ThreadSleep();

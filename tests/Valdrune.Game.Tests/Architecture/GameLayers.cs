@@ -52,18 +52,5 @@ public static class GameLayers
     private static IEnumerable<LayerException> Allow(string file, string why, params string[] types) =>
         types.Select(t => new LayerException(file, t, why));
 
-    public static IEnumerable<(string Path, string Text)> Sources() => SourceFiles.Under(SourceRoot());
-
-    private static string SourceRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var src = Path.Combine(dir.FullName, "src", "Valdrune.Game");
-            if (Directory.Exists(src))
-            {
-                return src;
-            }
-        }
-        throw new DirectoryNotFoundException($"No src/Valdrune.Game above {AppContext.BaseDirectory}.");
-    }
+    public static IEnumerable<(string Path, string Text)> Sources() => SourceFiles.Under(SourceFiles.InCheckout("src/Valdrune.Game"));
 }

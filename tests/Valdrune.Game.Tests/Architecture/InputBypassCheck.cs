@@ -47,7 +47,7 @@ public static partial class InputBypassCheck
     /// <summary>The C# files of the test projects and the tools, as paths from the repository's root.</summary>
     public static IEnumerable<(string Path, string Text)> Sources()
     {
-        var root = Path.GetDirectoryName(TestNameCheck.TestsRoot())!;
+        var root = Path.GetDirectoryName(SourceFiles.TestsRoot())!;
         return new[] { "tests", "tools" }
             .Where(folder => Directory.Exists(Path.Combine(root, folder)))
             .SelectMany(folder => SourceFiles.Under(Path.Combine(root, folder)).Select(f => ($"{folder}/{f.Path}", f.Text)));

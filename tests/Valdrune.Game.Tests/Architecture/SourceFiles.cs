@@ -11,4 +11,21 @@ public static class SourceFiles
             .Order(StringComparer.Ordinal)
             .Select(p => (p, File.ReadAllText(Path.Combine(root, p))))
             .ToList();
+
+    /// <summary>The folder at <paramref name="relative"/> in the checkout, found above the build output the tests run from.</summary>
+    public static string InCheckout(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var found = Path.Combine(dir.FullName, relative);
+            if (Directory.Exists(found))
+            {
+                return found;
+            }
+        }
+        throw new DirectoryNotFoundException($"No {relative} above {AppContext.BaseDirectory}.");
+    }
+
+    /// <summary>The checkout's tests/ folder, the one that holds the game's tests.</summary>
+    public static string TestsRoot() => Path.GetDirectoryName(InCheckout("tests/Valdrune.Game.Tests"))!;
 }

@@ -36,20 +36,7 @@ public static partial class TestNameCheck
 
     /// <summary>Every misnamed test in the test projects' sources.</summary>
     public static List<string> MisnamedInSuite() =>
-        SourceFiles.Under(TestsRoot()).SelectMany(f => Misnamed(f.Path, f.Text)).ToList();
-
-    internal static string TestsRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var tests = Path.Combine(dir.FullName, "tests");
-            if (Directory.Exists(Path.Combine(tests, "Valdrune.Game.Tests")))
-            {
-                return tests;
-            }
-        }
-        throw new DirectoryNotFoundException($"No tests/ above {AppContext.BaseDirectory}.");
-    }
+        SourceFiles.Under(SourceFiles.TestsRoot()).SelectMany(f => Misnamed(f.Path, f.Text)).ToList();
 
     [GeneratedRegex(@"^\[(Fact|Theory)\b")]
     private static partial Regex TestAttribute();

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Valdrune.Engine;
+using Valdrune.Game.Tests.Architecture;
 
 namespace Valdrune.Game.Tests.Layouts;
 
@@ -19,7 +20,7 @@ namespace Valdrune.Game.Tests.Layouts;
 /// </summary>
 public sealed partial class LookupCheckTests
 {
-    private static readonly string SourceRoot = FindSource();
+    private static readonly string SourceRoot = SourceFiles.InCheckout("src/Valdrune.Game");
 
     private static readonly Assembly Game = typeof(PanelSearch).Assembly;
 
@@ -230,20 +231,6 @@ public sealed partial class LookupCheckTests
                 }
             }
         }
-    }
-
-    // The game's sources, found from where the tests run (the checkout holds them above the build output).
-    private static string FindSource()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var src = Path.Combine(dir.FullName, "src", "Valdrune.Game");
-            if (Directory.Exists(src))
-            {
-                return src;
-            }
-        }
-        throw new DirectoryNotFoundException($"No src/Valdrune.Game above {AppContext.BaseDirectory}.");
     }
 
     private static bool IsSingleton(Type type) =>
