@@ -31,28 +31,12 @@ public static class TribeDraws
     public static RandomPeople2? People2(TribeInfo tribe) => LevelPercent(ConfManager.Instance.RandomPeople2s, tribe, r => r.weight);
 
     /// <summary>A goods item that can change hands: one the tribe owns (<paramref name="contain"/>), or one it lacks; null when there is none.</summary>
-    public static GoodsItem? Goods(TribeInfo tribe, bool contain)
-    {
-        var conf = ConfManager.Instance;
-        var goods = tribe.GoodsInfo;
-        var candidates = contain
-            ? goods.GoodsSet.Select(id => conf.GoodsItem1s.TryGetValue(id, out var row) ? row : null)
-                .OfType<GoodsItem>().Where(r => r.social > 0).ToList()
-            : conf.GoodsItem1s.Values.Where(r => r.social > 0 && !goods.IsExist(r.id)).ToList();
-        return PickTool.Any(candidates);
-    }
+    public static GoodsItem? Goods(TribeInfo tribe, bool contain) =>
+        Traded(ConfManager.Instance.GoodsItem1s, tribe.GoodsInfo.GoodsSet, tribe.GoodsInfo.IsExist, r => r.social, contain);
 
     /// <summary>A technology that can change hands: one the tribe knows (<paramref name="contain"/>), or one it lacks; null when there is none.</summary>
-    public static FieldTech? Tech(TribeInfo tribe, bool contain)
-    {
-        var conf = ConfManager.Instance;
-        var techs = tribe.TechInfo;
-        var candidates = contain
-            ? techs.TechDict.Keys.Select(id => conf.FieldTech1s.TryGetValue(id, out var row) ? row : null)
-                .OfType<FieldTech>().Where(r => r.social > 0).ToList()
-            : conf.FieldTech1s.Values.Where(r => r.social > 0 && !techs.IsExist(r.id)).ToList();
-        return PickTool.Any(candidates);
-    }
+    public static FieldTech? Tech(TribeInfo tribe, bool contain) =>
+        Traded(ConfManager.Instance.FieldTech1s, tribe.TechInfo.TechDict.Keys, tribe.TechInfo.IsExist, r => r.social, contain);
 
     /// <summary>
     /// With <paramref name="contain"/> one of the tribe's notable people of a field that takes part
@@ -81,6 +65,20 @@ public static class TribeDraws
         var sex = conf.RandPeopleSex(2);
         var value = conf.Random(talent.down_talent, talent.up_talent + 1);
         return figures.AddFigure(birth, sex, (int)FigureKind.People, work.field, value);
+    }
+
+    /// <summary>
+    /// One of the rows (keyed by their ids) that take part between tribes (<paramref name="social"/>
+    /// above 0): with <paramref name="contain"/> among those the tribe holds, in the order it holds
+    /// them; without, among those it lacks, in table order.
+    /// </summary>
+    private static T? Traded<T>(IReadOnlyDictionary<int, T> rows, IEnumerable<int> held, Func<int, bool> holds, Func<T, int> social, bool contain)
+        where T : class
+    {
+        var candidates = contain
+            ? held.Select(id => rows.TryGetValue(id, out var row) ? row : null).OfType<T>().Where(r => social(r) > 0).ToList()
+            : rows.Where(pair => social(pair.Value) > 0 && !holds(pair.Key)).Select(pair => pair.Value).ToList();
+        return PickTool.Any(candidates);
     }
 
     private static T? LevelPercent<T>(IReadOnlyDictionary<int, IReadOnlyList<T>> table, TribeInfo tribe, Func<T, int> weight) where T : class =>
