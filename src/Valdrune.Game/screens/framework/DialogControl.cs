@@ -5,8 +5,8 @@ using Valdrune.Engine;
 /// the confirmation): each has a title and a content text, and every setter answers the dialog
 /// itself, so that the caller goes on with the next. Showing leaves the texts of the last showing in
 /// place until a setter replaces them, so a caller of the notice or the confirmation builds its texts
-/// before it shows the dialog: a text that fails to build then shows nothing, rather than an earlier
-/// text under the new callback.
+/// before it shows the dialog (the confirmation's <c>Ask</c> takes the built text): a text that fails
+/// to build then shows nothing, rather than an earlier text under the new callback.
 /// </summary>
 public abstract class DialogControl<TSelf> : FormControl where TSelf : DialogControl<TSelf>
 {

@@ -30,6 +30,16 @@ public class VerifyControl : DialogControl<VerifyControl>
 
     public Button ConfirmButton => Created(ref _confirm_button);
 
+    /// <summary>
+    /// Shows the dialog asking <paramref name="content"/>, with <paramref name="confirm"/> behind the
+    /// confirm button. The text is built by the caller before the dialog shows.
+    /// </summary>
+    public void Ask(string content, Action confirm)
+    {
+        Show(null);
+        SetContent(content).SetConfirm(confirm);
+    }
+
     /// <summary>Adds <paramref name="call"/> to the confirm button, after the dialog's own closing.</summary>
     public VerifyControl SetConfirm(Action call)
     {

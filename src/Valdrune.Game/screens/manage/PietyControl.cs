@@ -132,8 +132,7 @@ public class PietyControl : FormControl
         var beast = ConfManager.Instance.BeastItem1s[id];
         var verify = VerifyControl;
         var text = ShowTextTool.Format(ConfKeys.Show.PietyOffVerify, beast.name);
-        verify.Show(null);
-        verify.SetContent(text).SetConfirm(() =>
+        verify.Ask(text, () =>
         {
             Tribe.BeastInfo.DelPiety(id);
             row.SetActive(false);

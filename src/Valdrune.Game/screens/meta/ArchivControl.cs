@@ -228,9 +228,7 @@ public class ArchivControl : FormControl
         var item = conf.BornItems[conf.AdvertKinds[ReopenKind].born + level * 100];
         var verify = VerifyControl3;
         var text = ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]);
-        verify.Show(null);
-        verify.SetContent(text);
-        verify.SetConfirm(() => StartManager.Instance?.HandleReopen(ReopenKind));
+        verify.Ask(text, () => StartManager.Instance?.HandleReopen(ReopenKind));
     }
 
     /// <summary>Asks before the running game replaces what the slot holds; cancelling leaves the panel as it is.</summary>
@@ -238,9 +236,7 @@ public class ArchivControl : FormControl
     {
         var verify = VerifyControl1;
         var text = ShowTextTool.Format(ConfKeys.Show.ArchivVerify);
-        verify.Show(null);
-        verify.SetContent(text);
-        verify.SetConfirm(() => HandleSave(slot));
+        verify.Ask(text, () => HandleSave(slot));
     }
 
     /// <summary>Writes the running game into the slot, as the automatic save holds it; the panel closes once it is written.</summary>

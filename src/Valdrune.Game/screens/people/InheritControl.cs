@@ -83,9 +83,7 @@ public class InheritControl : FormControl
         // The question stands over the panel.
         verify.Object.SetAsLastSibling();
         var text = ShowTextTool.Format(ConfKeys.Show.InheritVerify, figure.Name);
-        verify.Show(null);
-        verify.SetContent(text);
-        verify.SetConfirm(() => Choose(figure));
+        verify.Ask(text, () => Choose(figure));
     }
 
     /// <summary>The succession itself, then the panel closes.</summary>

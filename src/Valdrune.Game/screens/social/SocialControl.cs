@@ -310,8 +310,7 @@ public partial class SocialControl : FormControl
     private void Confirm(SocialHandle conf, Action handle)
     {
         var text = HandleText(conf, "verify", conf.verify, -conf.fortune);
-        VerifyControl.Show(null);
-        VerifyControl.SetContent(text).SetConfirm(handle);
+        VerifyControl.Ask(text, handle);
     }
 
     /// <summary>A refusal: the notice stays until the player closes it.</summary>

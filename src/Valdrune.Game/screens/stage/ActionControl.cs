@@ -430,9 +430,7 @@ public class ActionControl : Component
         var level = GameControl.Instance?.BornManager.GetLevel() ?? 1;
         var item = conf.BornItems[conf.AdvertKinds[ReopenKind].born + level * 100];
         var text = ShowTextTool.Format(ConfKeys.Show.ReopenVerify, item.count[0], item.count[1], item.talent[0], item.talent[1]);
-        verify.Show(null);
-        verify.SetContent(text);
-        verify.SetConfirm(() => StageManager.Instance?.HandleReopen(ReopenKind));
+        verify.Ask(text, () => StageManager.Instance?.HandleReopen(ReopenKind));
     }
 
     /// <summary>

@@ -58,9 +58,7 @@ public class BeastComeHandler : ActivityEventHandler
     {
         var piety = ConfManager.Instance.BeastPietys[item_conf.kind];
         var text = ShowTextTool.Format(ConfKeys.Show.PietyOnVerify, item_conf.name, piety.desc);
-        _verify_control.Show(null);
-        _verify_control.SetContent(text);
-        _verify_control.SetConfirm(() => OnPietyConfirm(handle, item_conf, piety));
+        _verify_control.Ask(text, () => OnPietyConfirm(handle, item_conf, piety));
     }
 
     /// <summary>Worship confirmed: paid in fortune when the fortune can bear it, else refused with a notice and the popup stays.</summary>
