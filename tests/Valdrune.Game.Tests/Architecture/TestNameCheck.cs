@@ -8,10 +8,10 @@ namespace Valdrune.Game.Tests.Architecture;
 /// </summary>
 public static partial class TestNameCheck
 {
-    /// <summary>Each test of one source text named against the style, as "file:line: name".</summary>
+    /// <summary>Each test of one source text named against the style, as "file:line: name"; comments and strings are not read.</summary>
     public static IEnumerable<string> Misnamed(string path, string text)
     {
-        var lines = text.Split('\n');
+        var lines = LayerCheck.Strip(text).Split('\n');
         var attributed = false;
         for (var i = 0; i < lines.Length; i++)
         {
@@ -21,7 +21,7 @@ public static partial class TestNameCheck
                 attributed = true;
                 continue;
             }
-            if (!attributed || line.StartsWith('[') || line.StartsWith("//", StringComparison.Ordinal) || line.Length == 0)
+            if (!attributed || line.StartsWith('[') || line.Length == 0)
             {
                 continue;
             }

@@ -17,6 +17,8 @@ public sealed class TestNameCheckTests
     [InlineData("[Fact(Skip = \"later\")]\n\npublic Task Kept_too() => Task.CompletedTask;", "F.cs:3: Kept_too")]
     [InlineData("public void Not_a_test() { }", "")]
     [InlineData("[Fact]\npublic void Good() { }\nprivate static void Helper_below() { }", "")]
+    [InlineData("/*\n[Fact]\npublic void Put_away() { }\n*/\n[Fact]\npublic void Kept_after() { }", "F.cs:6: Kept_after")]
+    [InlineData("var fixture = \"\"\"\n[Fact]\npublic void In_a_fixture() { }\n\"\"\";", "")]
     public void ATestNamedAgainstTheStyleIsFoundWithItsLine(string source, string found)
     {
         Assert.Equal(found, string.Join("|", TestNameCheck.Misnamed("F.cs", source)));
