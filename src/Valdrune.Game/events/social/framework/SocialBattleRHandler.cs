@@ -94,7 +94,7 @@ public abstract class SocialBattleRHandler : SocialEventHandler
         var text = flag
             ? ShowTextTool.Format(ConfKeys.Show.FightGain1, pack.Gain)
             : ShowTextTool.Format(ConfKeys.Show.FightGain2, -pack.Gain);
-        var level = Conf.GetTribeFortune(_tribe_info.Fortune.Value)?.level;
+        var level = TribeDraws.FortuneLevel(_tribe_info);
         if (level == null || !Conf.FightGains.TryGetValue(level.Value, out var rows))
         {
             return text;

@@ -47,7 +47,7 @@ public class ChiefChildrTrigger(TribeInfo tribe, IEventManager manager) : Common
     protected bool RandomChild(FigureData chief)
     {
         var store = ConfManager.Instance;
-        var level = store.GetTribeFortune(_tribe_info.Fortune.Value)?.level;
+        var level = TribeDraws.FortuneLevel(_tribe_info);
         var age = _tribe_info.TimeManager.CurrentYear - chief.Birth;
         if (level == null || !store.RandomChilds.TryGetValue(level.Value, out var ages) || !ages.TryGetValue(age, out var row))
         {

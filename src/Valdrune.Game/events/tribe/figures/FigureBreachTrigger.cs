@@ -14,7 +14,7 @@ public class FigureBreachTrigger(TribeInfo tribe, IEventManager manager) : Commo
     protected override void OnWork()
     {
         var store = ConfManager.Instance;
-        var level = store.GetTribeFortune(_tribe_info.Fortune.Value)?.level;
+        var level = TribeDraws.FortuneLevel(_tribe_info);
         if (level == null || !store.RandomBreaks.TryGetValue(level.Value, out var rows))
         {
             return;
