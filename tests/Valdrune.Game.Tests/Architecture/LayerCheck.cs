@@ -408,7 +408,8 @@ public static partial class LayerCheck
         return !Keywords.Contains(before[start..].ToString());
     }
 
-    private static int LineAt(string text, int index) => text.AsSpan(0, index).Count('\n') + 1;
+    /// <summary>The line, from 1, that <paramref name="index"/> stands on in <paramref name="text"/>.</summary>
+    public static int LineAt(string text, int index) => text.AsSpan(0, index).Count('\n') + 1;
 
     [GeneratedRegex(@"\b(?:class|struct|interface|enum|record(?:\s+(?:class|struct))?)\s+(?<name>[A-Za-z_]\w*)|\bdelegate\s+[\w<>\[\]?,. ]+?\s+(?<name>[A-Za-z_]\w*)\s*[<(]")]
     private static partial Regex Declaration();

@@ -46,7 +46,7 @@ public static class PatternAllowances
         var stripped = LayerCheck.Strip(text);
         var lines = text.Split('\n');
         return patterns
-            .SelectMany(p => p.Pattern.Matches(stripped).Select(m => (p.Name, Line: stripped.AsSpan(0, m.Index).Count('\n') + 1)))
+            .SelectMany(p => p.Pattern.Matches(stripped).Select(m => (p.Name, Line: LayerCheck.LineAt(stripped, m.Index))))
             .OrderBy(f => f.Line)
             .Select(f => new PatternUse(path, f.Line, f.Name, lines[f.Line - 1].Trim()));
     }
